@@ -1,0 +1,191 @@
+using System.Globalization;
+
+namespace RedlineBrawl.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public List<(float Time, string File)> Screenshots { get; init; } = new();
+
+    public int? Level { get; init; }
+
+    public int? Rider { get; init; }
+
+    public bool Autopilot { get; init; }
+
+    public float? MaxRaceSeconds { get; init; }
+
+    public string? SummaryFile { get; init; }
+
+    public string? LevelServer { get; init; }
+
+    public string? RecordAudio { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>A verb such as "serve-levels" or "pack-level", with its own arguments.</summary>
+    public string? Verb { get; init; }
+
+    public List<string> VerbArgs { get; init; } = new();
+}
+
+/// <summary>Parses the command line; errors name the option and what was wrong with it.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: redline-brawl [options]
+               redline-brawl serve-levels|pack-level [arguments]
+
+        Options:
+          --help                  show this text and exit
+          --headless              run without a window or sound device
+          --frames N              run N frames, then exit with status 0
+          --frame-time T          seconds per frame of a headless run (default 1/60)
+          --data-dir DIR          keep saved progress, cache and logs in DIR
+          --seed S                seed of the random numbers (default 1)
+          --window WxH            window size in pixels (default 1280x720)
+          --fullscreen            start in full screen (Alt+Enter or F11 toggles)
+          --screenshot T:FILE     save the picture at game time T seconds to FILE (repeatable)
+          --level N               start level N directly
+          --rider N               ride rider N
+          --autopilot             let the autopilot ride
+          --max-race-seconds T    end a run that has not finished after T seconds of race
+          --summary FILE          write the run's JSON summary to FILE
+          --level-server URL      address of the level server
+          --record-audio FILE     write what the game plays to a WAV file
+          --scene NAME            start the scene with that name
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        int i = 0;
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            var verb = args[0];
+            if (verb is not ("serve-levels" or "pack-level"))
+                throw new CommandLineException($"unknown command '{verb}'");
+            return o with { Verb = verb, VerbArgs = args.Skip(1).ToList() };
+        }
+
+        var shots = new List<(float, string)>();
+        while (i < args.Count)
+        {
+            var a = args[i++];
+            string Next()
+            {
+                if (i >= args.Count)
+                    throw new CommandLineException($"{a} needs a value");
+                return args[i++];
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--frames":
+                    o = o with { Frames = ParseInt(a, Next(), 0) };
+                    break;
+                case "--frame-time":
+                    o = o with { FrameTime = ParseFloat(a, Next(), 1e-4f, 1f) };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Next() };
+                    break;
+                case "--seed":
+                    o = o with { Seed = ParseInt(a, Next(), int.MinValue) };
+                    break;
+                case "--window":
+                {
+                    var v = Next();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 160 || h < 120 || w > 16384 || h > 16384)
+                        throw new CommandLineException($"--window takes WIDTHxHEIGHT, such as 1280x720 (got '{v}')");
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                }
+
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--screenshot":
+                {
+                    var v = Next();
+                    int colon = v.IndexOf(':');
+                    if (colon <= 0 || colon == v.Length - 1 || !float.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0f)
+                        throw new CommandLineException($"--screenshot takes TIME:FILE, such as 2:shot.png (got '{v}')");
+                    shots.Add((t, v[(colon + 1)..]));
+                    break;
+                }
+
+                case "--level":
+                    o = o with { Level = ParseInt(a, Next(), 0) };
+                    break;
+                case "--rider":
+                    o = o with { Rider = ParseInt(a, Next(), 0) };
+                    break;
+                case "--autopilot":
+                    o = o with { Autopilot = true };
+                    break;
+                case "--max-race-seconds":
+                    o = o with { MaxRaceSeconds = ParseFloat(a, Next(), 0.1f, 1e6f) };
+                    break;
+                case "--summary":
+                    o = o with { SummaryFile = Next() };
+                    break;
+                case "--level-server":
+                    o = o with { LevelServer = Next() };
+                    break;
+                case "--record-audio":
+                    o = o with { RecordAudio = Next() };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Next() };
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option '{a}'");
+            }
+        }
+
+        return o with { Screenshots = shots };
+    }
+
+    private static int ParseInt(string option, string v, int min)
+    {
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int r) || r < min)
+            throw new CommandLineException($"{option} takes a whole number{(min == 0 ? " of 0 or more" : string.Empty)} (got '{v}')");
+        return r;
+    }
+
+    private static float ParseFloat(string option, string v, float min, float max)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float r) || r < min || r > max || float.IsNaN(r))
+            throw new CommandLineException($"{option} takes a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got '{v}')");
+        return r;
+    }
+}
+
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+
+namespace RedlineBrawl.Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    WebPage,
+    Phone,
+}
+
+/// <summary>
+/// Application-wide services: quitting, opening links, the platform kind, focus, quality levels and
+/// vibration. Links open only for http and https addresses and never through a shell.
+/// </summary>
+public sealed class ApplicationServices
+{
+    public static readonly string[] QualityNames = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
+
+    private readonly GameRuntime runtime;
+    private int qualityLevel = 3;
+
+    internal ApplicationServices(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Raised once when something asks the application to quit.</summary>
+    public event Action? QuitRequested;
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Replaces the system opener (tests); receives the checked address.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>The links opened so far, newest last.</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    /// <summary>Raised when vibration is asked for (the input backend turns it into game-pad rumble).</summary>
+    public event Action? VibrateRequested;
+
+    /// <summary>Quality level 0 (lowest) .. 5 (highest).</summary>
+    public int QualityLevel => qualityLevel;
+
+    /// <summary>Raised with the new level and whether expensive changes (anti-aliasing) apply now.</summary>
+    public event Action<int, bool>? QualityChanged;
+
+    public void SetQualityLevel(int level, bool applyExpensiveChanges = true)
+    {
+        level = Math.Clamp(level, 0, QualityNames.Length - 1);
+        qualityLevel = level;
+        QualityChanged?.Invoke(level, applyExpensiveChanges);
+    }
+
+    public void Quit()
+    {
+        if (IsQuitRequested)
+            return;
+        IsQuitRequested = true;
+        runtime.Log.Info("Application quit requested");
+        QuitRequested?.Invoke();
+    }
+
+    public void Vibrate() => VibrateRequested?.Invoke();
+
+    /// <summary>Focus changes reach every component as "application paused" (lost) and "resumed" (regained).</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused)
+            return;
+        IsFocused = focused;
+        runtime.SendApplicationPause(!focused);
+    }
+
+    /// <summary>True when <paramref name="url"/> is an absolute http or https address.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+
+    /// <summary>Opens a web link with the system opener, without a shell; anything but http/https is refused.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            runtime.Log.Warning($"Refused to open '{url}': only http and https links are opened.");
+            return false;
+        }
+
+        var checkedUrl = new Uri(url).AbsoluteUri;
+        OpenedUrls.Add(checkedUrl);
+        if (UrlOpener is not null)
+            return UrlOpener(checkedUrl);
+        if (runtime.Options.Headless)
+        {
+            runtime.Log.Info("Would open " + checkedUrl);
+            return true;
+        }
+
+        try
+        {
+            var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open")
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            psi.ArgumentList.Add(checkedUrl);
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Could not open {checkedUrl}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Calls into the host web page; outside a browser there is none, so nothing happens.</summary>
+    public void ExternalCall(string function, params object[] args)
+    {
+        if (Platform != PlatformKind.WebPage)
+            return;
+        runtime.Log.Info($"Host page call {function}({args.Length} arguments)");
+    }
+}

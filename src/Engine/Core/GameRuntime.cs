@@ -1,0 +1,428 @@
+using System.Numerics;
+using RedlineBrawl.Engine.Input;
+
+namespace RedlineBrawl.Engine;
+
+/// <summary>Start-up choices of a runtime.</summary>
+public sealed record RuntimeOptions
+{
+    /// <summary>Seed of the game's random numbers.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Folder for saved progress, logs and the package cache; null = the desktop's usual folders.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>No window, no sound device: tests, benchmarks and headless runs.</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Keep saved progress in memory only (tests that do not care about files).</summary>
+    public bool InMemoryPreferences { get; init; }
+
+    /// <summary>Write log lines to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Write a log file beside the saved progress.</summary>
+    public bool LogToFile { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// Owns everything a running game needs: the scene's objects, the clock, scheduling, scenes, input,
+/// random numbers, the log and the engine's services. Hosts and tests step it one frame at a time
+/// with a chosen frame time; nothing in it reads the wall clock.
+/// </summary>
+public sealed partial class GameRuntime : IDisposable
+{
+    private readonly List<GameObject> scratchObjects = new();
+    private bool disposed;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Paths = EnginePaths.Resolve(Options.DataDir);
+        Log = new Log { EchoToConsole = Options.LogToConsole };
+        if (Options.LogToFile)
+            Log.OpenFile(Paths.LogFile);
+        Time = new GameTime();
+        Random = new SeededRandom(Options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Input = new InputModel();
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        App = new ApplicationServices(this);
+        InitStorage();
+        InitPhysics();
+        InitAudio();
+        InitRendering();
+    }
+
+    public RuntimeOptions Options { get; }
+
+    public EnginePaths Paths { get; }
+
+    public Log Log { get; }
+
+    public GameTime Time { get; }
+
+    public SeededRandom Random { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputModel Input { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public ApplicationServices App { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Live scene objects, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => Lifecycle.Objects;
+
+    /// <summary>Components on the frame-update list (for diagnostics and benchmarks).</summary>
+    public int UpdatingComponentCount => Lifecycle.Update.Count;
+
+    // ---- objects ----
+
+    /// <summary>Creates a live scene object (a template part when <paramref name="parent"/> belongs to a template).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        bool template = parent is not null && parent.GameObject.IsTemplate;
+        var go = new GameObject(this, name, template);
+        if (!template)
+            Lifecycle.Register(go);
+        if (parent is not null)
+            go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    public GameObject CreateObject(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var go = CreateObject(name, parent);
+        go.Transform.SetPositionAndRotation(position, rotation);
+        return go;
+    }
+
+    /// <summary>Creates an authored object outside the scene, to be copied with <see cref="Instantiate(GameObject)"/>.</summary>
+    public GameObject CreateTemplate(string name)
+    {
+        var go = new GameObject(this, name, template: true);
+        go.SetActiveInHierarchyRaw(false);
+        return go;
+    }
+
+    internal GameObject CreateObjectForCopy(string name, Transform? parent)
+    {
+        var go = new GameObject(this, name, template: false);
+        Lifecycle.Register(go);
+        if (parent is not null)
+            go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>
+    /// Copies a template (or a live object) into the scene. Create and enable run during the copy;
+    /// start runs before the copy's first frame update.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = ObjectCopier.Copy(this, original, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        copy.SetActiveInHierarchyRaw(false);
+        copy.RefreshActivation();
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var copy = ObjectCopier.Copy(this, original, parent);
+        copy.SetActiveInHierarchyRaw(false);
+        copy.RefreshActivation();
+        return copy;
+    }
+
+    /// <summary>Removes an object (and its children) at the end of the frame, or after <paramref name="delay"/> scaled seconds.</summary>
+    public void Destroy(GameObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsRemoved)
+            return;
+        if (delay > 0f)
+        {
+            Scheduler.Start(DestroyLater(target, delay));
+            return;
+        }
+
+        Lifecycle.QueueRemoval(target);
+    }
+
+    public void Destroy(Component? target, float delay = 0f)
+    {
+        if (target is null || target.IsRemoved)
+            return;
+        if (delay > 0f)
+        {
+            Scheduler.Start(DestroyLater(target, delay));
+            return;
+        }
+
+        Lifecycle.QueueRemoval(target);
+    }
+
+    /// <summary>Removes an object at once (tools, tests and builders; game code uses <see cref="Destroy(GameObject?, float)"/>).</summary>
+    public void DestroyImmediately(GameObject target) => Lifecycle.RemoveNow(target);
+
+    private System.Collections.IEnumerator DestroyLater(IRemovable target, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (target is GameObject go)
+            Destroy(go);
+        else if (target is Component c)
+            Destroy(c);
+    }
+
+    // ---- lookups (active objects only) ----
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in Lifecycle.WithTag(tag))
+        {
+            if (go.ActiveInHierarchy && !go.IsRemoved)
+                return go;
+        }
+
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in Lifecycle.WithTag(tag))
+        {
+            if (go.ActiveInHierarchy && !go.IsRemoved)
+                list.Add(go);
+        }
+
+        return list;
+    }
+
+    /// <summary>First active object with that name; a path "A/B" looks under the root named A.</summary>
+    public GameObject? FindByName(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash > 0)
+        {
+            var root = FindByName(name[..slash]);
+            var t = root?.Transform.Find(name[(slash + 1)..]);
+            return t is not null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
+        }
+
+        foreach (var go in Lifecycle.Objects)
+        {
+            if (go.ActiveInHierarchy && go.Name == name)
+                return go;
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of a type on an active object, in creation order.</summary>
+    public T? FindFirstOfType<T>() where T : class
+    {
+        foreach (var go in Lifecycle.Objects)
+        {
+            if (!go.ActiveInHierarchy)
+                continue;
+            var c = go.GetComponent<T>();
+            if (c is not null)
+                return c;
+        }
+
+        return null;
+    }
+
+    public List<T> FindAllOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in Lifecycle.Objects)
+        {
+            if (go.ActiveInHierarchy)
+                go.GetComponents(list);
+        }
+
+        return list;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame that took <paramref name="frameSeconds"/> of real time.</summary>
+    public void Step(float frameSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+
+        // 1. input
+        Input.BeginFrame();
+
+        // 2. physics steps
+        Time.BeginFrame(frameSeconds);
+        Input.AdvanceAxes(Time.UnscaledDeltaTime);
+        Lifecycle.RunPendingStarts();
+        while (Time.TakePhysicsStep())
+        {
+            Time.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.Physics.Walk(static c => c.OnPhysicsStep(), Log);
+                OnPhysicsFrame(Time.FixedDeltaTime);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+
+        // 3. starts and frame updates
+        Lifecycle.RunPendingStarts();
+        Lifecycle.Update.Walk(static c => c.OnUpdate(), Log);
+
+        // 4. resumable tasks and delayed calls
+        Scheduler.Run();
+
+        // 5. late updates (components made this frame start next frame, before their first update)
+        Lifecycle.Late.Walk(static c => c.OnLateUpdate(), Log);
+
+        // 6. drawing (the headless host draws nothing but still runs the immediate GUI passes)
+        OnRenderFrame();
+        if (!RunGuiPasses())
+            RunDrawCalls();
+        OnAudioFrame();
+
+        // 7. end of frame
+        EndFrame();
+    }
+
+    /// <summary>Calls every component's immediate-GUI draw once (one GUI pass).</summary>
+    public void RunDrawCalls() => Lifecycle.Draw.Walk(static c => c.OnDraw(), Log);
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void StepFrames(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+            Step(frameSeconds);
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds or <paramref name="maxFrames"/> pass; true if it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step(frameSeconds);
+        }
+
+        return condition();
+    }
+
+    private void EndFrame()
+    {
+        Lifecycle.FlushRemovals();
+        if (Scenes.IsLoadPending)
+        {
+            Scenes.ApplyPending();
+            Lifecycle.FlushRemovals();
+        }
+
+        OnStorageEndFrame();
+    }
+
+    /// <summary>Removes every object not marked to survive scene loads (part of a scene change).</summary>
+    internal void UnloadSceneObjects()
+    {
+        scratchObjects.Clear();
+        foreach (var go in Lifecycle.Objects)
+        {
+            if (go.Transform.Parent is null && !go.SurvivesSceneLoads)
+                scratchObjects.Add(go);
+        }
+
+        foreach (var go in scratchObjects)
+            Lifecycle.RemoveNow(go);
+        scratchObjects.Clear();
+        Scheduler.DropDead();
+        OnSceneUnloadedPhysics();
+    }
+
+    /// <summary>Tells every component that the application lost (true) or regained (false) focus.</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        foreach (var go in Lifecycle.Objects.ToArray())
+        {
+            if (!go.ActiveInHierarchy)
+                continue;
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c.kind.HasApplicationPause && c.IsActiveAndEnabled)
+                {
+                    try
+                    {
+                        c.OnApplicationPause(paused);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}");
+                    }
+                }
+            }
+        }
+    }
+
+    // Hooks filled in by the engine's services, each service in its own GameRuntime.<Service>.cs file.
+    partial void InitStorage();
+
+    partial void OnStorageEndFrame();
+
+    partial void DisposeStorage();
+
+    partial void InitPhysics();
+
+    /// <summary>One physics step: after every component's physics-step call; steps the world and raises its events.</summary>
+    partial void OnPhysicsFrame(float stepSeconds);
+
+    partial void OnSceneUnloadedPhysics();
+
+    partial void DisposePhysics();
+
+    partial void InitAudio();
+
+    /// <summary>After drawing: the mixer follows its sources and feeds the output.</summary>
+    partial void OnAudioFrame();
+
+    partial void DisposeAudio();
+
+    partial void InitRendering();
+
+    /// <summary>Draws the 3D scene, particles and retained UI (nothing when headless).</summary>
+    partial void OnRenderFrame();
+
+    partial void DisposeRendering();
+
+    private partial bool RunGuiPasses();
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        DisposeRendering();
+        DisposeAudio();
+        DisposePhysics();
+        DisposeStorage();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,277 @@
+namespace RedlineBrawl.Engine;
+
+/// <summary>
+/// Keeps the scene's objects, the per-call lists and the queues of starts and removals, and runs the
+/// lifecycle transitions of components.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameRuntime runtime;
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<GameObject> removalObjects = new();
+    private readonly List<Component> removalComponents = new();
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    private int copying;
+
+    public Lifecycle(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Update = new CallList(c => c.updateSlot, (c, s) => c.updateSlot = s);
+        Physics = new CallList(c => c.physicsSlot, (c, s) => c.physicsSlot = s);
+        Late = new CallList(c => c.lateSlot, (c, s) => c.lateSlot = s);
+        Draw = new CallList(c => c.drawSlot, (c, s) => c.drawSlot = s);
+    }
+
+    /// <summary>Every live scene object (not templates), in creation order.</summary>
+    public List<GameObject> Objects { get; } = new();
+
+    public CallList Update { get; }
+
+    public CallList Physics { get; }
+
+    public CallList Late { get; }
+
+    public CallList Draw { get; }
+
+    public bool IsCopying => copying > 0;
+
+    public bool HasPendingStarts => pendingStart.Count > 0;
+
+    public void BeginCopy() => copying++;
+
+    public void EndCopy() => copying--;
+
+    public void Register(GameObject go)
+    {
+        Objects.Add(go);
+        AddTag(go, go.Tag);
+    }
+
+    public IReadOnlyList<GameObject> WithTag(string tag) =>
+        byTag.TryGetValue(tag, out var list) ? list : Array.Empty<GameObject>();
+
+    public void OnTagChanged(GameObject go, string oldTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var list))
+            list.Remove(go);
+        AddTag(go, go.Tag);
+    }
+
+    private void AddTag(GameObject go, string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list))
+            byTag[tag] = list = new List<GameObject>();
+        list.Add(go);
+    }
+
+    /// <summary>The component's object became active (or the component was added to an active object).</summary>
+    public void Activate(Component c)
+    {
+        if (c.removed)
+            return;
+        if (!c.created)
+        {
+            c.created = true;
+            Guard(c, static x => x.OnCreate());
+        }
+
+        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.enabledCalled)
+            Enable(c);
+    }
+
+    public void Deactivate(Component c)
+    {
+        if (c.enabledCalled)
+            Disable(c);
+    }
+
+    public void OnComponentEnabledChanged(Component c)
+    {
+        if (c.removed || !c.created || !c.GameObject.ActiveInHierarchy || IsCopying)
+            return;
+        if (c.Enabled && !c.enabledCalled)
+            Enable(c);
+        else if (!c.Enabled && c.enabledCalled)
+            Disable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.enabledCalled = true;
+        var k = c.kind;
+        if (k.HasUpdate)
+            Update.Add(c);
+        if (k.HasPhysicsStep)
+            Physics.Add(c);
+        if (k.HasLateUpdate)
+            Late.Add(c);
+        if (k.HasDraw)
+            Draw.Add(c);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
+
+        Guard(c, static x => x.OnEnable());
+    }
+
+    private void Disable(Component c)
+    {
+        c.enabledCalled = false;
+        Update.Remove(c);
+        Physics.Remove(c);
+        Late.Remove(c);
+        Draw.Remove(c);
+        Guard(c, static x => x.OnDisable());
+    }
+
+    /// <summary>Runs start for every enabled component that has not started, including ones created by those starts.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in startBatch)
+            {
+                c.startQueued = false;
+                if (c.started || c.removed)
+                    continue;
+                if (!c.IsActiveAndEnabled)
+                    continue; // Queued again when it is next enabled.
+                c.started = true;
+                if (c.kind.HasStart)
+                    Guard(c, static x => x.OnStart());
+            }
+        }
+
+        startBatch.Clear();
+    }
+
+    public void QueueRemoval(GameObject go)
+    {
+        if (go.IsRemoved || go.RemovalQueued)
+            return;
+        go.RemovalQueued = true;
+        removalObjects.Add(go);
+    }
+
+    public void QueueRemoval(Component c)
+    {
+        if (c.removed || c.removalQueued)
+            return;
+        c.removalQueued = true;
+        removalComponents.Add(c);
+    }
+
+    public bool HasRemovals => removalObjects.Count > 0 || removalComponents.Count > 0;
+
+    /// <summary>End of frame: carries out every removal asked for during the frame (and by those removals).</summary>
+    public void FlushRemovals()
+    {
+        int guard = 0;
+        while (HasRemovals && guard++ < 64)
+        {
+            if (removalComponents.Count > 0)
+            {
+                var comps = removalComponents.ToArray();
+                removalComponents.Clear();
+                foreach (var c in comps)
+                    RemoveNow(c);
+            }
+
+            if (removalObjects.Count > 0)
+            {
+                var objs = removalObjects.ToArray();
+                removalObjects.Clear();
+                foreach (var go in objs)
+                    RemoveNow(go);
+            }
+        }
+    }
+
+    public void RemoveNow(Component c)
+    {
+        if (c.removed)
+            return;
+        if (c.enabledCalled)
+            Disable(c);
+        if (c.created)
+            Guard(c, static x => x.OnDestroy());
+        c.removed = true;
+        c.GameObject.RemoveComponentEntry(c);
+        runtime.Scheduler.ForgetOwner(c);
+    }
+
+    public void RemoveNow(GameObject go)
+    {
+        if (go.IsRemoved)
+            return;
+        if (go.IsTemplate)
+        {
+            MarkTemplateRemoved(go);
+            go.Transform.SetParent(null, false);
+            return;
+        }
+
+        // Disable the whole subtree first, then destroy, children before parents.
+        DisableSubtree(go);
+        DestroySubtree(go);
+        go.Transform.SetParent(null, false);
+    }
+
+    private void MarkTemplateRemoved(GameObject go)
+    {
+        go.IsRemoved = true;
+        foreach (var c in go.Components)
+            c.removed = true;
+        foreach (var ch in go.Transform.Children)
+            MarkTemplateRemoved(ch.GameObject);
+    }
+
+    private void DisableSubtree(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.enabledCalled)
+                Disable(c);
+        }
+
+        foreach (var ch in go.Transform.Children.ToArray())
+            DisableSubtree(ch.GameObject);
+        go.SetActiveInHierarchyRaw(false);
+    }
+
+    private void DestroySubtree(GameObject go)
+    {
+        foreach (var ch in go.Transform.Children.ToArray())
+            DestroySubtree(ch.GameObject);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.created && !c.removed)
+                Guard(c, static x => x.OnDestroy());
+            c.removed = true;
+            runtime.Scheduler.ForgetOwner(c);
+        }
+
+        go.IsRemoved = true;
+        Objects.Remove(go);
+        if (byTag.TryGetValue(go.Tag, out var list))
+            list.Remove(go);
+    }
+
+    private void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+}

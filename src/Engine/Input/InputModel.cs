@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace RedlineBrawl.Engine.Input;
+
+/// <summary>
+/// What the player is doing this frame: keys, mouse, touches, device acceleration, the game pad,
+/// and the named virtual axes and buttons built from them. Held, went-down and released are read by
+/// comparing this frame's state with last frame's. The state comes from an <see cref="IInputSource"/>.
+/// </summary>
+public sealed class InputModel
+{
+    private readonly InputState current = new();
+    private readonly InputState previous = new();
+    private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
+    private InputMap map = null!;
+    private float[] axisValues = Array.Empty<float>();
+    private bool[] buttonNow = Array.Empty<bool>();
+    private bool[] buttonBefore = Array.Empty<bool>();
+
+    public InputModel(InputMap? map = null)
+    {
+        Map = map ?? InputMap.CreateDefault();
+    }
+
+    /// <summary>The devices (or script) read at the start of each frame; none leaves the state as it is.</summary>
+    public IInputSource? Source { get; set; }
+
+    public InputMap Map
+    {
+        get => map;
+        set
+        {
+            map = value;
+            axisIndex.Clear();
+            buttonIndex.Clear();
+            for (int i = 0; i < map.Axes.Count; i++)
+                axisIndex[map.Axes[i].Name] = i;
+            for (int i = 0; i < map.Buttons.Count; i++)
+                buttonIndex[map.Buttons[i].Name] = i;
+            axisValues = new float[map.Axes.Count];
+            buttonNow = new bool[map.Buttons.Count];
+            buttonBefore = new bool[map.Buttons.Count];
+        }
+    }
+
+    /// <summary>This frame's raw state (read-only for game code).</summary>
+    public InputState State => current;
+
+    // ---- raw devices ----
+    public bool GetKey(Key key) => current.Keys[(int)key];
+
+    public bool GetKeyDown(Key key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+
+    public bool GetKeyUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < current.Keys.Length; i++)
+            {
+                if (current.Keys[i] && !previous.Keys[i])
+                    return true;
+            }
+
+            return false;
+        }
+    }
+
+    public bool GetMouseButton(int button) => button is >= 0 and < 3 && current.MouseButtons[button];
+
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && current.MouseButtons[button] && !previous.MouseButtons[button];
+
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !current.MouseButtons[button] && previous.MouseButtons[button];
+
+    /// <summary>Pointer position in window pixels, (0, 0) at the top left.</summary>
+    public Vector2 MousePosition => current.MousePosition;
+
+    public Vector2 MouseDelta => current.MousePosition - previous.MousePosition;
+
+    public float MouseWheel => current.MouseWheel;
+
+    public int TouchCount => current.Touches.Count;
+
+    public Touch GetTouch(int index) => current.Touches[index];
+
+    public IReadOnlyList<Touch> Touches => current.Touches;
+
+    /// <summary>Device acceleration in g; zero on the desktop.</summary>
+    public Vector3 Acceleration => current.Acceleration;
+
+    public bool PadConnected => current.PadConnected;
+
+    public float GetPadAxis(PadAxis axis) => current.PadAxes[(int)axis];
+
+    public bool GetPadButton(PadButton b) => current.PadButtons[(int)b];
+
+    public bool GetPadButtonDown(PadButton b) => current.PadButtons[(int)b] && !previous.PadButtons[(int)b];
+
+    public string TypedText => current.TypedText;
+
+    // ---- virtual axes and buttons ----
+
+    /// <summary>The smoothed value of a virtual axis, -1..1; 0 for a name that is not configured.</summary>
+    public float GetAxis(string name)
+    {
+        if (!axisIndex.TryGetValue(name, out int i))
+            return 0f;
+        float keys = axisValues[i];
+        float stick = StickValue(map.Axes[i]);
+        return MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+    }
+
+    /// <summary>The unsmoothed value: -1, 0 or 1 from keys, or the stick's value past its dead zone.</summary>
+    public float GetAxisRaw(string name)
+    {
+        if (!axisIndex.TryGetValue(name, out int i))
+            return 0f;
+        float keys = KeyDirection(map.Axes[i]);
+        float stick = StickValue(map.Axes[i]);
+        return MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+    }
+
+    public bool GetButton(string name) => buttonIndex.TryGetValue(name, out int i) && buttonNow[i];
+
+    public bool GetButtonDown(string name) => buttonIndex.TryGetValue(name, out int i) && buttonNow[i] && !buttonBefore[i];
+
+    public bool GetButtonUp(string name) => buttonIndex.TryGetValue(name, out int i) && !buttonNow[i] && buttonBefore[i];
+
+    public bool HasAxis(string name) => axisIndex.ContainsKey(name);
+
+    public bool HasButton(string name) => buttonIndex.ContainsKey(name);
+
+    /// <summary>Start of frame: last frame's state becomes "previous", the source writes the new one.</summary>
+    internal void BeginFrame()
+    {
+        current.CopyTo(previous);
+        Array.Copy(buttonNow, buttonBefore, buttonNow.Length);
+        current.MouseWheel = 0f;
+        current.TypedText = string.Empty;
+        Source?.Poll(current);
+        for (int i = 0; i < buttonNow.Length; i++)
+            buttonNow[i] = IsHeld(map.Buttons[i]);
+    }
+
+    /// <summary>Moves the key-driven axis values by one frame of real time.</summary>
+    internal void AdvanceAxes(float realSeconds)
+    {
+        for (int i = 0; i < axisValues.Length; i++)
+        {
+            var a = map.Axes[i];
+            float target = KeyDirection(a);
+            float v = axisValues[i];
+            if (target != 0f)
+            {
+                if (a.Snap && v != 0f && MathF.Sign(v) != MathF.Sign(target))
+                    v = 0f;
+                v = MathX.MoveTowards(v, target, a.Sensitivity * realSeconds);
+            }
+            else
+            {
+                v = MathX.MoveTowards(v, 0f, a.Gravity * realSeconds);
+            }
+
+            axisValues[i] = v;
+        }
+    }
+
+    /// <summary>Forgets smoothed axis values (e.g. when the game loses focus).</summary>
+    public void ResetAxes() => Array.Clear(axisValues);
+
+    private float KeyDirection(AxisBinding a)
+    {
+        float d = 0f;
+        if (IsDown(a.Positive) || IsDown(a.AltPositive) || (a.PadPositive is { } pp && current.PadButtons[(int)pp]))
+            d += 1f;
+        if (IsDown(a.Negative) || IsDown(a.AltNegative) || (a.PadNegative is { } pn && current.PadButtons[(int)pn]))
+            d -= 1f;
+        return d;
+    }
+
+    private float StickValue(AxisBinding a)
+    {
+        if (a.Stick is not { } s || !current.PadConnected)
+            return 0f;
+        float v = current.PadAxes[(int)s];
+        if (a.InvertStick)
+            v = -v;
+        if (MathF.Abs(v) < a.DeadZone)
+            return 0f;
+        // Rescale past the dead zone so the full range is still reachable.
+        return MathF.Sign(v) * Math.Clamp((MathF.Abs(v) - a.DeadZone) / (1f - a.DeadZone), 0f, 1f);
+    }
+
+    private bool IsDown(Key k) => k != Key.None && current.Keys[(int)k];
+
+    private bool IsHeld(ButtonBinding b)
+    {
+        foreach (var k in b.Keys)
+        {
+            if (current.Keys[(int)k])
+                return true;
+        }
+
+        foreach (var p in b.PadButtons)
+        {
+            if (current.PadButtons[(int)p])
+                return true;
+        }
+
+        foreach (var m in b.MouseButtons)
+        {
+            if (current.MouseButtons[(int)m])
+                return true;
+        }
+
+        return false;
+    }
+}
