@@ -241,7 +241,21 @@ public sealed partial class PhysicsWorld
         if (events.Count == 0)
             return;
         var span = CollectionsMarshal.AsSpan(events);
-        span.Sort(default(EventOrder));
+
+        // Insertion sort: the lists are short and nearly ordered, and the library sort allocates a comparison per call.
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].Key > item.Key)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = item;
+        }
+
         foreach (ref var ev in span)
             Raise(ref ev);
         events.Clear();
@@ -392,10 +406,5 @@ public sealed partial class PhysicsWorld
                 _ => (P3, N3),
             };
         }
-    }
-
-    private readonly struct EventOrder : IComparer<PhysicsEvent>
-    {
-        public int Compare(PhysicsEvent x, PhysicsEvent y) => x.Key.CompareTo(y.Key);
     }
 }

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world = new World
         {
             SubstepCount = 4,
+            SolverIterations = (3, 2),
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
         world.BroadPhaseFilter = new CollisionFilter(this);
@@ -84,6 +85,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public int BodyCount => bodies.Count;
 
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Shapes the broad phase updates each step (those of awake bodies); static scenery should not count.</summary>
+    internal int AwakeShapeCount => world.DynamicTree.Proxies.ActiveCount;
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> collide (and meet as triggers).</summary>
     public bool GetLayerCollision(int a, int b) => (layerMatrix[a & 31] & (1 << (b & 31))) != 0;
