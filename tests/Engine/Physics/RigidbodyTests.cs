@@ -117,6 +117,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void FastBall_WithContinuousCollision_DoesNotTunnelThroughTheRoad()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground(rt);
+        var ball = rt.CreateObject("Shell", new Vector3(0.3f, 10f, 0.4f), Quaternion.Identity);
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.continuousCollision = true;
+        ball.AddComponent<SphereCollider>().radius = 0.15f;
+        rb.Velocity = new Vector3(0f, -120f, 0f); // 2.4 m per step through a zero-thickness road
+
+        PhysicsScene.Run(rt, 1f);
+
+        Assert.True(ball.Transform.Position.Y > 0f, $"fell through to {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void Forces_FollowTheirModes()
     {
         using var rt = TestRuntime.Create();
