@@ -58,6 +58,7 @@ public sealed partial class GameRuntime : IDisposable
         InitPhysics();
         InitAudio();
         InitRendering();
+        InitUi();
     }
 
     public RuntimeOptions Options { get; }
@@ -298,6 +299,7 @@ public sealed partial class GameRuntime : IDisposable
 
         // 6. drawing (the headless host draws nothing but still runs the immediate GUI passes)
         OnRenderFrame();
+        OnUiRenderFrame();
         if (!RunGuiPasses())
             RunDrawCalls();
         OnAudioFrame();
@@ -412,6 +414,13 @@ public sealed partial class GameRuntime : IDisposable
 
     partial void DisposeRendering();
 
+    /// <summary>Draws the retained UI widgets over the 3D scene (after <see cref="OnRenderFrame"/>).</summary>
+    partial void OnUiRenderFrame();
+
+    partial void InitUi();
+
+    partial void DisposeUi();
+
     private partial bool RunGuiPasses();
 
     public void Dispose()
@@ -419,6 +428,7 @@ public sealed partial class GameRuntime : IDisposable
         if (disposed)
             return;
         disposed = true;
+        DisposeUi();
         DisposeRendering();
         DisposeAudio();
         DisposePhysics();
