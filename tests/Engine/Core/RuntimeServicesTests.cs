@@ -116,3 +116,29 @@ public class RuntimeServicesTests
         protected internal override void OnApplicationPause(bool paused) => seen.Add(paused);
     }
 }
+
+public class RuntimePreferencesTests
+{
+    [Fact]
+    public void Preferences_AreWrittenAtTheEndOfAFrameThatChangedThem()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rb-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var rt = new GameRuntime(new RuntimeOptions { DataDir = dir, LogToConsole = false }))
+            {
+                rt.Prefs.SetInt("selectedLevel", 4);
+                Assert.False(File.Exists(rt.Paths.PreferencesFile));
+                rt.Step(0.1f);
+                Assert.True(File.Exists(rt.Paths.PreferencesFile));
+            }
+
+            using var again = new GameRuntime(new RuntimeOptions { DataDir = dir, LogToConsole = false });
+            Assert.Equal(4, again.Prefs.GetInt("selectedLevel"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
