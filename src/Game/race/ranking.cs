@@ -153,9 +153,10 @@ public sealed class ranking : Component
         bool paused = OverlayPaused();
         if (preRaceTime == 0f && m_fCheckpointTime > 0f && !paused && !isRagdolling && playerCar.Exists())
         {
-            // Clamped at 0, the timer never runs again, so the game over is raised once.
+            // Clamped at 0, the timer never runs again, so the game over is raised once. A frame that
+            // lands exactly on 0 is a time-out as well: the timer would never run again to go below it.
             m_fCheckpointTime -= dt;
-            if (m_fCheckpointTime < 0f)
+            if (m_fCheckpointTime <= 0f)
             {
                 m_fCheckpointTime = 0f;
                 thePauseMenu?.OnGameOver();
