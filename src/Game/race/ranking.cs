@@ -323,6 +323,8 @@ public sealed class ranking : Component
     public void ResetWaypoints()
     {
         levelControl = FindWithTag("level control")?.GetComponent<ranking>();
+        if (levelControl is null)
+            Log.ComponentError(this, "Could not find the race controller on the object tagged \"level control\"; checkpoints will pay nothing");
         posi = 0;
         m_iLap = 1;
         m_iCheckpoints = 0;

@@ -32,6 +32,18 @@ public sealed class RankingSetupTests
     }
 
     [Fact]
+    public void Create_WithoutTheLevelControlTag_IsLoggedAndCheckpointsStillCount()
+    {
+        using var scene = new RaceScene(new RaceSetup { Checkpoints = [0], Configure = r => r.GameObject.Tag = "Untagged" });
+
+        Assert.True(scene.Runtime.Log.Contains("ranking (Script): Could not find the race controller on the object tagged \"level control\"", LogLevel.Error));
+        scene.Ranking.m_fCheckpointTime = 20f;
+        scene.Pass(0);
+        Assert.Equal(1, scene.Ranking.GetCheckpoints());
+        Assert.Equal(0, scene.Ranking.GetPlayerScore());
+    }
+
+    [Fact]
     public void Create_EverythingAssigned_LogsNoErrors()
     {
         using var scene = new RaceScene();
