@@ -6,29 +6,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-internal readonly record struct OpponentSetup(int StartingWaypoint, Vector3 Position, bool Active = true);
-
-internal sealed record RaceSetup
-{
-    public int Waypoints { get; init; } = 10;
-
-    public int[] Checkpoints { get; init; } = [];
-
-    public OpponentSetup[] Opponents { get; init; } = [];
-
-    public int LifeIcons { get; init; } = 5;
-
-    public bool WaypointRoot { get; init; } = true;
-
-    public bool PauseMenu { get; init; } = true;
-
-    public bool Sound { get; init; } = true;
-
-    public int LapCount { get; init; } = 3;
-
-    public Action<ranking>? Configure { get; init; }
-}
-
 /// <summary>
 /// A small level built in code: the level-control object with the race flow and the race controller,
 /// a waypoint chain with trigger colliders (waypoint i at x = 0 or 3, z = 10 i), the overlay with
