@@ -11,6 +11,8 @@ public static class TextLayout
     public static float BreakLines(string text, UiFont font, float fontSize, float wrapWidth, List<TextLine> lines)
     {
         lines.Clear();
+        if (text.Length == 0)
+            return 0f;
         float widest = 0f;
         int start = 0;
         for (int i = 0; i <= text.Length; i++)
