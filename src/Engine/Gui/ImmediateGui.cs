@@ -22,6 +22,9 @@ public sealed class ImmediateGui
     private readonly List<Group> groups = new();
     private readonly List<TextLine> measureLines = new();
     private readonly GuiRenderer renderer = new();
+    private readonly List<GuiTexture> textureElements = new();
+    private readonly List<GuiText> textElements = new();
+    private readonly GuiStyle elementStyle = new() { alignment = TextAnchor.UpperLeft };
     private Matrix3x2 matrix = Matrix3x2.Identity;
     private Matrix3x2 inverse = Matrix3x2.Identity;
     private Rect clip;
@@ -269,6 +272,47 @@ public sealed class ImmediateGui
             hasPress = true;
             pressOrigin = pointer;
         }
+    }
+
+    internal void Register(GuiTexture t)
+    {
+        if (!textureElements.Contains(t))
+            textureElements.Add(t);
+    }
+
+    internal void Unregister(GuiTexture t) => textureElements.Remove(t);
+
+    internal void Register(GuiText t)
+    {
+        if (!textElements.Contains(t))
+            textElements.Add(t);
+    }
+
+    internal void Unregister(GuiText t) => textElements.Remove(t);
+
+    /// <summary>The scene's picture and text elements, drawn first in the pass (under components' drawing).</summary>
+    internal void DrawElements()
+    {
+        BeginComponent();
+        for (int i = 0; i < textureElements.Count; i++)
+        {
+            var e = textureElements[i];
+            Color = e.color;
+            DrawTexture(e.pixelInset, e.texture);
+        }
+
+        for (int i = 0; i < textElements.Count; i++)
+        {
+            var e = textElements[i];
+            if (string.IsNullOrEmpty(e.text))
+                continue;
+            elementStyle.fontSize = e.fontSize;
+            elementStyle.effect = e.effect;
+            elementStyle.normal.textColor = e.color;
+            Label(e.ScreenRect(runtime.Screen), e.text, elementStyle);
+        }
+
+        Color = Color.White;
     }
 
     /// <summary>Fresh state for one component's draw.</summary>
