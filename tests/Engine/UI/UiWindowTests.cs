@@ -61,6 +61,28 @@ public sealed class UiWindowTests(WindowFixture window)
         var sprite = ui.CreateSprite("Picture", root.Transform, new Vector2(100f, 100f), EngineColor.White, tex);
         sprite.Transform.LocalPosition = new Vector3(300f, 200f, 0f);
 
+        // Nine-slice sprite: a 12 x 12 picture with a 4-pixel red frame round a green middle, over
+        // 120 x 120 centred at (-300, -200): the frame stays 4 pixels wide instead of stretching to 40.
+        var framed = new EngineTexture(12, 12) { Filter = RedlineBrawl.Engine.Rendering.TextureFilter.Point, MipMaps = false };
+        for (int y = 0; y < 12; y++)
+        {
+            for (int x = 0; x < 12; x++)
+                framed.SetPixel(x, y, x < 4 || y < 4 || x >= 8 || y >= 8 ? EngineColor.Red : EngineColor.Green);
+        }
+
+        framed.Apply();
+        var sliced = ui.CreateSprite("Card", root.Transform, new Vector2(120f, 120f), EngineColor.White, framed);
+        sliced.type = UiSpriteType.Sliced;
+        sliced.border = new Vector4(4f, 4f, 4f, 4f);
+        sliced.Transform.LocalPosition = new Vector3(-300f, -200f, 0f);
+
+        // Vertical filled sprite, white, 40 x 100 at (0, -200), filled to 0.25 from the bottom.
+        var filled = ui.CreateSprite("Gauge", root.Transform, new Vector2(40f, 100f), EngineColor.White);
+        filled.type = UiSpriteType.Filled;
+        filled.fillDirection = UiDirection.Vertical;
+        filled.fillAmount = 0.25f;
+        filled.Transform.LocalPosition = new Vector3(0f, -200f, 0f);
+
         // Immediate-GUI button: opaque magenta background at (900, 500), 200 x 80, caption "GO".
         var style = new GuiStyle(GuiSkin.CreateDefault().button) { effect = UiTextEffect.None };
         style.normal.backgroundColor = new EngineColor(1f, 0f, 1f);
@@ -93,6 +115,15 @@ public sealed class UiWindowTests(WindowFixture window)
             AssertPixel(shot, 940, 130, 0, 255, 0, "sprite top row");
             AssertPixel(shot, 940, 190, 255, 235, 4, "sprite bottom row");
             AssertPixel(shot, 940, 220, Backdrop, "below the sprite");
+
+            // Sliced card from (280, 500) to (400, 620).
+            AssertPixel(shot, 282, 502, 255, 0, 0, "sliced corner");
+            AssertPixel(shot, 310, 560, 0, 255, 0, "sliced middle, 30 px in from the left edge");
+            AssertPixel(shot, 398, 560, 255, 0, 0, "sliced right border");
+
+            // Gauge from y 510 to 610: only the bottom quarter (585..610) is drawn.
+            AssertPixel(shot, 640, 600, 255, 255, 255, "filled part of the gauge");
+            AssertPixel(shot, 640, 570, Backdrop, "empty part of the gauge");
 
             // Label: white glyph pixels only inside its measured box from (100, 100).
             Assert.True(label.TryGetScreenRect(out var lr));
