@@ -89,6 +89,10 @@ public sealed class UiWindowTests(WindowFixture window)
         style.hover.backgroundColor = style.normal.backgroundColor;
         var drawer = rt.CreateObject("Menu").AddComponent<ButtonDrawer>();
         drawer.Style = style;
+        var needle = new EngineTexture(100, 8) { MipMaps = false };
+        needle.Fill(EngineColor.White);
+        needle.Apply();
+        drawer.Needle = needle;
 
         Image shot = default;
         try
@@ -115,6 +119,10 @@ public sealed class UiWindowTests(WindowFixture window)
             AssertPixel(shot, 940, 130, 0, 255, 0, "sprite top row");
             AssertPixel(shot, 940, 190, 255, 235, 4, "sprite bottom row");
             AssertPixel(shot, 940, 220, Backdrop, "below the sprite");
+
+            // Needle: 100 x 8 from the pivot (200, 150), turned 90 degrees: it points straight down.
+            AssertPixel(shot, 200, 230, 255, 255, 255, "turned needle");
+            AssertPixel(shot, 260, 150, Backdrop, "where the unturned needle would be");
 
             // Sliced card from (280, 500) to (400, 620).
             AssertPixel(shot, 282, 502, 255, 0, 0, "sliced corner");
@@ -182,6 +190,16 @@ public sealed class UiWindowTests(WindowFixture window)
     {
         public GuiStyle? Style;
 
-        protected internal override void OnDraw() => Runtime.Gui.Button(new Rect(900f, 500f, 200f, 80f), "GO", Style!);
+        public EngineTexture? Needle;
+
+        protected internal override void OnDraw()
+        {
+            var gui = Runtime.Gui;
+            gui.Button(new Rect(900f, 500f, 200f, 80f), "GO", Style!);
+            var saved = gui.Matrix;
+            gui.RotateAroundPivot(90f, new Vector2(200f, 150f));
+            gui.DrawTexture(new Rect(200f, 146f, 100f, 8f), Needle);
+            gui.Matrix = saved;
+        }
     }
 }
