@@ -7,6 +7,7 @@ namespace RedlineBrawl.Engine.UI;
 /// widget) and tints its target widget for hover and press. Clicks and presses reach every
 /// component on the object (<see cref="IClickHandler"/>, <see cref="IPressHandler"/>); the button
 /// itself also counts clicks and raises <see cref="Clicked"/>. Its caption is the first label below it.
+/// A button created on the default layer under a root is moved to the UI layer.
 /// </summary>
 public sealed class UiButton : Component, IClickHandler, IPressHandler, IPointerHandler
 {
@@ -60,6 +61,10 @@ public sealed class UiButton : Component, IClickHandler, IPressHandler, IPointer
 
     protected internal override void OnCreate()
     {
+        // A button made by hand under a root would otherwise sit on the default layer, which the UI
+        // camera does not hit-test.
+        if (GameObject.Layer == Layers.Default && GetComponentInParent<UiRoot>() is not null)
+            GameObject.Layer = Layers.UI;
         if (GetComponent<UiCollider>() is null)
             AddComponent<UiCollider>();
     }

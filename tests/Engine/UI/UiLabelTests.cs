@@ -12,9 +12,10 @@ public class UiLabelTests
         var label = scene.Ui.CreateLabel("Score", scene.Root.Transform, "SCORE: 0");
         scene.Step();
         int after = label.RebuildCount;
+        int score = 0;
         for (int i = 0; i < 30; i++)
         {
-            label.Text = "SCORE: 0";
+            label.Text = $"SCORE: {score}"; // a new string with the same text each frame
             scene.Step();
         }
 
