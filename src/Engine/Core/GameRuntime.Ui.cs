@@ -29,6 +29,7 @@ public sealed partial class GameRuntime
         Ui.Frame(UiDrawsThisFrame);
     }
 
+    // Nothing to release: the UI draws with the built-in font, and uploaded textures belong to GpuTextures.
     partial void DisposeUi()
     {
     }

@@ -47,7 +47,4 @@ public sealed class GuiStyle
         effect = other.effect;
         effectColor = other.effectColor;
     }
-
-    /// <summary>A style with no background and white text.</summary>
-    public static GuiStyle None => new();
 }
