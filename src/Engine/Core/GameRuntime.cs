@@ -58,6 +58,7 @@ public sealed partial class GameRuntime : IDisposable
         InitPhysics();
         InitAudio();
         InitRendering();
+        InitUi();
     }
 
     public RuntimeOptions Options { get; }
@@ -120,6 +121,9 @@ public sealed partial class GameRuntime : IDisposable
     internal GameObject CreateObjectForCopy(string name, Transform? parent)
     {
         var go = new GameObject(this, name, template: false);
+        // Inactive until the finished copy is activated from its root, so every part of it (children
+        // included) is created and enabled then.
+        go.SetActiveInHierarchyRaw(false);
         Lifecycle.Register(go);
         if (parent is not null)
             go.Transform.SetParent(parent, false);
@@ -298,6 +302,7 @@ public sealed partial class GameRuntime : IDisposable
 
         // 6. drawing (the headless host draws nothing but still runs the immediate GUI passes)
         OnRenderFrame();
+        OnUiRenderFrame();
         if (!RunGuiPasses())
             RunDrawCalls();
         OnAudioFrame();
@@ -412,6 +417,13 @@ public sealed partial class GameRuntime : IDisposable
 
     partial void DisposeRendering();
 
+    /// <summary>Draws the retained UI widgets over the 3D scene (after <see cref="OnRenderFrame"/>).</summary>
+    partial void OnUiRenderFrame();
+
+    partial void InitUi();
+
+    partial void DisposeUi();
+
     private partial bool RunGuiPasses();
 
     public void Dispose()
@@ -419,6 +431,7 @@ public sealed partial class GameRuntime : IDisposable
         if (disposed)
             return;
         disposed = true;
+        DisposeUi();
         DisposeRendering();
         DisposeAudio();
         DisposePhysics();

@@ -60,7 +60,8 @@ public sealed class InputMap
 
     /// <summary>
     /// The game's standard layout: arrows or WASD to ride, Space for stunts, F to attack (Q/E to a
-    /// side), Shift for nitro, C for the camera, R to remount, Escape or P to pause; the same on a
+    /// side), Shift for nitro, C for the camera, R to remount, P to pause (Escape is the back key,
+    /// which leaves the game); the same on a
     /// standard game pad (left stick, A stunt, X attack, bumpers attack to a side, B nitro, Y camera,
     /// Back remount, Start pause).
     /// </summary>
@@ -84,7 +85,7 @@ public sealed class InputMap
         m.Buttons.Add(new ButtonBinding { Name = "Attack left", Keys = new[] { Key.Q }, PadButtons = new[] { PadButton.LeftBumper } });
         m.Buttons.Add(new ButtonBinding { Name = "Attack right", Keys = new[] { Key.E }, PadButtons = new[] { PadButton.RightBumper } });
         m.Buttons.Add(new ButtonBinding { Name = "Nitro", Keys = new[] { Key.LeftShift, Key.N }, PadButtons = new[] { PadButton.B } });
-        m.Buttons.Add(new ButtonBinding { Name = "Pause", Keys = new[] { Key.Escape, Key.P }, PadButtons = new[] { PadButton.Start } });
+        m.Buttons.Add(new ButtonBinding { Name = "Pause", Keys = new[] { Key.P, Key.Pause }, PadButtons = new[] { PadButton.Start } });
         m.Buttons.Add(new ButtonBinding { Name = "Fire1", Keys = new[] { Key.LeftControl }, MouseButtons = new[] { MouseButton.Left } });
         m.Buttons.Add(new ButtonBinding { Name = "Submit", Keys = new[] { Key.Enter, Key.Space }, PadButtons = new[] { PadButton.A } });
         m.Buttons.Add(new ButtonBinding { Name = "Cancel", Keys = new[] { Key.Escape }, PadButtons = new[] { PadButton.B } });

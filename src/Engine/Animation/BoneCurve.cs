@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace RedlineBrawl.Engine.Animation;
+
+/// <summary>
+/// The keyframes of one transform in a clip: local position and/or local rotation at times
+/// (seconds), addressed by the path of names from the animated object down to the transform
+/// ("Hips/Torso/Head"; "" is the animated object itself). Keys stay sorted by time; a key at the
+/// time of an existing one replaces it.
+/// </summary>
+public sealed class BoneCurve
+{
+    private float[] positionTimes = Array.Empty<float>();
+    private Vector3[] positionValues = Array.Empty<Vector3>();
+    private int positionCount;
+    private float[] rotationTimes = Array.Empty<float>();
+    private Quaternion[] rotationValues = Array.Empty<Quaternion>();
+    private int rotationCount;
+
+    internal BoneCurve(string path)
+    {
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public KeyInterpolation Interpolation { get; set; } = KeyInterpolation.Linear;
+
+    public int PositionKeyCount => positionCount;
+
+    public int RotationKeyCount => rotationCount;
+
+    public bool HasPosition => positionCount > 0;
+
+    public bool HasRotation => rotationCount > 0;
+
+    /// <summary>Time of the last key of either kind (seconds); 0 without keys.</summary>
+    public float LastKeyTime => MathF.Max(
+        positionCount > 0 ? positionTimes[positionCount - 1] : 0f,
+        rotationCount > 0 ? rotationTimes[rotationCount - 1] : 0f);
+
+    internal void AddPosition(float time, Vector3 value) =>
+        Insert(ref positionTimes, ref positionValues, ref positionCount, time, value);
+
+    internal void AddRotation(float time, Quaternion value) =>
+        Insert(ref rotationTimes, ref rotationValues, ref rotationCount, time, Quaternion.Normalize(value));
+
+    /// <summary>The local position at <paramref name="time"/> seconds (held flat before the first and after the last key).</summary>
+    public Vector3 SamplePosition(float time)
+    {
+        int k = Locate(positionTimes, positionCount, time, out float u);
+        if (u <= 0f)
+            return positionValues[k];
+        return Vector3.Lerp(positionValues[k], positionValues[k + 1], Ease(u));
+    }
+
+    /// <summary>The local rotation at <paramref name="time"/> seconds (shortest-arc slerp between keys).</summary>
+    public Quaternion SampleRotation(float time)
+    {
+        int k = Locate(rotationTimes, rotationCount, time, out float u);
+        if (u <= 0f)
+            return rotationValues[k];
+        return Quaternion.Slerp(rotationValues[k], rotationValues[k + 1], Ease(u));
+    }
+
+    private float Ease(float u) => Interpolation == KeyInterpolation.Smooth ? u * u * (3f - 2f * u) : u;
+
+    /// <summary>Index of the key at or before <paramref name="time"/> and the fraction (0..1) towards the next.</summary>
+    private static int Locate(float[] times, int count, float time, out float u)
+    {
+        u = 0f;
+        if (count <= 1 || time <= times[0])
+            return 0;
+        if (time >= times[count - 1])
+            return count - 1;
+        int lo = 0, hi = count - 1; // times[lo] <= time < times[hi]
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (times[mid] <= time)
+                lo = mid;
+            else
+                hi = mid;
+        }
+
+        float span = times[hi] - times[lo];
+        u = span > 0f ? (time - times[lo]) / span : 0f;
+        return lo;
+    }
+
+    private static void Insert<T>(ref float[] times, ref T[] values, ref int count, float time, T value)
+    {
+        if (!float.IsFinite(time) || time < 0f)
+            throw new ArgumentOutOfRangeException(nameof(time), time, "Key times are seconds from the start of the clip (0 or more).");
+        int at = 0;
+        while (at < count && times[at] < time)
+            at++;
+        if (at < count && times[at] == time)
+        {
+            values[at] = value;
+            return;
+        }
+
+        if (count == times.Length)
+        {
+            int size = Math.Max(4, count * 2);
+            Array.Resize(ref times, size);
+            Array.Resize(ref values, size);
+        }
+
+        Array.Copy(times, at, times, at + 1, count - at);
+        Array.Copy(values, at, values, at + 1, count - at);
+        times[at] = time;
+        values[at] = value;
+        count++;
+    }
+}

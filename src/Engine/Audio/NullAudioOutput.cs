@@ -1,0 +1,14 @@
+namespace RedlineBrawl.Engine.Audio;
+
+/// <summary>The output of a runtime without a sound device: discards the sound (the mixer still advances every source).</summary>
+public sealed class NullAudioOutput : IAudioOutput
+{
+    /// <summary>Frames handed over so far.</summary>
+    public long FramesWritten { get; private set; }
+
+    public void Write(ReadOnlySpan<float> stereoFrames) => FramesWritten += stereoFrames.Length / 2;
+
+    public void Dispose()
+    {
+    }
+}
