@@ -204,7 +204,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private void OnPreSubStep(TimeStep ts)
     {
         float h = ts.SubstepDt;
-        var g = world.Gravity;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -214,7 +213,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb.hasForces)
                 ApplySubstepForces(rb, jb, h);
             if (rb.wheels.Count > 0)
-                SubstepWheels(rb, jb, h, g);
+                SubstepWheels(rb, jb, h);
         }
     }
 
