@@ -69,14 +69,21 @@ public sealed partial class PhysicsWorld : IDisposable
         set => world.SubstepCount = Math.Max(1, value);
     }
 
-    /// <summary>Solver and relaxation iterations per substep.</summary>
+    /// <summary>
+    /// Solver and relaxation iterations per substep. (3, 2) in each of four substeps settles ragdolls
+    /// as firmly as the library's (6, 4) did, at half the solver time.
+    /// </summary>
     public (int Solver, int Relaxation) SolverIterations
     {
         get => world.SolverIterations;
         set => world.SolverIterations = value;
     }
 
-    /// <summary>Turn continuous collision detection on for every dynamic body, not just those that ask for it.</summary>
+    /// <summary>
+    /// Turn continuous collision detection on for every dynamic body, not just those that ask for it
+    /// (<see cref="Rigidbody.continuousCollision"/>). Measured at about 50 µs per body per step on a
+    /// 20,000-triangle road: flag the fast bodies instead.
+    /// </summary>
     public bool ContinuousCollisionForAll { get; set; }
 
     /// <summary>Number of physics steps taken so far.</summary>
