@@ -121,6 +121,9 @@ public sealed partial class GameRuntime : IDisposable
     internal GameObject CreateObjectForCopy(string name, Transform? parent)
     {
         var go = new GameObject(this, name, template: false);
+        // Inactive until the finished copy is activated from its root, so every part of it (children
+        // included) is created and enabled then.
+        go.SetActiveInHierarchyRaw(false);
         Lifecycle.Register(go);
         if (parent is not null)
             go.Transform.SetParent(parent, false);

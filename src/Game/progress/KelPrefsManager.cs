@@ -1,0 +1,124 @@
+using System.Globalization;
+using RedlineBrawl.Engine.Storage;
+
+namespace RedlineBrawl.Game.Progress;
+
+/// <summary>
+/// The player's valuable progress — bonus bucks, career score, per-level best scores, stat upgrades,
+/// one-time gift markers and unlocked items — kept in the preference store under numeric key names
+/// and in scrambled form (see <see cref="ScrambleCodes"/>), so it cannot be read or edited casually.
+/// Class-wide operations only; each is one store read or write (increments: one read, one write).
+/// Writes go to the store at once; the runtime saves the store at the end of the frame.
+/// </summary>
+public static class KelPrefsManager
+{
+    public const string bonusBucksKey = "30459812";
+    public const string scoreKey = "94839256";
+    public const string riderKey = "845";
+    public const string riderStatKey = "023";
+    public const string bikeKey = "645";
+    public const string bikeStatKey = "498";
+    public const string intialRiderBucksKey = "00332456";
+    public const string initialBikeBucksKey = "00432556";
+    public const string purchaseKeyPrefix = "50234950";
+    public const string levelScoreKey = "23144567";
+
+    private static PreferenceStore Store => GamePlatform.Prefs;
+
+    // ---- bonus bucks ----
+
+    /// <summary>The balance; a fresh install first stores 0, so the key exists afterwards.</summary>
+    public static int GetBonusBucks()
+    {
+        if (!Store.HasKey(bonusBucksKey))
+            SetBonusBucks(0);
+        return ScrambleCodes.BonusBucks.Decode(Store.GetInt(bonusBucksKey));
+    }
+
+    public static void SetBonusBucks(int bonusBucks) => Store.SetInt(bonusBucksKey, ScrambleCodes.BonusBucks.Encode(bonusBucks));
+
+    public static void IncrementBonusBucks(int amount) => SetBonusBucks(unchecked(GetBonusBucks() + amount));
+
+    /// <summary>No lower bound: callers check the balance before spending.</summary>
+    public static void DecrementBonusBucks(int amount) => SetBonusBucks(unchecked(GetBonusBucks() - amount));
+
+    // ---- career score ----
+
+    public static int GetScore()
+    {
+        if (!Store.HasKey(scoreKey))
+            SetScore(0);
+        return ScrambleCodes.CareerScore.Decode(Store.GetInt(scoreKey));
+    }
+
+    public static void SetScore(int score) => Store.SetInt(scoreKey, ScrambleCodes.CareerScore.Encode(score));
+
+    public static void IncrementScore(int amount) => SetScore(unchecked(GetScore() + amount));
+
+    public static void DecrementScore(int amount) => SetScore(unchecked(GetScore() - amount));
+
+    // ---- per-level best scores ----
+
+    /// <summary>Best race total of <paramref name="level"/>; a missing key is first stored as 0.</summary>
+    public static int GetScore(int level)
+    {
+        var key = LevelScoreKey(level);
+        if (!Store.HasKey(key))
+            SetScore(level, 0);
+        return ScrambleCodes.LevelScore.Decode(Store.GetInt(key));
+    }
+
+    public static void SetScore(int level, int score) => Store.SetInt(LevelScoreKey(level), ScrambleCodes.LevelScore.Encode(score));
+
+    // ---- stat upgrades ----
+
+    public static bool HasRiderStat(int rider, int stat) => Store.HasKey(RiderStatKey(rider, stat));
+
+    public static void SetRiderStat(int rider, int stat, int val) => Store.SetInt(RiderStatKey(rider, stat), ScrambleCodes.RiderStat.Encode(val));
+
+    /// <summary>
+    /// Does not create a missing key: a missing key decodes like a stored 0, a meaningless negative
+    /// number, so callers test <see cref="HasRiderStat"/> first and store 0 when it is missing.
+    /// </summary>
+    public static int GetRiderStat(int rider, int stat) => ScrambleCodes.RiderStat.Decode(Store.GetInt(RiderStatKey(rider, stat)));
+
+    public static bool HasBikeStat(int rider, int bike, int stat) => Store.HasKey(BikeStatKey(rider, bike, stat));
+
+    public static void SetBikeStat(int rider, int bike, int stat, int val) => Store.SetInt(BikeStatKey(rider, bike, stat), ScrambleCodes.BikeStat.Encode(val));
+
+    /// <summary>Does not create a missing key (see <see cref="GetRiderStat"/>).</summary>
+    public static int GetBikeStat(int rider, int bike, int stat) => ScrambleCodes.BikeStat.Decode(Store.GetInt(BikeStatKey(rider, bike, stat)));
+
+    // ---- one-time gift markers and unlocked items ----
+
+    public static bool GetInitialRiderBucksAdded() => ReadFlag(intialRiderBucksKey, ScrambleCodes.InitialRiderBucks);
+
+    public static void SetInitialRiderBucksAdded(bool val) => Store.SetInt(intialRiderBucksKey, ScrambleCodes.InitialRiderBucks.Encode(val));
+
+    public static bool GetInitialBikeBucksAdded() => ReadFlag(initialBikeBucksKey, ScrambleCodes.InitialBikeBucks);
+
+    public static void SetInitialBikeBucksAdded(bool val) => Store.SetInt(initialBikeBucksKey, ScrambleCodes.InitialBikeBucks.Encode(val));
+
+    /// <summary>Whether the item is unlocked; item keys are "l" + level number, "H3770" (welcome gift) or a lock's own key.</summary>
+    public static bool GetItemPurchased(string purchaseKey) => ReadFlag(purchaseKeyPrefix + purchaseKey, ScrambleCodes.ItemPurchased);
+
+    public static void SetItemPurchased(string purchaseKey, bool val) => Store.SetInt(purchaseKeyPrefix + purchaseKey, ScrambleCodes.ItemPurchased.Encode(val));
+
+    public static bool IsDebugMode() => false;
+
+    // ---- key names ----
+
+    /// <summary>"23144567" + level, numbers in decimal without leading zeros.</summary>
+    public static string LevelScoreKey(int level) => levelScoreKey + Decimal(level);
+
+    /// <summary>"845" + rider + "023" + stat: rider 2, stat 1 gives "84520231".</summary>
+    public static string RiderStatKey(int rider, int stat) => riderKey + Decimal(rider) + riderStatKey + Decimal(stat);
+
+    /// <summary>"845" + rider + "645" + bike + "498" + stat.</summary>
+    public static string BikeStatKey(int rider, int bike, int stat) =>
+        riderKey + Decimal(rider) + bikeKey + Decimal(bike) + bikeStatKey + Decimal(stat);
+
+    private static bool ReadFlag(string key, FlagCodes codes) => codes.Decode(Store.GetInt(key, codes.FalseCode));
+
+    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,183 @@
+using RedlineBrawl.Engine.Storage;
+using RedlineBrawl.Game.Progress;
+
+namespace RedlineBrawl.Tests.Game.Progress;
+
+[Collection(GameStatics.Name)]
+public sealed class KelPrefsManagerTests : IDisposable
+{
+    private readonly RedlineBrawl.Engine.GameRuntime runtime = GameStatics.FreshRuntime();
+
+    private PreferenceStore Store => runtime.Prefs;
+
+    public void Dispose() => runtime.Dispose();
+
+    public static TheoryData<string, Func<int>, string, ScrambleFamily> FreshReads => new()
+    {
+        { "bonus bucks", KelPrefsManager.GetBonusBucks, "30459812", ScrambleCodes.BonusBucks },
+        { "career score", () => KelPrefsManager.GetScore(), "94839256", ScrambleCodes.CareerScore },
+        { "level 3 best", () => KelPrefsManager.GetScore(3), "231445673", ScrambleCodes.LevelScore },
+    };
+
+    [Theory]
+    [MemberData(nameof(FreshReads))]
+    public void Get_FreshInstall_ReadsZeroAndStoresScrambledZero(string what, Func<int> read, string key, ScrambleFamily family)
+    {
+        Assert.False(Store.HasKey(key), what);
+
+        Assert.Equal(0, read());
+
+        Assert.True(Store.HasKey(key), what);
+        Assert.Equal(family.Multiplier * family.Offset, Store.GetInt(key));
+        Assert.NotEqual(0, Store.GetInt(key));
+    }
+
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-5000)]
+    [InlineData(1_000_000)]
+    public void SetThenGet_EveryFamily_ReadsBackExactlyAndStoresWholeMultiples(int value)
+    {
+        KelPrefsManager.SetBonusBucks(value);
+        KelPrefsManager.SetScore(value);
+        KelPrefsManager.SetScore(7, value);
+        KelPrefsManager.SetRiderStat(2, 1, value);
+        KelPrefsManager.SetBikeStat(2, 1, 5, value);
+
+        Assert.Equal(value, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(value, KelPrefsManager.GetScore());
+        Assert.Equal(value, KelPrefsManager.GetScore(7));
+        Assert.Equal(value, KelPrefsManager.GetRiderStat(2, 1));
+        Assert.Equal(value, KelPrefsManager.GetBikeStat(2, 1, 5));
+
+        AssertWholeMultiple("30459812", ScrambleCodes.BonusBucks, value);
+        AssertWholeMultiple("94839256", ScrambleCodes.CareerScore, value);
+        AssertWholeMultiple("231445677", ScrambleCodes.LevelScore, value);
+        AssertWholeMultiple("84520231", ScrambleCodes.RiderStat, value);
+        AssertWholeMultiple("845264514985", ScrambleCodes.BikeStat, value);
+    }
+
+    [Fact]
+    public void Families_HaveDistinctPositiveConstants()
+    {
+        ScrambleFamily[] families = [ScrambleCodes.BonusBucks, ScrambleCodes.CareerScore, ScrambleCodes.RiderStat, ScrambleCodes.BikeStat, ScrambleCodes.LevelScore];
+        Assert.All(families, f => Assert.True(f.Multiplier > 1 && f.Offset > 0));
+        Assert.Equal(families.Length, families.Select(f => f.Multiplier).Distinct().Count());
+
+        FlagCodes[] flags = [ScrambleCodes.InitialRiderBucks, ScrambleCodes.InitialBikeBucks, ScrambleCodes.ItemPurchased];
+        Assert.All(flags, f => Assert.NotEqual(f.TrueCode, f.FalseCode));
+    }
+
+    [Fact]
+    public void IncrementScore_TwiceFromFresh_AddsUp()
+    {
+        KelPrefsManager.IncrementScore(3500);
+        KelPrefsManager.IncrementScore(3500);
+
+        Assert.Equal(7000, KelPrefsManager.GetScore());
+    }
+
+    [Fact]
+    public void BonusBucks_IncrementAndDecrement_HaveNoLowerBound()
+    {
+        KelPrefsManager.IncrementBonusBucks(100);
+        KelPrefsManager.DecrementBonusBucks(30);
+        Assert.Equal(70, KelPrefsManager.GetBonusBucks());
+
+        KelPrefsManager.DecrementBonusBucks(75);
+        Assert.Equal(-5, KelPrefsManager.GetBonusBucks());
+    }
+
+    [Fact]
+    public void StatGetters_MissingKey_DoNotCreateItAndDecodeTheStoreDefault()
+    {
+        Assert.False(KelPrefsManager.HasRiderStat(1, 4));
+        Assert.Equal(-ScrambleCodes.RiderStat.Offset, KelPrefsManager.GetRiderStat(1, 4));
+        Assert.False(KelPrefsManager.HasRiderStat(1, 4));
+
+        Assert.False(KelPrefsManager.HasBikeStat(1, 1, 2));
+        Assert.Equal(-ScrambleCodes.BikeStat.Offset, KelPrefsManager.GetBikeStat(1, 1, 2));
+        Assert.False(KelPrefsManager.HasBikeStat(1, 1, 2));
+
+        KelPrefsManager.SetRiderStat(1, 4, 0);
+        Assert.True(KelPrefsManager.HasRiderStat(1, 4));
+        Assert.Equal(0, KelPrefsManager.GetRiderStat(1, 4));
+    }
+
+    [Theory]
+    [InlineData(2, 1, "84520231")]
+    [InlineData(12, 3, "845120233")]
+    public void RiderStatKey_JoinsTheDecimalParts(int rider, int stat, string expected) =>
+        Assert.Equal(expected, KelPrefsManager.RiderStatKey(rider, stat));
+
+    [Theory]
+    [InlineData(2, 1, 5, "845264514985")]
+    [InlineData(10, 1, 1, "8451064514981")]
+    public void BikeStatKey_JoinsTheDecimalParts(int rider, int bike, int stat, string expected) =>
+        Assert.Equal(expected, KelPrefsManager.BikeStatKey(rider, bike, stat));
+
+    [Fact]
+    public void ItemPurchased_LevelKey_FalseUntilSetTrueAndLockedAgainByFalse()
+    {
+        Assert.False(KelPrefsManager.GetItemPurchased("l4"));
+
+        KelPrefsManager.SetItemPurchased("l4", true);
+        Assert.True(KelPrefsManager.GetItemPurchased("l4"));
+        Assert.Equal(ScrambleCodes.ItemPurchased.TrueCode, Store.GetInt("50234950l4"));
+        Assert.False(KelPrefsManager.GetItemPurchased("l5"));
+
+        KelPrefsManager.SetItemPurchased("l4", false);
+        Assert.False(KelPrefsManager.GetItemPurchased("l4"));
+        Assert.Equal(ScrambleCodes.ItemPurchased.FalseCode, Store.GetInt("50234950l4"));
+    }
+
+    public static TheoryData<string, Func<bool>, Action<bool>, FlagCodes> Flags => new()
+    {
+        { "00332456", KelPrefsManager.GetInitialRiderBucksAdded, KelPrefsManager.SetInitialRiderBucksAdded, ScrambleCodes.InitialRiderBucks },
+        { "00432556", KelPrefsManager.GetInitialBikeBucksAdded, KelPrefsManager.SetInitialBikeBucksAdded, ScrambleCodes.InitialBikeBucks },
+        { "50234950H3770", () => KelPrefsManager.GetItemPurchased("H3770"), v => KelPrefsManager.SetItemPurchased("H3770", v), ScrambleCodes.ItemPurchased },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flags))]
+    public void Flag_ForeignValues_ReadFalseAndOnlyTheTrueCodeReadsTrue(string key, Func<bool> get, Action<bool> set, FlagCodes codes)
+    {
+        Assert.False(get());
+
+        set(true);
+        Assert.True(get());
+        Assert.Equal(codes.TrueCode, Store.GetInt(key));
+
+        foreach (var foreign in new[] { 1, 0, -1, codes.TrueCode + 1, codes.TrueCode - 1, codes.FalseCode, int.MaxValue })
+        {
+            Store.SetInt(key, foreign);
+            Assert.False(get());
+        }
+
+        // A key of another type reads as missing, and missing reads false.
+        Store.SetString(key, codes.TrueCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.False(get());
+
+        set(false);
+        Assert.Equal(codes.FalseCode, Store.GetInt(key));
+    }
+
+    [Fact]
+    public void Get_HandEditedValue_ReadsBackAsSomethingElse()
+    {
+        KelPrefsManager.SetBonusBucks(50);
+        Store.SetInt(KelPrefsManager.bonusBucksKey, Store.GetInt(KelPrefsManager.bonusBucksKey) * 10);
+
+        Assert.NotEqual(500, KelPrefsManager.GetBonusBucks());
+        Assert.NotEqual(50, KelPrefsManager.GetBonusBucks());
+    }
+
+    private void AssertWholeMultiple(string key, ScrambleFamily family, int value)
+    {
+        int stored = Store.GetInt(key);
+        Assert.Equal(0, stored % family.Multiplier);
+        Assert.Equal(family.Multiplier * (value + family.Offset), stored);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Game.Race;
+using RedlineBrawl.Game.Vehicles;
+
+namespace RedlineBrawl.Tests.Game.Race;
+
+/// <summary>
+/// A small level built in code: the level-control object with the race flow and the race controller,
+/// a waypoint chain with trigger colliders (waypoint i at x = 0 or 3, z = 10 i), the overlay with
+/// recording labels, life icons, the player's bike before waypoint 0 and the opponents.
+/// </summary>
+internal sealed class RaceScene : IDisposable
+{
+    /// <summary>Seconds per frame; twelve frames are exactly the 3-second countdown.</summary>
+    public const float Frame = 0.25f;
+
+    public const string GameOverLine = "GameOver -- GameOver -- GameOver";
+
+    public RaceScene(RaceSetup? setup = null)
+    {
+        setup ??= new RaceSetup();
+        Runtime = GameStatics.FreshRuntime();
+        Runtime.Input.Source = Input;
+
+        if (setup.WaypointRoot)
+        {
+            WaypointRoot = Runtime.CreateObject("Waypoints");
+            WaypointRoot.Tag = "Waypoints";
+            for (int i = 0; i < setup.Waypoints; i++)
+            {
+                var wp = Runtime.CreateObject("Waypoint " + i, WaypointRoot.Transform);
+                wp.Transform.Position = WaypointPosition(i);
+                Triggers.Add(wp.AddComponent<TestTrigger>());
+                if (setup.Checkpoints.Contains(i))
+                    wp.AddComponent<KelCheckpoint>();
+                Waypoints.Add(wp);
+            }
+        }
+
+        var overlayObject = Runtime.CreateObject("Overlay");
+        Overlay = overlayObject.AddComponent<GameOverlayObject>();
+        Overlay.scoreLabel = ScoreLabel;
+        Overlay.timerLabel = TimerLabel;
+        Overlay.positionLabel = PositionLabel;
+
+        var lifeObject = Runtime.CreateObject("Lives", overlayObject.Transform);
+        LifeSetter = lifeObject.AddComponent<LifeSetter>();
+        for (int i = 0; i < setup.LifeIcons; i++)
+            LifeSetter.extraLives.Add(Runtime.CreateObject("Life " + i, lifeObject.Transform));
+
+        Player = Runtime.CreateObject("Bike", new Vector3(0f, 0f, -5f), Quaternion.Identity);
+        Player.Tag = "player";
+
+        foreach (var o in setup.Opponents)
+        {
+            var go = Runtime.CreateObject("Opponent " + Opponents.Count, o.Position, Quaternion.Identity);
+            go.Tag = "Enemy";
+            go.SetActive(o.Active);
+            var control = go.AddComponent<KelComputerControl>();
+            control.waypointContainer = WaypointRoot;
+            control.startingWaypoint = o.StartingWaypoint;
+            Opponents.Add(control);
+        }
+
+        LevelControl = Runtime.CreateObject("LevelControl");
+        LevelControl.SetActive(false);
+        LevelControl.Tag = "level control";
+        if (setup.PauseMenu)
+        {
+            PauseMenu = LevelControl.AddComponent<pauseMenu>();
+            PauseMenu.lapCount = setup.LapCount;
+        }
+
+        Ranking = LevelControl.AddComponent<ranking>();
+        Ranking.opponents.AddRange(Opponents);
+        if (setup.Sound)
+        {
+            Ranking.globalSFXSource = Sfx;
+            Ranking.checkpointClip = CheckpointClip;
+        }
+
+        setup.Configure?.Invoke(Ranking);
+        LevelControl.SetActive(true);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public GameObject? WaypointRoot { get; }
+
+    public List<GameObject> Waypoints { get; } = new();
+
+    public List<TestTrigger> Triggers { get; } = new();
+
+    public GameOverlayObject Overlay { get; }
+
+    public RecordingLabel ScoreLabel { get; } = new();
+
+    public RecordingLabel TimerLabel { get; } = new();
+
+    public RecordingLabel PositionLabel { get; } = new();
+
+    public LifeSetter LifeSetter { get; }
+
+    public GameObject Player { get; }
+
+    public List<KelComputerControl> Opponents { get; } = new();
+
+    public GameObject LevelControl { get; }
+
+    public pauseMenu? PauseMenu { get; }
+
+    public ranking Ranking { get; }
+
+    public RecordingSfx Sfx { get; } = new();
+
+    public SoundClipRef CheckpointClip { get; } = new("checkpoint");
+
+    public int GameOvers => Runtime.Log.RecentLines().Count(l => l.Message == GameOverLine);
+
+    public int LivesShown => LifeSetter.extraLives.Count(icon => icon.ActiveSelf);
+
+    public static Vector3 WaypointPosition(int i) => new(i % 2 == 0 ? 0f : 3f, 0f, 10f * i);
+
+    /// <summary>The rider enters the trigger of waypoint <paramref name="index"/>.</summary>
+    public void Pass(int index) => Ranking.CheckForWaypointTrigger(Triggers[index]);
+
+    public void Step(int frames = 1) => Runtime.StepFrames(frames, Frame);
+
+    public void FinishCountdown()
+    {
+        Step(12);
+        Assert.False(Ranking.IsDoingCountdown());
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

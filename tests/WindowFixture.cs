@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace RedlineBrawl.Tests;
+
+/// <summary>
+/// The one window of the test process (the window library allows one), hidden, 1280 × 720, shared by
+/// every test in the "Window" collection. Without a display it is not opened (opening would crash the
+/// process) and the tests fail with a message saying how to run them.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    public WindowFixture()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Problem = "No display for the window tests: run them under xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet test ...";
+            return;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "Redline Brawl tests");
+        IsOpen = Raylib.IsWindowReady();
+        if (!IsOpen)
+            Problem = "The test window could not be opened (see the log above).";
+    }
+
+    public bool IsOpen { get; }
+
+    public string? Problem { get; }
+
+    /// <summary>Fails the calling test with the reason when there is no window.</summary>
+    public void RequireWindow() => Assert.True(IsOpen, Problem);
+
+    public void Dispose()
+    {
+        if (IsOpen)
+            Raylib.CloseWindow();
+    }
+}
+
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+}
