@@ -1,6 +1,7 @@
 using RedlineBrawl.Content.Audio.Music;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
+using RedlineBrawl.Game.Sound;
 
 namespace RedlineBrawl.Content.Audio;
 
@@ -162,4 +163,21 @@ public sealed class SoundBank
 
     /// <summary>The music loop of a level's scenery theme (see <see cref="MusicThemes.ForLevelTheme"/>).</summary>
     public AudioClip MusicForLevel(string? levelTheme) => Music(MusicThemes.ForLevelTheme(levelTheme));
+
+    /// <summary>Gives a bike's engine sound every clip it plays, with the music of the level's scenery theme; call before the bike is created or copied.</summary>
+    public void Assign(SoundController sound, string? levelTheme)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        sound.D = this[ClipNames.D];
+        sound.E = this[ClipNames.E];
+        sound.F = this[ClipNames.F];
+        sound.K = this[ClipNames.K];
+        sound.L = this[ClipNames.L];
+        sound.wind = this[ClipNames.Wind];
+        sound.tunnelSound = this[ClipNames.Tunnel];
+        sound.skidSound = this[ClipNames.Skid];
+        sound.crashLowSpeedSound = this[ClipNames.CrashLow];
+        sound.crashHighSpeedSound = this[ClipNames.CrashHigh];
+        sound.BackgroundMusic = MusicForLevel(levelTheme);
+    }
 }
