@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using RedlineBrawl.Content.Hud;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game;
 using RedlineBrawl.Game.Race;
 
@@ -13,7 +14,8 @@ namespace RedlineBrawl.Benchmarks.Content;
 /// a third tapping the attack button every 20th frame, the mouse moving, the bike speeding up and
 /// slowing down so the speed text changes most frames, the score label changing every 30th frame.
 /// One operation is 1,000 frames of 1/60 s; the steady state should allocate nothing. Measured
-/// (--job short): about 5 µs a frame and 0 bytes without the taps; with them 6,400 bytes per 1,000
+/// (--job short): about 22 µs a frame (the physics step of the bike included) and 0 bytes without
+/// the taps; with them 6,400 bytes per 1,000
 /// frames, 128 per tap, which is the scripted input making each new finger (its finger record and
 /// the removal of an old one), not the HUD.
 /// </summary>
@@ -24,7 +26,7 @@ public class RaceHudBenchmark
     private GameRuntime runtime = null!;
     private ScriptedInput input = null!;
     private RaceHud hud = null!;
-    private GameObject bike = null!;
+    private Rigidbody bike = null!;
     private Vector2 attackAt;
     private int frame;
 
@@ -44,8 +46,10 @@ public class RaceHudBenchmark
         var levelControl = runtime.CreateObject("LevelControl");
         levelControl.Tag = "level control";
         levelControl.AddComponent<pauseMenu>();
-        bike = runtime.CreateObject("Bike");
-        bike.Tag = "player";
+        var bikeObject = runtime.CreateObject("Bike");
+        bikeObject.Tag = "player";
+        bike = bikeObject.AddComponent<Rigidbody>();
+        bike.useGravity = false;
         hud = HudBuilder.Build(runtime);
         runtime.StepFrames(2);
 
@@ -69,7 +73,7 @@ public class RaceHudBenchmark
                 hud.Overlay.scoreLabel!.Text = scores[(frame / 30) % scores.Length];
             input.MousePosition = new Vector2(200f + (frame % 400), 300f);
             float kmh = 120f + (80f * MathF.Sin(frame * 0.01f));
-            bike.Transform.Position += new Vector3(0f, 0f, kmh / SpeedDial.MsToKmh / 60f);
+            bike.Velocity = new Vector3(0f, 0f, kmh / SpeedDial.MsToKmh);
             runtime.Step(1f / 60f);
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Content.Hud;
@@ -15,7 +16,8 @@ public sealed class HudDemoDriver : Component
 {
     public RaceHud? hud;
 
-    public GameObject? bike;
+    /// <summary>The stand-in bike: a rigid body without gravity, ridden at the demo's speed.</summary>
+    public Rigidbody? bike;
 
     /// <summary>Which panel to raise: none, "pause", "results" or "gameover".</summary>
     public string panel = string.Empty;
@@ -32,7 +34,7 @@ public sealed class HudDemoDriver : Component
         // Forward speed between about 60 and 190 km/h.
         float kmh = 125f + (65f * MathF.Sin(time * 0.6f));
         if (bike.Exists())
-            bike.Transform.Position += new Vector3(0f, 0f, kmh / SpeedDial.MsToKmh * Time.DeltaTime);
+            bike.Velocity = bike.Transform.Forward * (kmh / SpeedDial.MsToKmh);
 
         var o = hud.Overlay;
         if (step == 0)

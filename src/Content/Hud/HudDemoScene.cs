@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game;
 using RedlineBrawl.Game.Race;
@@ -45,11 +46,13 @@ public static class HudDemoScene
 
         var bike = runtime.CreateObject("Bike");
         bike.Tag = "player";
+        var body = bike.AddComponent<Rigidbody>();
+        body.useGravity = false;
 
         var hud = HudBuilder.Build(runtime);
         var driver = runtime.CreateObject("HUD demo").AddComponent<HudDemoDriver>();
         driver.hud = hud;
-        driver.bike = bike;
+        driver.bike = body;
         driver.panel = panel;
         return hud;
     }

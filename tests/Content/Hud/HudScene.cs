@@ -3,6 +3,7 @@ using RedlineBrawl.Content.Hud;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
@@ -31,6 +32,8 @@ internal sealed class HudScene : IDisposable
         PauseMenu = levelControl.AddComponent<pauseMenu>();
         Player = Runtime.CreateObject("Bike");
         Player.Tag = "player";
+        PlayerBody = Player.AddComponent<Rigidbody>();
+        PlayerBody.useGravity = false;
 
         Hud = HudBuilder.Build(Runtime);
         Step();
@@ -43,6 +46,8 @@ internal sealed class HudScene : IDisposable
     public pauseMenu PauseMenu { get; }
 
     public GameObject Player { get; }
+
+    public Rigidbody PlayerBody { get; }
 
     public RaceHud Hud { get; }
 

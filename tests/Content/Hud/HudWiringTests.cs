@@ -152,11 +152,8 @@ public sealed class HudWiringTests
         using var scene = new HudScene();
 
         // 25.2 m/s forwards: 90.72 km/h.
-        for (int i = 0; i < 3; i++)
-        {
-            scene.Player.Transform.Position += new Vector3(0f, 0f, 25.2f * HudScene.Frame);
-            scene.Step();
-        }
+        scene.PlayerBody.Velocity = new Vector3(0f, 0f, 25.2f);
+        scene.Step();
 
         Assert.Equal("90", scene.Hud.SpeedText.text);
     }
