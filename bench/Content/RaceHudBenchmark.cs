@@ -15,9 +15,8 @@ namespace RedlineBrawl.Benchmarks.Content;
 /// slowing down so the speed text changes most frames, the score label changing every 30th frame.
 /// One operation is 1,000 frames of 1/60 s; the steady state should allocate nothing. Measured
 /// (--job short): about 22 µs a frame (the physics step of the bike included) and 0 bytes without
-/// the taps; with them 6,400 bytes per 1,000
-/// frames, 128 per tap, which is the scripted input making each new finger (its finger record and
-/// the removal of an old one), not the HUD.
+/// the taps; with them 6,400 bytes per 1,000 frames, 128 per tap, which is the scripted input
+/// making each new finger (its finger record and the removal of an old one), not the HUD.
 /// </summary>
 [MemoryDiagnoser]
 public class RaceHudBenchmark
