@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
 using RedlineBrawl.Tests.Game;
@@ -156,5 +157,20 @@ public sealed class HudWiringTests
         scene.Step();
 
         Assert.Equal("90", scene.Hud.SpeedText.text);
+    }
+
+    [Fact]
+    public void PositionBanner_Copy_ShowsByItselfOverTheHud()
+    {
+        using var scene = new HudScene();
+        var copy = scene.Runtime.Instantiate(scene.Hud.PositionBanner);
+        var label = copy.GetComponentInChildren<UiLabel>()!;
+        label.Text = "Second Position";
+
+        scene.Step();
+
+        Assert.True(label.DrawRank >= 0);
+        var rect = HudScene.ScreenRect(label);
+        Assert.True(Math.Abs(HudScene.Centre(rect).X - 640f) < 1f && rect.Y < 360f);
     }
 }
