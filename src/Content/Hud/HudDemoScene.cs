@@ -28,7 +28,10 @@ public static class HudDemoScene
         scenes.Register(GameOver, rt => Build(rt, "gameover"));
     }
 
-    /// <summary>The HUD over a plain sky, a level control with the race flow, a stand-in bike and the demo driver.</summary>
+    /// <summary>
+    /// The HUD over a plain sky, a level control with the race flow (no race controller: there is no
+    /// race here, and the race flow says so in the log), a stand-in bike and the demo driver.
+    /// </summary>
     public static RaceHud Build(GameRuntime runtime, string panel)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -40,16 +43,16 @@ public static class HudDemoScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = new Color(0.45f, 0.62f, 0.82f);
 
-        var levelControl = runtime.CreateObject("LevelControl");
-        levelControl.Tag = "level control";
-        levelControl.AddComponent<pauseMenu>();
-
         var bike = runtime.CreateObject("Bike");
         bike.Tag = "player";
         var body = bike.AddComponent<Rigidbody>();
         body.useGravity = false;
 
+        // The HUD before the race flow, which finds the input and the overlay on its create.
         var hud = HudBuilder.Build(runtime);
+        var levelControl = runtime.CreateObject("LevelControl");
+        levelControl.Tag = "level control";
+        levelControl.AddComponent<pauseMenu>();
         var driver = runtime.CreateObject("HUD demo").AddComponent<HudDemoDriver>();
         driver.hud = hud;
         driver.bike = body;

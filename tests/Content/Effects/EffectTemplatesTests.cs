@@ -35,14 +35,13 @@ public sealed class EffectTemplatesTests
         Assert.NotNull(copy);
 
         // The race freezes behind a panel: the effect still runs its course.
-        scene.Runtime.Time.TimeScale = 0f;
-        scene.Step(20);
+        scene.StepFrozen(20);
         var text = copy.GetComponentInChildren<UiLabel>()!;
         var centre = HudScene.Centre(HudScene.ScreenRect(text));
         Assert.True(Math.Abs(centre.X - 640f) < 1f && centre.Y < 360f - 100f, $"{operation} text at {centre}");
         Assert.False(copy.IsRemoved);
 
-        scene.Step(60 * 3);
+        scene.StepFrozen(60 * 3);
         Assert.True(copy.IsRemoved);
     }
 
@@ -115,10 +114,8 @@ public sealed class EffectTemplatesTests
         Assert.Same(scene.Player.Transform, copy.Transform.Parent);
 
         // Frozen game time keeps it.
-        scene.Runtime.Time.TimeScale = 0f;
-        scene.Step(60 * 20);
+        scene.StepFrozen(60 * 20);
         Assert.False(copy.IsRemoved);
-        scene.Runtime.Time.TimeScale = 1f;
         scene.Step(60 * 10);
         Assert.True(copy.IsRemoved);
     }

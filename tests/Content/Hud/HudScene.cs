@@ -27,15 +27,16 @@ internal sealed class HudScene : IDisposable
         KelInputButton.Clear();
         speedMeter.speed = 0f;
 
-        var levelControl = Runtime.CreateObject("LevelControl");
-        levelControl.Tag = "level control";
-        PauseMenu = levelControl.AddComponent<pauseMenu>();
         Player = Runtime.CreateObject("Bike");
         Player.Tag = "player";
         PlayerBody = Player.AddComponent<Rigidbody>();
         PlayerBody.useGravity = false;
 
+        // The HUD first, as a level is built: the race flow finds the input and the overlay on its create.
         Hud = HudBuilder.Build(Runtime);
+        var levelControl = Runtime.CreateObject("LevelControl");
+        levelControl.Tag = "level control";
+        PauseMenu = levelControl.AddComponent<pauseMenu>();
         Step();
     }
 
@@ -67,6 +68,18 @@ internal sealed class HudScene : IDisposable
     public static Vector2 Centre(Rect r) => new(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
 
     public void Step(int frames = 1) => Runtime.StepFrames(frames, Frame);
+
+    /// <summary>Steps with game time frozen (time scale 0 from the start of each frame, as behind a panel).</summary>
+    public void StepFrozen(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Time.TimeScale = 0f;
+            Step();
+        }
+
+        Runtime.Time.TimeScale = 1f;
+    }
 
     /// <summary>Taps the centre of <paramref name="button"/> with a finger: down one frame, up the next.</summary>
     public void Tap(KelInputButton button, int finger = 1)
