@@ -14,8 +14,11 @@ namespace RedlineBrawl.Content.Effects;
 /// </summary>
 public static class EffectTemplates
 {
-    /// <summary>Virtual pixels above the screen centre where screen effects appear.</summary>
-    public const float ScreenEffectHeight = 150f;
+    /// <summary>
+    /// Virtual pixels above the screen centre where the words of screen effects appear: over the
+    /// horizon, under the timer, the bonus bar and its countdown.
+    /// </summary>
+    public const float ScreenEffectHeight = 80f;
 
     /// <summary>Draw depth of screen effects (over the HUD, under the panels).</summary>
     public const int EffectDepth = 40;
@@ -60,17 +63,19 @@ public static class EffectTemplates
         var template = ScreenTemplate(runtime, name, new Vector3(0f, height, 0f), lifetime);
         if (picture is not null)
         {
-            var pic = runtime.Ui.CreateSprite("Picture", template.Transform, new Vector2(150f, 150f), pictureTint, picture);
+            // A burst rings the word and grows; a picture sits just above the word.
+            bool burst = picture == HudArt.Shared.Burst;
+            var pic = runtime.Ui.CreateSprite("Picture", template.Transform, new Vector2(burst ? 130f : 100f, burst ? 130f : 100f), pictureTint, picture);
             pic.depth = EffectDepth;
-            pic.Transform.LocalPosition = new Vector3(0f, 70f, 0f);
+            pic.Transform.LocalPosition = new Vector3(0f, burst ? 0f : 64f, 0f);
             pic.AddComponent<UiPanel>();
             var pop = pic.AddComponent<ScreenPopEffect>();
             pop.lifetime = lifetime;
             pop.startScale = 0.2f;
             pop.peakScale = 1.25f;
-            pop.endScale = picture == HudArt.Shared.Burst ? 1.8f : 1.05f;
+            pop.endScale = burst ? 1.6f : 1.05f;
             pop.rise = 0f;
-            pop.spin = picture == HudArt.Shared.Burst ? 40f : 0f;
+            pop.spin = burst ? 40f : 0f;
         }
 
         var label = runtime.Ui.CreateLabel("Text", template.Transform, text, textSize, UiTextAlignment.Center);

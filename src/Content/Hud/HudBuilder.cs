@@ -59,8 +59,8 @@ public static class HudBuilder
         var lives = ui.Create<LifeSetter>("Lives", status);
         for (int i = 0; i < LifeIconCount; i++)
         {
-            var icon = ui.CreateSprite("Life " + i, lives.Transform, new Vector2(40f, 40f), Color.White, art.LifeIcon);
-            icon.Transform.LocalPosition = new Vector3(44f + (i * 44f), 374f, 0f);
+            var icon = ui.CreateSprite("Life " + i, lives.Transform, new Vector2(46f, 46f), Color.White, art.LifeIcon);
+            icon.Transform.LocalPosition = new Vector3(46f + (i * 50f), 378f, 0f);
             lives.extraLives.Add(icon.GameObject);
         }
 
@@ -68,8 +68,9 @@ public static class HudBuilder
         var nitros = ui.Create<NitroSetter>("Nitro icons", statusRight);
         for (int i = 0; i < NitroIconCount; i++)
         {
-            var icon = ui.CreateSprite("Nitro " + i, nitros.Transform, new Vector2(34f, 34f), Color.White, art.NitroIcon);
-            icon.Transform.LocalPosition = new Vector3(-372f + (i * 30f), 164f, 0f);
+            // A row centred over the nitro button.
+            var icon = ui.CreateSprite("Nitro " + i, nitros.Transform, new Vector2(40f, 40f), Color.White, art.NitroIcon);
+            icon.Transform.LocalPosition = new Vector3(-300f + ((i - ((NitroIconCount - 1) * 0.5f)) * 36f), 166f, 0f);
             icon.GameObject.SetActive(false);
             nitros.nitros.Add(icon.GameObject);
         }
@@ -164,7 +165,7 @@ public static class HudBuilder
 
         var backdrop = ui.CreateSprite("Backdrop", layer, new Vector2(4096f, 4096f), HudPalette.Backdrop);
         backdrop.depth = PanelDepth;
-        var card = ui.CreateSprite("Card", layer, new Vector2(660f, 480f), HudPalette.Card, art.Card);
+        var card = ui.CreateSprite("Card", layer, new Vector2(700f, 480f), HudPalette.Card, art.Card);
         card.type = UiSpriteType.Sliced;
         card.border = new Vector4(24f);
         card.depth = PanelDepth + 1;
@@ -180,11 +181,19 @@ public static class HudBuilder
         foreach (var label in new[] { panel.headerLabel, panel.scoreLabel, panel.highScoreLabel, panel.careerScoreLabel, panel.notificationLabel })
             label.depth = PanelDepth + 3;
 
-        panel.leftButton = PanelButton(runtime, "Left button", layer, "MAIN MENU", new Vector2(200f, 76f), new Vector2(-212f, -160f), HudPalette.PanelButton, 26f);
-        panel.middleButton = PanelButton(runtime, "Middle button", layer, "RESTART", new Vector2(200f, 76f), new Vector2(0f, -160f), HudPalette.PanelButton, 26f);
-        panel.rightButton = PanelButton(runtime, "Right button", layer, "RESUME", new Vector2(200f, 76f), new Vector2(212f, -160f), HudPalette.PanelPrimary, 26f);
-        panel.helpButton = PanelButton(runtime, "Help button", layer, "HELP", new Vector2(104f, 48f), new Vector2(262f, 190f), HudPalette.PanelButton, 22f);
-        panel.musicButton = PanelButton(runtime, "Music button", layer, "MUSIC", new Vector2(104f, 48f), new Vector2(-262f, 190f), HudPalette.PanelButton, 22f);
+        panel.leftButton = PanelButton(runtime, "Left button", layer, "MAIN MENU", new Vector2(212f, 76f), new Vector2(-225f, -162f), HudPalette.PanelButton, 26f);
+        panel.middleButton = PanelButton(runtime, "Middle button", layer, "RESTART", new Vector2(212f, 76f), new Vector2(0f, -162f), HudPalette.PanelButton, 26f);
+        panel.rightButton = PanelButton(runtime, "Right button", layer, "RESUME", new Vector2(212f, 76f), new Vector2(225f, -162f), HudPalette.PanelPrimary, 26f);
+        panel.helpButton = PanelButton(runtime, "Help button", layer, "HELP", new Vector2(104f, 48f), new Vector2(282f, 194f), HudPalette.PanelButton, 22f);
+        panel.musicButton = PanelButton(runtime, "Music button", layer, "MUSIC", new Vector2(104f, 48f), new Vector2(-282f, 194f), HudPalette.PanelButton, 22f);
+
+        var fit = layer.GameObject.AddComponent<PanelCardLayout>();
+        fit.card = card;
+        fit.header = panel.headerLabel;
+        fit.firstLine = panel.scoreLabel;
+        fit.notification = panel.notificationLabel;
+        fit.buttons.AddRange([panel.leftButton.Transform, panel.middleButton.Transform, panel.rightButton.Transform]);
+        fit.cornerButtons.AddRange([panel.helpButton.Transform, panel.musicButton.Transform]);
         return panel;
     }
 

@@ -18,7 +18,7 @@ public sealed class EffectTemplatesTests
 
     [Theory]
     [MemberData(nameof(OneShotScreenEffects))]
-    public void OneShotScreenEffect_ShowsAboveTheMiddle_AndRemovesItselfInRealTime(string operation)
+    public void OneShotScreenEffect_ShowsCentredAboveTheMiddle_AndRemovesItselfInRealTime(string operation)
     {
         using var scene = new HudScene();
         var o = scene.Hud.Overlay;
@@ -38,7 +38,8 @@ public sealed class EffectTemplatesTests
         scene.StepFrozen(20);
         var text = copy.GetComponentInChildren<UiLabel>()!;
         var centre = HudScene.Centre(HudScene.ScreenRect(text));
-        Assert.True(Math.Abs(centre.X - 640f) < 1f && centre.Y < 360f - 100f, $"{operation} text at {centre}");
+        // Centred, above the middle of the screen and clear of the timer and bonus bar at the top.
+        Assert.True(Math.Abs(centre.X - 640f) < 1f && centre.Y < 360f - 50f && centre.Y > 180f, $"{operation} text at {centre}");
         Assert.False(copy.IsRemoved);
 
         scene.StepFrozen(60 * 3);

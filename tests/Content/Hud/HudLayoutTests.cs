@@ -1,3 +1,4 @@
+using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Race;
@@ -113,6 +114,41 @@ public sealed class HudLayoutTests
         Assert.True(hud.AttackButton.GameObject.ActiveInHierarchy);
         Assert.False(hud.NitroButton.GameObject.ActiveInHierarchy); // still no charge
         Assert.Contains(scene.Runtime.Gui.Commands, c => c.Texture == hud.SpeedMeter.dialTex);
+    }
+
+    [Theory]
+    [InlineData("pause", true)]
+    [InlineData("results", false)]
+    [InlineData("gameover", false)]
+    public void PanelCard_FitsWhatItShows_WithEveryShownButtonInside(string face, bool compact)
+    {
+        using var scene = new HudScene(1920, 1080);
+        var p = scene.Hud.PauseButtons;
+        scene.Hud.Overlay.SetPauseMode(true);
+        switch (face)
+        {
+            case "pause": p.ShowPause(); break;
+            case "results": p.ShowWin(3500, 3000, 9000, true, true); break;
+            default: p.ShowGameOver(10, 20, 30); break;
+        }
+
+        scene.Step();
+
+        var fit = p.GetComponent<RedlineBrawl.Content.Hud.PanelCardLayout>()!;
+        Assert.Equal(compact, fit.IsCompact);
+        var card = HudScene.ScreenRect(fit.card!);
+        var shown = new Component[] { p.leftButton!, p.middleButton!, p.rightButton!, p.helpButton!, p.musicButton!, p.headerLabel!, p.scoreLabel!, p.notificationLabel! }
+            .Where(c => c.GameObject.ActiveInHierarchy && c.GameObject.GetComponent<UiWidget>()!.LayoutSize.Y > 0f);
+        foreach (var c in shown)
+        {
+            var r = HudScene.ScreenRect(c);
+            Assert.True(r.X >= card.X && r.Y >= card.Y && r.X + r.Width <= card.X + card.Width && r.Y + r.Height <= card.Y + card.Height, $"{c.Name} {r} leaves the card {card}");
+        }
+
+        // The header sits above the big buttons.
+        var header = HudScene.ScreenRect(p.headerLabel!);
+        var left = HudScene.ScreenRect(p.leftButton!);
+        Assert.True(header.Y + header.Height < left.Y);
     }
 
     private static bool Overlap(Rect a, Rect b) =>
