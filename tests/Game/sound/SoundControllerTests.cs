@@ -266,12 +266,12 @@ public sealed class SoundControllerTests
         using var rig = new BikeRig();
         var wall = rig.Runtime.CreateObject("Wall").AddComponent<PlainCollider>();
         var car = rig.Runtime.CreateObject("Car");
-        car.AddComponent<BikeRig.MotionProbe>();
+        var carBody = car.AddComponent<Rigidbody>();
         var carCollider = rig.Runtime.CreateObject("CarBody", car.Transform).AddComponent<PlainCollider>();
 
         rig.Sound.OnContactBegin(new Contact { Collider = wall });
         Assert.False(rig.Sound.CrashSource.IsPlaying);
-        rig.Sound.OnContactBegin(new Contact { Collider = carCollider });
+        rig.Sound.OnContactBegin(new Contact { Collider = carCollider, Rigidbody = carBody });
         Assert.True(rig.Sound.CrashSource.IsPlaying);
     }
 
