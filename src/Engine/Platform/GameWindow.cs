@@ -162,6 +162,11 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Whether <paramref name="key"/> went down since the last frame, read from the window itself (host keys work whatever feeds the game's input).</summary>
+    public bool WasKeyPressed(Input.Key key) => KeyMapping.Keys[(int)key] is var k && k != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyPressed(k);
+
+    public bool IsKeyDown(Input.Key key) => KeyMapping.Keys[(int)key] is var k && k != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(k);
+
     /// <summary>Opens the frame's drawing if nothing has yet (the renderer does it before the scene).</summary>
     public void EnsureFrameBegun()
     {

@@ -9,6 +9,10 @@ namespace RedlineBrawl.Engine.Platform;
 /// </summary>
 internal static class ShaderSources
 {
+    // The instance matrix sits at a fixed attribute location (10..13), clear of the per-vertex ones
+    // raylib binds (0..7). Left to the linker, a program with few attributes (the depth pass) put it
+    // at 1..4, and raylib's instanced draw then pointed the mesh's texture-coordinate, normal and
+    // colour slots at instance data for good.
     private const string LitVaryings = """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -43,7 +47,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         """ + "\n" + LitVaryings + "\n" + """
@@ -166,7 +170,7 @@ internal static class ShaderSources
     /// <summary>Shadow-map depth of instanced meshes.</summary>
     public const string DepthInstancedVertex = "#version 330\n" + """
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {
