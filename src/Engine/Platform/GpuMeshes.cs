@@ -32,9 +32,6 @@ internal static class GpuMeshes
 
     private static readonly List<GpuMesh> Entries = new();
     private static int sweepCursor;
-    private static int[] remap = Array.Empty<int>();
-    private static int[] stamp = Array.Empty<int>();
-    private static int stampValue;
 
     public static int LoadedCount => Entries.Count;
 
@@ -109,11 +106,9 @@ internal static class GpuMeshes
     {
         var result = new List<(int, int[], int[])>();
         int n = mesh.VertexCount;
-        if (remap.Length < n)
-        {
-            remap = new int[n];
-            stamp = new int[n];
-        }
+        var remap = new int[n];
+        var stamp = new int[n];
+        int stampValue = 0;
 
         var verts = new List<int>();
         var idx = new List<int>();
@@ -148,11 +143,6 @@ internal static class GpuMeshes
             verts.Clear();
             idx.Clear();
             stampValue++;
-            if (stampValue == int.MaxValue)
-            {
-                Array.Clear(stamp);
-                stampValue = 1;
-            }
         }
 
         bool IsNew(int v) => stamp[v] != stampValue;
