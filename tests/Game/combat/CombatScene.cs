@@ -23,8 +23,9 @@ internal sealed class CombatScene : IDisposable
 {
     public const float Frame = 1f / 16f;
 
-    public CombatScene(int trickCount = 4, Func<GameRuntime, Transform, (KelAttack Attack, Animation Anim)>? rider = null)
+    public CombatScene(int trickCount = 4, Func<GameRuntime, Transform, (KelAttack Attack, Animation Anim)>? rider = null, string[]? tricks = null)
     {
+        tricks ??= TrickNames.All.Take(trickCount).ToArray();
         Runtime = GameStatics.FreshRuntime();
         Runtime.Input.Source = Input;
         Runtime.Prefs.SetInt(GameOverlayObject.fxTag, 1);
@@ -70,9 +71,9 @@ internal sealed class CombatScene : IDisposable
         if (rider is null)
         {
             var go = Runtime.CreateObject("Rider", Bike.Transform);
-            Anim = CombatRig.Build(Runtime, go, TrickNames.All.Take(trickCount));
+            Anim = CombatRig.Build(Runtime, go, tricks);
             Attack = go.AddComponent<KelAttack>();
-            Attack.tricks.AddRange(TrickNames.All.Take(trickCount));
+            Attack.tricks.AddRange(tricks);
             CombatRig.AddWeapons(Runtime, Attack);
         }
         else
