@@ -89,6 +89,14 @@ public sealed class RiderFigureTests
         var templateBody = RiderFigure.BikeBodyOf(template.Transform.Find(RiderFigure.RiderObjectName)!.GameObject);
         Assert.True(Pitch(copyBody) < -RiderClipBook.WheelieAngle * 0.9f);
         Assert.Equal(Quaternion.Identity, templateBody.LocalRotation);
+
+        // The copy's combat component swings the copy's own weapons.
+        var attack = rider.GetComponent<KelAttack>()!;
+        Assert.All(attack.leftWeaponAnimations.Concat(attack.rightWeaponAnimations), w =>
+        {
+            Assert.False(w.GameObject.IsTemplate);
+            Assert.Same(attack, w.GameObject.GetComponentInParent<KelAttack>());
+        });
     }
 
     [Theory]
