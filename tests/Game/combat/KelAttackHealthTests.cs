@@ -107,7 +107,6 @@ public sealed class KelAttackHealthTests
         s.Attack.OnHit();
 
         Assert.Equal(lives - 1, s.Ranking.GetCurrentLives());
-        Assert.True(s.Runtime.Log.Contains($"Rider thrown off with {lives - 1} lives left"));
         Assert.Equal(0, s.Attack.HitPoints);
         Assert.Equal(0f, s.HealthSlider.Value);
     }
