@@ -28,9 +28,12 @@ public sealed class KelAttackStuntTests
     }
 
     [Fact]
-    public void Stunt_TimeLimit_RunsOnInRealTimeWhileTheGameIsPaused()
+    public void Stunt_TimeLimit_RunsOnInRealTimeWhileGameTimeIsFrozen()
     {
         using var s = new CombatScene().Stats(stamina: 0).Start();
+
+        // The race flow owns the time scale and would put it back every frame; it stays out of this test.
+        s.PauseMenu.Enabled = false;
         s.Roll(10f);
         s.Step();
         s.Input.SetKey(Key.Space, true);
