@@ -1,8 +1,107 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace RedlineBrawl.Engine.Physics;
 
-/// <summary>Base of every collider shape. Colliders on child objects belong to the nearest rigid body above them.</summary>
+/// <summary>
+/// Base of every collider shape. A collider belongs to the nearest enabled <see cref="Rigidbody"/>
+/// on its object or above it (the body becomes a compound of all its colliders); without one it is
+/// static scenery. Its physics layer is its object's <see cref="GameObject.Layer"/>. The shape is
+/// built from the settings and the object's world scale when the collider is enabled; changed
+/// settings and moved static colliders are picked up at the next physics step.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>A trigger reports objects passing into and out of it and does not push them.</summary>
     public bool isTrigger;
+
+    /// <summary>Surface friction and bounce; null = <see cref="PhysicsMaterial.Default"/>.</summary>
+    public PhysicsMaterial? material;
+
+    // ---- run-time state, owned by the physics world ----
+    internal int id;
+    internal bool registered;
+    internal bool pending;
+    internal int listIndex = -1;
+
+    /// <summary><see cref="isTrigger"/> as the collider was built.</summary>
+    internal bool trigger;
+
+    /// <summary>The physics body holding the shape: the owner's body, or a static body of its own.</summary>
+    internal RigidBody? host;
+
+    internal Rigidbody? owner;
+    internal ColliderShape? shape;
+
+    /// <summary>Shape centre relative to the owner's object origin, in the owner's axes (unscaled metres).</summary>
+    internal Vector3 relPosition;
+
+    /// <summary>Shape rotation relative to the owner's object (includes the shape's own axis turn).</summary>
+    internal Quaternion relRotation = Quaternion.Identity;
+
+    /// <summary>Transform version when the shape's placement was last checked.</summary>
+    internal int trackedVersion;
+
+    internal Vector3 builtScale;
+    internal int queryStamp;
+
+    /// <summary>The rigid body this collider belongs to, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (pending && registered)
+                Runtime.Physics.SyncStructure();
+            return owner;
+        }
+    }
+
+    /// <summary>World-space bounding box of the shape (zero when the collider is not in the world).</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            if (pending && registered)
+                Runtime.Physics.SyncStructure();
+            if (host is null)
+                return (Vector3.Zero, Vector3.Zero);
+            if (shape is not null)
+                return (shape.WorldBoundingBox.Min, shape.WorldBoundingBox.Max);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var s in host.Shapes)
+            {
+                min = Vector3.Min(min, s.WorldBoundingBox.Min);
+                max = Vector3.Max(max, s.WorldBoundingBox.Max);
+            }
+
+            return (min, max);
+        }
+    }
+
+    protected internal override void OnEnable() => Runtime.Physics.Register(this);
+
+    protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    /// <summary>The primitive shape, sized with <paramref name="scale"/> (the object's world scale), centred on its own origin.</summary>
+    internal abstract RigidBodyShape CreateInnerShape(Vector3 scale);
+
+    /// <summary>Where the primitive sits in the collider object's frame (scale applied): its centre and its axis turn.</summary>
+    internal abstract void GetPlacement(Vector3 scale, out Vector3 center, out Quaternion rotation);
+
+    /// <summary>True when a setting differs from what the shape was built with.</summary>
+    internal abstract bool SettingsChanged();
+
+    /// <summary>Remembers the settings the shape is built with.</summary>
+    internal abstract void RememberSettings();
+
+    internal float Friction => (material ?? PhysicsMaterial.Default).friction;
+
+    internal float Bounciness => (material ?? PhysicsMaterial.Default).bounciness;
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <summary>Smallest extent a shape is given (m): Jitter rejects empty shapes.</summary>
+    internal const float MinExtent = 1e-3f;
 }

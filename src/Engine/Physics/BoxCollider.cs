@@ -1,0 +1,34 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace RedlineBrawl.Engine.Physics;
+
+/// <summary>A box collider: <see cref="size"/> (full extents, m) around <see cref="center"/> in the object's local frame.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    private Vector3 builtCenter;
+    private Vector3 builtSize;
+
+    internal override RigidBodyShape CreateInnerShape(Vector3 scale)
+    {
+        var s = Vector3.Abs(size * scale);
+        return new BoxShape(MathF.Max(s.X, MinExtent), MathF.Max(s.Y, MinExtent), MathF.Max(s.Z, MinExtent));
+    }
+
+    internal override void GetPlacement(Vector3 scale, out Vector3 shapeCenter, out Quaternion rotation)
+    {
+        shapeCenter = center * scale;
+        rotation = Quaternion.Identity;
+    }
+
+    internal override bool SettingsChanged() => center != builtCenter || size != builtSize;
+
+    internal override void RememberSettings()
+    {
+        builtCenter = center;
+        builtSize = size;
+    }
+}

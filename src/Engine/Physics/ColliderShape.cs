@@ -1,0 +1,19 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace RedlineBrawl.Engine.Physics;
+
+/// <summary>
+/// The physics shape of one primitive collider, placed in its body's frame (the body origin is the
+/// centre of mass). Knowing its collider makes filters and queries a field read.
+/// </summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
+        : base(inner, translation, rotation)
+    {
+        Collider = collider;
+    }
+
+    public Collider Collider { get; }
+}

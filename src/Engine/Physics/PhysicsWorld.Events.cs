@@ -1,0 +1,401 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace RedlineBrawl.Engine.Physics;
+
+/// <summary>
+/// Trigger overlaps and solid contacts, found after each step by comparing what touches now with
+/// what touched before. Trigger overlaps are exact shape tests, so a body that falls asleep inside a
+/// trigger stays inside; contacts are the physics' contact pairs, merged per collider pair (a box on
+/// two road triangles is one contact). Everything is queued and raised on the game thread after the
+/// step, sorted by collider creation order so that runs repeat.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, PairState> contactPairs = new();
+    private readonly Dictionary<long, PairState> triggerPairs = new();
+    private readonly List<PhysicsEvent> stepEnters = new();
+    private readonly List<PhysicsEvent> stepBegins = new();
+    private readonly List<PhysicsEvent> stepExits = new();
+    private readonly List<PhysicsEvent> stepEnds = new();
+    private List<PhysicsEvent> queuedEvents = new();
+    private List<PhysicsEvent> deliveringEvents = new();
+    private readonly List<IDynamicTreeProxy> treeHits = new();
+    private readonly Contact contactForA = new();
+    private readonly Contact contactForB = new();
+
+    private enum EventKind : byte
+    {
+        Enter,
+        Exit,
+        Begin,
+        End,
+    }
+
+    /// <summary>Ends every contact and trigger overlap of a collider that leaves the physics; the events go out at the next step.</summary>
+    private void EndPairsOf(Collider c)
+    {
+        EndPairsOf(c, contactPairs, EventKind.End);
+        EndPairsOf(c, triggerPairs, EventKind.Exit);
+    }
+
+    private void EndPairsOf(Collider c, Dictionary<long, PairState> pairs, EventKind kind)
+    {
+        if (pairs.Count == 0)
+            return;
+        scratchKeys.Clear();
+        foreach (var kv in pairs)
+        {
+            if (kv.Value.A == c || kv.Value.B == c)
+            {
+                scratchKeys.Add(kv.Key);
+                queuedEvents.Add(PhysicsEvent.Ending(kind, kv.Key, kv.Value.A, kv.Value.B));
+            }
+        }
+
+        foreach (var k in scratchKeys)
+            pairs.Remove(k);
+        scratchKeys.Clear();
+    }
+
+    private void GatherContacts()
+    {
+        int stamp = StepCount;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var jb = bodies[i].body;
+            if (jb is null || jb.Contacts.Count == 0)
+                continue;
+            foreach (var arbiter in jb.Contacts)
+            {
+                var b1 = arbiter.Body1;
+                var b2 = arbiter.Body2;
+                if (b1.MotionType != MotionType.Dynamic && b2.MotionType != MotionType.Dynamic)
+                    continue;
+                ref var cd = ref arbiter.Handle.Data;
+                var c1 = ColliderOf(b1, cd.Key.Key1);
+                var c2 = ColliderOf(b2, cd.Key.Key2);
+                if (c1 is null || c2 is null || c1 == c2)
+                    continue;
+                long key = PairKey(c1, c2);
+                ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, key, out bool exists);
+                state.Stamp = stamp;
+                if (exists)
+                    continue;
+                state.A = c1;
+                state.B = c2;
+                stepBegins.Add(MakeBegin(key, c1, c2, b1, ref cd));
+            }
+        }
+
+        CollectStale(contactPairs, stamp, EventKind.End, stepEnds);
+    }
+
+    private static PhysicsEvent MakeBegin(long key, Collider a, Collider b, Jitter2.Dynamics.RigidBody bodyA, ref ContactData cd)
+    {
+        var ev = PhysicsEvent.Ending(EventKind.Begin, key, a, b);
+        Vector3 origin = bodyA.Position;
+        uint mask = cd.UsageMask;
+        if ((mask & ContactData.MaskContact0) != 0)
+            ev.AddPoint(origin + (Vector3)cd.Contact0.RelativePosition1, cd.Contact0.Normal);
+        if ((mask & ContactData.MaskContact1) != 0)
+            ev.AddPoint(origin + (Vector3)cd.Contact1.RelativePosition1, cd.Contact1.Normal);
+        if ((mask & ContactData.MaskContact2) != 0)
+            ev.AddPoint(origin + (Vector3)cd.Contact2.RelativePosition1, cd.Contact2.Normal);
+        if ((mask & ContactData.MaskContact3) != 0)
+            ev.AddPoint(origin + (Vector3)cd.Contact3.RelativePosition1, cd.Contact3.Normal);
+
+        // Relative velocity at the (first) point, from the velocities the bodies had before this step.
+        var p = ev.Count > 0 ? ev.P0 : 0.5f * (origin + (Vector3)(b.host?.Position ?? bodyA.Position));
+        ev.RelativeVelocity = PreStepPointVelocity(b.owner, p) - PreStepPointVelocity(a.owner, p);
+        return ev;
+    }
+
+    private static Vector3 PreStepPointVelocity(Rigidbody? rb, Vector3 point) =>
+        rb is null || rb.body is null ? Vector3.Zero : rb.preVelocity + Vector3.Cross(rb.preAngularVelocity, point - rb.preCenter);
+
+    private void GatherTriggers()
+    {
+        int stamp = StepCount;
+        var tree = world.DynamicTree;
+
+        // Triggers carried by bodies: everything near them in the tree.
+        for (int i = 0; i < movingTriggers.Count; i++)
+        {
+            var trig = movingTriggers[i];
+            var shape = trig.shape;
+            if (shape is null)
+                continue;
+            var box = shape.WorldBoundingBox;
+            treeHits.Clear();
+            tree.Query(treeHits, box);
+            for (int h = 0; h < treeHits.Count; h++)
+            {
+                var other = ColliderOf(treeHits[h]);
+                if (other is null || other == trig || other.host == trig.host)
+                    continue;
+                if (other.trigger && other.owner is null)
+                    continue; // a static trigger: found below from its side
+                if (!CanCollide(trig, other))
+                    continue;
+                long key = PairKey(trig, other);
+                if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
+                    continue;
+                if (Overlap(shape, (RigidBodyShape)treeHits[h]))
+                    MarkTrigger(key, trig, other, stamp);
+            }
+        }
+
+        treeHits.Clear();
+
+        // Static triggers against everything that moves (cheaper than asking the tree, which is full of scenery).
+        for (int i = 0; i < staticTriggers.Count; i++)
+        {
+            var trig = staticTriggers[i];
+            var shape = trig.shape;
+            if (shape is null)
+                continue;
+            var box = shape.WorldBoundingBox;
+            for (int m = 0; m < movingColliders.Count; m++)
+            {
+                var other = movingColliders[m];
+                var otherShape = other.shape;
+                if (otherShape is null)
+                    continue;
+                var otherBox = otherShape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(box, otherBox) || !CanCollide(trig, other))
+                    continue;
+                long key = PairKey(trig, other);
+                if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
+                    continue;
+                if (Overlap(shape, otherShape))
+                    MarkTrigger(key, trig, other, stamp);
+            }
+        }
+
+        CollectStale(triggerPairs, stamp, EventKind.Exit, stepExits);
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    private void MarkTrigger(long key, Collider trig, Collider other, int stamp)
+    {
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out bool exists);
+        state.Stamp = stamp;
+        if (exists)
+            return;
+        state.A = trig;
+        state.B = other;
+        stepEnters.Add(PhysicsEvent.Ending(EventKind.Enter, key, trig, other));
+    }
+
+    private void CollectStale(Dictionary<long, PairState> pairs, int stamp, EventKind kind, List<PhysicsEvent> output)
+    {
+        scratchKeys.Clear();
+        foreach (var kv in pairs)
+        {
+            if (kv.Value.Stamp != stamp)
+            {
+                scratchKeys.Add(kv.Key);
+                output.Add(PhysicsEvent.Ending(kind, kv.Key, kv.Value.A, kv.Value.B));
+            }
+        }
+
+        foreach (var k in scratchKeys)
+            pairs.Remove(k);
+        scratchKeys.Clear();
+    }
+
+    /// <summary>Exits and ends from colliders that left between steps (disabled, deactivated, destroyed).</summary>
+    private void DeliverQueuedEvents()
+    {
+        if (queuedEvents.Count == 0)
+            return;
+        (queuedEvents, deliveringEvents) = (deliveringEvents, queuedEvents);
+        foreach (ref var ev in CollectionsMarshal.AsSpan(deliveringEvents))
+            Raise(ref ev);
+        deliveringEvents.Clear();
+    }
+
+    private void DeliverStepEvents()
+    {
+        DeliverSorted(stepEnters);
+        DeliverSorted(stepBegins);
+        DeliverSorted(stepExits);
+        DeliverSorted(stepEnds);
+    }
+
+    private void DeliverSorted(List<PhysicsEvent> events)
+    {
+        if (events.Count == 0)
+            return;
+        var span = CollectionsMarshal.AsSpan(events);
+        span.Sort(default(EventOrder));
+        foreach (ref var ev in span)
+            Raise(ref ev);
+        events.Clear();
+    }
+
+    private void Raise(ref PhysicsEvent ev)
+    {
+        switch (ev.Kind)
+        {
+            case EventKind.Enter:
+            case EventKind.Exit:
+                bool enter = ev.Kind == EventKind.Enter;
+                SendTrigger(ev.A.GameObject, ev.B, enter);
+                if (ev.OwnerA is not null && ev.OwnerA != ev.A.GameObject)
+                    SendTrigger(ev.OwnerA, ev.B, enter);
+                SendTrigger(ev.B.GameObject, ev.A, enter);
+                if (ev.OwnerB is not null && ev.OwnerB != ev.B.GameObject)
+                    SendTrigger(ev.OwnerB, ev.A, enter);
+                break;
+            default:
+                bool begin = ev.Kind == EventKind.Begin;
+                contactForA.Set(ev.A, ev.B, ev.BodyB, ev.RelativeVelocity);
+                contactForB.Set(ev.B, ev.A, ev.BodyA, -ev.RelativeVelocity);
+                for (int i = 0; i < ev.Count; i++)
+                {
+                    // The physics normal runs from A to B: each side sees it pointing at itself.
+                    ev.GetPoint(i, out var p, out var n);
+                    contactForA.AddPoint(p, -n);
+                    contactForB.AddPoint(p, n);
+                }
+
+                SendContact(ev.A.GameObject, contactForA, begin);
+                if (ev.OwnerA is not null && ev.OwnerA != ev.A.GameObject)
+                    SendContact(ev.OwnerA, contactForA, begin);
+                SendContact(ev.B.GameObject, contactForB, begin);
+                if (ev.OwnerB is not null && ev.OwnerB != ev.B.GameObject)
+                    SendContact(ev.OwnerB, contactForB, begin);
+                break;
+        }
+    }
+
+    private void SendTrigger(GameObject go, Collider other, bool enter)
+    {
+        if (go.IsRemoved || !go.ActiveInHierarchy)
+            return;
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!(enter ? c.kind.HasTriggerEnter : c.kind.HasTriggerExit) || !c.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                if (enter)
+                    c.OnTriggerEnter(other);
+                else
+                    c.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+    }
+
+    private void SendContact(GameObject go, Contact contact, bool begin)
+    {
+        if (go.IsRemoved || !go.ActiveInHierarchy)
+            return;
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!(begin ? c.kind.HasContactBegin : c.kind.HasContactEnd) || !c.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                if (begin)
+                    c.OnContactBegin(contact);
+                else
+                    c.OnContactEnd(contact);
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+    }
+
+    private struct PairState
+    {
+        public Collider A;
+        public Collider B;
+        public int Stamp;
+    }
+
+    /// <summary>A queued event with everything needed to raise it later, even if a side is gone by then.</summary>
+    private struct PhysicsEvent
+    {
+        public EventKind Kind;
+        public long Key;
+        public Collider A;
+        public Collider B;
+        public GameObject? OwnerA;
+        public GameObject? OwnerB;
+        public Rigidbody? BodyA;
+        public Rigidbody? BodyB;
+
+        /// <summary>Velocity of B relative to A (m/s).</summary>
+        public Vector3 RelativeVelocity;
+        public int Count;
+        public Vector3 P0, P1, P2, P3;
+        public Vector3 N0, N1, N2, N3;
+
+        public static PhysicsEvent Ending(EventKind kind, long key, Collider a, Collider b) => new()
+        {
+            Kind = kind,
+            Key = key,
+            A = a,
+            B = b,
+            BodyA = a.owner,
+            BodyB = b.owner,
+            OwnerA = a.owner?.GameObject,
+            OwnerB = b.owner?.GameObject,
+        };
+
+        public void AddPoint(Vector3 p, Vector3 n)
+        {
+            switch (Count)
+            {
+                case 0: P0 = p; N0 = n; break;
+                case 1: P1 = p; N1 = n; break;
+                case 2: P2 = p; N2 = n; break;
+                case 3: P3 = p; N3 = n; break;
+                default: return;
+            }
+
+            Count++;
+        }
+
+        public readonly void GetPoint(int i, out Vector3 p, out Vector3 n)
+        {
+            (p, n) = i switch
+            {
+                0 => (P0, N0),
+                1 => (P1, N1),
+                2 => (P2, N2),
+                _ => (P3, N3),
+            };
+        }
+    }
+
+    private readonly struct EventOrder : IComparer<PhysicsEvent>
+    {
+        public int Compare(PhysicsEvent x, PhysicsEvent y) => x.Key.CompareTo(y.Key);
+    }
+}

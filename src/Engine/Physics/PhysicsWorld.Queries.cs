@@ -1,0 +1,282 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace RedlineBrawl.Engine.Physics;
+
+/// <summary>
+/// Ray casts, sphere casts, body sweeps and sphere overlaps. Layer masks are bit sets (1 &lt;&lt; layer);
+/// triggers are skipped unless asked for. A collider that contains the query's starting point is
+/// not reported (a ray starting inside a box does not hit that box). Queries see bodies where game
+/// code last put them; moved static colliders move at the next physics step.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Offset of wheel rays (m) so that they do not run exactly along mesh edges or through grid vertices.</summary>
+    private static readonly Vector3 RayNudge = new(1.37e-3f, 0f, 0.91e-3f);
+
+    private DynamicTree.RayCastFilterPre rayPre = null!;
+    private DynamicTree.RayCastFilterPost rayPost = null!;
+    private DynamicTree.SweepCastFilterPre sweepPre = null!;
+    private DynamicTree.SweepCastFilterPost sweepPost = null!;
+    private int queryMask;
+    private bool queryTriggers;
+    private JBody? queryExclude;
+    private List<RaycastHit>? queryAll;
+    private Vector3 queryOrigin;
+    private Vector3 queryDirection;
+    private int queryStamp;
+
+    /// <summary>First collider along a ray (direction need not be unit length).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false)
+    {
+        PrepareQuery();
+        return RaycastCore(origin, direction, maxDistance, layerMask, queryTriggers, null, out hit);
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, queryTriggers);
+
+    /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        PrepareQuery();
+        if (!Normalize(direction, out var dir))
+            return 0;
+        SetQuery(layerMask, queryTriggers, null);
+        queryAll = results;
+        queryOrigin = origin;
+        queryDirection = dir;
+        try
+        {
+            if (float.IsPositiveInfinity(maxDistance))
+                world.DynamicTree.RayCast(origin, dir, rayPre, rayPost, out _, out _, out _);
+            else
+                world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out _, out _, out _);
+        }
+        finally
+        {
+            queryAll = null;
+            queryExclude = null;
+        }
+
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
+    }
+
+    /// <summary>Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> and reports the first collider it would touch.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false)
+    {
+        PrepareQuery();
+        hit = default;
+        if (!Normalize(direction, out var dir) || radius <= 0f)
+            return false;
+        SetQuery(layerMask, queryTriggers, null);
+        JVector pos = origin;
+        JVector d = dir;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        try
+        {
+            found = float.IsPositiveInfinity(maxDistance)
+                ? world.DynamicTree.SweepCastSphere(radius, pos, d, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda)
+                : world.DynamicTree.SweepCastSphere(radius, pos, d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        }
+        finally
+        {
+            queryExclude = null;
+        }
+
+        return MakeSweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>Colliders touching a sphere (a new list; see the other overload to avoid the allocation).</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool queryTriggers = true)
+    {
+        var list = new List<Collider>();
+        OverlapSphere(center, radius, list, layerMask, queryTriggers);
+        return list;
+    }
+
+    /// <summary>Colliders touching a sphere, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool queryTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        PrepareQuery();
+        if (radius <= 0f)
+            return 0;
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        treeHits.Clear();
+        world.DynamicTree.Query(treeHits, box);
+        int stamp = ++queryStamp;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        JVector c = center;
+        for (int i = 0; i < treeHits.Count; i++)
+        {
+            var col = ColliderOf(treeHits[i]);
+            if (col is null || col.queryStamp == stamp || (col.trigger && !queryTriggers) || (layerMask & (1 << (col.GameObject.Layer & 31))) == 0)
+                continue;
+            var shape = (RigidBodyShape)treeHits[i];
+            var body = shape.RigidBody;
+            JQuaternion o = body.Orientation;
+            JVector p = body.Position;
+            if (NarrowPhase.Overlap(sphere, shape, identity, o, c, p))
+            {
+                col.queryStamp = stamp;
+                results.Add(col);
+            }
+        }
+
+        treeHits.Clear();
+        return results.Count;
+    }
+
+    internal bool SweepBody(Rigidbody rb, Vector3 direction, float maxDistance, bool triggers, out RaycastHit hit)
+    {
+        PrepareQuery();
+        hit = default;
+        if (rb.body is null || !rb.hasSolidBounds || !Normalize(direction, out var dir))
+            return false;
+        var t = rb.Transform;
+        Quaternion rot = t.Rotation;
+        JVector pos = t.Position + Vector3.Transform(rb.localBoundsCenter, rot);
+        JVector half = Vector3.Max(rb.localBoundsHalf, new Vector3(Collider.MinExtent));
+        JQuaternion o = rot;
+        JVector d = dir;
+        SetQuery(GetLayerCollisionMask(rb.GameObject.Layer), triggers, rb.body);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        try
+        {
+            found = float.IsPositiveInfinity(maxDistance)
+                ? world.DynamicTree.SweepCastBox(half, o, pos, d, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda)
+                : world.DynamicTree.SweepCastBox(half, o, pos, d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        }
+        finally
+        {
+            queryExclude = null;
+        }
+
+        return MakeSweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>A ray for the engine's own use (wheels): no syncing, the world is mid-step.</summary>
+    internal bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool triggers, JBody? exclude, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Normalize(direction, out var dir))
+            return false;
+        SetQuery(layerMask, triggers, exclude);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            found = float.IsPositiveInfinity(maxDistance)
+                ? world.DynamicTree.RayCast(origin, dir, rayPre, rayPost, out proxy, out normal, out lambda)
+                : world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            queryExclude = null;
+        }
+
+        if (!found || proxy is null || ColliderOf(proxy) is not { } col)
+            return false;
+        hit = new RaycastHit(origin + dir * lambda, normal, lambda, col);
+        return true;
+    }
+
+    private void InitQueries()
+    {
+        rayPre = AcceptProxy;
+        rayPost = AcceptRayResult;
+        sweepPre = AcceptProxy;
+        sweepPost = AcceptSweepResult;
+    }
+
+    /// <summary>Before a query from game code: waiting colliders joined, moved dynamic bodies placed.</summary>
+    private void PrepareQuery()
+    {
+        if (disposed || stepping)
+            return;
+        SyncStructure();
+        for (int i = 0; i < bodies.Count; i++)
+            PushPose(bodies[i]);
+    }
+
+    private void SetQuery(int mask, bool triggers, JBody? exclude)
+    {
+        queryMask = mask;
+        queryTriggers = triggers;
+        queryExclude = exclude;
+    }
+
+    private bool AcceptProxy(IDynamicTreeProxy proxy)
+    {
+        var c = ColliderOf(proxy);
+        if (c is null || (c.trigger && !queryTriggers) || (queryMask & (1 << (c.GameObject.Layer & 31))) == 0)
+            return false;
+        return queryExclude is null || ((RigidBodyShape)proxy).RigidBody != queryExclude;
+    }
+
+    private bool AcceptRayResult(DynamicTree.RayCastResult result)
+    {
+        // Lambda 0 means the ray starts inside the shape: not a hit.
+        if (result.Lambda <= 0f)
+            return false;
+        if (queryAll is null)
+            return true;
+        if (result.Entity is null || ColliderOf(result.Entity) is not { } col)
+            return false;
+        var hit = new RaycastHit(queryOrigin + queryDirection * result.Lambda, result.Normal, result.Lambda, col);
+        int i = queryAll.Count - 1;
+        while (i >= 0 && queryAll[i].Collider != col)
+            i--;
+        if (i < 0)
+            queryAll.Add(hit);
+        else if (queryAll[i].Distance > hit.Distance)
+            queryAll[i] = hit;
+        return false; // keep looking for more hits
+    }
+
+    private bool AcceptSweepResult(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+
+    private static bool MakeSweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
+    {
+        hit = default;
+        if (!found || proxy is null || ColliderOf(proxy) is not { } col)
+            return false;
+
+        // The sweep's normal points from the query shape at the surface; report the surface's own, facing the query.
+        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, col);
+        return true;
+    }
+
+    private static bool Normalize(Vector3 v, out Vector3 unit)
+    {
+        float len = v.Length();
+        if (len < 1e-12f || !float.IsFinite(len))
+        {
+            unit = Vector3.Zero;
+            return false;
+        }
+
+        unit = v / len;
+        return true;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
+
+namespace RedlineBrawl.Tests.Engine.Physics;
+
+public class QueryTests
+{
+    /// <summary>Three walls along +x: "Near" on Default at x=2, "Ignored" on Ignore Raycast at x=1, "Far" on Player at x=6; a trigger at x=0.5.</summary>
+    private static GameRuntime Walls()
+    {
+        var rt = TestRuntime.Create();
+        PhysicsScene.StaticBox(rt, "Ignored", new Vector3(1f, 0f, 0f), new Vector3(0.2f, 4f, 4f), layer: Layers.IgnoreRaycast);
+        PhysicsScene.StaticBox(rt, "Near", new Vector3(2f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
+        PhysicsScene.StaticBox(rt, "Far", new Vector3(6f, 0f, 0f), new Vector3(0.2f, 4f, 4f), layer: Layers.Player);
+        PhysicsScene.StaticBox(rt, "Zone", new Vector3(0.5f, 0f, 0f), new Vector3(0.2f, 4f, 4f), trigger: true);
+        return rt;
+    }
+
+    [Theory]
+    [InlineData(PhysicsWorld.DefaultRaycastLayers, false, "Near", 1.9f)]
+    [InlineData(PhysicsWorld.AllLayers, false, "Ignored", 0.9f)]
+    [InlineData(1 << Layers.Player, false, "Far", 5.9f)]
+    [InlineData(PhysicsWorld.DefaultRaycastLayers, true, "Zone", 0.4f)]
+    [InlineData(1 << Layers.UI, false, null, 0f)]
+    public void Raycast_ReturnsFirstHitAllowedByTheMask(int mask, bool triggers, string? expected, float distance)
+    {
+        using var rt = Walls();
+        bool hit = rt.Physics.Raycast(new Vector3(0f, 0.3f, 0.2f), new Vector3(2f, 0f, 0f), out var h, 100f, mask, triggers);
+
+        Assert.Equal(expected is not null, hit);
+        if (expected is null)
+            return;
+        Assert.Equal(expected, h.Collider.Name);
+        Assert.InRange(h.Distance, distance - 1e-3f, distance + 1e-3f);
+        Assert.True(Vector3.Distance(h.Point, new Vector3(distance, 0.3f, 0.2f)) < 1e-3f);
+        Assert.True(Vector3.Dot(h.Normal, -Vector3.UnitX) > 0.999f);
+    }
+
+    [Fact]
+    public void Raycast_StopsAtMaxDistance_AndRaycastAllListsEveryHitInOrder()
+    {
+        using var rt = Walls();
+        Assert.False(rt.Physics.Raycast(new Vector3(0f, 0.3f, 0f), Vector3.UnitX, 1.5f));
+
+        var hits = new List<RaycastHit>();
+        int n = rt.Physics.RaycastAll(new Vector3(0f, 0.3f, 0f), Vector3.UnitX, hits, 100f, PhysicsWorld.AllLayers);
+        Assert.Equal(3, n);
+        Assert.Equal(new[] { "Ignored", "Near", "Far" }, hits.Select(h => h.Collider.Name));
+    }
+
+    [Fact]
+    public void OverlapSphere_FindsTouchingColliders_NoMoreThanOnce()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground(rt, size: 8f, cells: 8);
+        PhysicsScene.StaticBox(rt, "Post", new Vector3(1f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
+        PhysicsScene.StaticBox(rt, "Far", new Vector3(3f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
+        var results = new List<Collider>();
+
+        rt.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0f), 1f, results);
+        Assert.Equal(new[] { "Ground", "Post" }, results.Select(c => c.Name).OrderBy(s => s));
+
+        rt.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0f), 1f, results, ~1);
+        Assert.Empty(results);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)] // a tilted mesh: the sweep still lands on the slope under the box
+    public void SweepTest_FindsTheGroundBelowTheBody(float slopeDegrees)
+    {
+        using var rt = TestRuntime.Create();
+        var ground = PhysicsScene.Ground(rt, size: 40f, cells: 10);
+        ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slopeDegrees * MathX.Deg2Rad);
+        var rb = PhysicsScene.Box(rt, "Car", new Vector3(0.2f, 10f, 0.1f), new Vector3(1f, 0.5f, 2f));
+        rb.isKinematic = true;
+
+        bool hit = rb.SweepTest(-Vector3.UnitY, out var h, 1000f);
+
+        Assert.True(hit);
+        Assert.Equal("Ground", h.Collider.Name);
+
+        // The ground is y = -z tan(slope); the box's bottom (y 9.75) spans z = 0.1 ± 1 and first meets the highest ground under it.
+        float t = MathF.Tan(slopeDegrees * MathX.Deg2Rad);
+        float highest = MathF.Max(-(0.1f - 1f) * t, -(0.1f + 1f) * t);
+        float expected = 9.75f - highest;
+        Assert.InRange(h.Distance, expected - 0.02f, expected + 0.02f);
+        Assert.True(Vector3.Dot(h.Normal, ground.Transform.Up) > 0.99f, $"normal {h.Normal}");
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
+
+namespace RedlineBrawl.Tests.Engine.Physics;
+
+public class TriggerTests
+{
+    /// <summary>A body (root with a sphere collider on a child object) flying through a static trigger box.</summary>
+    private static (EventLog Trigger, EventLog Root, EventLog Child) FlyThrough(GameRuntime rt, bool kinematic)
+    {
+        var trigger = PhysicsScene.StaticBox(rt, "Gate", new Vector3(0f, 1f, 0f), new Vector3(1f, 4f, 4f), trigger: true);
+        var triggerLog = trigger.GameObject.AddComponent<EventLog>();
+
+        var root = rt.CreateObject("Bike", new Vector3(-5f, 1f, 0.3f), Quaternion.Identity);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.isKinematic = kinematic;
+        var rootLog = root.AddComponent<EventLog>();
+        var rider = rt.CreateObject("Rider", root.Transform);
+        rider.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        rider.AddComponent<SphereCollider>().radius = 0.4f;
+        var riderLog = rider.AddComponent<EventLog>();
+
+        if (!kinematic)
+            rb.Velocity = new Vector3(10f, 0f, 0f);
+        for (int i = 0; i < 60; i++)
+        {
+            if (kinematic)
+                root.Transform.Position += new Vector3(10f * PhysicsScene.Step, 0f, 0f);
+            rt.Step(PhysicsScene.Step);
+        }
+
+        Assert.True(root.Transform.Position.X > 5f);
+        return (triggerLog, rootLog, riderLog);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodyPassingThrough_RaisesEnterThenExitOnce_OnTriggerRiderAndBody(bool kinematic)
+    {
+        using var rt = TestRuntime.Create();
+        var (trigger, root, child) = FlyThrough(rt, kinematic);
+
+        Assert.Equal(new[] { "enter:Rider", "exit:Rider" }, trigger.Events);
+        Assert.Equal(new[] { "enter:Gate", "exit:Gate" }, child.Events);
+        Assert.Equal(new[] { "enter:Gate", "exit:Gate" }, root.Events);
+    }
+
+    [Fact]
+    public void TriggerOnAMovingBody_MeetsStaticScenery_AndNeverPushes()
+    {
+        using var rt = TestRuntime.Create();
+        var wall = PhysicsScene.StaticBox(rt, "Wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 4f, 4f));
+        var wallLog = wall.GameObject.AddComponent<EventLog>();
+        var rb = PhysicsScene.Box(rt, "Probe", new Vector3(-3f, 1f, 0f), Vector3.One);
+        rb.useGravity = false;
+        rb.GetComponent<BoxCollider>()!.isTrigger = true;
+        var probeLog = rb.GameObject.AddComponent<EventLog>();
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+
+        PhysicsScene.Run(rt, 2f);
+
+        Assert.InRange(rb.Velocity.X, 4.99f, 5.01f); // passed through untouched
+        Assert.Equal(new[] { "enter:Wall", "exit:Wall" }, probeLog.Events);
+        Assert.Equal(new[] { "enter:Probe", "exit:Probe" }, wallLog.Events);
+    }
+
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void ColliderLeavingWhileInside_RaisesExitOnce(string how)
+    {
+        using var rt = TestRuntime.Create();
+        var trigger = PhysicsScene.StaticBox(rt, "Zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 6f, 6f), trigger: true);
+        var zoneLog = trigger.GameObject.AddComponent<EventLog>();
+        var rb = PhysicsScene.Box(rt, "Crate", new Vector3(0.5f, 1f, 0f), Vector3.One);
+        rb.useGravity = false;
+        var crateLog = rb.GameObject.AddComponent<EventLog>();
+        PhysicsScene.Run(rt, 2f); // long enough to fall asleep inside: still one enter
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(new[] { "enter:Crate" }, zoneLog.Events);
+
+        var collider = rb.GetComponent<BoxCollider>()!;
+        switch (how)
+        {
+            case "disable":
+                collider.Enabled = false;
+                break;
+            case "deactivate":
+                rb.GameObject.SetActive(false);
+                break;
+            default:
+                rt.Destroy(rb.GameObject);
+                break;
+        }
+
+        PhysicsScene.Run(rt, 1f);
+
+        Assert.Equal(new[] { "enter:Crate", "exit:Crate" }, zoneLog.Events);
+
+        // Only a collider switched off on a live object still tells its own object.
+        Assert.Equal(how == "disable" ? new[] { "enter:Zone", "exit:Zone" } : new[] { "enter:Zone" }, crateLog.Events);
+
+        if (how == "disable")
+        {
+            collider.Enabled = true;
+            PhysicsScene.Run(rt, 0.2f);
+            Assert.Equal(new[] { "enter:Crate", "exit:Crate", "enter:Crate" }, zoneLog.Events);
+        }
+    }
+
+    [Fact]
+    public void LayerMatrix_KeepsTriggersAndContactsApart()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Physics.SetLayerCollision(Layers.Player, Layers.Pedestrian, false);
+        var zone = PhysicsScene.StaticBox(rt, "Zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true, layer: Layers.Pedestrian);
+        var zoneLog = zone.GameObject.AddComponent<EventLog>();
+        var floor = PhysicsScene.StaticBox(rt, "Floor", new Vector3(0f, -5f, 0f), new Vector3(10f, 1f, 10f), layer: Layers.Pedestrian);
+        var rb = PhysicsScene.Box(rt, "Bike", new Vector3(0f, 0f, 0f), Vector3.One);
+        rb.GameObject.Layer = Layers.Player;
+
+        PhysicsScene.Run(rt, 1.5f);
+
+        Assert.Empty(zoneLog.Events);
+        Assert.True(rb.Transform.Position.Y < -6f, "fell through the floor it may not touch");
+        Assert.False(rt.Physics.GetLayerCollision(Layers.Pedestrian, Layers.Player));
+        _ = floor;
+    }
+}
