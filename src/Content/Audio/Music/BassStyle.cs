@@ -1,0 +1,8 @@
+namespace RedlineBrawl.Content.Audio.Music;
+
+/// <summary>The bass voice's waveform.</summary>
+public enum BassStyle
+{
+    Saw,
+    Square,
+}
