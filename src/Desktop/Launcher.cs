@@ -52,5 +52,6 @@ internal static class Launcher
     {
         runtime.Scenes.Register(EmptySceneName, static rt => rt.CreateObject("Empty"));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        Content.ContentScenes.Register(runtime);
     }
 }

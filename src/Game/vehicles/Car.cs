@@ -15,7 +15,7 @@ namespace RedlineBrawl.Game.Vehicles;
 /// leaves suspension and side grip to the wheels. It also handles what the bike touches: pickups,
 /// marker volumes, walls (it glances off them) and audio zones.
 /// </summary>
-public sealed class Car : VehicleControl
+public sealed class Car : VehicleControl, IBikeMotion
 {
     /// <summary>Front wheels: while one stands on road the bike can steer.</summary>
     public WheelCollider? FrontLeftWheel;
@@ -104,6 +104,9 @@ public sealed class Car : VehicleControl
 
     /// <summary>The rigid body this model drives.</summary>
     public Rigidbody? Body => body;
+
+    /// <summary>The bike's velocity (m/s, world), as the engine sound reads it.</summary>
+    public Vector3 Velocity => body?.Velocity ?? Vector3.Zero;
 
     protected override void OnStart()
     {
@@ -266,7 +269,10 @@ public sealed class Car : VehicleControl
         {
             if (canSteer || canDrive)
             {
+                // The wheels took the 15 m/s drop in this step's suspension; the spin that landing
+                // gave a bike that came down nose first is stopped with the fall, so it settles level.
                 rb.Velocity = Vector3.Zero;
+                rb.AngularVelocity = Vector3.Zero;
                 needTouchGround = false;
             }
             else
