@@ -25,7 +25,7 @@ public static class AmbienceSynth
         return Finish(x, 0.2f);
     }
 
-    /// <summary>Wind: low gusting noise with a soft whistle that drifts up and down (4 s loop).</summary>
+    /// <summary>Wind: gusting band-limited noise with a soft whistle that drifts up and down (4 s loop).</summary>
     public static float[] Wind()
     {
         const double Seconds = 4;
@@ -33,7 +33,7 @@ public static class AmbienceSynth
         var noise = new Noise(202).White(n);
         var x = new float[n];
         var whistle = Biquad.BandPass(600f, 4f);
-        var body = Biquad.LowPass(450f, 0.7f);
+        var body = Biquad.BandPass(700f, 0.6f); // kept out of the engine's low band
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < n; i++)
@@ -53,7 +53,7 @@ public static class AmbienceSynth
             }
         }
 
-        Signal.RunLoop(x, Biquad.HighPass(60f));
+        Signal.RunLoop(x, Biquad.HighPass(180f));
         return Finish(x, 0.2f);
     }
 

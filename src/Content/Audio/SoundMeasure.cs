@@ -62,9 +62,11 @@ public static class SoundMeasure
 
     /// <summary>
     /// The strongest period between <paramref name="minHz"/> and <paramref name="maxHz"/> by normalised
-    /// autocorrelation of a mono stretch (Hz, refined between lags); 0 for silence.
+    /// autocorrelation of a mono stretch (Hz, refined between lags); 0 for silence. The shortest lag
+    /// whose correlation reaches <paramref name="nearBest"/> of the best is taken, so the true period
+    /// wins over its multiples (an uneven beat, such as a twin's, correlates best over two firings).
     /// </summary>
-    public static double DominantFrequency(ReadOnlySpan<float> samples, int rate, double minHz, double maxHz)
+    public static double DominantFrequency(ReadOnlySpan<float> samples, int rate, double minHz, double maxHz, double nearBest = 0.9)
     {
         int minLag = Math.Max(2, (int)(rate / maxHz));
         int maxLag = Math.Min(samples.Length / 2, (int)Math.Ceiling(rate / minHz));
@@ -92,7 +94,7 @@ public static class SoundMeasure
         int pick = minLag;
         for (int lag = minLag; lag <= maxLag; lag++)
         {
-            if (r[lag] >= 0.9 * best && r[lag] >= r[lag - 1] && r[lag] >= r[lag + 1])
+            if (r[lag] >= nearBest * best && r[lag] >= r[lag - 1] && r[lag] >= r[lag + 1])
             {
                 pick = lag;
                 break;

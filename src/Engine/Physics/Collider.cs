@@ -84,17 +84,26 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
 
+    // A collider type that does not describe a shape of its own (a stand-in made by tests, say) is a
+    // point: a 1 mm ball at its object's origin.
+
     /// <summary>The primitive shape, sized with <paramref name="scale"/> (the object's world scale), centred on its own origin.</summary>
-    internal abstract RigidBodyShape CreateInnerShape(Vector3 scale);
+    internal virtual RigidBodyShape CreateInnerShape(Vector3 scale) => new SphereShape(MinExtent);
 
     /// <summary>Where the primitive sits in the collider object's frame (scale applied): its centre and its axis turn.</summary>
-    internal abstract void GetPlacement(Vector3 scale, out Vector3 center, out Quaternion rotation);
+    internal virtual void GetPlacement(Vector3 scale, out Vector3 center, out Quaternion rotation)
+    {
+        center = Vector3.Zero;
+        rotation = Quaternion.Identity;
+    }
 
     /// <summary>True when a setting differs from what the shape was built with.</summary>
-    internal abstract bool SettingsChanged();
+    internal virtual bool SettingsChanged() => false;
 
     /// <summary>Remembers the settings the shape is built with.</summary>
-    internal abstract void RememberSettings();
+    internal virtual void RememberSettings()
+    {
+    }
 
     internal float Friction => (material ?? PhysicsMaterial.Default).friction;
 

@@ -88,14 +88,14 @@ public sealed partial class PhysicsWorld
                     continue;
                 state.A = c1;
                 state.B = c2;
-                stepBegins.Add(MakeBegin(key, c1, c2, b1, ref cd));
+                stepBegins.Add(MakeBegin(key, c1, c2, b1, b2, ref cd));
             }
         }
 
         CollectStale(contactPairs, stamp, EventKind.End, stepEnds);
     }
 
-    private static PhysicsEvent MakeBegin(long key, Collider a, Collider b, Jitter2.Dynamics.RigidBody bodyA, ref ContactData cd)
+    private static PhysicsEvent MakeBegin(long key, Collider a, Collider b, Jitter2.Dynamics.RigidBody bodyA, Jitter2.Dynamics.RigidBody bodyB, ref ContactData cd)
     {
         var ev = PhysicsEvent.Ending(EventKind.Begin, key, a, b);
         Vector3 origin = bodyA.Position;
@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
             ev.AddPoint(origin + (Vector3)cd.Contact3.RelativePosition1, cd.Contact3.Normal);
 
         // Relative velocity at the (first) point, from the velocities the bodies had before this step.
-        var p = ev.Count > 0 ? ev.P0 : 0.5f * (origin + (Vector3)(b.host?.Position ?? bodyA.Position));
+        var p = ev.Count > 0 ? ev.P0 : 0.5f * (origin + (Vector3)bodyB.Position);
         ev.RelativeVelocity = PreStepPointVelocity(b.owner, p) - PreStepPointVelocity(a.owner, p);
         return ev;
     }
@@ -241,7 +241,21 @@ public sealed partial class PhysicsWorld
         if (events.Count == 0)
             return;
         var span = CollectionsMarshal.AsSpan(events);
-        span.Sort(default(EventOrder));
+
+        // Insertion sort: the lists are short and nearly ordered, and the library sort allocates a comparison per call.
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].Key > item.Key)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = item;
+        }
+
         foreach (ref var ev in span)
             Raise(ref ev);
         events.Clear();
@@ -392,10 +406,5 @@ public sealed partial class PhysicsWorld
                 _ => (P3, N3),
             };
         }
-    }
-
-    private readonly struct EventOrder : IComparer<PhysicsEvent>
-    {
-        public int Compare(PhysicsEvent x, PhysicsEvent y) => x.Key.CompareTo(y.Key);
     }
 }

@@ -141,16 +141,35 @@ public sealed partial class PhysicsWorld
             AttachStatic(c);
     }
 
-    private void AttachStatic(Collider c)
+    /// <summary>
+    /// A static body at the collider's pose. The pose is set before the body turns static: a static
+    /// body moved before its first step stays awake for good, and so do all its shapes' tree entries,
+    /// which costs the broad phase dearly on a big mesh.
+    /// </summary>
+    private JBody CreateStaticBody(Collider c)
     {
         var t = c.Transform;
         var jb = world.CreateRigidBody();
-        jb.MotionType = MotionType.Static;
-        jb.Tag = c;
         jb.Position = t.Position;
         jb.Orientation = t.Rotation;
+        jb.MotionType = MotionType.Static;
+        jb.Tag = c;
         jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
         jb.Friction = MathF.Max(c.Friction, 0f);
+        return jb;
+    }
+
+    /// <summary>Moves a static collider's body; it is sent back to sleep so that its shapes stay out of the broad phase's update.</summary>
+    private static void MoveStaticBody(JBody jb, Transform t)
+    {
+        jb.Position = t.Position;
+        jb.Orientation = t.Rotation;
+        jb.SetActivationState(false);
+    }
+
+    private void AttachStatic(Collider c)
+    {
+        var jb = CreateStaticBody(c);
         var inner = c.CreateInnerShape(c.builtScale);
         c.GetPlacement(c.builtScale, out var center, out var rot);
         c.relPosition = center;
@@ -166,14 +185,7 @@ public sealed partial class PhysicsWorld
 
     private void AttachStaticMesh(MeshCollider c)
     {
-        var t = c.Transform;
-        var jb = world.CreateRigidBody();
-        jb.MotionType = MotionType.Static;
-        jb.Tag = c;
-        jb.Position = t.Position;
-        jb.Orientation = t.Rotation;
-        jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
-        jb.Friction = MathF.Max(c.Friction, 0f);
+        var jb = CreateStaticBody(c);
         c.host = jb;
         c.shape = null;
         c.owner = null;
@@ -278,8 +290,7 @@ public sealed partial class PhysicsWorld
             if (c.owner is null)
             {
                 // A static collider moved by game code.
-                c.host.Position = t.Position;
-                c.host.Orientation = t.Rotation;
+                MoveStaticBody(c.host, t);
             }
             else if (c.GameObject != c.owner.GameObject && c.shape is not null)
             {
@@ -326,8 +337,7 @@ public sealed partial class PhysicsWorld
         {
             c.relPosition = center;
             c.relRotation = rot;
-            host.Position = c.Transform.Position;
-            host.Orientation = c.Transform.Rotation;
+            MoveStaticBody(host, c.Transform);
             shape = new ColliderShape(c, inner, center, JMatrix.CreateFromQuaternion(rot));
         }
 

@@ -74,9 +74,8 @@ public sealed partial class PhysicsWorld
         w.angularSpeed = MathF.Abs(w.angularSpeed) <= brake ? 0f : w.angularSpeed - MathF.Sign(w.angularSpeed) * brake;
     }
 
-    private void SubstepWheels(Rigidbody rb, JBody jb, float h, Vector3 gravity)
+    private static void SubstepWheels(Rigidbody rb, JBody jb, float h)
     {
-        _ = gravity;
         Vector3 pos = jb.Position;
         Quaternion rot = jb.Orientation;
         float invMass = 1f / MathF.Max(rb.mass, MinMass);
@@ -151,7 +150,8 @@ public sealed partial class PhysicsWorld
             f = Vector3.Normalize(f);
             var s = Vector3.Cross(n, f); // the tyre's right in this world's reading
             var contact = w.contactPoint;
-            var r = contact - pos;
+            var lever = contact + Vector3.Transform(w.upLocal, rot) * w.forceAppPointDistance;
+            var r = lever - pos;
             var vp = PointVelocity(jb, contact) - GroundVelocity(w.groundCollider, contact);
             float vSide = Vector3.Dot(vp, s);
             float vForward = Vector3.Dot(vp, f);
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
             float forwardLimit = MathF.Max(w.forwardFriction.stiffness, 0f) * w.load * h;
             float along = Math.Clamp(wanted, -forwardLimit, forwardLimit);
 
-            ApplyImpulse(jb, w.groundCollider, s * side + f * along, contact);
+            ApplyImpulse(jb, w.groundCollider, s * side + f * along, lever);
 
             w.forwardDir = f;
             w.sidewaysDir = s;

@@ -39,6 +39,13 @@ public sealed class WheelCollider : Component
     /// <summary>Steering angle in degrees about the object's up axis (positive turns the tyre right).</summary>
     public float steerAngle;
 
+    /// <summary>
+    /// Height (m) above the tyre's ground contact, along the suspension, at which the tyre's grip,
+    /// drive and brake forces push the body. 0 = at the contact; raising it towards the centre of
+    /// mass takes out the roll and pitch those forces cause.
+    /// </summary>
+    public float forceAppPointDistance;
+
     // ---- run-time state, owned by the physics world ----
     internal bool registered;
     internal Rigidbody? owner;

@@ -67,7 +67,7 @@ public sealed class SoundController : Component
     private bool playTunnelAudio;
     private bool isMuted;
 
-    private IBikeMotion? motion;
+    private Rigidbody? body;
     private KelAttack? rider;
 
     internal int Gear => gear;
@@ -233,7 +233,7 @@ public sealed class SoundController : Component
             crashTime = MathF.Max(crashLowSpeedSound.Length, crashHighSpeedSound.Length);
 
         backgroundMusic = AddLoop(BackgroundMusic, BackgroundMusicVolume);
-        motion = GetComponent<IBikeMotion>();
+        body = GetComponent<Rigidbody>();
     }
 
     protected override void OnUpdate()
@@ -264,11 +264,11 @@ public sealed class SoundController : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.Collider.GetComponentInParent<IBikeMotion>() is not null)
+        if (contact.Rigidbody is not null)
             PlayCrashSound(crashHighSpeedSound, EngineNote.Clamp01(crashHighVolume));
     }
 
-    private Vector3 Velocity() => motion?.Velocity ?? Vector3.Zero;
+    private Vector3 Velocity() => body is not null ? body.Velocity : Vector3.Zero;
 
     private int Exhaust() =>
         GamePlatform.IsAttached ? AllStatsManager.GetExhaust() : Runtime.Prefs.GetInt(AllStatsManager.exhaustKey, 0);

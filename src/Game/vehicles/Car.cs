@@ -15,7 +15,7 @@ namespace RedlineBrawl.Game.Vehicles;
 /// leaves suspension and side grip to the wheels. It also handles what the bike touches: pickups,
 /// marker volumes, walls (it glances off them) and audio zones.
 /// </summary>
-public sealed class Car : VehicleControl, IBikeMotion
+public sealed class Car : VehicleControl
 {
     /// <summary>Front wheels: while one stands on road the bike can steer.</summary>
     public WheelCollider? FrontLeftWheel;
@@ -104,9 +104,6 @@ public sealed class Car : VehicleControl, IBikeMotion
 
     /// <summary>The rigid body this model drives.</summary>
     public Rigidbody? Body => body;
-
-    /// <summary>The bike's velocity (m/s, world), as the engine sound reads it.</summary>
-    public Vector3 Velocity => body?.Velocity ?? Vector3.Zero;
 
     protected override void OnStart()
     {

@@ -41,6 +41,55 @@ public class ContactTests
         Assert.Equal(new[] { "begin:Ball", "end:Ball" }, floorLog.Events);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0.05f)]
+    [InlineData(0.8f, 1.2f, 2.2f)] // restitution 0.8 keeps about 0.64 of the 3 m height
+    public void Bounciness_SetsHowHighABallRebounds(float bounciness, float lowest, float highest)
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.StaticBox(rt, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var ball = rt.CreateObject("Ball", new Vector3(0f, 3.3f, 0f), Quaternion.Identity);
+        var rb = ball.AddComponent<Rigidbody>();
+        var collider = ball.AddComponent<SphereCollider>();
+        collider.radius = 0.3f;
+        collider.material = new PhysicsMaterial(0.5f, bounciness);
+
+        float rebound = 0f;
+        bool landed = false;
+        for (int i = 0; i < 150; i++)
+        {
+            rt.Step(PhysicsScene.Step);
+            landed |= rb.Velocity.Y > 0.1f;
+            if (landed)
+                rebound = MathF.Max(rebound, ball.Transform.Position.Y - 0.3f);
+        }
+
+        Assert.InRange(rebound, lowest, highest);
+    }
+
+    [Fact]
+    public void Friction_OfTheMaterials_DecidesHowFarABoxSlides()
+    {
+        float Slide(float friction)
+        {
+            using var rt = TestRuntime.Create();
+            var ice = new PhysicsMaterial(friction, 0f);
+            PhysicsScene.StaticBox(rt, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f)).material = ice;
+            var rb = PhysicsScene.Box(rt, "Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            rb.GetComponent<BoxCollider>()!.material = ice;
+            PhysicsScene.Run(rt, 0.5f);
+            rb.Velocity = new Vector3(6f, 0f, 0f);
+            PhysicsScene.Run(rt, 8f);
+            return rb.Transform.Position.X;
+        }
+
+        float slippery = Slide(0.1f), grippy = Slide(0.8f);
+
+        // v² / (2 μ g): 18 m at 0.1, 2.3 m at 0.8.
+        Assert.InRange(slippery, 12f, 22f);
+        Assert.InRange(grippy, 1.2f, 3f);
+    }
+
     [Fact]
     public void ChildCollider_ReportsToItsObjectAndToTheBody_AndRestingOnManyTrianglesIsOneContact()
     {

@@ -50,6 +50,18 @@ public class QueryTests
     }
 
     [Fact]
+    public void SphereCast_StopsWhereTheSphereTouches()
+    {
+        using var rt = Walls();
+        Assert.True(rt.Physics.SphereCast(new Vector3(0f, 0.3f, 0.2f), 0.5f, Vector3.UnitX, out var h));
+
+        Assert.Equal("Near", h.Collider.Name);
+        Assert.InRange(h.Distance, 1.4f - 2e-3f, 1.4f + 2e-3f); // face at x = 1.9, less the radius
+        Assert.InRange(h.Point.X, 1.9f - 2e-3f, 1.9f + 2e-3f);
+        Assert.True(Vector3.Dot(h.Normal, -Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
     public void OverlapSphere_FindsTouchingColliders_NoMoreThanOnce()
     {
         using var rt = TestRuntime.Create();

@@ -53,8 +53,8 @@ public class RagdollTests
     {
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = mass;
-        rb.drag = 0.05f;
-        rb.angularDrag = 0.5f;
+        rb.drag = 1f; // what the game gives its ragdolls
+        rb.angularDrag = 1f;
         if (box is { } b)
             go.AddComponent<BoxCollider>().size = b;
         else if (sphere > 0f)

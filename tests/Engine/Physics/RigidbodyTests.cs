@@ -96,6 +96,43 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void StaticScenery_StaysAsleep_AndMovesWhenItsObjectMoves()
+    {
+        using var rt = TestRuntime.Create();
+        var ground = PhysicsScene.Ground(rt, size: 20f, cells: 20); // 800 triangles
+        var platform = PhysicsScene.StaticBox(rt, "Platform", new Vector3(30f, 0f, 0f), new Vector3(4f, 1f, 4f));
+        PhysicsScene.Box(rt, "Box", new Vector3(0.3f, 2f, 0.3f), Vector3.One);
+        PhysicsScene.Run(rt, 0.2f);
+        Assert.Equal(1, rt.Physics.AwakeShapeCount); // only the falling box
+
+        platform.Transform.Position = new Vector3(30f, 3f, 0f);
+        ground.Transform.Position = new Vector3(0f, -1f, 0f);
+        rt.Step(PhysicsScene.Step);
+
+        Assert.True(rt.Physics.Raycast(new Vector3(30.1f, 10f, 0.1f), -Vector3.UnitY, out var hit));
+        Assert.InRange(hit.Point.Y, 3.49f, 3.51f);
+        Assert.True(rt.Physics.Raycast(new Vector3(5.1f, 10f, 5.1f), -Vector3.UnitY, out hit));
+        Assert.InRange(hit.Point.Y, -1.01f, -0.99f);
+        Assert.Equal(1, rt.Physics.AwakeShapeCount);
+    }
+
+    [Fact]
+    public void FastBall_WithContinuousCollision_DoesNotTunnelThroughTheRoad()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground(rt);
+        var ball = rt.CreateObject("Shell", new Vector3(0.3f, 10f, 0.4f), Quaternion.Identity);
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.continuousCollision = true;
+        ball.AddComponent<SphereCollider>().radius = 0.15f;
+        rb.Velocity = new Vector3(0f, -120f, 0f); // 2.4 m per step through a zero-thickness road
+
+        PhysicsScene.Run(rt, 1f);
+
+        Assert.True(ball.Transform.Position.Y > 0f, $"fell through to {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void Forces_FollowTheirModes()
     {
         using var rt = TestRuntime.Create();

@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Sound;
 
 namespace RedlineBrawl.Tests.Game.Sound;
@@ -24,13 +25,14 @@ internal sealed class BikeRig : IDisposable
         // The bike is made the way levels make it: a template with its settings, copied into the scene.
         var template = Runtime.CreateTemplate("Bike");
         template.Tag = tag;
-        template.AddComponent<MotionProbe>();
+        var body = template.AddComponent<Rigidbody>();
+        body.useGravity = false;
         var settings = template.AddComponent<SoundController>();
         if (withClips)
             GiveTestClips(settings);
         configure?.Invoke(settings);
         Bike = Runtime.Instantiate(template);
-        Motion = Bike.GetComponent<MotionProbe>()!;
+        Body = Bike.GetComponent<Rigidbody>()!;
         Sound = Bike.GetComponent<SoundController>()!;
     }
 
@@ -38,7 +40,7 @@ internal sealed class BikeRig : IDisposable
 
     public GameObject Bike { get; }
 
-    public MotionProbe Motion { get; }
+    public Rigidbody Body { get; }
 
     public SoundController Sound { get; }
 
@@ -62,7 +64,7 @@ internal sealed class BikeRig : IDisposable
         AudioClip.FromSamples(name, Enumerable.Repeat(level, (int)(seconds * AudioMixer.DefaultSampleRate)).ToArray(), 1, AudioMixer.DefaultSampleRate);
 
     /// <summary>Speed along the bike's forward axis (m/s).</summary>
-    public void SetSpeed(float metresPerSecond) => Motion.Velocity = new Vector3(0f, 0f, metresPerSecond);
+    public void SetSpeed(float metresPerSecond) => Body.Velocity = new Vector3(0f, 0f, metresPerSecond);
 
     /// <summary>The "Vertical" axis, −1..1 (exact: the stick, past its dead zone, is rescaled to the full range).</summary>
     public void SetThrottle(float vertical) => input.SetPadAxis(PadAxis.LeftY, -vertical); // the stick's y is inverted for this axis
@@ -83,9 +85,4 @@ internal sealed class BikeRig : IDisposable
 
     public void Dispose() => Runtime.Dispose();
 
-    /// <summary>The bike's motion as the engine sound reads it.</summary>
-    internal sealed class MotionProbe : Component, IBikeMotion
-    {
-        public Vector3 Velocity { get; set; }
-    }
 }
