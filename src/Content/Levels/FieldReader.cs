@@ -69,7 +69,7 @@ internal sealed class FieldReader
     /// <summary>A whole number in [min, max]; required when <paramref name="fallback"/> is null.</summary>
     public int Integer(string field, int min, int max, int? fallback = null)
     {
-        string rule = $"must be a whole number between {Fmt(min)} and {Fmt(max)}";
+        string rule = min == max ? $"must be {Fmt(min)}" : $"must be a whole number between {Fmt(min)} and {Fmt(max)}";
         if (!TryGet(field, fallback is null, rule, out var v))
             return fallback ?? min;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out long n) || n < min || n > max)

@@ -109,6 +109,7 @@ public static class LevelReader
         var r = FieldReader.ForRoot(root, file, errors);
         if (r is null)
             return null;
+        // Only one format so far; a file of a later format is rejected rather than half read.
         int format = r.Integer("format", LevelFile.CurrentFormat, LevelFile.CurrentFormat);
         var name = r.Text("name", 64);
         int buildIndex = r.Integer("buildIndex", 1, 999);

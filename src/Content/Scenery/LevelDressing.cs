@@ -215,7 +215,7 @@ public static class LevelDressing
                 _ => (rocks[s.Variant % rocks.Length], new Material?[] { plain }, "Rock"),
             };
             // Buildings sink a little so they sit on sloping ground.
-            float sink = s.Kind == SceneryKind.Building ? 0.8f : s.Kind == SceneryKind.Rock ? 0.3f * s.Scale : 0f;
+            float sink = s.Kind == SceneryKind.Building ? 0.8f : s.Kind == SceneryKind.Rock ? 0.2f * s.Scale : 0f;
             var go = rt.CreateObject(name, s.Position - new Vector3(0f, sink, 0f), MathX.FromEuler(new Vector3(0f, s.Yaw, 0f)), holder.Transform);
             go.Transform.LocalScale = new Vector3(s.Scale);
             var r = go.AddComponent<MeshRenderer>();

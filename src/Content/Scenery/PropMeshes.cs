@@ -77,8 +77,11 @@ public static class PropMeshes
         var rock = MeshKit.Jitter(MeshKit.Paint(Primitives.Sphere(1f, 7, 5), Color.Lerp(theme.TerrainSteep, Color.Gray, 0.3f)), 0.28f, 70 + variant);
         rock = MeshKit.Facet(MeshKit.ShadeByHeight(rock, 0.7f));
         var v = rock.Vertices;
+        float bottom = v.Min(p => p.Y) * 0.65f;
+        // Squashed into a boulder whose lowest point sits 10 cm into the ground.
         for (int i = 0; i < v.Length; i++)
-            v[i] = new Vector3(v[i].X * (1.2f + 0.2f * variant), v[i].Y * 0.65f + 0.35f, v[i].Z);
+            v[i] = new Vector3(v[i].X * (1.2f + 0.2f * variant), v[i].Y * 0.65f - bottom - 0.1f, v[i].Z);
+        rock.Name = $"Rock {variant}";
         rock.MarkChanged();
         rock.RecalculateBounds();
         return rock;

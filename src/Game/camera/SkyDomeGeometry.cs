@@ -101,5 +101,18 @@ public static class SkyDomeGeometry
         return (MathF.PI / 2f - p2, MathF.PI + (1f - t) * MathF.PI);
     }
 
+    /// <summary>The point of the sky picture (u, v) that the dome shows in a direction: the inverse of <see cref="DirectionOfPicturePoint"/>.</summary>
+    public static Vector2 PicturePointOfDirection(float elevation, float azimuth)
+    {
+        float polar = Math.Clamp(MathF.PI / 2f - elevation, 0f, MathF.PI / 2f);
+        float a = azimuth % MathF.Tau;
+        if (a < 0f)
+            a += MathF.Tau;
+        float dv = polar / (MathF.PI / 2f) * 0.5f;
+        return a <= MathF.PI
+            ? new Vector2(Lerp(UMin, UMax, a / MathF.PI), 0.5f - dv)
+            : new Vector2(Lerp(UMax, UMin, (a - MathF.PI) / MathF.PI), 0.5f + dv);
+    }
+
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

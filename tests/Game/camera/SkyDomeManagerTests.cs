@@ -145,4 +145,21 @@ public sealed class SkyDomeManagerTests
             Assert.True(runtime.Log.Contains("SkyDomeManager (Script): divisionsUp must be at least 2", LogLevel.Error));
         }
     }
+
+    [Fact]
+    public void PicturePoints_MapBackToTheDirectionsTheDomeShowsThemIn()
+    {
+        var dome = SkyDomeGeometry.Build(1f, 16, 6);
+        for (int i = 16 + 2; i < dome.Vertices.Length; i++)
+        {
+            var (el, az) = SkyDomeGeometry.DirectionOfPicturePoint(dome.Uv[i].X, dome.Uv[i].Y);
+            var dir = new Vector3(MathF.Cos(el) * MathF.Cos(az), MathF.Sin(el), MathF.Cos(el) * MathF.Sin(az));
+            Assert.True(Vector3.Distance(dome.Vertices[i], dir) < 1e-3f, $"vertex {i}: {dome.Vertices[i]} shown at {dir}");
+            // The seams at 0 and π have two picture points; either must show the same direction.
+            var back = SkyDomeGeometry.PicturePointOfDirection(el, az);
+            var (el2, az2) = SkyDomeGeometry.DirectionOfPicturePoint(back.X, back.Y);
+            var dir2 = new Vector3(MathF.Cos(el2) * MathF.Cos(az2), MathF.Sin(el2), MathF.Cos(el2) * MathF.Sin(az2));
+            Assert.True(Vector3.Distance(dir, dir2) < 1e-3f, $"vertex {i}: {dome.Uv[i]} back as {back}");
+        }
+    }
 }
