@@ -40,5 +40,6 @@ public static partial class ContentScenes
         fly.start = dressing.Path.Length - 40f;
         // The sky dome stays centred on the player: here the camera stands in for one.
         rt.CreateObject("Viewer", cam.Transform).Tag = "player";
+        cam.AddComponent<SceneryStats>();
     }
 }
