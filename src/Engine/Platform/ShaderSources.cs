@@ -80,6 +80,7 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         uniform vec3 emissionColor;
         uniform int unlit;
+        uniform int fogged;
         uniform int opaque;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
@@ -151,7 +152,7 @@ internal static class ShaderSources
                 color = albedo.rgb * light;
             }
             color += emissionColor;
-            float f = fogFactor(length(fragPosition - cameraPosition));
+            float f = fogged == 1 ? fogFactor(length(fragPosition - cameraPosition)) : 1.0;
             color = mix(fogColor, color, f);
             finalColor = vec4(color, opaque == 1 ? 1.0 : albedo.a);
         }
