@@ -3,19 +3,29 @@ using RedlineBrawl.Engine;
 namespace RedlineBrawl.Desktop;
 
 /// <summary>Runs the frame loop without a window or sound: a fixed frame time, as fast as it goes.</summary>
-internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds)
+internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds) : IFrameHost
 {
-    /// <summary>Steps <paramref name="frames"/> frames (until quit when null); returns the exit status.</summary>
-    public int Run(int? frames)
-    {
-        long n = 0;
-        while (!runtime.App.IsQuitRequested && (frames is null || n < frames.Value))
-        {
-            runtime.Step(frameSeconds);
-            n++;
-        }
+    public bool CanCapture => false;
 
-        runtime.Shutdown();
-        return 0;
+    public bool CloseRequested => false;
+
+    /// <summary>Steps <paramref name="frames"/> frames (until quit when null); returns the exit status.</summary>
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)>? screenshots = null) =>
+        new FrameLoop(runtime, this, screenshots ?? Array.Empty<(float, string)>()).Run(frames);
+
+    public void BeforeStep()
+    {
+    }
+
+    public float FrameSeconds() => frameSeconds;
+
+    public void AfterStep()
+    {
+    }
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void Present()
+    {
     }
 }

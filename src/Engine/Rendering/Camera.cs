@@ -34,6 +34,8 @@ public sealed class Camera : Component
     /// <summary>The part of the screen drawn into, in 0..1 of width and height from the top left.</summary>
     public Vector4 viewport = new(0f, 0f, 1f, 1f);
 
+    internal int registryIndex = -1;
+
     /// <summary>The enabled camera on an active object tagged "MainCamera", if any.</summary>
     public static Camera? FindMain(GameRuntime runtime)
     {
@@ -46,6 +48,10 @@ public sealed class Camera : Component
 
         return null;
     }
+
+    protected internal override void OnEnable() => Runtime.Graphics.Register(this);
+
+    protected internal override void OnDisable() => Runtime.Graphics.Unregister(this);
 
     public float PixelWidth => MathF.Max(1f, Runtime.Screen.Width * viewport.Z);
 

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.Platform;
+using RedlineBrawl.Engine.Rendering;
+
+namespace RedlineBrawl.Desktop;
+
+/// <summary>
+/// Runs the frame loop in a window: real frame times (measured), vsync, resizing, F11 or Alt+Enter
+/// for full screen, F12 for a picture under the pictures folder, focus reaching the game as
+/// paused/resumed, and the window's close button quitting cleanly.
+/// </summary>
+internal sealed class WindowHost : IFrameHost, IDisposable
+{
+    private readonly GameRuntime runtime;
+    private readonly GameWindow window;
+    private readonly SoundDevice? sound;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private long lastTicks;
+    private bool first = true;
+
+    private WindowHost(GameRuntime runtime, GameWindow window, Action<Span<float>>? audioSource)
+    {
+        this.runtime = runtime;
+        this.window = window;
+        window.Bind(runtime);
+        runtime.App.QualityChanged += OnQualityChanged;
+        // The sound device is opened when something supplies the sound (the mixer).
+        if (audioSource is not null)
+            sound = SoundDevice.Open(runtime.Log, audioSource);
+    }
+
+    public bool CanCapture => true;
+
+    public bool CloseRequested => window.CloseRequested;
+
+    /// <summary>Opens the window for <paramref name="runtime"/>; null (with the reason) when it cannot.</summary>
+    public static WindowHost? TryCreate(GameRuntime runtime, LaunchOptions options, Action<Span<float>>? audioSource, out string problem)
+    {
+        var settings = new WindowSettings
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            Msaa = RenderQuality.ForLevel(runtime.App.QualityLevel).Msaa > 0,
+        };
+        var window = GameWindow.TryOpen(settings, out problem);
+        return window is null ? null : new WindowHost(runtime, window, audioSource);
+    }
+
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots) => new FrameLoop(runtime, this, screenshots).Run(frames);
+
+    public void BeforeStep() => window.Update();
+
+    public float FrameSeconds()
+    {
+        long now = clock.ElapsedTicks;
+        float dt = (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+        lastTicks = now;
+        if (first)
+        {
+            first = false;
+            return 1f / 60f;
+        }
+
+        return Math.Max(dt, 1e-5f);
+    }
+
+    public void AfterStep()
+    {
+        if (window.WasKeyPressed(Key.F11) || ((window.IsKeyDown(Key.LeftAlt) || window.IsKeyDown(Key.RightAlt)) && window.WasKeyPressed(Key.Enter)))
+            window.ToggleFullscreen();
+        if (window.WasKeyPressed(Key.F12))
+            SaveNumberedPicture();
+        sound?.Pump();
+    }
+
+    public bool SaveScreenshot(string path) => window.SaveScreenshot(path);
+
+    public void Present() => window.EndFrame();
+
+    public void Dispose()
+    {
+        runtime.App.QualityChanged -= OnQualityChanged;
+        sound?.Dispose();
+        window.Dispose();
+    }
+
+    private void SaveNumberedPicture()
+    {
+        var dir = runtime.Paths.PicturesDir;
+        Directory.CreateDirectory(dir);
+        for (int i = 1; i < 100000; i++)
+        {
+            var file = Path.Combine(dir, "redline-brawl-" + i.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+            if (File.Exists(file))
+                continue;
+            if (window.SaveScreenshot(file))
+                runtime.Log.Info("Saved the picture to " + file);
+            else
+                runtime.Log.Error("Could not save the picture to " + file);
+            return;
+        }
+    }
+
+    private void OnQualityChanged(int level, bool applyExpensiveChanges)
+    {
+        bool wantMsaa = RenderQuality.ForLevel(level).Msaa > 0;
+        if (applyExpensiveChanges && wantMsaa != window.Settings.Msaa)
+            runtime.Log.Info("Anti-aliasing is chosen when the window opens: the new setting applies at the next start.");
+    }
+}

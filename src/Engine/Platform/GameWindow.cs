@@ -1,0 +1,258 @@
+using RedlineBrawl.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace RedlineBrawl.Engine.Platform;
+
+/// <summary>How to make the window.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Redline Brawl";
+
+    public bool Fullscreen { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Off-screen window (tests, benchmarks).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>4× multisampling; chosen at creation only (a quality change of it applies at the next start).</summary>
+    public bool Msaa { get; init; }
+}
+
+/// <summary>
+/// The game's window through raylib: opening and closing it, the frame (opened by the renderer's
+/// first draw, presented by <see cref="EndFrame"/>), resizing and full screen (keeping
+/// <see cref="GameRuntime.Screen"/> in the drawing size), focus (reaching components as
+/// application paused/resumed), screenshots, and the renderer and input source it gives to the
+/// runtime it is bound to. Raylib allows one window per process; check
+/// <see cref="DisplayProbe.IsDisplayAvailable"/> before opening one.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static GameWindow? open;
+
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibInputSource input;
+    private GameRuntime? runtime;
+    private bool frameOpen;
+    private bool focused;
+    private bool seenFocus;
+    private bool disposed;
+
+    private GameWindow(WindowSettings settings, RaylibRenderer renderer, RaylibInputSource input)
+    {
+        Settings = settings;
+        this.renderer = renderer;
+        this.input = input;
+        renderer.BeginFrame = EnsureFrameBegun;
+    }
+
+    public WindowSettings Settings { get; }
+
+    /// <summary>Drawing size in pixels.</summary>
+    public int Width => Rl.Raylib.GetRenderWidth();
+
+    public int Height => Rl.Raylib.GetRenderHeight();
+
+    /// <summary>The user asked to close the window (its close button).</summary>
+    public bool CloseRequested => Rl.Raylib.WindowShouldClose();
+
+    public bool IsFullscreen => Rl.Raylib.IsWindowFullscreen() || Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>False when the renderer's shaders failed to compile.</summary>
+    public bool ShadersValid => renderer.ShadersValid;
+
+    internal RaylibRenderer Renderer => renderer;
+
+    public RaylibInputSource Input => input;
+
+    /// <summary>Opens the window, or explains in <paramref name="problem"/> why it cannot.</summary>
+    public static GameWindow? TryOpen(WindowSettings settings, out string problem)
+    {
+        if (open is not null)
+        {
+            problem = "a window is already open (one per process)";
+            return null;
+        }
+
+        if (!DisplayProbe.IsDisplayAvailable(out problem))
+            return null;
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        var flags = (Rl.ConfigFlags)0;
+        if (settings.VSync)
+            flags |= Rl.ConfigFlags.VSyncHint;
+        if (settings.Resizable)
+            flags |= Rl.ConfigFlags.ResizableWindow;
+        if (settings.Hidden)
+            flags |= Rl.ConfigFlags.HiddenWindow;
+        if (settings.Msaa)
+            flags |= Rl.ConfigFlags.Msaa4xHint;
+        Rl.Raylib.SetConfigFlags(flags);
+        Rl.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            problem = "the window could not be created (no OpenGL 3.3 driver?)";
+            return null;
+        }
+
+        // Escape is the game's pause key, not "close the window".
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        Rl.Raylib.SetTargetFPS(0);
+        GpuTextures.IsContextReady = true;
+        var w = new GameWindow(settings, new RaylibRenderer(), new RaylibInputSource());
+        open = w;
+        if (settings.Fullscreen)
+            w.ToggleFullscreen();
+        problem = string.Empty;
+        return w;
+    }
+
+    /// <summary>Makes this window draw <paramref name="target"/>'s scene and feed it the devices' input.</summary>
+    public void Bind(GameRuntime target)
+    {
+        Unbind();
+        runtime = target;
+        target.Graphics.AttachBackend(renderer);
+        target.Input.Source = input;
+        target.App.VibrateRequested += OnVibrate;
+        input.Log = target.Log;
+        target.Screen.Resize(Width, Height);
+        target.Screen.FullScreen = IsFullscreen;
+        focused = true;
+        seenFocus = false;
+    }
+
+    /// <summary>Stops drawing the bound runtime (it goes back to the null renderer and no input).</summary>
+    public void Unbind()
+    {
+        if (runtime is null)
+            return;
+        runtime.Graphics.DetachBackend(renderer);
+        if (ReferenceEquals(runtime.Input.Source, input))
+            runtime.Input.Source = null;
+        runtime.App.VibrateRequested -= OnVibrate;
+        runtime = null;
+    }
+
+    /// <summary>Before a frame is stepped: follows resizes and focus changes.</summary>
+    public void Update()
+    {
+        if (runtime is null)
+            return;
+        if (Rl.Raylib.IsWindowResized() || runtime.Screen.Width != Width || runtime.Screen.Height != Height)
+            runtime.Screen.Resize(Width, Height);
+        runtime.Screen.FullScreen = IsFullscreen;
+        if (Settings.Hidden)
+            return;
+        bool now = Rl.Raylib.IsWindowFocused();
+        // Without a window manager a window may never be told it has focus: only report a loss
+        // once focus has been seen, so such sessions do not start paused.
+        if (now)
+            seenFocus = true;
+        if (seenFocus && now != focused)
+        {
+            focused = now;
+            runtime.App.SetFocused(now);
+        }
+    }
+
+    /// <summary>Whether <paramref name="key"/> went down since the last frame, read from the window itself (host keys work whatever feeds the game's input).</summary>
+    public bool WasKeyPressed(Input.Key key) => KeyMapping.Keys[(int)key] is var k && k != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyPressed(k);
+
+    public bool IsKeyDown(Input.Key key) => KeyMapping.Keys[(int)key] is var k && k != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(k);
+
+    /// <summary>Opens the frame's drawing if nothing has yet (the renderer does it before the scene).</summary>
+    public void EnsureFrameBegun()
+    {
+        if (frameOpen)
+            return;
+        Rl.Raylib.BeginDrawing();
+        frameOpen = true;
+    }
+
+    /// <summary>Shows the frame and gathers the devices' events for the next one.</summary>
+    public void EndFrame()
+    {
+        EnsureFrameBegun();
+        Rl.Raylib.EndDrawing();
+        frameOpen = false;
+    }
+
+    /// <summary>Full screen on the window's monitor (borderless), or back to the window.</summary>
+    public void ToggleFullscreen()
+    {
+        Rl.Raylib.ToggleBorderlessWindowed();
+        if (runtime is not null)
+        {
+            runtime.Screen.Resize(Width, Height);
+            runtime.Screen.FullScreen = IsFullscreen;
+        }
+    }
+
+    /// <summary>
+    /// Saves what the frame being drawn shows, 2D overlay included, as a PNG (or BMP, TGA, QOI by the
+    /// file's extension). Call after the frame's drawing and before <see cref="EndFrame"/>.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        EnsureFrameBegun();
+        Rl.Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            return Rl.Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The frame being drawn as a picture (row 0 at the top); call before <see cref="EndFrame"/>.</summary>
+    public unsafe Texture2D Capture()
+    {
+        EnsureFrameBegun();
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            var tex = new Texture2D(image.Width, image.Height, "Screen");
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            bytes.CopyTo(tex.RawPixels);
+            tex.Apply();
+            return tex;
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Unbind();
+        if (frameOpen)
+            EndFrame();
+        renderer.Dispose();
+        GpuMeshes.UnloadAll();
+        GpuTextures.UnloadAll();
+        GpuTextures.IsContextReady = false;
+        Rl.Raylib.CloseWindow();
+        open = null;
+    }
+
+    private void OnVibrate() => input.Vibrate();
+}

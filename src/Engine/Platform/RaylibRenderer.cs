@@ -1,0 +1,428 @@
+using System.Numerics;
+using RedlineBrawl.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace RedlineBrawl.Engine.Platform;
+
+/// <summary>
+/// Draws a runtime's scene with raylib. Each frame: every camera in depth order (its viewport, its
+/// clear, its culling mask) draws, in order, the sun's shadow map (when on), the opaque renderers
+/// (grouped by material and mesh; groups of <see cref="InstancingThreshold"/> or more go in one
+/// instanced call), the terrain chunks and trees, the transparent renderers back to front, and the
+/// particle systems. Afterwards the 2D state raylib expects is restored for the UI drawn next.
+/// Every steady-state frame reuses its buffers, so drawing allocates nothing.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    /// <summary>Renderers sharing a mesh and material are drawn instanced from this many on.</summary>
+    public const int InstancingThreshold = 4;
+
+    private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
+    {
+        int c = a.MaterialId.CompareTo(b.MaterialId);
+        if (c != 0)
+            return c;
+        c = a.MeshId.CompareTo(b.MeshId);
+        if (c != 0)
+            return c;
+        c = a.SubMesh.CompareTo(b.SubMesh);
+        return c != 0 ? c : a.Receive.CompareTo(b.Receive);
+    };
+
+    private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly LitShader lit;
+    private readonly LitShader litInstanced;
+    private readonly List<Camera> cameras = new();
+    private readonly Light?[] nearestPoints = new Light?[4];
+    private readonly float[] nearestDistances = new float[4];
+    private Rl.Material material;
+    private Rl.Texture2D whiteTexture;
+    private DrawItem[] opaque = new DrawItem[256];
+    private int opaqueCount;
+    private DrawItem[] transparent = new DrawItem[64];
+    private int transparentCount;
+    private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    private bool disposed;
+
+    public RaylibRenderer()
+    {
+        lit = new LitShader(instanced: false);
+        litInstanced = new LitShader(instanced: true);
+        ShadersValid = lit.IsValid && litInstanced.IsValid;
+        material = Rl.Raylib.LoadMaterialDefault();
+        whiteTexture = new Rl.Texture2D
+        {
+            Id = Rl.Rlgl.GetTextureIdDefault(),
+            Width = 1,
+            Height = 1,
+            Mipmaps = 1,
+            Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+        };
+        InitShadows();
+        InitParticles();
+    }
+
+    /// <summary>Called first in every frame's drawing: the window opens its frame (BeginDrawing) if it has not yet.</summary>
+    public Action? BeginFrame { get; set; }
+
+    /// <summary>False when a shader failed to compile (the log says which).</summary>
+    public bool ShadersValid { get; }
+
+    public void RenderFrame(RenderService service)
+    {
+        if (disposed)
+            return;
+        BeginFrame?.Invoke();
+        GpuTextures.CollectUnused();
+        GpuMeshes.CollectUnused();
+        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+        Rl.Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rl.Rlgl.GetMatrixProjection();
+        var savedModelView = Rl.Rlgl.GetMatrixModelview();
+        service.GetCamerasInOrder(cameras);
+        int screenW = Math.Max(1, Rl.Raylib.GetRenderWidth()), screenH = Math.Max(1, Rl.Raylib.GetRenderHeight());
+        foreach (var cam in cameras)
+        {
+            if (!cam.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                RenderCamera(service, cam, screenW, screenH);
+            }
+            catch (Exception e)
+            {
+                service.Runtime.Log.Error($"Drawing camera '{cam.Name}' failed: {e.GetType().Name}: {e.Message}");
+            }
+
+            service.Stats.Cameras++;
+        }
+
+        // Back to raylib's 2D state for whatever is drawn after the scene (UI widgets, immediate GUI).
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Rlgl.Viewport(0, 0, screenW, screenH);
+        Rl.Rlgl.SetMatrixProjection(savedProjection);
+        Rl.Rlgl.SetMatrixModelView(savedModelView);
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        DisposeShadows();
+        DisposeParticles();
+        lit.Dispose();
+        litInstanced.Dispose();
+        // The default material's maps array is ours; its shader and texture are raylib's defaults.
+        material.Shader = new Rl.Shader { Id = Rl.Rlgl.GetShaderIdDefault(), Locs = Rl.Rlgl.GetShaderLocsDefault() };
+        material.Maps[0].Texture = whiteTexture;
+        material.Maps[1].Texture = default;
+        Rl.Raylib.UnloadMaterial(material);
+    }
+
+    private void RenderCamera(RenderService service, Camera cam, int screenW, int screenH)
+    {
+        var vp = cam.viewport;
+        int x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * screenW);
+        int yTop = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * screenH);
+        int w = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * screenW));
+        int h = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * screenH));
+        int glY = screenH - yTop - h;
+        var view = ViewMath.View(cam);
+        var projection = ViewMath.Projection(cam, w / (float)h);
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var camPos = cam.Transform.Position;
+        var quality = service.Quality;
+
+        CollectRenderers(service, cam, frustum, camPos, quality);
+        var frame = BuildLighting(service, cam, quality);
+        if (frame.Shadows)
+            RenderShadowMap(service, cam, quality, ref frame);
+
+        Rl.Rlgl.Viewport(x, glY, w, h);
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor(x, glY, w, h);
+        if (cam.clearColor)
+        {
+            var bg = cam.backgroundColor;
+            Rl.Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+            Rl.Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rl.Rlgl.ColorMask(false, false, false, false);
+            Rl.Rlgl.ClearScreenBuffers();
+            Rl.Rlgl.ColorMask(true, true, true, true);
+        }
+
+        Rl.Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+        Rl.Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        lit.SetFrame(frame);
+        litInstanced.SetFrame(frame);
+        material.Maps[1].Texture = frame.Shadows ? shadowTexture : whiteTexture;
+
+        // Opaque: no blending (an opaque material's alpha must not leak), grouped for instancing.
+        Rl.Rlgl.DisableColorBlend();
+        DrawOpaque(service);
+        DrawTerrains(service, cam, frustum, camPos);
+
+        // Transparent: blended, depth-tested but not written, furthest first.
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.DisableDepthMask();
+        DrawTransparent(service);
+        DrawParticles(service, cam, frustum, camPos, frame);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Culls the registered renderers for one camera into the opaque and transparent lists.</summary>
+    private void CollectRenderers(RenderService service, Camera cam, in Frustum frustum, Vector3 camPos, RenderQuality quality)
+    {
+        opaqueCount = 0;
+        transparentCount = 0;
+        int mask = cam.cullingMask;
+        var list = service.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MeshRenderer r || !Layers.InMask(r.GameObject.Layer, mask))
+                continue;
+            var mesh = r.SharedMesh;
+            if (mesh is null || mesh.VertexCount == 0)
+                continue;
+            r.Prepare();
+            ref readonly var b = ref r.worldBounds;
+            if (r.drawDistance > 0f)
+            {
+                float d = r.drawDistance * quality.DrawDistanceScale;
+                if (b.SqrDistance(camPos) > d * d)
+                    continue;
+            }
+
+            if (!frustum.Intersects(b))
+                continue;
+            service.MarkVisible(r);
+            var gpu = GpuMeshes.Get(mesh);
+            if (gpu is null)
+                continue;
+            float dist = Vector3.DistanceSquared(b.Center, camPos);
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var m = r.MaterialFor(s);
+                if (m is null)
+                    continue;
+                var item = new DrawItem
+                {
+                    Renderer = r,
+                    Gpu = gpu,
+                    Material = m,
+                    MaterialId = m.Id,
+                    MeshId = mesh.Id,
+                    SubMesh = s,
+                    Receive = r.receiveShadows,
+                    Distance = dist,
+                };
+                if (m.IsTransparent)
+                    Append(ref transparent, ref transparentCount, item);
+                else
+                    Append(ref opaque, ref opaqueCount, item);
+            }
+        }
+    }
+
+    private FrameLighting BuildLighting(RenderService service, Camera cam, RenderQuality quality)
+    {
+        var s = service.Settings;
+        var f = new FrameLighting
+        {
+            Ambient = new Vector3(s.ambientLight.R, s.ambientLight.G, s.ambientLight.B),
+            CameraPosition = cam.Transform.Position,
+            FogColor = new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B),
+            FogParams = new Vector4(!s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f }, s.fogStartDistance, s.fogEndDistance, s.fogDensity),
+            SunDirection = -Vector3.UnitY,
+        };
+        var sun = service.FindSun();
+        if (sun is not null)
+        {
+            f.SunDirection = Vector3.Normalize(sun.Transform.Forward);
+            f.SunColor = new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity;
+            f.Shadows = sun.shadows != LightShadows.None && quality.ShadowResolution > 0 && !cam.orthographic && shadowsSupported;
+        }
+
+        // The nearest point lights, as many as the quality level allows (insertion into a short sorted list).
+        int want = Math.Min(quality.PointLights, nearestPoints.Length);
+        int n = 0;
+        var camPos = cam.Transform.Position;
+        if (want > 0)
+        {
+            foreach (var l in service.Lights)
+            {
+                if (l.type != LightType.Point || l.intensity <= 0f || l.range <= 0f)
+                    continue;
+                float d = Vector3.DistanceSquared(l.Transform.Position, camPos);
+                if (n == want && d >= nearestDistances[n - 1])
+                    continue;
+                int at = n < want ? n : n - 1;
+                while (at > 0 && nearestDistances[at - 1] > d)
+                {
+                    nearestPoints[at] = nearestPoints[at - 1];
+                    nearestDistances[at] = nearestDistances[at - 1];
+                    at--;
+                }
+
+                nearestPoints[at] = l;
+                nearestDistances[at] = d;
+                if (n < want)
+                    n++;
+            }
+        }
+
+        f.PointCount = n;
+        for (int i = 0; i < n; i++)
+        {
+            var l = nearestPoints[i]!;
+            f.Points.Positions[i] = l.Transform.Position;
+            f.Points.Colors[i] = new Vector3(l.color.R, l.color.G, l.color.B) * l.intensity;
+            f.Points.Ranges[i] = l.range;
+            nearestPoints[i] = null;
+        }
+
+        return f;
+    }
+
+    private void DrawOpaque(RenderService service)
+    {
+        opaque.AsSpan(0, opaqueCount).Sort(OpaqueOrder);
+        int i = 0;
+        while (i < opaqueCount)
+        {
+            int j = i + 1;
+            ref var first = ref opaque[i];
+            while (j < opaqueCount && opaque[j].MaterialId == first.MaterialId && opaque[j].MeshId == first.MeshId &&
+                   opaque[j].SubMesh == first.SubMesh && opaque[j].Receive == first.Receive)
+                j++;
+            DrawRun(service, opaque, i, j - i);
+            i = j;
+        }
+
+        Array.Clear(opaque, 0, opaqueCount);
+    }
+
+    private void DrawTransparent(RenderService service)
+    {
+        transparent.AsSpan(0, transparentCount).Sort(BackToFront);
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var mode = transparent[i].Material.blendMode == BlendMode.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha;
+            Rl.Rlgl.SetBlendMode(mode);
+            DrawRun(service, transparent, i, 1);
+        }
+
+        Array.Clear(transparent, 0, transparentCount);
+    }
+
+    /// <summary>Draws <paramref name="count"/> items that share mesh, sub-mesh and material.</summary>
+    private void DrawRun(RenderService service, DrawItem[] items, int start, int count)
+    {
+        ref var first = ref items[start];
+        var m = first.Material;
+        SetCulling(m.doubleSided);
+        BindMaterial(m);
+        bool instanced = count >= InstancingThreshold;
+        var shader = instanced ? litInstanced : lit;
+        shader.SetMaterial(m, first.Receive);
+        material.Shader = shader.Shader;
+        if (instanced)
+        {
+            EnsureInstanceCapacity(count);
+            for (int k = 0; k < count; k++)
+                instanceMatrices[k] = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
+            fixed (Matrix4x4* p = instanceMatrices)
+            {
+                foreach (ref readonly var piece in first.Gpu.Pieces.AsSpan())
+                {
+                    if (piece.SubMesh != first.SubMesh)
+                        continue;
+                    Rl.Raylib.DrawMeshInstanced(piece.Mesh, material, p, count);
+                    service.Stats.DrawCalls++;
+                    service.Stats.InstancedCalls++;
+                    service.Stats.InstancedObjects += count;
+                    service.Stats.Triangles += (long)piece.Triangles * count;
+                }
+            }
+
+            return;
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            var world = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
+            foreach (ref readonly var piece in items[start + k].Gpu.Pieces.AsSpan())
+            {
+                if (piece.SubMesh != first.SubMesh)
+                    continue;
+                Rl.Raylib.DrawMesh(piece.Mesh, material, world);
+                service.Stats.DrawCalls++;
+                service.Stats.Triangles += piece.Triangles;
+            }
+        }
+    }
+
+    /// <summary>The material's picture and colour into raylib's material slot 0.</summary>
+    private void BindMaterial(Material m)
+    {
+        var tex = m.mainTexture is { } t ? GpuTextures.Get(t) : whiteTexture;
+        material.Maps[0].Texture = tex.Id != 0 ? tex : whiteTexture;
+        var c = m.color;
+        material.Maps[0].Color = new Rl.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    }
+
+    private void EnsureInstanceCapacity(int n)
+    {
+        if (instanceMatrices.Length < n)
+            Array.Resize(ref instanceMatrices, Math.Max(n, instanceMatrices.Length * 2));
+    }
+
+    private static void SetCulling(bool doubleSided)
+    {
+        if (doubleSided)
+            Rl.Rlgl.DisableBackfaceCulling();
+        else
+            Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Append(ref DrawItem[] array, ref int count, in DrawItem item)
+    {
+        if (count == array.Length)
+            Array.Resize(ref array, array.Length * 2);
+        array[count++] = item;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>One renderer's sub-mesh to draw this camera.</summary>
+    private struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public GpuMesh Gpu;
+        public Material Material;
+        public int MaterialId;
+        public int MeshId;
+        public int SubMesh;
+        public bool Receive;
+        public float Distance;
+    }
+}
