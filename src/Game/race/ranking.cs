@@ -5,6 +5,7 @@ using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Social;
 using RedlineBrawl.Game.Vehicles;
 
@@ -425,7 +426,7 @@ public sealed class ranking : Component
         var copy = Instantiate(displayText);
         if (posi >= 1 && posi <= PositionTexts.Length)
         {
-            var text = copy.GetComponentInChildren<ILabelText>(includeInactive: true);
+            var text = copy.GetComponentInChildren<UiLabel>(includeInactive: true);
             if (text is not null)
                 text.Text = PositionTexts[posi - 1];
         }
@@ -445,7 +446,7 @@ public sealed class ranking : Component
 
     private static int WholeSeconds(float seconds) => (int)MathF.Floor(seconds);
 
-    private static void WriteIfChanged(ILabelText? label, string text)
+    private static void WriteIfChanged(UiLabel? label, string text)
     {
         if (IsAssigned(label) && label.Text != text)
             label.Text = text;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
 
@@ -9,7 +10,7 @@ namespace RedlineBrawl.Tests.Game.Race;
 /// <summary>
 /// A small level built in code: the level-control object with the race flow and the race controller,
 /// a waypoint chain with trigger colliders (waypoint i at x = 0 or 3, z = 10 i), the overlay with
-/// recording labels, life icons, the player's bike before waypoint 0 and the opponents.
+/// its three race labels under a UI root, life icons, the player's bike before waypoint 0 and the opponents.
 /// </summary>
 internal sealed class RaceScene : IDisposable
 {
@@ -41,6 +42,15 @@ internal sealed class RaceScene : IDisposable
 
         var overlayObject = Runtime.CreateObject("Overlay");
         Overlay = overlayObject.AddComponent<GameOverlayObject>();
+        var hud = UiRoot.Create(Runtime, "HUD");
+        ScoreLabel = Runtime.Ui.CreateLabel("Score", hud.Transform, string.Empty);
+        TimerLabel = Runtime.Ui.CreateLabel("Timer", hud.Transform, string.Empty);
+        PositionLabel = Runtime.Ui.CreateLabel("Position", hud.Transform, string.Empty);
+
+        // The empty start texts are laid out once here, so every later layout is a rewrite.
+        ScoreLabel.UpdateLayout();
+        TimerLabel.UpdateLayout();
+        PositionLabel.UpdateLayout();
         Overlay.scoreLabel = ScoreLabel;
         Overlay.timerLabel = TimerLabel;
         Overlay.positionLabel = PositionLabel;
@@ -97,11 +107,11 @@ internal sealed class RaceScene : IDisposable
 
     public GameOverlayObject Overlay { get; }
 
-    public RecordingLabel ScoreLabel { get; } = new();
+    public UiLabel ScoreLabel { get; }
 
-    public RecordingLabel TimerLabel { get; } = new();
+    public UiLabel TimerLabel { get; }
 
-    public RecordingLabel PositionLabel { get; } = new();
+    public UiLabel PositionLabel { get; }
 
     public LifeSetter LifeSetter { get; }
 
@@ -122,6 +132,12 @@ internal sealed class RaceScene : IDisposable
     public int GameOvers => Runtime.Log.RecentLines().Count(l => l.Message == GameOverLine);
 
     public int LivesShown => LifeSetter.extraLives.Count(icon => icon.ActiveSelf);
+
+    /// <summary>
+    /// Times <paramref name="label"/>'s text was laid out again since the scene was built: the UI lays a
+    /// label out once in any frame its text changed, so this counts the frames that rewrote it.
+    /// </summary>
+    public static int Writes(UiLabel label) => label.RebuildCount - 1;
 
     public static Vector3 WaypointPosition(int i) => new(i % 2 == 0 ? 0f : 3f, 0f, 10f * i);
 

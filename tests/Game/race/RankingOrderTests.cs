@@ -81,7 +81,7 @@ public sealed class RankingOrderTests
 
         scene.Step(11);
         Assert.True(scene.Ranking.IsDoingCountdown());
-        Assert.Equal(0, scene.ScoreLabel.Writes + scene.TimerLabel.Writes + scene.PositionLabel.Writes);
+        Assert.Equal(0, RaceScene.Writes(scene.ScoreLabel) + RaceScene.Writes(scene.TimerLabel) + RaceScene.Writes(scene.PositionLabel));
         Assert.Equal(0, scene.Ranking.GetPlayerPosition());
 
         scene.Step();
@@ -96,26 +96,26 @@ public sealed class RankingOrderTests
     {
         using var scene = new RaceScene();
         scene.FinishCountdown();
-        Assert.Equal((1, 1, 1), (scene.ScoreLabel.Writes, scene.TimerLabel.Writes, scene.PositionLabel.Writes));
+        Assert.Equal((1, 1, 1), (RaceScene.Writes(scene.ScoreLabel), RaceScene.Writes(scene.TimerLabel), RaceScene.Writes(scene.PositionLabel)));
 
         // 59.75 s left: the next three frames still read 59.
         scene.Step(3);
-        Assert.Equal((1, 1, 1), (scene.ScoreLabel.Writes, scene.TimerLabel.Writes, scene.PositionLabel.Writes));
+        Assert.Equal((1, 1, 1), (RaceScene.Writes(scene.ScoreLabel), RaceScene.Writes(scene.TimerLabel), RaceScene.Writes(scene.PositionLabel)));
 
         scene.Step();
         Assert.Equal("58", scene.TimerLabel.Text);
-        Assert.Equal(2, scene.TimerLabel.Writes);
+        Assert.Equal(2, RaceScene.Writes(scene.TimerLabel));
 
         scene.Ranking.playerScore = 250;
         scene.Step();
         Assert.Equal("SCORE 250", scene.ScoreLabel.Text);
-        Assert.Equal(2, scene.ScoreLabel.Writes);
+        Assert.Equal(2, RaceScene.Writes(scene.ScoreLabel));
 
-        // Text changed by someone else is put right on the next frame.
+        // Text changed by someone else is put right on the next frame (laid out once for both changes).
         scene.PositionLabel.Text = "tampered";
         scene.Step();
         Assert.Equal("RANK 1/1", scene.PositionLabel.Text);
-        Assert.Equal(3, scene.PositionLabel.Writes);
+        Assert.Equal(2, RaceScene.Writes(scene.PositionLabel));
     }
 
     [Fact]
@@ -125,11 +125,11 @@ public sealed class RankingOrderTests
         scene.FinishCountdown();
         scene.Overlay.SetPauseMode(true);
         scene.Ranking.playerScore = 90;
-        int writes = scene.ScoreLabel.Writes + scene.TimerLabel.Writes + scene.PositionLabel.Writes;
+        int writes = RaceScene.Writes(scene.ScoreLabel) + RaceScene.Writes(scene.TimerLabel) + RaceScene.Writes(scene.PositionLabel);
 
         scene.Step(10);
 
-        Assert.Equal(writes, scene.ScoreLabel.Writes + scene.TimerLabel.Writes + scene.PositionLabel.Writes);
+        Assert.Equal(writes, RaceScene.Writes(scene.ScoreLabel) + RaceScene.Writes(scene.TimerLabel) + RaceScene.Writes(scene.PositionLabel));
         Assert.Equal("SCORE 0", scene.ScoreLabel.Text);
 
         scene.Overlay.SetPauseMode(false);

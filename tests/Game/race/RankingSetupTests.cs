@@ -1,5 +1,6 @@
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Progress;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Tests.Engine.Storage;
@@ -87,7 +88,7 @@ public sealed class RankingSetupTests
     {
         using var scene = new RaceScene();
         var template = scene.Runtime.CreateTemplate("PositionBanner");
-        template.AddComponent<TemplateText>();
+        template.AddComponent<UiLabel>().Text = "authored";
         scene.Ranking.displayText = template;
         scene.Ranking.posi = position;
 
@@ -95,8 +96,8 @@ public sealed class RankingSetupTests
 
         var banner = scene.Runtime.FindByName("PositionBanner");
         Assert.NotNull(banner);
-        Assert.Equal(expected, banner.GetComponent<TemplateText>()!.Text);
-        Assert.Equal("authored", template.GetComponent<TemplateText>()!.Text);
+        Assert.Equal(expected, banner.GetComponent<UiLabel>()!.Text);
+        Assert.Equal("authored", template.GetComponent<UiLabel>()!.Text);
 
         scene.Step(19);
         Assert.False(banner.IsRemoved);

@@ -62,7 +62,9 @@ public sealed class RankingTimerAndLivesTests
                 scene.Runtime.DestroyImmediately(scene.Player);
                 break;
             default:
+                // The race flow owns the time scale: it holds it at 0 while its pause panel is up.
                 scene.Runtime.Time.TimeScale = 0f;
+                scene.PauseMenu!.display = true;
                 break;
         }
 

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace RedlineBrawl.Game.Race;
+
+/// <summary>The speed dial's formulas, apart from the component that draws it.</summary>
+public static class SpeedDial
+{
+    /// <summary>Metres per second to kilometres per hour.</summary>
+    public const float MsToKmh = 3600f / 1000f;
+
+    /// <summary>Texture pixels from the dial's top-left corner to the needle's pivot.</summary>
+    public static readonly Vector2 PivotOffset = new(128f, 128f);
+
+    // Speed texts already made, for whole km/h from MinCached to MaxCached: the dial's text changes
+    // often while riding, and a cached string keeps those frames free of allocation.
+    private const int MinCached = -200;
+    private const int MaxCached = 600;
+    private static readonly string?[] Texts = new string?[MaxCached - MinCached + 1];
+
+    /// <summary>Top-left corner of the dial in window pixels: half the width (whole pixels) − 110, the height − 220.</summary>
+    public static Vector2 DialPosition(int screenWidth, int screenHeight) => new((screenWidth / 2) - 110, screenHeight - 220);
+
+    /// <summary>
+    /// Needle angle, degrees clockwise on screen (0 = pointing right): from <paramref name="stopAngle"/> at
+    /// rest to <paramref name="topSpeedAngle"/> at <paramref name="topSpeed"/> km/h, the fraction kept within 0..1.
+    /// </summary>
+    public static float NeedleAngle(float speed, float stopAngle, float topSpeedAngle, float topSpeed)
+    {
+        float fraction = topSpeed > 0f ? Math.Clamp(speed / topSpeed, 0f, 1f) : 0f;
+        return stopAngle + ((topSpeedAngle - stopAngle) * fraction);
+    }
+
+    /// <summary>Forward speed in km/h from a velocity (m/s) and the rider's rotation: negative when rolling backwards.</summary>
+    public static float ForwardKmh(Vector3 velocity, Quaternion rotation)
+    {
+        var local = Vector3.Transform(velocity, Quaternion.Inverse(rotation));
+        return local.Z * MsToKmh;
+    }
+
+    /// <summary>Whole km/h in decimal, rounded down ("87" for 87.9, "-1" for -0.5).</summary>
+    public static string Text(float speed)
+    {
+        float floored = MathF.Floor(speed);
+        if (float.IsNaN(floored))
+            floored = 0f;
+        if (floored < MinCached || floored > MaxCached)
+            return ((long)Math.Clamp(floored, -1e9f, 1e9f)).ToString(CultureInfo.InvariantCulture);
+        int whole = (int)floored;
+        return Texts[whole - MinCached] ??= whole.ToString(CultureInfo.InvariantCulture);
+    }
+}

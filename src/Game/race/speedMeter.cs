@@ -1,0 +1,106 @@
+#pragma warning disable IDE1006 // The speed dial keeps its lower-case component name.
+#pragma warning disable CS8981 // "speedMeter" is lower case on purpose: scenes name it so.
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Gui;
+using RedlineBrawl.Engine.Rendering;
+
+namespace RedlineBrawl.Game.Race;
+
+/// <summary>
+/// The speed dial, drawn in the immediate GUI at the bottom centre of the window, and its speed text.
+/// The needle turns from <see cref="stopAngle"/> at rest to <see cref="topSpeedAngle"/> at
+/// <see cref="topSpeed"/>; 0 degrees points right and positive angles turn clockwise on screen.
+/// </summary>
+public sealed class speedMeter : Component
+{
+    /// <summary>The object with the speed text (found by the name "speedText" on start).</summary>
+    public GameObject? speedText;
+
+    /// <summary>The dial face, drawn at its own size; the needle's pivot is 128 pixels in from its top-left corner.</summary>
+    public Texture2D? dialTex;
+
+    /// <summary>The needle, pointing right from its left edge, drawn at its own size.</summary>
+    public Texture2D? needleTex;
+
+    /// <summary>km/h at full needle deflection.</summary>
+    public float topSpeed = 200f;
+
+    /// <summary>Needle angle at rest, degrees.</summary>
+    public float stopAngle = 150f;
+
+    /// <summary>Needle angle at <see cref="topSpeed"/>, degrees.</summary>
+    public float topSpeedAngle = 390f;
+
+    /// <summary>The player's forward speed, km/h (negative when rolling backwards), class-wide.</summary>
+    public static float speed;
+
+    // Top-left corner of the dial, window pixels; recomputed every frame.
+    private Vector2 dialPos;
+
+    private GameObject? player;
+    private GuiText? speedLabel;
+
+    // The player's position and the frame it was read in: until the bike's rigid body is in, its
+    // velocity is taken from how far it moved since the last frame.
+    private Vector3 lastPlayerPosition;
+    private GameObject? measuredPlayer;
+
+    /// <summary>Top-left corner of the dial this frame, window pixels.</summary>
+    public Vector2 DialPos => dialPos;
+
+    /// <summary>The needle angle this frame, degrees.</summary>
+    public float NeedleAngle => SpeedDial.NeedleAngle(speed, stopAngle, topSpeedAngle, topSpeed);
+
+    protected override void OnStart()
+    {
+        player = FindWithTag("player");
+        speedText = Runtime.FindByName("speedText") ?? speedText;
+        speedLabel = speedText?.GetComponent<GuiText>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!player.Exists())
+            player = FindWithTag("player");
+
+        dialPos = SpeedDial.DialPosition(Runtime.Screen.Width, Runtime.Screen.Height);
+
+        if (player.Exists() && TryGetVelocity(player, out var velocity))
+        {
+            speed = SpeedDial.ForwardKmh(velocity, player.Transform.Rotation);
+            if (speedLabel.Exists())
+                speedLabel.text = SpeedDial.Text(speed);
+        }
+    }
+
+    protected override void OnDraw()
+    {
+        var gui = Runtime.Gui;
+        if (dialTex is not null)
+            gui.DrawTexture(new Rect(dialPos.X, dialPos.Y, dialTex.Width, dialTex.Height), dialTex);
+        if (needleTex is null)
+            return;
+
+        var pivot = dialPos + SpeedDial.PivotOffset;
+        var saved = gui.Matrix;
+        gui.RotateAroundPivot(NeedleAngle, pivot);
+        gui.DrawTexture(new Rect(pivot.X, pivot.Y - (needleTex.Height / 2), needleTex.Width, needleTex.Height), needleTex);
+        gui.Matrix = saved;
+    }
+
+    private bool TryGetVelocity(GameObject bike, out Vector3 velocity)
+    {
+        velocity = Vector3.Zero;
+        var position = bike.Transform.Position;
+        bool known = ReferenceEquals(measuredPlayer, bike);
+        float dt = Time.DeltaTime;
+        measuredPlayer = bike;
+        var moved = position - lastPlayerPosition;
+        lastPlayerPosition = position;
+        if (!known || dt <= 0f)
+            return false;
+        velocity = moved / dt;
+        return true;
+    }
+}

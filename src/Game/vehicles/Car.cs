@@ -1,0 +1,507 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Progress;
+using RedlineBrawl.Game.Race;
+using RedlineBrawl.Game.Sound;
+
+namespace RedlineBrawl.Game.Vehicles;
+
+/// <summary>
+/// The player's bike model, on the bike object tagged "player". The four wheel colliders only tell it
+/// whether the front and rear wheels stand on road; the model drives the rigid body itself, by adding
+/// to its velocity along the bike's forward axis and by turning it towards a heading it keeps, and
+/// leaves suspension and side grip to the wheels. It also handles what the bike touches: pickups,
+/// marker volumes, walls (it glances off them) and audio zones.
+/// </summary>
+public sealed class Car : VehicleControl
+{
+    /// <summary>Front wheels: while one stands on road the bike can steer.</summary>
+    public WheelCollider? FrontLeftWheel;
+    public WheelCollider? FrontRightWheel;
+
+    /// <summary>Rear wheels: while one stands on road the bike can drive.</summary>
+    public WheelCollider? RearLeftWheel;
+    public WheelCollider? RearRightWheel;
+
+    /// <summary>When set, the rigid body's centre of mass is placed at this transform's local position.</summary>
+    public Transform? centerOfMass;
+
+    /// <summary>Suspension travel given to every wheel collider on start, metres.</summary>
+    public float suspensionRange = 0.1f;
+
+    /// <summary>Speed cap when driving forwards, before nitro, m/s.</summary>
+    public float topSpeed = 250f;
+
+    /// <summary>Size of a boost: driving force and speed cap are multiplied by 1 + the boost level.</summary>
+    public float nitroBoost = 0.5f;
+
+    /// <summary>Seconds in which a boost fades from <see cref="nitroBoost"/> to 0.</summary>
+    public float nitroTime = 3f;
+
+    /// <summary>Turning rate at full steering, degrees per second.</summary>
+    public float rotateSpeed = 45f;
+
+    /// <summary>Driving acceleration at full throttle, m/s².</summary>
+    public float acceleration = 10f;
+
+    /// <summary>Acceleration towards standstill with no throttle, m/s².</summary>
+    public float deceleration = 5f;
+
+    /// <summary>Centre-of-mass height (m, bike axes) used when no <see cref="centerOfMass"/> is assigned: well below the wheels, so the bike hangs upright.</summary>
+    private const float DefaultCenterOfMassHeight = -1.5f;
+
+    /// <summary>Speed at which a respawned bike drops onto the road, m/s.</summary>
+    private const float RespawnDropSpeed = 15f;
+
+    private Wheel[] wheels = Array.Empty<Wheel>();
+    private float steer;
+    private float throttle;
+    private bool canSteer;
+    private bool canDrive;
+    private KelInput? input;
+    private float nitro;
+    private int nitroCount;
+    private bool inNitro;
+    private float yaw;
+    private KelAttack? attack;
+    private NitroSetter? nitroSetter;
+    private bool attackTurnedOn;
+    private ranking? rankScript;
+    private GameOverlayObject? gameOverlayObject;
+    private readonly List<KelAudioTrigger> audioTriggers = new();
+    private float counterSteer;
+    private float counterSteerTime;
+    private bool needTouchGround;
+
+    private Rigidbody? body;
+    private bool partnersComplete;
+
+    internal float Throttle => throttle;
+
+    internal float Steer => steer;
+
+    internal float Nitro => nitro;
+
+    internal float Yaw => yaw;
+
+    internal bool CanSteer => canSteer;
+
+    internal bool CanDrive => canDrive;
+
+    internal float CounterSteer => counterSteer;
+
+    internal float CounterSteerTime => counterSteerTime;
+
+    internal bool NeedsTouchGround => needTouchGround;
+
+    internal bool AttackTurnedOn => attackTurnedOn;
+
+    internal IReadOnlyList<Wheel> Wheels => wheels;
+
+    internal IReadOnlyList<KelAudioTrigger> AudioTriggers => audioTriggers;
+
+    /// <summary>The rigid body this model drives.</summary>
+    public Rigidbody? Body => body;
+
+    protected override void OnStart()
+    {
+        body = GetComponent<Rigidbody>();
+
+        topSpeed *= StatEffects.EngineSpeedFactor(AllStatsManager.GetEngine());
+        acceleration *= StatEffects.EngineAccelerationFactor(AllStatsManager.GetEngine());
+        nitroTime *= StatEffects.NitroTimeFactor(AllStatsManager.GetNitro());
+        deceleration *= StatEffects.TiresDecelerationFactor(AllStatsManager.GetTires());
+
+        if (body is not null)
+        {
+            var com = body.CenterOfMass;
+            body.CenterOfMass = new Vector3(com.X, DefaultCenterOfMassHeight, com.Z);
+        }
+
+        var list = new List<Wheel>(4);
+        AddWheel(list, FrontLeftWheel, nameof(FrontLeftWheel), steerWheel: true);
+        AddWheel(list, FrontRightWheel, nameof(FrontRightWheel), steerWheel: true);
+        AddWheel(list, RearLeftWheel, nameof(RearLeftWheel), steerWheel: false);
+        AddWheel(list, RearRightWheel, nameof(RearRightWheel), steerWheel: false);
+        wheels = list.ToArray();
+
+        if (centerOfMass is not null && body is not null)
+            body.CenterOfMass = centerOfMass.LocalPosition;
+
+        input = FindFirstOfType<KelInput>();
+        attack = GameObject.GetComponentInChildren<KelAttack>();
+        nitroSetter = FindFirstOfType<NitroSetter>();
+        rankScript = FindFirstOfType<ranking>();
+        gameOverlayObject = FindFirstOfType<GameOverlayObject>();
+
+        if (body is null)
+            Log.ComponentError(this, "Could not find a rigid body on the bike");
+        if (input is null)
+            Log.ComponentError(this, "Could not find component KelInput");
+        if (attack is null)
+            Log.ComponentError(this, "Could not find component KelAttack in the bike's children");
+        if (rankScript is null)
+            Log.ComponentError(this, "Could not find component ranking");
+        if (gameOverlayObject is null)
+            Log.ComponentError(this, "Could not find component GameOverlayObject");
+        partnersComplete = body is not null && input is not null && attack is not null && rankScript is not null && gameOverlayObject is not null;
+
+        UpdateNitroIcons();
+
+        yaw = body is not null ? MathX.ToEuler(body.Rotation).Y : Transform.EulerAngles.Y;
+        attackTurnedOn = false;
+    }
+
+    private void AddWheel(List<Wheel> list, WheelCollider? collider, string name, bool steerWheel)
+    {
+        if (collider is null)
+        {
+            Log.ComponentError(this, name + " variable not assigned");
+            return;
+        }
+
+        collider.suspensionDistance = suspensionRange;
+        list.Add(new Wheel(collider, Time.Time) { steerWheel = steerWheel, driveWheel = !steerWheel });
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!partnersComplete)
+            return;
+        if (rankScript!.IsDoingCountdown())
+            return;
+
+        if (!attackTurnedOn)
+        {
+            attack!.isActive = true;
+            attackTurnedOn = true;
+        }
+
+        throttle = input!.GetVertical();
+        steer = input.GetHorizontal();
+
+        if (nitro > 0f)
+        {
+            nitro = MathF.Max(nitro - (nitroBoost * Time.DeltaTime / nitroTime), 0f);
+            if (nitro == 0f)
+            {
+                attack!.SetInNitro(false);
+                inNitro = false;
+            }
+        }
+
+        if (input.GetNitro() && nitroCount > 0 && !inNitro)
+        {
+            nitro = nitroBoost;
+            attack!.SetInNitro(true);
+            nitroCount -= 1;
+            UpdateNitroIcons();
+            inNitro = true;
+            if (nitroCount == 0)
+                input.EnableNitroTex(false);
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!partnersComplete)
+            return;
+        var a = attack!;
+        var rb = body!;
+        if (a.m_bCrashed || a.m_bRecovering)
+            return;
+
+        canSteer = false;
+        canDrive = false;
+        foreach (var w in wheels)
+        {
+            if (!w.collider.IsGrounded || !w.collider.GetGroundHit(out var hit))
+                continue;
+            if (!hit.Collider.Exists() || hit.Collider.GameObject.GetComponent<RoadSurface>() is null)
+                continue;
+            if (w.steerWheel)
+                canSteer = true;
+            if (w.driveWheel)
+                canDrive = true;
+        }
+
+        a.canSteer = canSteer;
+        a.canDrive = canDrive;
+
+        float dt = Time.DeltaTime;
+        var rotation = rb.Rotation;
+        var v = rb.Velocity;
+        float vz = LocalVelocity(v, rotation).Z;
+
+        if (canDrive)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var up = Vector3.Transform(Vector3.UnitY, rotation);
+            float c = BikeDrive.SpeedCap(vz, topSpeed, nitro);
+            float f = BikeDrive.DriveForce(throttle, vz, acceleration, deceleration, nitro);
+            if (v.LengthSquared() < c * c)
+                v += forward * (f * dt);
+            v -= up * (BikeDrive.DownForce * dt);
+            rb.Velocity = v;
+        }
+
+        if (canSteer)
+        {
+            yaw += BikeDrive.YawStep(steer, counterSteer, vz, rotateSpeed, dt);
+            var e = MathX.ToEuler(rotation);
+            var target = MathX.FromEuler(new Vector3(e.X, yaw, e.Z));
+            rb.Rotation = MathX.Slerp(rotation, target, BikeDrive.TurnSlerp);
+        }
+
+        if (counterSteerTime > 0f)
+        {
+            counterSteerTime = MathF.Max(0f, counterSteerTime - dt);
+            if (counterSteerTime == 0f)
+                counterSteer = 0f;
+        }
+
+        if (needTouchGround)
+        {
+            if (canSteer || canDrive)
+            {
+                rb.Velocity = Vector3.Zero;
+                needTouchGround = false;
+            }
+            else
+            {
+                rb.Velocity = new Vector3(0f, -RespawnDropSpeed, 0f);
+            }
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other is null || !other.Exists())
+            return;
+        var go = other.GameObject;
+
+        var heart = go.GetComponentInChildren<KelItemHeartTrigger>();
+        if (heart is not null)
+        {
+            gameOverlayObject?.ShowHeartEffect();
+            heart.Use();
+            attack?.setHealth(attack.maxHitPoints);
+        }
+
+        var invincible = go.GetComponentInChildren<KelItemInvincibleTrigger>();
+        if (invincible is not null && attack is not null && attack.invincibleTimer <= 0f && !attack.invincible)
+        {
+            gameOverlayObject?.ShowInvincibilityEffect();
+            gameOverlayObject?.ShowInvincibilityVision();
+            invincible.Use();
+            attack.invincibleTimer = invincible.invincibleTimer;
+        }
+
+        var life = go.GetComponentInChildren<KelItemLifeTrigger>();
+        if (life is not null)
+        {
+            gameOverlayObject?.ShowExtraLifeEffect();
+            life.Use();
+            LevelControlRanking()?.incLives();
+        }
+
+        var nitroPickup = go.GetComponentInChildren<KelItemNitroTrigger>();
+        if (nitroPickup is not null)
+        {
+            gameOverlayObject?.ShowNitroEffect();
+            nitroPickup.Use();
+            nitroCount += 1;
+            UpdateNitroIcons();
+            input?.EnableNitroTex(true);
+        }
+
+        go.GetComponentInChildren<KelCarTrigger>()?.activate();
+
+        var ragdoll = go.GetComponentInChildren<KelRagdollTrigger>();
+        if (ragdoll is not null && ragdoll.IsTrigger &&
+            GetSpeed() > StatEffects.RagdollSpeedThreshold(ragdoll.MinSpeed, AllStatsManager.GetDefense()))
+            ThrowRiderOff();
+
+        var audio = go.GetComponentInChildren<KelAudioTrigger>();
+        if (audio is not null && audio.IsTrigger)
+        {
+            audio.PlayAudio();
+            audioTriggers.Add(audio);
+        }
+
+        var tunnel = go.GetComponentInChildren<KelTunnelAudioTrigger>();
+        if (tunnel is not null && tunnel.IsTrigger)
+            GetComponent<SoundController>()?.SetTunnelAudio(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other is null || !other.Exists())
+            return;
+        var go = other.GameObject;
+        var audio = go.GetComponentInChildren<KelAudioTrigger>();
+        if (audio is not null && audio.IsTrigger && audio.LoopUntilExit)
+        {
+            audio.StopAudio();
+            audioTriggers.Remove(audio);
+        }
+
+        var tunnel = go.GetComponentInChildren<KelTunnelAudioTrigger>();
+        if (tunnel is not null && tunnel.IsTrigger)
+            GetComponent<SoundController>()?.SetTunnelAudio(false);
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        var other = contact.Transform.GameObject;
+        bool handled = false;
+
+        var ragdoll = other.GetComponentInChildren<KelRagdollTrigger>();
+        if (ragdoll is not null && !ragdoll.IsTrigger)
+        {
+            ThrowRiderOff();
+            handled = true;
+        }
+
+        var audio = other.GetComponentInChildren<KelAudioTrigger>();
+        if (audio is not null && !audio.IsTrigger)
+        {
+            audio.PlayAudio();
+            handled = true;
+        }
+
+        var tunnel = other.GetComponentInChildren<KelTunnelAudioTrigger>();
+        if (tunnel is not null && !tunnel.IsTrigger)
+        {
+            GetComponent<SoundController>()?.SetTunnelAudio(true);
+            return;
+        }
+
+        if (handled || other.GetComponent<RoadSurface>() is not null || other.GetComponent<KelComputerControl>() is not null)
+            return;
+        GlanceOffWall(contact);
+    }
+
+    protected override void OnContactEnd(Contact contact)
+    {
+        var other = contact.Transform.GameObject;
+        var audio = other.GetComponentInChildren<KelAudioTrigger>();
+        if (audio is not null && !audio.IsTrigger && audio.LoopUntilExit)
+            audio.StopAudio();
+        var tunnel = other.GetComponentInChildren<KelTunnelAudioTrigger>();
+        if (tunnel is not null && !tunnel.IsTrigger)
+            GetComponent<SoundController>()?.SetTunnelAudio(false);
+    }
+
+    /// <summary>
+    /// The bike has hit a wall: it is set back along its path, pushed away from the wall, sent off
+    /// between 10 and 50 m/s, hopped on along the new path and steered away for a moment.
+    /// </summary>
+    private void GlanceOffWall(Contact contact)
+    {
+        if (body is null)
+            return;
+        attack?.playAudioClipNonLoop(attack.m_MetalScratch);
+
+        float dt = Time.FixedDeltaTime;
+        var rotation = body.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        float side = contact.PointCount > 0 ? Transform.InverseTransformPoint(contact.GetPoint(0).Point).X : 0f;
+
+        var v = body.Velocity;
+        Transform.Position -= BikeDrive.TravelDirection(v, forward) * (BikeDrive.GlanceSpeed(v.Length()) * BikeDrive.GlanceHopSteps * dt);
+
+        v = BikeDrive.GlanceVelocity(v, right, forward, side, out counterSteer);
+        body.Velocity = v;
+        body.AngularVelocity = Vector3.Zero;
+        Transform.Position += v * (BikeDrive.GlanceHopSteps * dt);
+        counterSteerTime = BikeDrive.GlanceCounterSteerTime;
+    }
+
+    /// <summary>Takes a life and hands the lives left to the rider, who throws himself off.</summary>
+    private void ThrowRiderOff()
+    {
+        var race = LevelControlRanking();
+        var rider = GetComponent<KelPlayer>();
+        if (race is null || rider is null)
+            return;
+        rider.Ragdoll(race.decLives());
+    }
+
+    private ranking? LevelControlRanking() => FindWithTag("level control")?.GetComponent<ranking>();
+
+    private static Vector3 LocalVelocity(Vector3 v, Quaternion rotation) => Vector3.Transform(v, Quaternion.Conjugate(rotation));
+
+    public override void FlipVehicle(bool resetVelocity)
+    {
+        if (!resetVelocity || body is null)
+            return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    public override bool IsInNitro() => inNitro;
+
+    /// <summary>Signed forward speed, km/h: negative when rolling backwards.</summary>
+    public float GetSpeed()
+    {
+        if (body is null)
+            return 0f;
+        return LocalVelocity(body.Velocity, body.Rotation).Z * 3600f / 1000f;
+    }
+
+    /// <summary>Nitro charges held.</summary>
+    public int GetNitro() => nitroCount;
+
+    /// <summary>Sets the charges held (the respawn carries them over) and shows them.</summary>
+    public void SetNitro(int nitroCount)
+    {
+        this.nitroCount = nitroCount;
+        UpdateNitroIcons();
+    }
+
+    public void UpdateNitroIcons()
+    {
+        if (nitroSetter.Exists())
+            nitroSetter.SetNitros(nitroCount);
+    }
+
+    /// <summary>The bike was just respawned: it drops straight onto the road and stops there.</summary>
+    public void SetRespawned() => needTouchGround = true;
+
+    /// <summary>Stops the sound of every audio zone the bike is in and forgets them.</summary>
+    public void ClearAudioTriggers()
+    {
+        foreach (var a in audioTriggers)
+        {
+            if (a.Exists())
+                a.StopAudio();
+        }
+
+        audioTriggers.Clear();
+    }
+
+    /// <summary>One wheel as the model sees it; only the collider and the two roles are read.</summary>
+    internal sealed class Wheel
+    {
+        public WheelCollider collider;
+        public Transform? wheelGraphic;
+        public Transform? tireGraphic;
+        public bool driveWheel;
+        public bool steerWheel;
+        public int lastSkidmark = -1;
+        public Vector3 lastEmitPosition;
+        public float lastEmitTime;
+        public Vector3 wheelVelo;
+        public Vector3 groundSpeed;
+
+        public Wheel(WheelCollider collider, float now)
+        {
+            this.collider = collider;
+            lastEmitTime = now;
+        }
+    }
+}

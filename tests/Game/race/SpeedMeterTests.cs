@@ -1,0 +1,143 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Gui;
+using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Game.Race;
+
+namespace RedlineBrawl.Tests.Game.Race;
+
+[Collection(GameStatics.Name)]
+public sealed class SpeedMeterTests
+{
+    [Theory]
+    [InlineData(90f, 0f)]
+    [InlineData(250f, 120f)]
+    [InlineData(180f, 120f)]
+    [InlineData(0f, -120f)]
+    [InlineData(-30f, -120f)] // rolling backwards keeps the needle at rest
+    [InlineData(45f, -60f)]
+    public void NeedleAngle_SweepsFromStopToTopSpeedAngle(float speed, float angle)
+    {
+        Assert.Equal(angle, SpeedDial.NeedleAngle(speed, -120f, 120f, 180f), 4);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 530f, 500f)]
+    [InlineData(1920, 1080, 850f, 860f)]
+    [InlineData(1281, 720, 530f, 500f)] // half the width in whole pixels
+    public void DialPosition_IsBottomCentre(int width, int height, float x, float y)
+    {
+        Assert.Equal(new Vector2(x, y), SpeedDial.DialPosition(width, height));
+    }
+
+    [Theory]
+    [InlineData(87.9f, "87")]
+    [InlineData(0f, "0")]
+    [InlineData(-0.5f, "-1")]
+    [InlineData(1234.5f, "1234")]
+    public void Text_IsWholeKmhRoundedDown(float speed, string text)
+    {
+        Assert.Equal(text, SpeedDial.Text(speed));
+    }
+
+    [Theory]
+    [InlineData(25f, 0f, 90f)] // 25 m/s forwards is 90 km/h
+    [InlineData(-5f, 0f, -18f)] // rolling backwards reads negative
+    [InlineData(0f, 10f, 0f)] // sideways motion is not speed
+    public void Update_ReadsTheForwardSpeedOfThePlayer(float forward, float sideways, float kmh)
+    {
+        using var dial = new DialFixture();
+        var turn = MathX.FromEuler(new Vector3(0f, 90f, 0f)); // facing +x
+        dial.Player.Transform.Rotation = turn;
+        var velocity = Vector3.Transform(new Vector3(sideways, 0f, forward), turn);
+
+        for (int i = 0; i < 3; i++)
+        {
+            dial.Player.Transform.Position += velocity * DialFixture.Frame;
+            dial.Step();
+        }
+
+        Assert.Equal(kmh, speedMeter.speed, 2);
+        Assert.Equal(SpeedDial.Text(kmh), dial.Text.text);
+    }
+
+    [Fact]
+    public void Update_LooksThePlayerUpAgainWhileItIsGone()
+    {
+        using var dial = new DialFixture();
+        dial.Runtime.Destroy(dial.Player);
+        dial.Step();
+
+        var bike = dial.Runtime.CreateObject("New bike");
+        bike.Tag = "player";
+        dial.Step();
+        bike.Transform.Position = new Vector3(0f, 0f, 2.5f); // 2.5 m in 0.1 s: 90 km/h
+        dial.Step();
+
+        Assert.Equal(90f, speedMeter.speed, 2);
+    }
+
+    [Fact]
+    public void Draw_PutsTheDialAtBottomCentreAndTurnsTheNeedleAboutItsPivot()
+    {
+        using var dial = new DialFixture(1920, 1080);
+        dial.Meter.topSpeed = 180f;
+        dial.Meter.stopAngle = -120f;
+        dial.Meter.topSpeedAngle = 120f;
+        dial.Player.Transform.Position += new Vector3(0f, 0f, 2.5f);
+        dial.Step();
+        Assert.Equal(90f, speedMeter.speed, 2);
+
+        var commands = dial.Runtime.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Texture).ToList();
+        var face = commands.Single(c => c.Texture == dial.Meter.dialTex).Quad;
+        var needle = commands.Single(c => c.Texture == dial.Meter.needleTex).Quad;
+
+        Assert.Equal(new Vector2(850f, 860f), face.TopLeft);
+        Assert.Equal((256f, 256f), (face.Width, face.Height));
+
+        // 90 of 180 km/h: the needle points straight right from the pivot (850 + 128, 860 + 128).
+        Assert.Equal(0f, needle.AngleDegrees, 3);
+        Assert.Equal(new Vector2(978f, 985f), needle.TopLeft);
+
+        dial.Player.Transform.Position += new Vector3(0f, 0f, 10f); // 360 km/h: full deflection
+        dial.Step();
+        needle = dial.Runtime.Gui.Commands.Single(c => c.Texture == dial.Meter.needleTex).Quad;
+        Assert.Equal(120f, needle.AngleDegrees, 3);
+
+        // Turned about the pivot: the point of the needle's left edge 3 pixels (7 / 2, whole pixels) below its top stays on it.
+        var onPivot = needle.TopLeft + (needle.YAxis * (3f / 7f));
+        Assert.True(Vector2.Distance(new Vector2(978f, 988f), onPivot) < 1e-3f);
+    }
+
+    /// <summary>A player bike at the origin, a speed dial with 256² face and 100 × 7 needle, and its speed text. Frames are 0.1 s.</summary>
+    private sealed class DialFixture : IDisposable
+    {
+        public const float Frame = 0.1f;
+
+        public DialFixture(int width = 1280, int height = 720)
+        {
+            Runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, ScreenWidth = width, ScreenHeight = height });
+            GameStatics.Attach(Runtime);
+            speedMeter.speed = 0f;
+            Player = Runtime.CreateObject("Bike");
+            Player.Tag = "player";
+            Text = Runtime.CreateObject("speedText").AddComponent<GuiText>();
+            Meter = Runtime.CreateObject("Speed dial").AddComponent<speedMeter>();
+            Meter.dialTex = new Texture2D(256, 256, "dial");
+            Meter.needleTex = new Texture2D(100, 7, "needle");
+            Step();
+        }
+
+        public GameRuntime Runtime { get; }
+
+        public GameObject Player { get; }
+
+        public GuiText Text { get; }
+
+        public speedMeter Meter { get; }
+
+        public void Step() => Runtime.Step(Frame);
+
+        public void Dispose() => Runtime.Dispose();
+    }
+}
