@@ -1,3 +1,4 @@
+using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Platform;
 
@@ -52,5 +53,6 @@ internal static class Launcher
     {
         runtime.Scenes.Register(EmptySceneName, static rt => rt.CreateObject("Empty"));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        runtime.Scenes.Register(RiderDemoScene.Name, RiderDemoScene.Build);
     }
 }
