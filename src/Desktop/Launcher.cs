@@ -54,5 +54,6 @@ internal static class Launcher
         runtime.Scenes.Register(EmptySceneName, static rt => rt.CreateObject("Empty"));
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(RiderDemoScene.Name, RiderDemoScene.Build);
+        Content.ContentScenes.Register(runtime);
     }
 }

@@ -266,7 +266,10 @@ public sealed class Car : VehicleControl
         {
             if (canSteer || canDrive)
             {
+                // The wheels took the 15 m/s drop in this step's suspension; the spin that landing
+                // gave a bike that came down nose first is stopped with the fall, so it settles level.
                 rb.Velocity = Vector3.Zero;
+                rb.AngularVelocity = Vector3.Zero;
                 needTouchGround = false;
             }
             else

@@ -264,10 +264,10 @@ public sealed class SoundControllerTests
     public void ContactWithAnotherBody_PlaysTheHeavyCrash_ButNotWithPlainScenery()
     {
         using var rig = new BikeRig();
-        var wall = rig.Runtime.CreateObject("Wall").AddComponent<BoxCollider>();
+        var wall = rig.Runtime.CreateObject("Wall").AddComponent<PlainCollider>();
         var car = rig.Runtime.CreateObject("Car");
         var carBody = car.AddComponent<Rigidbody>();
-        var carCollider = rig.Runtime.CreateObject("CarBody", car.Transform).AddComponent<BoxCollider>();
+        var carCollider = rig.Runtime.CreateObject("CarBody", car.Transform).AddComponent<PlainCollider>();
 
         rig.Sound.OnContactBegin(new Contact { Collider = wall });
         Assert.False(rig.Sound.CrashSource.IsPlaying);
@@ -335,5 +335,9 @@ public sealed class SoundControllerTests
         double rms = AudioFixtures.Rms(capture.Samples);
         capture.Clear();
         return rms;
+    }
+
+    private sealed class PlainCollider : Collider
+    {
     }
 }

@@ -1,0 +1,46 @@
+using RedlineBrawl.Engine;
+
+namespace RedlineBrawl.Content.Bikes;
+
+/// <summary>
+/// Every bike template a race needs: the player's bike of each family, the rider ragdoll of each
+/// family and the crashed bike of each family (the player's bikes point at all four, and each
+/// throws off the pair of its own family).
+/// </summary>
+public sealed class BikeTemplateSet
+{
+    private BikeTemplateSet(GameObject streetRagdoll, GameObject cruiserRagdoll, GameObject streetWreck, GameObject cruiserWreck)
+    {
+        StreetRagdoll = streetRagdoll;
+        CruiserRagdoll = cruiserRagdoll;
+        StreetWreck = streetWreck;
+        CruiserWreck = cruiserWreck;
+    }
+
+    public GameObject StreetRagdoll { get; }
+
+    public GameObject CruiserRagdoll { get; }
+
+    public GameObject StreetWreck { get; }
+
+    public GameObject CruiserWreck { get; }
+
+    public GameObject StreetBike { get; private set; } = null!;
+
+    public GameObject Cruiser { get; private set; } = null!;
+
+    /// <summary>The player's bikes in the chase camera's order: street bike first.</summary>
+    public IReadOnlyList<GameObject> PlayerBikes => new[] { StreetBike, Cruiser };
+
+    public static BikeTemplateSet Create(GameRuntime rt)
+    {
+        var set = new BikeTemplateSet(
+            RiderRagdollTemplate.Build(rt, BikeSpec.StreetBike),
+            RiderRagdollTemplate.Build(rt, BikeSpec.Cruiser),
+            CrashedBikeTemplate.Build(rt, BikeSpec.StreetBike),
+            CrashedBikeTemplate.Build(rt, BikeSpec.Cruiser));
+        set.StreetBike = PlayerBikeTemplate.Build(rt, BikeSpec.StreetBike, set);
+        set.Cruiser = PlayerBikeTemplate.Build(rt, BikeSpec.Cruiser, set);
+        return set;
+    }
+}
