@@ -85,7 +85,10 @@ public sealed class RenderService : IDisposable
         backend = null;
         // Nothing is drawn any more: whatever was visible is not.
         foreach (var r in Renderers)
-            SetVisible(r, false);
+        {
+            if (r.wasVisible)
+                SetVisible(r, false);
+        }
     }
 
     /// <summary>The frame's drawing step: the backend draws, then visibility changes are announced.</summary>
