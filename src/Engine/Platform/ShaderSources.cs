@@ -152,8 +152,7 @@ internal static class ShaderSources
                 color = albedo.rgb * light;
             }
             color += emissionColor;
-            float f = fogged == 1 ? fogFactor(length(fragPosition - cameraPosition)) : 1.0;
-            color = mix(fogColor, color, f);
+            if (fogParams.x > 0.5 && fogged == 1) color = mix(fogColor, color, fogFactor(length(fragPosition - cameraPosition)));
             finalColor = vec4(color, opaque == 1 ? 1.0 : albedo.a);
         }
         """;
@@ -228,9 +227,12 @@ internal static class ShaderSources
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
-            float f = fogFactor(length(fragPosition - cameraPosition));
-            if (additive == 1) c.rgb *= f;
-            else c.rgb = mix(fogColor, c.rgb, f);
+            if (fogParams.x > 0.5)
+            {
+                float f = fogFactor(length(fragPosition - cameraPosition));
+                if (additive == 1) c.rgb *= f;
+                else c.rgb = mix(fogColor, c.rgb, f);
+            }
             if (c.a < 0.004) discard;
             finalColor = c;
         }
