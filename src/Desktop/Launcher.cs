@@ -56,5 +56,6 @@ internal static class Launcher
         runtime.Scenes.Register(RiderDemoScene.Name, RiderDemoScene.Build);
         Content.ContentScenes.Register(runtime);
         Content.ContentScenes.RegisterScenery(runtime);
+        Content.Hud.HudDemoScene.Register(runtime.Scenes);
     }
 }

@@ -42,10 +42,10 @@ public static class EffectTemplates
             InvincibilityVision = Vision(runtime, "Invincibility vision", HudPalette.Gold, 0.75f),
             NitroVision = Vision(runtime, "Nitro vision", new Color(0.2f, 0.7f, 1f), 0.7f),
             BonusVision = Vision(runtime, "Bonus vision", new Color(1f, 0.25f, 0.85f), 0.6f),
-            BloodSpatter = World(runtime, "Blood spatter effect", new Vector3(0f, 1.2f, 0f), 0.8f),
-            SoulEscape = World(runtime, "Soul escape effect", new Vector3(0f, 0.5f, 0f), 2.5f),
-            BloodPool = World(runtime, "Blood pool effect", new Vector3(0f, 0.02f, 0f), 8f),
-            NitroFlame = World(runtime, "Nitro flame effect", Vector3.Zero, 0f, fadeOut: 0.3f),
+            BloodSpatter = BloodSpatter(runtime),
+            SoulEscape = SoulEscape(runtime),
+            BloodPool = BloodPool(runtime),
+            NitroFlame = NitroFlame(runtime),
             BonusSteps =
             [
                 Banner(runtime, "Bonus 1 effect", "BONUS 25%", HudPalette.Cyan, null, Color.White, 0.9f, textSize: 40f, height: 60f),
@@ -138,14 +138,115 @@ public static class EffectTemplates
         return template;
     }
 
-    /// <summary>A world effect at an offset (metres) from the rider it is shown on; 0 lifetime lasts until hidden.</summary>
-    private static GameObject World(GameRuntime runtime, string name, Vector3 offset, float lifetime, float fadeOut = 1f)
+    /// <summary>A burst of dark red drops from the rider's chest that fall and fade (half a second).</summary>
+    private static GameObject BloodSpatter(GameRuntime runtime)
+    {
+        var template = World(runtime, "Blood spatter effect", new Vector3(0f, 1.2f, 0f), Quaternion.Identity, 1.5f);
+        var ps = Particles(template, looping: false, duration: 0.3f);
+        ps.emissionRate = 0f;
+        ps.bursts = [new ParticleBurst(0f, 28)];
+        ps.startLifetime = 0.35f;
+        ps.startLifetimeMax = 0.6f;
+        ps.startSpeed = 2f;
+        ps.startSpeedMax = 5f;
+        ps.startSize = 0.08f;
+        ps.startSizeMax = 0.16f;
+        ps.endSizeScale = 0.6f;
+        ps.startColor = new Color(0.72f, 0.02f, 0.03f);
+        ps.endColor = new Color(0.4f, 0f, 0f, 0f);
+        ps.gravityModifier = 1.5f;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.1f;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.maxParticles = 40;
+        return template;
+    }
+
+    /// <summary>Pale glowing wisps rising from the ragdoll as it comes to rest (about two seconds).</summary>
+    private static GameObject SoulEscape(GameRuntime runtime)
+    {
+        // Pitched up: the emitter's forward axis points to the sky.
+        var template = World(runtime, "Soul escape effect", new Vector3(0f, 0.5f, 0f), MathX.FromEuler(new Vector3(-90f, 0f, 0f)), 4f);
+        var ps = Particles(template, looping: false, duration: 1.2f);
+        ps.emissionRate = 30f;
+        ps.startLifetime = 1.2f;
+        ps.startLifetimeMax = 1.8f;
+        ps.startSpeed = 0.6f;
+        ps.startSpeedMax = 1.2f;
+        ps.startSize = 0.3f;
+        ps.startSizeMax = 0.5f;
+        ps.endSizeScale = 1.8f;
+        ps.startColor = new Color(0.8f, 0.9f, 1f, 0.8f);
+        ps.endColor = new Color(0.6f, 0.8f, 1f, 0f);
+        ps.gravityModifier = -0.1f;
+        ps.shapeAngle = 15f;
+        ps.shapeRadius = 0.3f;
+        ps.blendMode = BlendMode.Additive;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.maxParticles = 80;
+        return template;
+    }
+
+    /// <summary>A dark pool spreading on the ground under the ragdoll, gone after eight seconds.</summary>
+    private static GameObject BloodPool(GameRuntime runtime)
+    {
+        var template = World(runtime, "Blood pool effect", new Vector3(0f, 0.03f, 0f), Quaternion.Identity, 8f);
+        var timed = template.GetComponent<TimedEffect>()!;
+        timed.growTime = 1.5f;
+        var renderer = template.AddComponent<MeshRenderer>();
+        renderer.mesh = Primitives.Plane(1.6f, 1.6f, 1, 1, "Blood pool");
+        var material = Material.CreateTextured(HudArt.Shared.Pool, "Blood pool");
+        material.color = new Color(0.45f, 0.02f, 0.03f, 0.9f);
+        material.blendMode = BlendMode.AlphaBlend;
+        renderer.SharedMaterial = material;
+        renderer.castShadows = false;
+        return template;
+    }
+
+    /// <summary>The exhaust flame while nitro burns: a short hot jet backwards from the offset, until hidden.</summary>
+    private static GameObject NitroFlame(GameRuntime runtime)
+    {
+        // Turned about: the emitter's forward axis points out of the back of the bike.
+        var template = World(runtime, "Nitro flame effect", Vector3.Zero, MathX.FromEuler(new Vector3(0f, 180f, 0f)), 0f, fadeOut: 0.4f);
+        var ps = Particles(template, looping: true, duration: 1f);
+        ps.emissionRate = 60f;
+        ps.startLifetime = 0.12f;
+        ps.startLifetimeMax = 0.22f;
+        ps.startSpeed = 5f;
+        ps.startSpeedMax = 7f;
+        ps.startSize = 0.25f;
+        ps.endSizeScale = 1.6f;
+        ps.startColor = new Color(1f, 0.8f, 0.3f);
+        ps.endColor = new Color(0.2f, 0.4f, 1f, 0f);
+        ps.shapeAngle = 8f;
+        ps.shapeRadius = 0.05f;
+        ps.blendMode = BlendMode.Additive;
+        ps.maxParticles = 40;
+        return template;
+    }
+
+    /// <summary>
+    /// A world effect at an offset (metres) from the rider it is shown on, turned by
+    /// <paramref name="rotation"/> relative to it; it is removed after <paramref name="lifetime"/>
+    /// seconds, or, with 0, some time after it is hidden.
+    /// </summary>
+    private static GameObject World(GameRuntime runtime, string name, Vector3 offset, Quaternion rotation, float lifetime, float fadeOut = 1f)
     {
         var template = runtime.CreateTemplate(name);
-        template.Transform.Position = offset;
+        template.Transform.SetPositionAndRotation(offset, rotation);
         var timed = template.AddComponent<TimedEffect>();
         timed.lifetime = lifetime;
         timed.fadeOut = fadeOut;
         return template;
+    }
+
+    /// <summary>A particle system on the template that removes its object once it has finished.</summary>
+    private static ParticleSystem Particles(GameObject template, bool looping, float duration)
+    {
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.looping = looping;
+        ps.duration = duration;
+        ps.destroyWhenDone = true;
+        return ps;
     }
 }

@@ -47,6 +47,7 @@ internal sealed class HudArt
         PanelButton = ButtonPlate();
         Vignette = VignettePicture();
         Burst = BurstPicture();
+        Pool = PoolPicture();
     }
 
     public static HudArt Shared => SharedArt.Value;
@@ -98,6 +99,9 @@ internal sealed class HudArt
 
     /// <summary>A white ring of light with rays, for the burst behind screen effects.</summary>
     public Texture2D Burst { get; }
+
+    /// <summary>A soft irregular blot, white, for the blood pool on the ground.</summary>
+    public Texture2D Pool { get; }
 
     /// <summary>A round touch button: a coloured disc with a dark rim, a soft top light and a white outlined pictogram.</summary>
     public static Texture2D ButtonFace(string name, Color color, HudIcon icon, float iconSize, int size = 256)
@@ -214,6 +218,21 @@ internal sealed class HudArt
 
         tex.Apply();
         return tex;
+    }
+
+    private static Texture2D PoolPicture()
+    {
+        var c = new HudCanvas(128, 128).PixelFrame();
+        Vector2[] lobes = [new(64f, 64f), new(44f, 56f), new(82f, 52f), new(76f, 82f), new(48f, 80f), new(96f, 70f)];
+        float[] radii = [34f, 20f, 22f, 20f, 16f, 12f];
+        c.Glow(p =>
+        {
+            float d = float.MaxValue;
+            for (int i = 0; i < lobes.Length; i++)
+                d = MathF.Min(d, Sdf.Circle(p, lobes[i], radii[i]));
+            return d;
+        }, Color.White, 6f);
+        return c.ToTexture("Blood pool");
     }
 
     private static Texture2D BurstPicture()

@@ -19,6 +19,9 @@ public sealed class HudDemoDriver : Component
     /// <summary>The stand-in bike: a rigid body without gravity, ridden at the demo's speed.</summary>
     public Rigidbody? bike;
 
+    /// <summary>Where the nitro flame is shown (the bike shape of the backdrop), if anywhere.</summary>
+    public GameObject? exhaust;
+
     /// <summary>Which panel to raise: none, "pause", "results" or "gameover".</summary>
     public string panel = string.Empty;
 
@@ -58,6 +61,8 @@ public sealed class HudDemoDriver : Component
             {
                 o.ShowCheckpointEffect();
                 o.ShowNitroVision();
+                if (exhaust.Exists())
+                    o.ShowNitroFlame(exhaust, new Vector3(0f, 0.1f, -1f));
             }
             else
             {
