@@ -5,7 +5,7 @@ using RedlineBrawl.Engine;
 namespace RedlineBrawl.Content;
 
 /// <summary>The scenes the content provides, registered by name with the runtime's scene registry.</summary>
-public static class ContentScenes
+public static partial class ContentScenes
 {
     /// <summary>The test track ridden with a pilot steering along the centre line (for pictures and soak runs).</summary>
     public const string PilotedTestTrack = TestTrack.SceneName + " Pilot";

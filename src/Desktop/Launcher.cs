@@ -55,5 +55,6 @@ internal static class Launcher
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(RiderDemoScene.Name, RiderDemoScene.Build);
         Content.ContentScenes.Register(runtime);
+        Content.ContentScenes.RegisterScenery(runtime);
     }
 }

@@ -6,6 +6,7 @@ using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Game.Frontend;
 using RedlineBrawl.Game.Progress;
 using RedlineBrawl.Game.Social;
+using RedlineBrawl.Game.Sound;
 using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Game.Race;
@@ -188,8 +189,9 @@ public sealed class pauseMenu : Component
             Invoke(nameof(DelayedRaceOver), RaceOverDelay);
         }
 
-        // 3. From the win delay on and during game over the bike's engine sound is muted every frame
-        // (SoundController.Mute(true)) once the bike has its engine sound component.
+        // 3. From the win delay on and during game over the bike's engine sound is muted, every frame.
+        if (playerCar.Exists() && IsGameOver())
+            playerCar.GetComponent<SoundController>()?.Mute(true);
 
         // 4. The pause button only opens the pause (the input reports nothing while the panel is up or the
         // race is over); a tutorial pop-up report toggles it.

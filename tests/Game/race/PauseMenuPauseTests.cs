@@ -24,6 +24,9 @@ public sealed class PauseMenuPauseTests
 
         scene.Step();
         Assert.True(scene.Runtime.Audio.Paused);
+
+        // The pause holds every sound through the mixer; the engine sound itself is muted only once the race is over.
+        Assert.False(scene.EngineSound.IsMuted);
     }
 
     [Fact]

@@ -1,18 +1,19 @@
 using Raylib_cs;
 
-namespace RedlineBrawl.Tests;
+namespace RedlineBrawl.Tests.Engine.UI;
 
 /// <summary>
 /// The one window of the test process (the window library allows one), hidden, 1280 × 720, shared by
-/// every test in the "Window" collection. Without a display it is not opened (opening would crash the
+/// every test in the "UiWindow" collection, which runs on its own after the parallel tests (the
+/// renderer's window tests have their own window, closed by then). Without a display it is not opened (opening would crash the
 /// process) and the tests fail with a message saying how to run them.
 /// </summary>
-public sealed class WindowFixture : IDisposable
+public sealed class UiWindowFixture : IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
 
-    public WindowFixture()
+    public UiWindowFixture()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -42,7 +43,7 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-[CollectionDefinition("Window")]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+[CollectionDefinition("UiWindow", DisableParallelization = true)]
+public sealed class UiWindowCollection : ICollectionFixture<UiWindowFixture>
 {
 }
