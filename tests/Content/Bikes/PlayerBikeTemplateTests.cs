@@ -23,7 +23,7 @@ public sealed class PlayerBikeTemplateTests
         using var rt = GameStatics.FreshRuntime();
         var set = BikeTemplateSet.Create(rt);
         var bike = TemplateOf(set, family);
-        var spec = BikeSpec.For(family);
+        var profile = BikeProfile.For(family);
 
         Assert.Equal("player", bike.Tag);
         var rb = bike.GetComponent<Rigidbody>()!;
