@@ -9,15 +9,24 @@ namespace RedlineBrawl.Content;
 /// <summary>The scenes the content side offers; each part registers its own.</summary>
 public static partial class ContentScenes
 {
-    /// <summary>Name of the scene that rides along level 1's road showing its dressing (no race).</summary>
+    /// <summary>Name of the scene that rides along level 1's road showing its dressing (no race); "SceneryDemo2" … for the other installed levels.</summary>
     public const string SceneryDemoName = "SceneryDemo";
 
-    /// <summary>Registers the scenery demo: level 1's sky, ground, road and scenery seen from a camera riding round the course.</summary>
-    public static void RegisterScenery(GameRuntime runtime) => runtime.Scenes.Register(SceneryDemoName, BuildSceneryDemo);
-
-    private static void BuildSceneryDemo(GameRuntime rt)
+    /// <summary>Registers the scenery demos: an installed level's sky, ground, road and scenery seen from a camera riding round the course.</summary>
+    public static void RegisterScenery(GameRuntime runtime)
     {
-        var result = LevelLibrary.LoadInstalled(1);
+        for (int n = 1; n <= 9; n++)
+        {
+            if (!LevelLibrary.IsInstalled(n))
+                continue;
+            int level = n;
+            runtime.Scenes.Register(n == 1 ? SceneryDemoName : SceneryDemoName + n, rt => BuildSceneryDemo(rt, level));
+        }
+    }
+
+    private static void BuildSceneryDemo(GameRuntime rt, int number)
+    {
+        var result = LevelLibrary.LoadInstalled(number);
         if (result.Level is null)
         {
             foreach (var e in result.Errors)

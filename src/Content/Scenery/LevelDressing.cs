@@ -223,6 +223,17 @@ public static class LevelDressing
             r.sharedMaterials = materials;
             r.castShadows = s.Kind is SceneryKind.Building or SceneryKind.Rock or SceneryKind.Sign;
             r.drawDistance = s.Kind is SceneryKind.FencePost ? 250f : s.Kind == SceneryKind.Lamp ? 450f : 0f;
+            if (s.Kind == SceneryKind.Lamp && theme.Night)
+            {
+                // A pool of sodium light on the road under each head; the renderer lights with the nearest few.
+                var glow = rt.CreateObject("Lamp light", go.Transform);
+                glow.Transform.LocalPosition = new Vector3(2.1f, 6.8f, 0f);
+                var l = glow.AddComponent<Light>();
+                l.type = LightType.Point;
+                l.color = theme.LampLight;
+                l.intensity = 1.8f;
+                l.range = 20f;
+            }
         }
     }
 }

@@ -27,6 +27,8 @@ public sealed class UiWindowFixture : IDisposable
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen)
             Problem = "The test window could not be opened (see the log above).";
+        // The texture uploader only touches the graphics card while it knows a context is open.
+        RedlineBrawl.Engine.Platform.GpuTextures.IsContextReady = IsOpen;
     }
 
     public bool IsOpen { get; }
@@ -39,7 +41,11 @@ public sealed class UiWindowFixture : IDisposable
     public void Dispose()
     {
         if (IsOpen)
+        {
+            RedlineBrawl.Engine.Platform.GpuTextures.UnloadAll();
+            RedlineBrawl.Engine.Platform.GpuTextures.IsContextReady = false;
             Raylib.CloseWindow();
+        }
     }
 }
 
