@@ -1,3 +1,4 @@
+using RedlineBrawl.Content.Audio;
 using RedlineBrawl.Content.Tracks;
 using RedlineBrawl.Engine;
 
@@ -15,7 +16,7 @@ public static partial class ContentScenes
         runtime.Scenes.Register(TestTrack.SceneName, TestTrack.BuildScene);
         runtime.Scenes.Register(PilotedTestTrack, static rt =>
         {
-            var track = TestTrack.Build(rt);
+            var track = TestTrack.Build(rt, sounds: SoundBank.Create(rt.Paths.CacheDir, rt.Log));
             rt.Input.Source = new TrackPilot(track, rt.Input.Source);
         });
     }

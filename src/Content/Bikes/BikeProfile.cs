@@ -9,7 +9,7 @@ namespace RedlineBrawl.Content.Bikes;
 /// and the values authored on the bike's rigid body, wheel colliders and bike model. Lengths are
 /// metres in the bike's axes (origin on the road under the middle of the bike, +z forward).
 /// </summary>
-public sealed record BikeSpec
+public sealed record BikeProfile
 {
     public required BikeFamily Family { get; init; }
 
@@ -99,7 +99,7 @@ public sealed record BikeSpec
     public float Wheelbase => FrontAxleZ - RearAxleZ;
 
     /// <summary>The street bike: low and sharp, quick to turn.</summary>
-    public static BikeSpec StreetBike { get; } = new()
+    public static BikeProfile StreetBike { get; } = new()
     {
         Family = BikeFamily.StreetBike,
         Name = "Street Bike",
@@ -130,7 +130,7 @@ public sealed record BikeSpec
     };
 
     /// <summary>The cruiser: long and low, heavier, a little slower and wider in the turns.</summary>
-    public static BikeSpec Cruiser { get; } = new()
+    public static BikeProfile Cruiser { get; } = new()
     {
         Family = BikeFamily.Cruiser,
         Name = "Cruiser",
@@ -160,5 +160,5 @@ public sealed record BikeSpec
         NitroTime = 3f,
     };
 
-    public static BikeSpec For(BikeFamily family) => family == BikeFamily.StreetBike ? StreetBike : Cruiser;
+    public static BikeProfile For(BikeFamily family) => family == BikeFamily.StreetBike ? StreetBike : Cruiser;
 }
