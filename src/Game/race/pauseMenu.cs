@@ -3,6 +3,7 @@
 using System.Globalization;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Frontend;
 using RedlineBrawl.Game.Progress;
 using RedlineBrawl.Game.Social;
@@ -447,6 +448,11 @@ public sealed class pauseMenu : Component
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
+        // Mesh data a device dropped while suspended is uploaded again: every skinned mesh's shared mesh
+        // is marked changed (positions, colours and picture coordinates go up again on the next draw).
+        foreach (var skinned in Runtime.FindAllOfType<SkinnedMeshRenderer>())
+            skinned.SharedMesh?.MarkChanged();
+
         if (paused && !IsGameOver())
         {
             display = true;

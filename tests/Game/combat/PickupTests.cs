@@ -1,3 +1,4 @@
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Tests.Game.Combat;
@@ -65,6 +66,8 @@ public sealed class PickupTests
         pickup.maxTimesObtainable = 2;
         pickup.respawnTime = 5f;
         pickup.showTime = 3f;
+        var model = scene.Runtime.CreateObject("Model", go.Transform).AddComponent<MeshRenderer>();
+        var part = scene.Runtime.CreateObject("Part", model.Transform).AddComponent<MeshRenderer>();
 
         pickup.Use();
 
@@ -72,6 +75,12 @@ public sealed class PickupTests
         Assert.Equal(0f, pickup.showTime);
         Assert.Equal(1, pickup.maxTimesObtainable);
         Assert.False(collider.Enabled);
+        Assert.False(model.Enabled);
+        Assert.False(part.Enabled);
+
+        scene.Step(20);
+        Assert.False(pickup.hidden);
+        Assert.True(collider.Enabled && model.Enabled && part.Enabled);
     }
 
     [Theory]
