@@ -181,9 +181,7 @@ public sealed class pauseMenu : Component
         else if (rankScript.Exists() && !triggeredWinDelay && !displayRaceOver && rankScript.GetLap() == lapCount + 1)
         {
             Overlay?.ShowFinalCheckpointEffect();
-
-            // Here the rider's camera goes to its full view, position 3 (KelPlayer.setFullCamPos), once
-            // the rider component has its viewpoints.
+            SetFullCamera();
             CalculateWinScreen();
             Log.Info(LevelCompletedLine);
             triggeredWinDelay = true;
@@ -420,9 +418,8 @@ public sealed class pauseMenu : Component
     {
         Log.Info(GameOverLine);
         m_bDisplayGameOver = true;
-
-        // Here, with a bike, the rider's camera goes to its full view, position 3 (KelPlayer.setFullCamPos),
-        // once the rider component has its viewpoints.
+        if (playerCar.Exists())
+            SetFullCamera();
         CalculateGameOverScreen();
     }
 
@@ -513,4 +510,7 @@ public sealed class pauseMenu : Component
     }
 
     private static bool Clicked(KelInputButton? button) => button.Exists() && button.IsClicked();
+
+    // The rider's camera to its full view, position 3, at the end of the race.
+    private void SetFullCamera() => playerCar?.GetComponent<KelPlayer>()?.setFullCamPos(KelPlayer.RaceEndView);
 }

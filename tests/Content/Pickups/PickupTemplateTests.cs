@@ -78,38 +78,33 @@ public sealed class PickupTemplateTests
         Assert.InRange(heights.Max() - PickupTemplates.ModelHeight, spinner.bobHeight * 0.9f, spinner.bobHeight + 1e-4f);
     }
 
-    // Ridden through by a physics body: taken three times, back 5 s after each of the first two,
-    // its model hidden while it is away.
+    // Ridden through by the bike model: taken three times, back after each of the first two, its
+    // model hidden while it is away.
     [Fact]
     public void Copy_RiddenThrough_HidesItsModelAndReturns()
     {
-        using var runtime = GameStatics.FreshRuntime();
-        var bikeObject = runtime.CreateObject("Bike", new Vector3(0f, 1f, -20f), Quaternion.Identity);
-        bikeObject.AddComponent<Rigidbody>().isKinematic = true;
-        bikeObject.AddComponent<SphereCollider>().radius = 0.5f;
-        var bike = bikeObject.AddComponent<TestBike>();
-        var copy = runtime.Instantiate(PickupTemplates.Create(runtime, PickupKind.Nitro), Vector3.Zero, Quaternion.Identity);
+        using var ride = new MarkerRide(60f);
+        var template = PickupTemplates.Create(ride.Runtime, PickupKind.Nitro);
+        var copy = ride.Runtime.Instantiate(template, new Vector3(0f, 1f - PickupTemplates.ModelHeight, 10f), Quaternion.Identity);
         var renderer = copy.GetComponentInChildren<MeshRenderer>()!;
         var pickup = copy.GetComponent<KelItemNitroTrigger>()!;
+        var car = ride.Rig.Car;
         int returns = 0;
 
         for (int pass = 0; pass < 4; pass++)
         {
-            bikeObject.Transform.Position = new Vector3(0f, PickupTemplates.ModelHeight, 0f);
-            runtime.StepFrames(3, Step);
-            if (pass < 3)
-                Assert.False(renderer.Enabled);
-            bikeObject.Transform.Position = new Vector3(0f, 1f, -20f);
-            runtime.StepFrames(3, Step);
-            if (runtime.StepUntil(() => !pickup.hidden, 300, Step))
+            ride.Rewind();
+            ride.RunPast(14f);
+            Assert.Equal(Math.Min(pass + 1, 3), car.GetNitro());
+            Assert.False(renderer.Enabled);
+            if (ride.Runtime.StepUntil(() => !pickup.hidden, 300, Step))
             {
                 returns++;
                 Assert.True(renderer.Enabled);
             }
         }
 
-        Assert.Equal(3, bike.NitroCharges);
         Assert.Equal(2, returns);
-        Assert.False(renderer.Enabled);
+        Assert.True(pickup.hidden);
     }
 }
