@@ -124,3 +124,9 @@ public class SoundDeviceTests
         return Array.Empty<float>();
     }
 }
+
+/// <summary>The recording of the shared null sink must hear only this test's tone: run it on its own.</summary>
+[CollectionDefinition("Sound device", DisableParallelization = true)]
+public sealed class SoundDeviceCollection
+{
+}
