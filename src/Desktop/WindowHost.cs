@@ -59,7 +59,7 @@ internal sealed class WindowHost : IFrameHost, IDisposable
         return window is null ? null : new WindowHost(runtime, window, audioSource);
     }
 
-    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots) => new FrameLoop(runtime, this, screenshots).Run(frames);
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null) => new FrameLoop(runtime, this, screenshots, race).Run(frames);
 
     public void BeforeStep() => window.Update();
 
