@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Content.Effects;
+using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
 using RedlineBrawl.Engine.Rendering;
@@ -129,6 +130,13 @@ public static class HudBuilder
         overlay.timerLabel = timer;
         overlay.positionLabel = rank;
         overlay.bonusLabel = bonus;
+
+        // The stunt code fills this bar; its four steps are the bonus effects.
+        var bonusFill = bonusBar.GameObject.AddComponent<BonusBarSlider>();
+        bonusFill.bonus1Effect = effects.BonusSteps[0];
+        bonusFill.bonus2Effect = effects.BonusSteps[1];
+        bonusFill.bonus3Effect = effects.BonusSteps[2];
+        bonusFill.bonus4Effect = effects.BonusSteps[3];
 
         return new RaceHud
         {

@@ -276,11 +276,12 @@ public static partial class LevelBuilder
         s.Race.lives = s.Level.Lives;
         s.Race.m_CheckpointTime = s.Level.CheckpointTime;
         s.Race.m_fCheckpointTime = s.Level.CheckpointTime;
-        s.Race.checkpointClip = null;
         s.Flow = level.AddComponent<pauseMenu>();
         s.Flow.lapCount = s.Level.LapCount;
         if (sounds is not null)
         {
+            s.Race.globalSFXSource = level.AddComponent<AudioSource>();
+            s.Race.checkpointClip = sounds[ClipNames.Checkpoint];
             s.Flow.m_WinAudio = sounds[ClipNames.Win];
             s.Flow.m_LoseAudio = sounds[ClipNames.Lose];
         }

@@ -345,7 +345,6 @@ public sealed class TestTrack
         level.Tag = "level control";
         level.SetActive(false);
         Race = level.AddComponent<ranking>();
-        Race.checkpointClip = null;
         Flow = level.AddComponent<pauseMenu>();
         Flow.lapCount = 3;
         level.SetActive(true);
