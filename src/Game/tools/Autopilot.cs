@@ -3,14 +3,16 @@ using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Game.Tools;
 
 /// <summary>
 /// Rides the player's bike like a competent player, through the keys and the pad stick only: it
-/// follows the "Waypoints" chain on a line cut towards the inside of bends, brakes when the bend
-/// ahead is tighter than its speed allows, punches riders in the side slots, fires nitro and tries
-/// a stunt on long straights, and presses remount after a crash. Every rule stays in the
+/// follows the "Waypoints" chain on a line cut towards the inside of bends, brakes only when the bend
+/// ahead is tighter than the bike's turning rate allows at its speed, holds the bars straight in the
+/// air, strikes riders in the side slots within reach, fires nitro on straights, tries no stunts
+/// (they cost time) and presses remount after a crash. Every rule stays in the
 /// components. Whatever the wrapped source reports (the window's keys) passes through first.
 /// No allocation per frame once the chain and the riders are found.
 /// </summary>
@@ -26,11 +28,17 @@ public sealed class Autopilot : IInputSource
     /// <summary>Sideways grip it trusts in bends (m/s²).</summary>
     public const float CorneringGrip = 9f;
 
+    /// <summary>How much faster than turn rate × radius it takes a bend: the inside cut opens the line.</summary>
+    public const float TurnMargin = 1.3f;
+
     /// <summary>Deceleration it expects from the brakes (m/s²), for how far ahead to look for a bend.</summary>
     public const float Braking = 9f;
 
     /// <summary>At most this far towards the inside of a bend (m).</summary>
     public const float MaxInsideCut = 2.5f;
+
+    /// <summary>Every key it may press: throttle, brake, strike, nitro, remount.</summary>
+    private static readonly Key[] ManagedKeys = { Key.Up, Key.Down, Key.F, Key.N, Key.R };
 
     private readonly GameRuntime runtime;
     private readonly IInputSource? inner;
@@ -41,17 +49,16 @@ public sealed class Autopilot : IInputSource
     private GameObject? bike;
     private Rigidbody? body;
     private KelAttack? attack;
+    private KelPlayer? rider;
+    private Car? car;
     private int nearest;
     private int frame;
     private float stillSeconds;
     private float nitroCooldown;
     private float attackCooldown;
-    private float stuntSeconds;
-    private float stuntCooldown = 8f;
     private float remountCooldown;
     private float reverseSeconds;
     private bool attackReleasePending;
-    private Key attackKey;
 
     public Autopilot(GameRuntime runtime, IInputSource? inner = null)
     {
@@ -76,6 +83,12 @@ public sealed class Autopilot : IInputSource
 
     public void Poll(InputState state)
     {
+        // The state is not cleared between frames: what it pressed last frame is let go first, so a
+        // press lasts one poll unless pressed again and button-up edges (the strike) happen; the
+        // wrapped source then writes what it really holds.
+        for (int i = 0; i < ManagedKeys.Length; i++)
+            state.Keys[(int)ManagedKeys[i]] = false;
+        state.PadAxes[(int)PadAxis.LeftX] = 0f;
         inner?.Poll(state);
         frame++;
         float dt = MathF.Max(runtime.Time.UnscaledDeltaTime, 1e-4f);
@@ -94,6 +107,8 @@ public sealed class Autopilot : IInputSource
             bike = player;
             body = player.GetComponent<Rigidbody>();
             attack = player.GetComponentInChildren<KelAttack>(true);
+            rider = player.GetComponentInChildren<KelPlayer>(true);
+            car = player.GetComponent<Car>();
             FindRiders();
             nearest = NearestPoint(player.Transform.Position, nearest, full: true);
         }
@@ -118,7 +133,10 @@ public sealed class Autopilot : IInputSource
             }
         }
 
-        TargetSpeed = float.IsPositiveInfinity(sharpest) ? 80f : MathF.Sqrt(CorneringGrip * sharpest);
+        // The bike turns at a fixed rate (degrees per second at full lock), so a bend of radius R is
+        // ridden at up to rate × R; the cut line straightens it, hence the margin above one.
+        float turnRate = (car?.rotateSpeed ?? 45f) * MathX.Deg2Rad;
+        TargetSpeed = float.IsPositiveInfinity(sharpest) ? 80f : MathF.Max(turnRate * sharpest * TurnMargin, MathF.Sqrt(CorneringGrip * sharpest));
         float cut = float.IsPositiveInfinity(sharpest) ? 0f : Math.Clamp(60f / sharpest, 0f, 1f) * MaxInsideCut * turnSign;
 
         var aim = PointAt(s + LookAhead + (LookAheadPerSpeed * speed), out var tangent);
@@ -150,6 +168,11 @@ public sealed class Autopilot : IInputSource
             return;
         }
 
+        // In the air the steering does nothing but lands the bike crossed up: hold it straight until
+        // both wheels are down again.
+        bool grounded = attack is null || (attack.canDrive && attack.canSteer);
+        if (!grounded)
+            Steering = 0f;
         state.PadAxes[(int)PadAxis.LeftX] = StickFor(Steering);
         if (speed > TargetSpeed + 1.5f)
             state.Keys[(int)Key.Down] = true;
@@ -166,7 +189,7 @@ public sealed class Autopilot : IInputSource
         }
 
         Attack(state, t, dt);
-        Stunt(state, longStraight && speed > 18f, dt);
+        // Stunts cost speed and lose the line; the race is won on time, so none are tried.
     }
 
     private void Attack(InputState state, Transform t, float dt)
@@ -174,51 +197,28 @@ public sealed class Autopilot : IInputSource
         attackCooldown -= dt;
         if (attackReleasePending)
         {
-            // The attack fires on release: this frame leaves the key up.
+            // The strike fires as the key comes up: this frame leaves it up.
             attackReleasePending = false;
             return;
         }
 
-        if (attackCooldown > 0f)
+        if (attackCooldown > 0f || rider is null)
             return;
-        for (int i = 0; i < riders.Count; i++)
+        // The strike goes to the nearer side slot and lands within the combat reach, so it is thrown
+        // only when a slot holds a rider that close.
+        float reach = attack?.m_AttackDistance ?? 3f;
+        if (InReach(rider.leftEnemy, t, reach) || InReach(rider.rightEnemy, t, reach))
         {
-            var r = riders[i];
-            if (!r.GameObject.Exists() || !r.GameObject.ActiveInHierarchy)
-                continue;
-            var local = t.InverseTransformPoint(r.Position);
-            if (MathF.Abs(local.Z) < 2.5f && MathF.Abs(local.X) > 0.5f && MathF.Abs(local.X) < 3.5f && MathF.Abs(local.Y) < 2f)
-            {
-                attackKey = local.X < 0f ? Key.Q : Key.E;
-                state.Keys[(int)attackKey] = true;
-                attackReleasePending = true;
-                attackCooldown = 0.7f;
-                Attacks++;
-                return;
-            }
+            state.Keys[(int)Key.F] = true;
+            attackReleasePending = true;
+            attackCooldown = 0.35f;
+            Attacks++;
         }
     }
 
-    private void Stunt(InputState state, bool straight, float dt)
-    {
-        stuntCooldown -= dt;
-        if (stuntSeconds > 0f)
-        {
-            stuntSeconds -= dt;
-            if (straight)
-                state.Keys[(int)Key.Space] = true;
-            else
-                stuntSeconds = 0f;
-            return;
-        }
-
-        if (straight && stuntCooldown <= 0f)
-        {
-            stuntSeconds = 1.2f;
-            stuntCooldown = 10f;
-            state.Keys[(int)Key.Space] = true;
-        }
-    }
+    private static bool InReach(KelComputerControl? enemy, Transform t, float reach) =>
+        enemy.Exists() && enemy!.GameObject.ActiveInHierarchy
+        && Vector3.DistanceSquared(enemy.Transform.Position, t.Position) < reach * reach * 0.9f;
 
     private void PressRemount(InputState state, float dt)
     {
