@@ -24,10 +24,13 @@ public static class BikeModel
     public const string FrontWheelName = "Front wheel";
     public const string RearWheelName = "Rear wheel";
 
-    /// <summary>Builds the model under <paramref name="parent"/>; returns the renderers of the painted body parts.</summary>
+    /// <summary>
+    /// Builds the model under <paramref name="parent"/> in the family's own colour (colour 1); returns
+    /// the renderers of the painted body parts, which show their colour as a texture on white.
+    /// </summary>
     public static List<MeshRenderer> Build(GameRuntime rt, Transform parent, BikeSpec spec)
     {
-        var body = SceneParts.Paint(spec.Name + " paint", spec.BodyColor);
+        var body = new Material(spec.Name + " paint") { mainTexture = BikePaints.Paint(BikePaints.For(spec.Family)[0]) };
         var trim = SceneParts.Paint(spec.Name + " trim", spec.TrimColor);
         var painted = new List<MeshRenderer>();
 

@@ -47,8 +47,6 @@ public sealed record BikeSpec
     /// <summary>Lean of the rider's torso forward from upright (degrees).</summary>
     public required float TorsoLean { get; init; }
 
-    public required Color BodyColor { get; init; }
-
     public required Color TrimColor { get; init; }
 
     // ---- ride (authored values; see docs/architecture-riding.md for the reasons) ----
@@ -115,7 +113,6 @@ public sealed record BikeSpec
         BarCenter = new Vector3(0f, 0.92f, 0.36f),
         PegCenter = new Vector3(0f, 0.42f, -0.30f),
         TorsoLean = 38f,
-        BodyColor = new Color(0.86f, 0.1f, 0.09f),
         TrimColor = new Color(0.96f, 0.96f, 0.96f),
         Mass = 240f,
         WheelPairHalfTrack = 0.3f,
@@ -146,8 +143,7 @@ public sealed record BikeSpec
         BarHalfWidth = 0.44f,
         BarCenter = new Vector3(0f, 1.0f, 0.42f),
         PegCenter = new Vector3(0f, 0.38f, 0.18f),
-        TorsoLean = 4f,
-        BodyColor = new Color(0.08f, 0.09f, 0.11f),
+        TorsoLean = 10f,
         TrimColor = new Color(0.82f, 0.84f, 0.88f),
         Mass = 320f,
         WheelPairHalfTrack = 0.3f,

@@ -1,3 +1,4 @@
+using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
 
 namespace RedlineBrawl.Content.Bikes;
@@ -35,8 +36,8 @@ public sealed class BikeTemplateSet
     public static BikeTemplateSet Create(GameRuntime rt)
     {
         var set = new BikeTemplateSet(
-            RiderRagdollTemplate.Build(rt, BikeSpec.StreetBike),
-            RiderRagdollTemplate.Build(rt, BikeSpec.Cruiser),
+            RiderRagdollTemplate.Build(rt, BikeSpec.StreetBike, RiderLooks.ForRider(PlayerBikeTemplate.RidersOf(BikeFamily.StreetBike)[0])),
+            RiderRagdollTemplate.Build(rt, BikeSpec.Cruiser, RiderLooks.ForRider(PlayerBikeTemplate.RidersOf(BikeFamily.Cruiser)[0])),
             CrashedBikeTemplate.Build(rt, BikeSpec.StreetBike),
             CrashedBikeTemplate.Build(rt, BikeSpec.Cruiser));
         set.StreetBike = PlayerBikeTemplate.Build(rt, BikeSpec.StreetBike, set);

@@ -1,8 +1,8 @@
 using System.Numerics;
+using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
-using RedlineBrawl.Engine.Animation;
 using RedlineBrawl.Engine.Physics;
-using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Sound;
 using RedlineBrawl.Game.Vehicles;
 
@@ -10,16 +10,16 @@ namespace RedlineBrawl.Content.Bikes;
 
 /// <summary>
 /// The player's bike template of one family: the object tagged "player" with its rigid body on four
-/// wheel colliders (two per axle, standing in for one tyre each), the bike model, the rider, the
-/// engine sound, the template selector and the chase camera's anchors. Under it the rider object
-/// carries the combat component and the animation player; the bike model and the rider figure hang
-/// below the rider's "BikeBody" pivot, so the rider's clips can lean and lift the whole bike.
+/// wheel colliders (two per axle, standing in for one tyre each), the bike model, the rider figure,
+/// the engine sound, the template selector and the chase camera's anchors. Under it the rider object
+/// carries the combat component and the animation player; the bike model hangs below the rider's
+/// "BikeBody" pivot with the figure, so the rider's clips can lean and lift the whole bike.
 /// </summary>
 public static class PlayerBikeTemplate
 {
     public const string PlayerTag = "player";
-    public const string RiderName = "Rider";
-    public const string BikeBodyName = "BikeBody";
+    /// <summary>The rider figure's jacket mesh, which shows the selected rider's jacket picture.</summary>
+    public const string RiderJacketMesh = "Torso mesh";
     public const string CenterOfMassName = "Center of mass";
 
     /// <summary>The anchors by viewpoint index: default (behind and above), second, backward and race-end views.</summary>
@@ -86,22 +86,32 @@ public static class PlayerBikeTemplate
 
         root.AddComponent<SoundController>();
 
-        var rider = SceneParts.Pivot(rt, RiderName, t, Vector3.Zero);
-        rider.AddComponent<KelAttack>();
-        rider.AddComponent<Animation>();
-        var bikeBody = SceneParts.Pivot(rt, BikeBodyName, rider.Transform, Vector3.Zero);
-        var painted = BikeModel.Build(rt, bikeBody.Transform, spec);
-        var bones = RiderLook.BuildBones(rt, bikeBody.Transform, RiderPose.For(spec));
-        var pose = RiderPose.For(spec);
-        foreach (var bone in pose)
-            RiderLook.AddMeshes(rt, bones[bone.Name].Transform, bone, RiderPalette.For(spec.Family));
+        // The bike's meshes go under the rider's bike-body pivot, so the rider's clips lean and lift the bike too.
+        var model = SceneParts.Pivot(rt, "Bike model", t, Vector3.Zero);
+        var painted = BikeModel.Build(rt, model.Transform, spec);
+        var riders = RidersOf(spec.Family);
+        var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(spec), model.Transform);
 
         var selector = root.AddComponent<RiderBikeSelector>();
-        selector.applicableRiders.AddRange(RidersOf(spec.Family));
+        selector.applicableRiders.AddRange(riders);
         selector.bikeRenderers.AddRange(painted);
+        selector.bikeTextures.AddRange(BikePaints.Textures(spec.Family));
+        selector.riderRenderer = rider.Transform.FindDeep(RiderJacketMesh)?.GameObject.GetComponent<MeshRenderer>();
+        foreach (var look in RiderLooks.Riders)
+            selector.riderTextures.Add(RiderTextures.Jacket(look));
 
         return root;
     }
+
+    /// <summary>Where the rider meets this bike: seat, grips and pegs of the family, in the bike's axes.</summary>
+    public static RiderMount MountFor(BikeSpec spec) => new(
+        GroundY: 0f,
+        RearAxleZ: spec.RearAxleZ,
+        FrontAxleZ: spec.FrontAxleZ,
+        Seat: new Vector3(0f, spec.SeatHeight + 0.06f, spec.SeatZ + 0.04f),
+        GripRight: new Vector3(spec.BarHalfWidth - 0.05f, spec.BarCenter.Y + 0.02f, spec.BarCenter.Z),
+        PegRight: new Vector3(0.19f, spec.PegCenter.Y, spec.PegCenter.Z),
+        TorsoLean: spec.TorsoLean);
 
     private static WheelCollider Wheel(GameRuntime rt, Transform parent, string name, BikeSpec spec, float side, float axleZ)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Vehicles;
@@ -10,7 +11,8 @@ namespace RedlineBrawl.Content.Bikes;
 /// upper and lower arms and legs), ball joints with swing and twist limits at the neck, shoulders,
 /// waist and hips, hinges at the elbows and knees. The hips carry the tag "ragdoll rigidbody": the
 /// main body the camera watches and the respawner waits on. The template's origin is the bike's,
-/// so a copy placed at the bike starts where the rider sat.
+/// so a copy placed at the bike starts where the rider sat. It wears the palette of the first rider
+/// who rides the family.
 /// </summary>
 public static class RiderRagdollTemplate
 {
@@ -28,16 +30,15 @@ public static class RiderRagdollTemplate
         _ => 4.5f,
     };
 
-    public static GameObject Build(GameRuntime rt, BikeSpec spec)
+    public static GameObject Build(GameRuntime rt, BikeSpec spec, RiderLook look)
     {
         var root = rt.CreateTemplate(spec.Name + " ragdoll");
-        var pose = RiderPose.For(spec);
-        var bones = RiderLook.BuildBones(rt, root.Transform, pose);
-        var palette = RiderPalette.For(spec.Family);
+        var pose = RagdollPose.For(spec);
+        var bones = RagdollLook.BuildBones(rt, root.Transform, pose);
         foreach (var bone in pose)
         {
             var go = bones[bone.Name];
-            RiderLook.AddMeshes(rt, go.Transform, bone, palette);
+            RagdollLook.AddMeshes(rt, go.Transform, bone, look);
             var rb = go.AddComponent<Rigidbody>();
             rb.mass = MassOf(bone.Part);
             rb.angularDrag = 0.6f;
@@ -59,12 +60,12 @@ public static class RiderRagdollTemplate
         return root;
     }
 
-    private static void AddCollider(GameObject go, RiderBone bone)
+    private static void AddCollider(GameObject go, RagdollBone bone)
     {
         switch (bone.Part)
         {
             case BonePart.Hips:
-                go.AddComponent<BoxCollider>().size = new Vector3(RiderPose.HipsWidth, 0.2f, 0.24f);
+                go.AddComponent<BoxCollider>().size = new Vector3(RagdollPose.HipsWidth, 0.2f, 0.24f);
                 break;
             case BonePart.Torso:
             {
@@ -77,8 +78,8 @@ public static class RiderRagdollTemplate
             case BonePart.Head:
             {
                 var ball = go.AddComponent<SphereCollider>();
-                ball.radius = RiderPose.HeadRadius;
-                ball.center = new Vector3(0f, RiderPose.HeadRadius + 0.04f, 0f);
+                ball.radius = RagdollPose.HeadRadius;
+                ball.center = new Vector3(0f, RagdollPose.HeadRadius + 0.04f, 0f);
                 break;
             }
 
@@ -95,7 +96,7 @@ public static class RiderRagdollTemplate
         }
     }
 
-    private static void AddJoint(GameObject go, RiderBone bone, Rigidbody parent)
+    private static void AddJoint(GameObject go, RagdollBone bone, Rigidbody parent)
     {
         if (bone.Part is BonePart.LowerArm or BonePart.LowerLeg)
         {

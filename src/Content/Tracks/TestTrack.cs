@@ -328,6 +328,7 @@ public sealed class TestTrack
         overlayObject.AddComponent<NitroSetter>();
         overlayObject.AddComponent<LifeSetter>();
         Runtime.CreateObject("Health bar", overlayObject.Transform).AddComponent<HealthBarSlider>();
+        Runtime.CreateObject("Bonus bar", overlayObject.Transform).AddComponent<BonusBarSlider>();
 
         Input = Runtime.CreateObject("Input").AddComponent<KelInput>();
 

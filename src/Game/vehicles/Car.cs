@@ -52,6 +52,9 @@ public sealed class Car : VehicleControl
     /// <summary>Centre-of-mass height (m, bike axes) used when no <see cref="centerOfMass"/> is assigned: well below the wheels, so the bike hangs upright.</summary>
     private const float DefaultCenterOfMassHeight = -1.5f;
 
+    /// <summary>How far to the sides the bike looks for a wall it touched without a contact point (m).</summary>
+    private const float WallProbeReach = 6f;
+
     /// <summary>Speed at which a respawned bike drops onto the road, m/s.</summary>
     private const float RespawnDropSpeed = 15f;
 
@@ -77,6 +80,7 @@ public sealed class Car : VehicleControl
 
     private Rigidbody? body;
     private bool partnersComplete;
+    private readonly List<RaycastHit> sideHits = new();
 
     internal float Throttle => throttle;
 
@@ -412,7 +416,7 @@ public sealed class Car : VehicleControl
         var rotation = body.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        float side = contact.PointCount > 0 ? Transform.InverseTransformPoint(contact.GetPoint(0).Point).X : 0f;
+        float side = WallSide(contact);
 
         var v = body.Velocity;
         Transform.Position -= BikeDrive.TravelDirection(v, forward) * (BikeDrive.GlanceSpeed(v.Length()) * BikeDrive.GlanceHopSteps * dt);
@@ -422,6 +426,41 @@ public sealed class Car : VehicleControl
         body.AngularVelocity = Vector3.Zero;
         Transform.Position += v * (BikeDrive.GlanceHopSteps * dt);
         counterSteerTime = BikeDrive.GlanceCounterSteerTime;
+    }
+
+    /// <summary>
+    /// Which side of the bike the wall is on, as the x of the first contact point in the bike's axes.
+    /// When the physics reports a contact without points (it does for some glancing first touches),
+    /// rays from the middle of the bike's own collider along its right and left axes find the wall instead: the nearer side wins, and a
+    /// wall seen on neither side counts as dead ahead (0).
+    /// </summary>
+    private float WallSide(Contact contact)
+    {
+        if (contact.PointCount > 0)
+            return Transform.InverseTransformPoint(contact.GetPoint(0).Point).X;
+
+        var (min, max) = contact.ThisCollider.WorldBounds;
+        var centre = (min + max) * 0.5f;
+        var right = Transform.Right;
+        float toRight = DistanceAlong(centre, right, contact.Collider);
+        float toLeft = DistanceAlong(centre, -right, contact.Collider);
+        if (toRight == float.MaxValue && toLeft == float.MaxValue)
+            return 0f;
+        return toRight < toLeft ? toRight : -toLeft;
+    }
+
+    private float DistanceAlong(Vector3 origin, Vector3 direction, Collider target)
+    {
+        sideHits.Clear();
+        Runtime.Physics.RaycastAll(origin, direction, sideHits, WallProbeReach, PhysicsWorld.AllLayers);
+        float best = float.MaxValue;
+        foreach (var h in sideHits)
+        {
+            if (h.Collider == target && h.Distance < best)
+                best = h.Distance;
+        }
+
+        return best;
     }
 
     /// <summary>Takes a life and hands the lives left to the rider, who throws himself off.</summary>

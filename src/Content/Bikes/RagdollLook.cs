@@ -1,48 +1,34 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine.Rendering;
 
 namespace RedlineBrawl.Content.Bikes;
 
-/// <summary>The colours of one rider: helmet with a stripe and a tinted visor, jacket, trousers, boots and gloves.</summary>
-public sealed record RiderPalette(Color Helmet, Color HelmetStripe, Color Visor, Color Jacket, Color JacketTrim, Color Trousers, Color Boots, Color Gloves)
-{
-    public static RiderPalette Street { get; } = new(
-        new Color(0.95f, 0.18f, 0.1f), new Color(0.97f, 0.97f, 0.97f), new Color(0.1f, 0.16f, 0.3f),
-        new Color(0.12f, 0.12f, 0.14f), new Color(0.9f, 0.15f, 0.1f), new Color(0.16f, 0.18f, 0.24f),
-        new Color(0.06f, 0.06f, 0.07f), new Color(0.08f, 0.08f, 0.08f));
-
-    public static RiderPalette Cruiser { get; } = new(
-        new Color(0.1f, 0.1f, 0.11f), new Color(0.95f, 0.72f, 0.12f), new Color(0.2f, 0.14f, 0.06f),
-        new Color(0.4f, 0.24f, 0.13f), new Color(0.25f, 0.14f, 0.08f), new Color(0.14f, 0.24f, 0.42f),
-        new Color(0.12f, 0.08f, 0.05f), new Color(0.1f, 0.07f, 0.05f));
-
-    public static RiderPalette For(BikeFamily family) => family == BikeFamily.StreetBike ? Street : Cruiser;
-}
-
 /// <summary>
-/// The drawn parts of each bone of a rider figure, shared by the figure on the bike and the ragdoll:
-/// lit primitives hanging from the bone's joint.
+/// The drawn parts of each ragdoll bone in a rider's palette (jacket with its accent band, trousers,
+/// boots, gloves, helmet with its accent stripe and tinted visor): lit primitives hanging from the
+/// bone's joint.
 /// </summary>
-public static class RiderLook
+public static class RagdollLook
 {
-    public static void AddMeshes(GameRuntime rt, Transform bone, RiderBone spec, RiderPalette palette)
+    public static void AddMeshes(GameRuntime rt, Transform bone, RagdollBone spec, RiderLook palette)
     {
         switch (spec.Part)
         {
             case BonePart.Hips:
-                SceneParts.Mesh(rt, "Pelvis", bone, Primitives.Box(new Vector3(RiderPose.HipsWidth, 0.2f, 0.24f)), Mat("Trousers", palette.Trousers), Vector3.Zero);
+                SceneParts.Mesh(rt, "Pelvis", bone, Primitives.Box(new Vector3(RagdollPose.HipsWidth, 0.2f, 0.24f)), Mat("Trousers", palette.Trousers), Vector3.Zero);
                 break;
             case BonePart.Torso:
                 SceneParts.Mesh(rt, "Jacket", bone, Primitives.Box(new Vector3(0.4f, spec.Length, 0.26f)), Mat("Jacket", palette.Jacket), new Vector3(0f, spec.Length * 0.5f, 0f));
-                SceneParts.Mesh(rt, "Jacket stripe", bone, Primitives.Box(new Vector3(0.41f, 0.07f, 0.27f)), Mat("Jacket trim", palette.JacketTrim), new Vector3(0f, spec.Length * 0.62f, 0f));
-                SceneParts.Mesh(rt, "Back hump", bone, Primitives.Box(new Vector3(0.26f, 0.18f, 0.08f)), Mat("Jacket trim", palette.JacketTrim), new Vector3(0f, spec.Length * 0.8f, -0.15f));
+                SceneParts.Mesh(rt, "Jacket stripe", bone, Primitives.Box(new Vector3(0.41f, 0.07f, 0.27f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, spec.Length * 0.62f, 0f));
+                SceneParts.Mesh(rt, "Back hump", bone, Primitives.Box(new Vector3(0.26f, 0.18f, 0.08f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, spec.Length * 0.8f, -0.15f));
                 break;
             case BonePart.Head:
                 SceneParts.Mesh(rt, "Neck", bone, Primitives.Cylinder(0.06f, 0.08f, 8), Mat("Jacket", palette.Jacket), new Vector3(0f, 0.03f, 0f));
-                SceneParts.Mesh(rt, "Helmet", bone, Primitives.Sphere(RiderPose.HeadRadius, 16, 12), Mat("Helmet", palette.Helmet), new Vector3(0f, RiderPose.HeadRadius + 0.04f, 0f), default, new Vector3(1f, 1.05f, 1.12f));
-                SceneParts.Mesh(rt, "Helmet stripe", bone, Primitives.Box(new Vector3(0.05f, 0.04f, 0.32f)), Mat("Helmet stripe", palette.HelmetStripe), new Vector3(0f, RiderPose.HeadRadius * 2f + 0.03f, -0.01f));
-                SceneParts.Mesh(rt, "Visor", bone, Primitives.Box(new Vector3(0.2f, 0.08f, 0.04f)), Mat("Visor", palette.Visor), new Vector3(0f, RiderPose.HeadRadius + 0.06f, RiderPose.HeadRadius + 0.01f));
+                SceneParts.Mesh(rt, "Helmet", bone, Primitives.Sphere(RagdollPose.HeadRadius, 16, 12), Mat("Helmet", palette.Helmet), new Vector3(0f, RagdollPose.HeadRadius + 0.04f, 0f), default, new Vector3(1f, 1.05f, 1.12f));
+                SceneParts.Mesh(rt, "Helmet stripe", bone, Primitives.Box(new Vector3(0.05f, 0.04f, 0.32f)), Mat("Helmet stripe", palette.HelmetAccent), new Vector3(0f, RagdollPose.HeadRadius * 2f + 0.03f, -0.01f));
+                SceneParts.Mesh(rt, "Visor", bone, Primitives.Box(new Vector3(0.2f, 0.08f, 0.04f)), Mat("Visor", palette.Visor), new Vector3(0f, RagdollPose.HeadRadius + 0.06f, RagdollPose.HeadRadius + 0.01f));
                 break;
             case BonePart.UpperArm:
                 SceneParts.Mesh(rt, "Sleeve", bone, Primitives.Capsule(0.06f, spec.Length + 0.08f, 10, 4), Mat("Jacket", palette.Jacket), new Vector3(0f, -spec.Length * 0.5f, 0f));
@@ -64,7 +50,7 @@ public static class RiderLook
     private static Material Mat(string name, Color c) => SceneParts.Paint(name, c);
 
     /// <summary>Creates the bones of <paramref name="pose"/> under <paramref name="root"/> (whose frame is the bike's), parents first.</summary>
-    public static Dictionary<string, GameObject> BuildBones(GameRuntime rt, Transform root, IReadOnlyList<RiderBone> pose)
+    public static Dictionary<string, GameObject> BuildBones(GameRuntime rt, Transform root, IReadOnlyList<RagdollBone> pose)
     {
         var made = new Dictionary<string, GameObject>();
         foreach (var bone in pose)
@@ -79,7 +65,7 @@ public static class RiderLook
         return made;
     }
 
-    private static (Vector3 Position, Quaternion Rotation) PoseOf(IReadOnlyList<RiderBone> pose, string? name)
+    private static (Vector3 Position, Quaternion Rotation) PoseOf(IReadOnlyList<RagdollBone> pose, string? name)
     {
         if (name is null)
             return (Vector3.Zero, Quaternion.Identity);

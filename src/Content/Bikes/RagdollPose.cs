@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace RedlineBrawl.Content.Bikes;
 
-/// <summary>The body parts of a rider figure; limbs hang from their joint along their own −y.</summary>
+/// <summary>The body parts of the rider ragdoll; limbs hang from their joint along their own −y.</summary>
 public enum BonePart
 {
     Hips,
@@ -14,15 +14,16 @@ public enum BonePart
     LowerLeg,
 }
 
-/// <summary>One bone of the riding pose, in the bike's axes: its joint point and its rotation.</summary>
-public sealed record RiderBone(string Name, string? Parent, BonePart Part, float Side, Vector3 Position, Quaternion Rotation, float Length);
+/// <summary>One bone of the ragdoll's riding pose, in the bike's axes: its joint point and its rotation.</summary>
+public sealed record RagdollBone(string Name, string? Parent, BonePart Part, float Side, Vector3 Position, Quaternion Rotation, float Length);
 
 /// <summary>
-/// The rider's seated pose on a bike family: hips on the seat, torso leaning towards the bars, hands
-/// on the grips and feet on the pegs (knees and elbows found with a two-bone reach). The drawn rider
-/// and the ragdoll are built from the same pose, so the ragdoll starts exactly where the rider sat.
+/// The ragdoll's starting pose on a bike family, the rider's seat as the rider figure takes it:
+/// hips on the seat, torso leaning towards the bars, hands on the grips and feet on the pegs (knees
+/// and elbows found with a two-bone reach), so the ragdoll starts about where the rider sat. The
+/// joints' rest pose is this pose: their limits are counted from it.
 /// </summary>
-public static class RiderPose
+public static class RagdollPose
 {
     public const float HipsWidth = 0.34f;
     public const float TorsoLength = 0.5f;
@@ -36,21 +37,21 @@ public static class RiderPose
     public const float ShoulderHalfWidth = 0.21f;
     public const float HipJointHalfWidth = 0.11f;
 
-    public static IReadOnlyList<RiderBone> For(BikeSpec spec)
+    public static IReadOnlyList<RagdollBone> For(BikeSpec spec)
     {
-        var bones = new List<RiderBone>();
+        var bones = new List<RagdollBone>();
         var hips = new Vector3(0f, spec.SeatHeight + 0.1f, spec.SeatZ + 0.04f);
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spec.TorsoLean * MathF.PI / 180f);
-        bones.Add(new RiderBone("Hips", null, BonePart.Hips, 0f, hips, Quaternion.Identity, 0.2f));
+        bones.Add(new RagdollBone("Hips", null, BonePart.Hips, 0f, hips, Quaternion.Identity, 0.2f));
 
         // The torso rises from the hips along its +y, leaning forwards.
         var torsoUp = Vector3.Transform(Vector3.UnitY, lean);
         var torsoPosition = hips + new Vector3(0f, 0.08f, 0f);
-        bones.Add(new RiderBone("Torso", "Hips", BonePart.Torso, 0f, torsoPosition, lean, TorsoLength));
+        bones.Add(new RagdollBone("Torso", "Hips", BonePart.Torso, 0f, torsoPosition, lean, TorsoLength));
         var neck = torsoPosition + torsoUp * TorsoLength;
         // The head turns back up towards the road ahead.
         var head = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spec.TorsoLean * 0.3f * MathF.PI / 180f);
-        bones.Add(new RiderBone("Head", "Torso", BonePart.Head, 0f, neck, head, HeadRadius * 2f));
+        bones.Add(new RagdollBone("Head", "Torso", BonePart.Head, 0f, neck, head, HeadRadius * 2f));
 
         var shoulderCentre = torsoPosition + torsoUp * (TorsoLength - 0.06f);
         foreach (float side in new[] { -1f, 1f })
@@ -60,14 +61,14 @@ public static class RiderPose
             var shoulder = shoulderCentre + new Vector3(side * ShoulderHalfWidth, 0f, 0f);
             var grip = spec.BarCenter + new Vector3(side * (spec.BarHalfWidth - 0.06f), 0.02f, 0f);
             var elbow = Reach(shoulder, grip, UpperArmLength, LowerArmLength, new Vector3(side * 0.6f, -1f, -0.3f));
-            bones.Add(new RiderBone(s + " upper arm", "Torso", BonePart.UpperArm, side, shoulder, Hang(elbow - shoulder), UpperArmLength));
-            bones.Add(new RiderBone(s + " lower arm", s + " upper arm", BonePart.LowerArm, side, elbow, Hang(grip - elbow), LowerArmLength));
+            bones.Add(new RagdollBone(s + " upper arm", "Torso", BonePart.UpperArm, side, shoulder, Hang(elbow - shoulder), UpperArmLength));
+            bones.Add(new RagdollBone(s + " lower arm", s + " upper arm", BonePart.LowerArm, side, elbow, Hang(grip - elbow), LowerArmLength));
 
             var hip = hips + new Vector3(side * HipJointHalfWidth, -0.04f, 0f);
             var foot = spec.PegCenter + new Vector3(side * 0.2f, 0.04f, 0f);
             var knee = Reach(hip, foot, UpperLegLength, LowerLegLength, new Vector3(side * 0.25f, 0.3f, 1f));
-            bones.Add(new RiderBone(s + " upper leg", "Hips", BonePart.UpperLeg, side, hip, Hang(knee - hip), UpperLegLength));
-            bones.Add(new RiderBone(s + " lower leg", s + " upper leg", BonePart.LowerLeg, side, knee, Hang(foot - knee), LowerLegLength));
+            bones.Add(new RagdollBone(s + " upper leg", "Hips", BonePart.UpperLeg, side, hip, Hang(knee - hip), UpperLegLength));
+            bones.Add(new RagdollBone(s + " lower leg", s + " upper leg", BonePart.LowerLeg, side, knee, Hang(foot - knee), LowerLegLength));
         }
 
         return bones;
