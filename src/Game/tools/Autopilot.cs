@@ -20,7 +20,7 @@ public sealed class Autopilot : IInputSource
 {
     /// <summary>Metres of chain ahead it aims at, plus <see cref="LookAheadPerSpeed"/> seconds of travel.</summary>
     public const float LookAhead = 7f;
-    public const float LookAheadPerSpeed = 0.45f;
+    public const float LookAheadPerSpeed = 0.55f;
 
     /// <summary>Heading error (degrees) that asks for full lock.</summary>
     public const float FullLockAngle = 18f;
@@ -28,11 +28,14 @@ public sealed class Autopilot : IInputSource
     /// <summary>Sideways grip it trusts in bends (m/s²).</summary>
     public const float CorneringGrip = 9f;
 
+    /// <summary>Largest steering (−1..1, and change from the line's) it accepts to ride through a pickup.</summary>
+    public const float PickupMaxSteer = 0.35f;
+
     /// <summary>The bends ahead must allow this speed (m/s) before it fires a boost.</summary>
     public const float NitroSpeedNeeded = 60f;
 
     /// <summary>Chain distance (m) ahead within which it heads straight for a nitro pickup; closer than the minimum it is already committed.</summary>
-    public const float PickupReachMin = 2f;
+    public const float PickupReachMin = 8f;
     public const float PickupReachMax = 45f;
 
     /// <summary>How much faster than turn rate × radius it takes a bend: the inside cut opens the line.</summary>
@@ -151,9 +154,15 @@ public sealed class Autopilot : IInputSource
         var aim = PointAt(s + LookAhead + (LookAheadPerSpeed * speed), out var tangent);
         var right = new Vector3(tangent.Z, 0f, -tangent.X);
         aim += right * cut;
-        if (NitroPickupAhead(s, out var pickupAt))
-            aim = pickupAt;
         Steering = SteeringTowards(t.Forward, aim - pos);
+        // A pickup is worth a small swerve only: a hard one at speed throws the bike off the road.
+        if (NitroPickupAhead(s, out var pickupAt))
+        {
+            float toPickup = SteeringTowards(t.Forward, pickupAt - pos);
+            if (MathF.Abs(toPickup) < PickupMaxSteer && MathF.Abs(toPickup - Steering) < PickupMaxSteer)
+                Steering = toPickup;
+        }
+
 
         bool crashed = attack is not null && (attack.m_bCrashed || attack.m_bRecovering);
         if (crashed)
