@@ -20,13 +20,23 @@ public sealed class Autopilot : IInputSource
 {
     /// <summary>Metres of chain ahead it aims at, plus <see cref="LookAheadPerSpeed"/> seconds of travel.</summary>
     public const float LookAhead = 7f;
-    public const float LookAheadPerSpeed = 0.45f;
+    public const float LookAheadPerSpeed = 0.55f;
 
     /// <summary>Heading error (degrees) that asks for full lock.</summary>
     public const float FullLockAngle = 18f;
 
     /// <summary>Sideways grip it trusts in bends (m/s²).</summary>
     public const float CorneringGrip = 9f;
+
+    /// <summary>Largest steering (−1..1, and change from the line's) it accepts to ride through a pickup.</summary>
+    public const float PickupMaxSteer = 0.35f;
+
+    /// <summary>The bends ahead must allow this speed (m/s) before it fires a boost.</summary>
+    public const float NitroSpeedNeeded = 60f;
+
+    /// <summary>Chain distance (m) ahead within which it heads straight for a nitro pickup; closer than the minimum it is already committed.</summary>
+    public const float PickupReachMin = 8f;
+    public const float PickupReachMax = 45f;
 
     /// <summary>How much faster than turn rate × radius it takes a bend: the inside cut opens the line.</summary>
     public const float TurnMargin = 1.3f;
@@ -45,6 +55,8 @@ public sealed class Autopilot : IInputSource
     private readonly List<Vector3> points = new();
     private readonly List<float> along = new();
     private readonly List<Transform> riders = new();
+    private readonly List<KelItemNitroTrigger> nitroPickups = new();
+    private readonly List<float> nitroPickupAlong = new();
     private float chainLength;
     private GameObject? bike;
     private Rigidbody? body;
@@ -143,6 +155,14 @@ public sealed class Autopilot : IInputSource
         var right = new Vector3(tangent.Z, 0f, -tangent.X);
         aim += right * cut;
         Steering = SteeringTowards(t.Forward, aim - pos);
+        // A pickup is worth a small swerve only: a hard one at speed throws the bike off the road.
+        if (NitroPickupAhead(s, out var pickupAt))
+        {
+            float toPickup = SteeringTowards(t.Forward, pickupAt - pos);
+            if (MathF.Abs(toPickup) < PickupMaxSteer && MathF.Abs(toPickup - Steering) < PickupMaxSteer)
+                Steering = toPickup;
+        }
+
 
         bool crashed = attack is not null && (attack.m_bCrashed || attack.m_bRecovering);
         if (crashed)
@@ -179,12 +199,14 @@ public sealed class Autopilot : IInputSource
         else
             state.Keys[(int)Key.Up] = true;
 
-        bool longStraight = float.IsPositiveInfinity(sharpest) || sharpest > 400f;
+        // A boost lifts the speed cap by half for a few seconds: worth it wherever the bends ahead allow
+        // that speed, and charges are picked up again on every lap.
+        bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
         nitroCooldown -= dt;
-        if (longStraight && speed > 15f && nitroCooldown <= 0f && MathF.Abs(Steering) < 0.3f)
+        if (openRoad && speed > 15f && nitroCooldown <= 0f && (car?.GetNitro() ?? 1) > 0 && !(car?.IsInNitro() ?? false))
         {
             state.Keys[(int)Key.N] = true;
-            nitroCooldown = 5f;
+            nitroCooldown = 0.5f;
             NitroPresses++;
         }
 
@@ -220,6 +242,28 @@ public sealed class Autopilot : IInputSource
         enemy.Exists() && enemy!.GameObject.ActiveInHierarchy
         && Vector3.DistanceSquared(enemy.Transform.Position, t.Position) < reach * reach * 0.9f;
 
+    /// <summary>A nitro pickup that is showing, lies <see cref="PickupReachMin"/>..<see cref="PickupReachMax"/> m ahead along the chain and close to it: it rides through it.</summary>
+    private bool NitroPickupAhead(float s, out Vector3 at)
+    {
+        for (int i = 0; i < nitroPickups.Count; i++)
+        {
+            var pickup = nitroPickups[i];
+            if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0)
+                continue;
+            float ahead = (nitroPickupAlong[i] - s) % chainLength;
+            if (ahead < 0f)
+                ahead += chainLength;
+            if (ahead > PickupReachMin && ahead < PickupReachMax)
+            {
+                at = pickup.Transform.Position;
+                return true;
+            }
+        }
+
+        at = default;
+        return false;
+    }
+
     private void PressRemount(InputState state, float dt)
     {
         remountCooldown -= dt;
@@ -248,6 +292,15 @@ public sealed class Autopilot : IInputSource
         }
 
         chainLength = total;
+        nitroPickups.Clear();
+        nitroPickupAlong.Clear();
+        foreach (var pickup in runtime.FindAllOfType<KelItemNitroTrigger>())
+        {
+            int k = NearestPoint(pickup.Transform.Position, 0, full: true);
+            nitroPickups.Add(pickup);
+            nitroPickupAlong.Add(DistanceAlong(pickup.Transform.Position, k));
+        }
+
         return true;
     }
 
