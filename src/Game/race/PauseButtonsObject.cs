@@ -13,8 +13,6 @@ namespace RedlineBrawl.Game.Race;
 /// </summary>
 public sealed class PauseButtonsObject : Component
 {
-    private const string SelectedLevelKey = "selectedLevel";
-
     public KelInputButton? leftButton;
     public KelInputButton? middleButton;
     public KelInputButton? rightButton;
@@ -66,7 +64,7 @@ public sealed class PauseButtonsObject : Component
     /// </summary>
     public void ShowWin(int score, int highScore, int careerScore, bool beatHighScore, bool unlockedLevel)
     {
-        int level = RunningLevel();
+        int level = pauseMenu.RunningLevel(Runtime);
         Show(leftButton, true);
         Show(middleButton, true);
         Show(rightButton, level < Globals.totalLevels);
@@ -84,23 +82,6 @@ public sealed class PauseButtonsObject : Component
         if (unlockedLevel)
             notification += "You unlocked a new level!";
         Write(notificationLabel, notification);
-    }
-
-    /// <summary>
-    /// The running level: the second word of the scene name ("Level 7" gives 7); when the scene name
-    /// gives none, the stored "selectedLevel" (1 when unset).
-    /// </summary>
-    private int RunningLevel()
-    {
-        var name = Runtime.Scenes.ActiveSceneName;
-        if (!string.IsNullOrEmpty(name))
-        {
-            var words = name.Split(' ');
-            if (words.Length > 1 && int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level))
-                return level;
-        }
-
-        return Runtime.Prefs.GetInt(SelectedLevelKey, 1);
     }
 
     private void WriteScores(int score, int highScore, int careerScore)
