@@ -214,6 +214,11 @@ public sealed class KelComputerControl : Component
 
         if (enemyScript.Exists() && enemyScript.m_bCrashed)
         {
+            // A rider may go down while its vehicle follows the waypoints (kinematic): it becomes a
+            // physical body here, so that the speed handed over carries it on and other vehicles can
+            // push it aside, instead of a frozen obstacle in the road.
+            if (body is not null)
+                body.isKinematic = false;
             if (vel > 0f)
                 SetCrashVel();
             if (body is not null && body.drag < 1f)
@@ -345,12 +350,16 @@ public sealed class KelComputerControl : Component
     /// <summary>
     /// Drapes the vehicle onto the ground: lifted along its up axis, its body swept back down, and
     /// put where the sweep touched, its nose along the slope. Without ground below it stays where it was.
+    /// Only scenery (a collider without a rigid body) counts as ground: kinematic opponents pass through
+    /// one another, and one whose sweep landed on another riding in the same line would be stacked on
+    /// top of it, higher every frame, and ride over the waypoint triggers; a sweep that first meets a
+    /// body (an opponent, the player's bike, a loose obstacle) leaves the vehicle at its height.
     /// </summary>
     public void TouchGround()
     {
         var up = Transform.Up;
         Transform.Position += up * GroundLift;
-        if (body is not null && body.SweepTest(-up, out var hit, GroundSweepLength))
+        if (body is not null && body.SweepTest(-up, out var hit, GroundSweepLength) && hit.Rigidbody is null)
         {
             Transform.Position -= up * hit.Distance;
             Transform.Forward = Vector3.Cross(Transform.Right, hit.Normal);
