@@ -85,13 +85,16 @@ internal static class DemoScene
         }, "Pine");
         t.treePrototypes = new[] { new TreePrototype { mesh = tree, materials = new Material?[] { new Material("Pine") } } };
         uint seed = 12345;
+        var trees = new List<TreeInstance>();
         for (int i = 0; i < 400; i++)
         {
             float x = Next(ref seed) * 200f - 100f, z = Next(ref seed) * 220f - 60f;
             if (MathF.Abs(x) < 22f && z < 40f)
                 continue;
-            t.AddTree(new Vector3(x, 0f, z), 0, 0.8f + Next(ref seed) * 0.7f, Next(ref seed) * MathF.Tau);
+            trees.Add(t.MakeTree(new Vector3(x, 0f, z), 0, 0.8f + Next(ref seed) * 0.7f, Next(ref seed) * MathF.Tau));
         }
+
+        t.treeInstances = trees.ToArray();
     }
 
     private static void BuildProps(GameRuntime rt)

@@ -32,7 +32,7 @@ internal interface IFrameHost
 /// closes or the frame limit is reached; save the pictures asked for at their game times; shut the
 /// runtime down at the end (which flushes saved data).
 /// </summary>
-internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyList<(float Time, string File)> screenshots)
+internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null)
 {
     public int Run(int? frames)
     {
@@ -53,7 +53,10 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
                 break;
             }
 
-            runtime.Step(host.FrameSeconds());
+            float dt = host.FrameSeconds();
+            race?.BeforeStep();
+            runtime.Step(dt);
+            bool raceOver = race is not null && race.AfterStep(dt);
             while (pending.Count > 0 && runtime.Time.GameSeconds >= pending[0].Time)
             {
                 var file = pending[0].File;
@@ -67,10 +70,13 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
             host.AfterStep();
             host.Present();
             n++;
+            if (raceOver)
+                break;
         }
 
         foreach (var (t, file) in pending)
             runtime.Log.Warning($"The picture for {file} at {t.ToString(CultureInfo.InvariantCulture)} s was not taken: the run ended at {runtime.Time.GameSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s of game time.");
+        race?.Capture();
         runtime.Shutdown();
         return 0;
     }

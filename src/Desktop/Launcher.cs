@@ -1,6 +1,8 @@
 using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Platform;
+using RedlineBrawl.Game.Tools;
 
 namespace RedlineBrawl.Desktop;
 
@@ -21,6 +23,20 @@ internal static class Launcher
             return 1;
         }
 
+        string scene = options.Scene ?? (options.Level is { } lv ? Content.LevelScenes.SceneName(lv)
+            : options.Headless ? EmptySceneName : Content.LevelScenes.SceneName(1));
+        int? level = options.Level ?? (options.Scene is null && !options.Headless ? 1 : null);
+        if (level is { } number)
+        {
+            // A level that cannot be read stops here with its file and field, before any window opens.
+            var check = Content.Levels.LevelLibrary.LoadInstalled(number);
+            if (!check.Succeeded)
+            {
+                Console.Error.WriteLine("redline-brawl: level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be played: " + check.Error);
+                return 1;
+            }
+        }
+
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -31,22 +47,44 @@ internal static class Launcher
             ScreenHeight = options.WindowHeight,
         });
         RegisterScenes(runtime);
+        Game.Ads.AdService.Install(runtime);
+        if (level is { } selected)
+            runtime.Prefs.SetInt("selectedLevel", selected);
+        if (options.RecordAudio is { } wav)
+            runtime.Audio.Output = new WavFileOutput(wav);
+        var race = options.Autopilot ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) : null;
+        int status;
         if (options.Headless)
         {
-            runtime.Scenes.LoadImmediately(options.Scene ?? EmptySceneName);
-            return new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots);
+            runtime.Scenes.LoadImmediately(scene);
+            if (options.Autopilot)
+                runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
+            status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race);
         }
-
-        // The mixer's output is wired here when sound is added to the runtime (null: no sound device).
-        using var host = WindowHost.TryCreate(runtime, options, audioSource: null, out var why);
-        if (host is null)
+        else
         {
-            Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoDisplayMessage, why));
-            return 1;
+            using var host = WindowHost.TryCreate(runtime, options, audioSource: null, out var why);
+            if (host is null)
+            {
+                Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoDisplayMessage, why));
+                return 1;
+            }
+
+            runtime.Scenes.LoadImmediately(scene);
+            if (options.Autopilot)
+                runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
+            status = host.Run(options.Frames, options.Screenshots, race);
         }
 
-        runtime.Scenes.LoadImmediately(options.Scene ?? EmptySceneName);
-        return host.Run(options.Frames, options.Screenshots);
+        if (race is not null)
+        {
+            string line = race.Line ?? race.ToJson();
+            Console.WriteLine(line);
+            if (options.SummaryFile is { } file)
+                File.WriteAllText(file, line + Environment.NewLine);
+        }
+
+        return status;
     }
 
     public static void RegisterScenes(GameRuntime runtime)
@@ -55,5 +93,8 @@ internal static class Launcher
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(RiderDemoScene.Name, RiderDemoScene.Build);
         Content.ContentScenes.Register(runtime);
+        Content.ContentScenes.RegisterScenery(runtime);
+        Content.Hud.HudDemoScene.Register(runtime.Scenes);
+        Content.LevelScenes.Register(runtime);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Platform;
 using RedlineBrawl.Engine.Rendering;
@@ -27,9 +28,17 @@ internal sealed class WindowHost : IFrameHost, IDisposable
         this.window = window;
         window.Bind(runtime);
         runtime.App.QualityChanged += OnQualityChanged;
-        // The sound device is opened when something supplies the sound (the mixer).
-        if (audioSource is not null)
-            sound = SoundDevice.Open(runtime.Log, audioSource);
+        // Without another supplier the device plays the runtime's mixer: its blocks pass through a
+        // short buffer, alongside whatever output (a recording) the mixer already has.
+        if (audioSource is null)
+        {
+            var buffer = new BufferedAudioOutput();
+            var existing = runtime.Audio.Output;
+            runtime.Audio.Output = existing is NullAudioOutput ? buffer : new TeeAudioOutput(existing, buffer);
+            audioSource = buffer.Read;
+        }
+
+        sound = SoundDevice.Open(runtime.Log, audioSource);
     }
 
     public bool CanCapture => true;
@@ -50,7 +59,7 @@ internal sealed class WindowHost : IFrameHost, IDisposable
         return window is null ? null : new WindowHost(runtime, window, audioSource);
     }
 
-    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots) => new FrameLoop(runtime, this, screenshots).Run(frames);
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null) => new FrameLoop(runtime, this, screenshots, race).Run(frames);
 
     public void BeforeStep() => window.Update();
 

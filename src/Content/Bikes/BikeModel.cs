@@ -28,46 +28,46 @@ public static class BikeModel
     /// Builds the model under <paramref name="parent"/> in the family's own colour (colour 1); returns
     /// the renderers of the painted body parts, which show their colour as a texture on white.
     /// </summary>
-    public static List<MeshRenderer> Build(GameRuntime rt, Transform parent, BikeSpec spec)
+    public static List<MeshRenderer> Build(GameRuntime rt, Transform parent, BikeProfile profile)
     {
-        var body = new Material(spec.Name + " paint") { mainTexture = BikePaints.Paint(BikePaints.For(spec.Family)[0]) };
-        var trim = SceneParts.Paint(spec.Name + " trim", spec.TrimColor);
+        var body = new Material(profile.Name + " paint") { mainTexture = BikePaints.Paint(BikePaints.For(profile.Family)[0]) };
+        var trim = SceneParts.Paint(profile.Name + " trim", profile.TrimColor);
         var painted = new List<MeshRenderer>();
 
-        Wheel(rt, parent, FrontWheelName, spec, spec.FrontAxleZ);
-        Wheel(rt, parent, RearWheelName, spec, spec.RearAxleZ);
+        Wheel(rt, parent, FrontWheelName, profile, profile.FrontAxleZ);
+        Wheel(rt, parent, RearWheelName, profile, profile.RearAxleZ);
 
         var metal = SceneParts.Paint("Frame", Metal);
         var chrome = SceneParts.Paint("Chrome", Chrome);
         var seat = SceneParts.Paint("Seat", SeatBlack);
         var lamp = SceneParts.Paint("Head lamp", Lamp, 0.9f);
 
-        float r = spec.WheelRadius;
+        float r = profile.WheelRadius;
 
         // Front fork, from the axle up to the steering head.
-        var forkTop = new Vector3(0f, spec.BarCenter.Y - 0.05f, spec.BarCenter.Z - 0.02f);
-        var forkBottom = new Vector3(0f, r, spec.FrontAxleZ);
+        var forkTop = new Vector3(0f, profile.BarCenter.Y - 0.05f, profile.BarCenter.Z - 0.02f);
+        var forkBottom = new Vector3(0f, r, profile.FrontAxleZ);
         foreach (float side in new[] { -1f, 1f })
-            Strut(rt, parent, "Fork", chrome, forkBottom + new Vector3(side * (spec.TyreWidth * 0.5f + 0.03f), 0f, 0f), forkTop + new Vector3(side * 0.07f, 0f, 0f), 0.028f);
+            Strut(rt, parent, "Fork", chrome, forkBottom + new Vector3(side * (profile.TyreWidth * 0.5f + 0.03f), 0f, 0f), forkTop + new Vector3(side * 0.07f, 0f, 0f), 0.028f);
 
         // Swing arm from the rear axle to the engine.
         foreach (float side in new[] { -1f, 1f })
-            Strut(rt, parent, "Swing arm", metal, new Vector3(side * (spec.TyreWidth * 0.5f + 0.03f), r, spec.RearAxleZ), new Vector3(side * 0.12f, r + 0.12f, spec.SeatZ + 0.05f), 0.035f);
+            Strut(rt, parent, "Swing arm", metal, new Vector3(side * (profile.TyreWidth * 0.5f + 0.03f), r, profile.RearAxleZ), new Vector3(side * 0.12f, r + 0.12f, profile.SeatZ + 0.05f), 0.035f);
 
         // Handlebars and grips.
-        SceneParts.Mesh(rt, "Handlebar", parent, Primitives.Box(new Vector3(spec.BarHalfWidth * 2f, 0.035f, 0.035f)), metal, spec.BarCenter);
+        SceneParts.Mesh(rt, "Handlebar", parent, Primitives.Box(new Vector3(profile.BarHalfWidth * 2f, 0.035f, 0.035f)), metal, profile.BarCenter);
         foreach (float side in new[] { -1f, 1f })
-            SceneParts.Mesh(rt, "Grip", parent, Primitives.Box(new Vector3(0.1f, 0.05f, 0.05f)), seat, spec.BarCenter + new Vector3(side * (spec.BarHalfWidth - 0.05f), 0f, 0f));
+            SceneParts.Mesh(rt, "Grip", parent, Primitives.Box(new Vector3(0.1f, 0.05f, 0.05f)), seat, profile.BarCenter + new Vector3(side * (profile.BarHalfWidth - 0.05f), 0f, 0f));
 
-        if (spec.Family == BikeFamily.StreetBike)
-            BuildStreetBody(rt, parent, spec, body, trim, metal, chrome, seat, lamp, painted);
+        if (profile.Family == BikeFamily.StreetBike)
+            BuildStreetBody(rt, parent, profile, body, trim, metal, chrome, seat, lamp, painted);
         else
-            BuildCruiserBody(rt, parent, spec, body, trim, metal, chrome, seat, lamp, painted);
+            BuildCruiserBody(rt, parent, profile, body, trim, metal, chrome, seat, lamp, painted);
 
         return painted;
     }
 
-    private static void BuildStreetBody(GameRuntime rt, Transform p, BikeSpec s, Material body, Material trim, Material metal, Material chrome, Material seat, Material lamp, List<MeshRenderer> painted)
+    private static void BuildStreetBody(GameRuntime rt, Transform p, BikeProfile s, Material body, Material trim, Material metal, Material chrome, Material seat, Material lamp, List<MeshRenderer> painted)
     {
         // Engine block and belly pan, low between the wheels.
         SceneParts.Mesh(rt, "Engine", p, Primitives.Box(new Vector3(0.34f, 0.3f, 0.55f)), metal, new Vector3(0f, 0.46f, 0.02f));
@@ -94,7 +94,7 @@ public static class BikeModel
         SceneParts.Mesh(rt, "Exhaust", p, Primitives.Cylinder(0.06f, 0.5f, 10), chrome, new Vector3(0.2f, 0.48f, s.SeatZ - 0.2f), new Vector3(-70f, 0f, 0f));
     }
 
-    private static void BuildCruiserBody(GameRuntime rt, Transform p, BikeSpec s, Material body, Material trim, Material metal, Material chrome, Material seat, Material lamp, List<MeshRenderer> painted)
+    private static void BuildCruiserBody(GameRuntime rt, Transform p, BikeProfile s, Material body, Material trim, Material metal, Material chrome, Material seat, Material lamp, List<MeshRenderer> painted)
     {
         // Long low frame rail and a V-twin.
         SceneParts.Mesh(rt, "Frame rail", p, Primitives.Box(new Vector3(0.12f, 0.08f, 1.3f)), metal, new Vector3(0f, 0.36f, 0.05f));
@@ -123,16 +123,16 @@ public static class BikeModel
     }
 
     /// <summary>A wheel: a dark tyre with a light rim and a hub, its axle along x, under a pivot a spinner can turn.</summary>
-    private static void Wheel(GameRuntime rt, Transform parent, string name, BikeSpec spec, float axleZ)
+    private static void Wheel(GameRuntime rt, Transform parent, string name, BikeProfile profile, float axleZ)
     {
-        var pivot = SceneParts.Pivot(rt, name, parent, new Vector3(0f, spec.WheelRadius, axleZ));
+        var pivot = SceneParts.Pivot(rt, name, parent, new Vector3(0f, profile.WheelRadius, axleZ));
         var sideways = new Vector3(0f, 0f, 90f);
-        SceneParts.Mesh(rt, "Tyre", pivot.Transform, Primitives.Cylinder(spec.WheelRadius, spec.TyreWidth, 20), SceneParts.Paint("Tyre", Tyre), Vector3.Zero, sideways);
-        SceneParts.Mesh(rt, "Rim", pivot.Transform, Primitives.Cylinder(spec.WheelRadius * 0.68f, spec.TyreWidth + 0.012f, 20), SceneParts.Paint("Rim", Rim), Vector3.Zero, sideways);
-        SceneParts.Mesh(rt, "Hub", pivot.Transform, Primitives.Cylinder(spec.WheelRadius * 0.2f, spec.TyreWidth + 0.03f, 10), SceneParts.Paint("Hub", Metal), Vector3.Zero, sideways);
+        SceneParts.Mesh(rt, "Tyre", pivot.Transform, Primitives.Cylinder(profile.WheelRadius, profile.TyreWidth, 20), SceneParts.Paint("Tyre", Tyre), Vector3.Zero, sideways);
+        SceneParts.Mesh(rt, "Rim", pivot.Transform, Primitives.Cylinder(profile.WheelRadius * 0.68f, profile.TyreWidth + 0.012f, 20), SceneParts.Paint("Rim", Rim), Vector3.Zero, sideways);
+        SceneParts.Mesh(rt, "Hub", pivot.Transform, Primitives.Cylinder(profile.WheelRadius * 0.2f, profile.TyreWidth + 0.03f, 10), SceneParts.Paint("Hub", Metal), Vector3.Zero, sideways);
 
         // Spokes make the spin visible.
-        var spoke = Primitives.Box(new Vector3(spec.TyreWidth + 0.02f, 0.03f, spec.WheelRadius * 1.3f));
+        var spoke = Primitives.Box(new Vector3(profile.TyreWidth + 0.02f, 0.03f, profile.WheelRadius * 1.3f));
         var spokeMaterial = SceneParts.Paint("Spoke", Metal);
         for (int i = 0; i < 3; i++)
             SceneParts.Mesh(rt, "Spoke", pivot.Transform, spoke, spokeMaterial, Vector3.Zero, new Vector3(i * 60f, 0f, 0f));

@@ -36,12 +36,12 @@ public sealed class BikeTemplateSet
     public static BikeTemplateSet Create(GameRuntime rt)
     {
         var set = new BikeTemplateSet(
-            RiderRagdollTemplate.Build(rt, BikeSpec.StreetBike, RiderLooks.ForRider(PlayerBikeTemplate.RidersOf(BikeFamily.StreetBike)[0])),
-            RiderRagdollTemplate.Build(rt, BikeSpec.Cruiser, RiderLooks.ForRider(PlayerBikeTemplate.RidersOf(BikeFamily.Cruiser)[0])),
-            CrashedBikeTemplate.Build(rt, BikeSpec.StreetBike),
-            CrashedBikeTemplate.Build(rt, BikeSpec.Cruiser));
-        set.StreetBike = PlayerBikeTemplate.Build(rt, BikeSpec.StreetBike, set);
-        set.Cruiser = PlayerBikeTemplate.Build(rt, BikeSpec.Cruiser, set);
+            RiderRagdollTemplate.Build(rt, BikeProfile.StreetBike, RiderLooks.ForRider(PlayerBikeTemplate.RidersOf(BikeFamily.StreetBike)[0])),
+            RiderRagdollTemplate.Build(rt, BikeProfile.Cruiser, RiderLooks.ForRider(PlayerBikeTemplate.RidersOf(BikeFamily.Cruiser)[0])),
+            CrashedBikeTemplate.Build(rt, BikeProfile.StreetBike),
+            CrashedBikeTemplate.Build(rt, BikeProfile.Cruiser));
+        set.StreetBike = PlayerBikeTemplate.Build(rt, BikeProfile.StreetBike, set);
+        set.Cruiser = PlayerBikeTemplate.Build(rt, BikeProfile.Cruiser, set);
         return set;
     }
 }

@@ -17,27 +17,27 @@ public static class CrashedBikeTemplate
 
     public const string BodyName = "Wreck body";
 
-    public static GameObject Build(GameRuntime rt, BikeSpec spec)
+    public static GameObject Build(GameRuntime rt, BikeProfile profile)
     {
-        var root = rt.CreateTemplate(spec.Name + " wreck");
+        var root = rt.CreateTemplate(profile.Name + " wreck");
         var bodyObject = SceneParts.Pivot(rt, BodyName, root.Transform, new Vector3(0f, LiveBikeHeight, 0f));
         var rb = bodyObject.AddComponent<Rigidbody>();
-        rb.mass = spec.Mass - 75f;
+        rb.mass = profile.Mass - 75f;
         rb.angularDrag = 0.4f;
         rb.interpolate = true;
         rb.continuousCollision = true;
         bodyObject.AddComponent<InterpolatedRenderPose>();
 
         var hull = bodyObject.AddComponent<BoxCollider>();
-        hull.center = new Vector3(0f, spec.WheelRadius + 0.3f, (spec.FrontAxleZ + spec.RearAxleZ) * 0.5f);
-        hull.size = new Vector3(0.42f, 0.6f, spec.Wheelbase);
-        foreach (float z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
+        hull.center = new Vector3(0f, profile.WheelRadius + 0.3f, (profile.FrontAxleZ + profile.RearAxleZ) * 0.5f);
+        hull.size = new Vector3(0.42f, 0.6f, profile.Wheelbase);
+        foreach (float z in new[] { profile.FrontAxleZ, profile.RearAxleZ })
         {
-            var wheel = SceneParts.Pivot(rt, "Wheel hull", bodyObject.Transform, new Vector3(0f, spec.WheelRadius, z));
-            wheel.AddComponent<SphereCollider>().radius = spec.WheelRadius;
+            var wheel = SceneParts.Pivot(rt, "Wheel hull", bodyObject.Transform, new Vector3(0f, profile.WheelRadius, z));
+            wheel.AddComponent<SphereCollider>().radius = profile.WheelRadius;
         }
 
-        BikeModel.Build(rt, bodyObject.Transform, spec);
+        BikeModel.Build(rt, bodyObject.Transform, profile);
         return root;
     }
 }

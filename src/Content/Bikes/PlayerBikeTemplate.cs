@@ -38,14 +38,14 @@ public static class PlayerBikeTemplate
     public static IReadOnlyList<int> RidersOf(BikeFamily family) =>
         family == BikeFamily.StreetBike ? new[] { 1, 2, 3 } : new[] { 4, 5, 6 };
 
-    public static GameObject Build(GameRuntime rt, BikeSpec spec, BikeTemplateSet wrecks)
+    public static GameObject Build(GameRuntime rt, BikeProfile profile, BikeTemplateSet wrecks)
     {
-        var root = rt.CreateTemplate(spec.Name);
+        var root = rt.CreateTemplate(profile.Name);
         root.Tag = PlayerTag;
         var t = root.Transform;
 
         var body = root.AddComponent<Rigidbody>();
-        body.mass = spec.Mass;
+        body.mass = profile.Mass;
         body.drag = 0.1f; // the combat component's riding drag: gentle, so coasting is the bike model's deceleration
         body.angularDrag = 2f;
         body.interpolate = true;
@@ -54,27 +54,27 @@ public static class PlayerBikeTemplate
 
         // One hull for bike and rider, so that each trigger is entered once.
         var hull = root.AddComponent<BoxCollider>();
-        hull.center = new Vector3(0f, spec.WheelRadius + 0.5f, (spec.FrontAxleZ + spec.RearAxleZ) * 0.5f);
-        hull.size = new Vector3(0.6f, 1.0f, spec.Wheelbase + spec.WheelRadius * 1.6f);
+        hull.center = new Vector3(0f, profile.WheelRadius + 0.5f, (profile.FrontAxleZ + profile.RearAxleZ) * 0.5f);
+        hull.size = new Vector3(0.6f, 1.0f, profile.Wheelbase + profile.WheelRadius * 1.6f);
 
-        var com = SceneParts.Pivot(rt, CenterOfMassName, t, spec.CenterOfMass);
+        var com = SceneParts.Pivot(rt, CenterOfMassName, t, profile.CenterOfMass);
 
         var car = root.AddComponent<Car>();
         car.centerOfMass = com.Transform;
-        car.suspensionRange = spec.SuspensionRange;
-        car.topSpeed = spec.TopSpeed;
-        car.acceleration = spec.Acceleration;
-        car.deceleration = spec.Deceleration;
-        car.rotateSpeed = spec.RotateSpeed;
-        car.nitroBoost = spec.NitroBoost;
-        car.nitroTime = spec.NitroTime;
-        car.FrontLeftWheel = Wheel(rt, t, "Wheel front left", spec, -1f, spec.FrontAxleZ);
-        car.FrontRightWheel = Wheel(rt, t, "Wheel front right", spec, 1f, spec.FrontAxleZ);
-        car.RearLeftWheel = Wheel(rt, t, "Wheel rear left", spec, -1f, spec.RearAxleZ);
-        car.RearRightWheel = Wheel(rt, t, "Wheel rear right", spec, 1f, spec.RearAxleZ);
+        car.suspensionRange = profile.SuspensionRange;
+        car.topSpeed = profile.TopSpeed;
+        car.acceleration = profile.Acceleration;
+        car.deceleration = profile.Deceleration;
+        car.rotateSpeed = profile.RotateSpeed;
+        car.nitroBoost = profile.NitroBoost;
+        car.nitroTime = profile.NitroTime;
+        car.FrontLeftWheel = Wheel(rt, t, "Wheel front left", profile, -1f, profile.FrontAxleZ);
+        car.FrontRightWheel = Wheel(rt, t, "Wheel front right", profile, 1f, profile.FrontAxleZ);
+        car.RearLeftWheel = Wheel(rt, t, "Wheel rear left", profile, -1f, profile.RearAxleZ);
+        car.RearRightWheel = Wheel(rt, t, "Wheel rear right", profile, 1f, profile.RearAxleZ);
 
         var player = root.AddComponent<KelPlayer>();
-        player.isHonda = spec.Family == BikeFamily.StreetBike;
+        player.isHonda = profile.Family == BikeFamily.StreetBike;
         player.m_HondaRagdoll = wrecks.StreetRagdoll;
         player.m_HarleyRagdoll = wrecks.CruiserRagdoll;
         player.m_HondaStaticBike = wrecks.StreetWreck;
@@ -88,14 +88,14 @@ public static class PlayerBikeTemplate
 
         // The bike's meshes go under the rider's bike-body pivot, so the rider's clips lean and lift the bike too.
         var model = SceneParts.Pivot(rt, "Bike model", t, Vector3.Zero);
-        var painted = BikeModel.Build(rt, model.Transform, spec);
-        var riders = RidersOf(spec.Family);
-        var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(spec), model.Transform);
+        var painted = BikeModel.Build(rt, model.Transform, profile);
+        var riders = RidersOf(profile.Family);
+        var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(profile), model.Transform);
 
         var selector = root.AddComponent<RiderBikeSelector>();
         selector.applicableRiders.AddRange(riders);
         selector.bikeRenderers.AddRange(painted);
-        selector.bikeTextures.AddRange(BikePaints.Textures(spec.Family));
+        selector.bikeTextures.AddRange(BikePaints.Textures(profile.Family));
         selector.riderRenderer = rider.Transform.FindDeep(RiderJacketMesh)?.GameObject.GetComponent<MeshRenderer>();
         foreach (var look in RiderLooks.Riders)
             selector.riderTextures.Add(RiderTextures.Jacket(look));
@@ -104,24 +104,24 @@ public static class PlayerBikeTemplate
     }
 
     /// <summary>Where the rider meets this bike: seat, grips and pegs of the family, in the bike's axes.</summary>
-    public static RiderMount MountFor(BikeSpec spec) => new(
+    public static RiderMount MountFor(BikeProfile profile) => new(
         GroundY: 0f,
-        RearAxleZ: spec.RearAxleZ,
-        FrontAxleZ: spec.FrontAxleZ,
-        Seat: new Vector3(0f, spec.SeatHeight + 0.06f, spec.SeatZ + 0.04f),
-        GripRight: new Vector3(spec.BarHalfWidth - 0.05f, spec.BarCenter.Y + 0.02f, spec.BarCenter.Z),
-        PegRight: new Vector3(0.19f, spec.PegCenter.Y, spec.PegCenter.Z),
-        TorsoLean: spec.TorsoLean);
+        RearAxleZ: profile.RearAxleZ,
+        FrontAxleZ: profile.FrontAxleZ,
+        Seat: new Vector3(0f, profile.SeatHeight + 0.06f, profile.SeatZ + 0.04f),
+        GripRight: new Vector3(profile.BarHalfWidth - 0.05f, profile.BarCenter.Y + 0.02f, profile.BarCenter.Z),
+        PegRight: new Vector3(0.19f, profile.PegCenter.Y, profile.PegCenter.Z),
+        TorsoLean: profile.TorsoLean);
 
-    private static WheelCollider Wheel(GameRuntime rt, Transform parent, string name, BikeSpec spec, float side, float axleZ)
+    private static WheelCollider Wheel(GameRuntime rt, Transform parent, string name, BikeProfile profile, float side, float axleZ)
     {
-        var go = SceneParts.Pivot(rt, name, parent, new Vector3(side * spec.WheelPairHalfTrack, 0f, axleZ));
+        var go = SceneParts.Pivot(rt, name, parent, new Vector3(side * profile.WheelPairHalfTrack, 0f, axleZ));
         var w = go.AddComponent<WheelCollider>();
-        w.center = new Vector3(0f, spec.MountHeight, 0f);
-        w.radius = spec.WheelRadius;
-        w.suspensionDistance = spec.SuspensionRange;
-        w.suspensionSpring = new SuspensionSpring(spec.Spring, spec.Damper, 0.5f);
-        w.sidewaysFriction = new WheelFrictionCurve(spec.SideGrip);
+        w.center = new Vector3(0f, profile.MountHeight, 0f);
+        w.radius = profile.WheelRadius;
+        w.suspensionDistance = profile.SuspensionRange;
+        w.suspensionSpring = new SuspensionSpring(profile.Spring, profile.Damper, 0.5f);
+        w.sidewaysFriction = new WheelFrictionCurve(profile.SideGrip);
         w.forwardFriction = new WheelFrictionCurve(1f);
         w.mass = 12f;
         return w;

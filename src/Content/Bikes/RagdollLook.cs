@@ -12,17 +12,17 @@ namespace RedlineBrawl.Content.Bikes;
 /// </summary>
 public static class RagdollLook
 {
-    public static void AddMeshes(GameRuntime rt, Transform bone, RagdollBone spec, RiderLook palette)
+    public static void AddMeshes(GameRuntime rt, Transform bone, RagdollBone profile, RiderLook palette)
     {
-        switch (spec.Part)
+        switch (profile.Part)
         {
             case BonePart.Hips:
                 SceneParts.Mesh(rt, "Pelvis", bone, Primitives.Box(new Vector3(RagdollPose.HipsWidth, 0.2f, 0.24f)), Mat("Trousers", palette.Trousers), Vector3.Zero);
                 break;
             case BonePart.Torso:
-                SceneParts.Mesh(rt, "Jacket", bone, Primitives.Box(new Vector3(0.4f, spec.Length, 0.26f)), Mat("Jacket", palette.Jacket), new Vector3(0f, spec.Length * 0.5f, 0f));
-                SceneParts.Mesh(rt, "Jacket stripe", bone, Primitives.Box(new Vector3(0.41f, 0.07f, 0.27f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, spec.Length * 0.62f, 0f));
-                SceneParts.Mesh(rt, "Back hump", bone, Primitives.Box(new Vector3(0.26f, 0.18f, 0.08f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, spec.Length * 0.8f, -0.15f));
+                SceneParts.Mesh(rt, "Jacket", bone, Primitives.Box(new Vector3(0.4f, profile.Length, 0.26f)), Mat("Jacket", palette.Jacket), new Vector3(0f, profile.Length * 0.5f, 0f));
+                SceneParts.Mesh(rt, "Jacket stripe", bone, Primitives.Box(new Vector3(0.41f, 0.07f, 0.27f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, profile.Length * 0.62f, 0f));
+                SceneParts.Mesh(rt, "Back hump", bone, Primitives.Box(new Vector3(0.26f, 0.18f, 0.08f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, profile.Length * 0.8f, -0.15f));
                 break;
             case BonePart.Head:
                 SceneParts.Mesh(rt, "Neck", bone, Primitives.Cylinder(0.06f, 0.08f, 8), Mat("Jacket", palette.Jacket), new Vector3(0f, 0.03f, 0f));
@@ -31,18 +31,18 @@ public static class RagdollLook
                 SceneParts.Mesh(rt, "Visor", bone, Primitives.Box(new Vector3(0.2f, 0.08f, 0.04f)), Mat("Visor", palette.Visor), new Vector3(0f, RagdollPose.HeadRadius + 0.06f, RagdollPose.HeadRadius + 0.01f));
                 break;
             case BonePart.UpperArm:
-                SceneParts.Mesh(rt, "Sleeve", bone, Primitives.Capsule(0.06f, spec.Length + 0.08f, 10, 4), Mat("Jacket", palette.Jacket), new Vector3(0f, -spec.Length * 0.5f, 0f));
+                SceneParts.Mesh(rt, "Sleeve", bone, Primitives.Capsule(0.06f, profile.Length + 0.08f, 10, 4), Mat("Jacket", palette.Jacket), new Vector3(0f, -profile.Length * 0.5f, 0f));
                 break;
             case BonePart.LowerArm:
-                SceneParts.Mesh(rt, "Forearm", bone, Primitives.Capsule(0.05f, spec.Length + 0.04f, 10, 4), Mat("Jacket", palette.Jacket), new Vector3(0f, -spec.Length * 0.45f, 0f));
-                SceneParts.Mesh(rt, "Glove", bone, Primitives.Box(new Vector3(0.08f, 0.1f, 0.09f)), Mat("Gloves", palette.Gloves), new Vector3(0f, -spec.Length, 0f));
+                SceneParts.Mesh(rt, "Forearm", bone, Primitives.Capsule(0.05f, profile.Length + 0.04f, 10, 4), Mat("Jacket", palette.Jacket), new Vector3(0f, -profile.Length * 0.45f, 0f));
+                SceneParts.Mesh(rt, "Glove", bone, Primitives.Box(new Vector3(0.08f, 0.1f, 0.09f)), Mat("Gloves", palette.Gloves), new Vector3(0f, -profile.Length, 0f));
                 break;
             case BonePart.UpperLeg:
-                SceneParts.Mesh(rt, "Thigh", bone, Primitives.Capsule(0.08f, spec.Length + 0.1f, 10, 4), Mat("Trousers", palette.Trousers), new Vector3(0f, -spec.Length * 0.5f, 0f));
+                SceneParts.Mesh(rt, "Thigh", bone, Primitives.Capsule(0.08f, profile.Length + 0.1f, 10, 4), Mat("Trousers", palette.Trousers), new Vector3(0f, -profile.Length * 0.5f, 0f));
                 break;
             case BonePart.LowerLeg:
-                SceneParts.Mesh(rt, "Shin", bone, Primitives.Capsule(0.065f, spec.Length, 10, 4), Mat("Trousers", palette.Trousers), new Vector3(0f, -spec.Length * 0.45f, 0f));
-                SceneParts.Mesh(rt, "Boot", bone, Primitives.Box(new Vector3(0.11f, 0.14f, 0.24f)), Mat("Boots", palette.Boots), new Vector3(0f, -spec.Length, 0.05f));
+                SceneParts.Mesh(rt, "Shin", bone, Primitives.Capsule(0.065f, profile.Length, 10, 4), Mat("Trousers", palette.Trousers), new Vector3(0f, -profile.Length * 0.45f, 0f));
+                SceneParts.Mesh(rt, "Boot", bone, Primitives.Box(new Vector3(0.11f, 0.14f, 0.24f)), Mat("Boots", palette.Boots), new Vector3(0f, -profile.Length, 0.05f));
                 break;
         }
     }

@@ -37,11 +37,11 @@ public static class RagdollPose
     public const float ShoulderHalfWidth = 0.21f;
     public const float HipJointHalfWidth = 0.11f;
 
-    public static IReadOnlyList<RagdollBone> For(BikeSpec spec)
+    public static IReadOnlyList<RagdollBone> For(BikeProfile profile)
     {
         var bones = new List<RagdollBone>();
-        var hips = new Vector3(0f, spec.SeatHeight + 0.1f, spec.SeatZ + 0.04f);
-        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spec.TorsoLean * MathF.PI / 180f);
+        var hips = new Vector3(0f, profile.SeatHeight + 0.1f, profile.SeatZ + 0.04f);
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, profile.TorsoLean * MathF.PI / 180f);
         bones.Add(new RagdollBone("Hips", null, BonePart.Hips, 0f, hips, Quaternion.Identity, 0.2f));
 
         // The torso rises from the hips along its +y, leaning forwards.
@@ -50,7 +50,7 @@ public static class RagdollPose
         bones.Add(new RagdollBone("Torso", "Hips", BonePart.Torso, 0f, torsoPosition, lean, TorsoLength));
         var neck = torsoPosition + torsoUp * TorsoLength;
         // The head turns back up towards the road ahead.
-        var head = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spec.TorsoLean * 0.3f * MathF.PI / 180f);
+        var head = Quaternion.CreateFromAxisAngle(Vector3.UnitX, profile.TorsoLean * 0.3f * MathF.PI / 180f);
         bones.Add(new RagdollBone("Head", "Torso", BonePart.Head, 0f, neck, head, HeadRadius * 2f));
 
         var shoulderCentre = torsoPosition + torsoUp * (TorsoLength - 0.06f);
@@ -59,13 +59,13 @@ public static class RagdollPose
             string s = side < 0f ? "Left" : "Right";
 
             var shoulder = shoulderCentre + new Vector3(side * ShoulderHalfWidth, 0f, 0f);
-            var grip = spec.BarCenter + new Vector3(side * (spec.BarHalfWidth - 0.06f), 0.02f, 0f);
+            var grip = profile.BarCenter + new Vector3(side * (profile.BarHalfWidth - 0.06f), 0.02f, 0f);
             var elbow = Reach(shoulder, grip, UpperArmLength, LowerArmLength, new Vector3(side * 0.6f, -1f, -0.3f));
             bones.Add(new RagdollBone(s + " upper arm", "Torso", BonePart.UpperArm, side, shoulder, Hang(elbow - shoulder), UpperArmLength));
             bones.Add(new RagdollBone(s + " lower arm", s + " upper arm", BonePart.LowerArm, side, elbow, Hang(grip - elbow), LowerArmLength));
 
             var hip = hips + new Vector3(side * HipJointHalfWidth, -0.04f, 0f);
-            var foot = spec.PegCenter + new Vector3(side * 0.2f, 0.04f, 0f);
+            var foot = profile.PegCenter + new Vector3(side * 0.2f, 0.04f, 0f);
             var knee = Reach(hip, foot, UpperLegLength, LowerLegLength, new Vector3(side * 0.25f, 0.3f, 1f));
             bones.Add(new RagdollBone(s + " upper leg", "Hips", BonePart.UpperLeg, side, hip, Hang(knee - hip), UpperLegLength));
             bones.Add(new RagdollBone(s + " lower leg", s + " upper leg", BonePart.LowerLeg, side, knee, Hang(foot - knee), LowerLegLength));

@@ -30,10 +30,10 @@ public static class RiderRagdollTemplate
         _ => 4.5f,
     };
 
-    public static GameObject Build(GameRuntime rt, BikeSpec spec, RiderLook look)
+    public static GameObject Build(GameRuntime rt, BikeProfile profile, RiderLook look)
     {
-        var root = rt.CreateTemplate(spec.Name + " ragdoll");
-        var pose = RagdollPose.For(spec);
+        var root = rt.CreateTemplate(profile.Name + " ragdoll");
+        var pose = RagdollPose.For(profile);
         var bones = RagdollLook.BuildBones(rt, root.Transform, pose);
         foreach (var bone in pose)
         {

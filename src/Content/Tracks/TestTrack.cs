@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineBrawl.Content.Audio;
 using RedlineBrawl.Content.Bikes;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
@@ -94,11 +95,17 @@ public sealed class TestTrack
 
     public GameObject Obstacle { get; private set; } = null!;
 
-    /// <summary>The scene builder registered as <see cref="SceneName"/>.</summary>
-    public static void BuildScene(GameRuntime rt) => Build(rt);
+    /// <summary>Music theme of the track.</summary>
+    public const string Theme = "suburb";
 
-    /// <summary>Builds the scene into <paramref name="rt"/> and returns handles on its parts.</summary>
-    public static TestTrack Build(GameRuntime rt, TrackLayout? layout = null, bool withObstacle = true)
+    /// <summary>The scene builder registered as <see cref="SceneName"/>: with every sound, read from the game's sound cache.</summary>
+    public static void BuildScene(GameRuntime rt) => Build(rt, sounds: SoundBank.Create(rt.Paths.CacheDir, rt.Log));
+
+    /// <summary>
+    /// Builds the scene into <paramref name="rt"/> and returns handles on its parts. Without a sound
+    /// bank the bikes are silent (tests leave it out: building it costs time).
+    /// </summary>
+    public static TestTrack Build(GameRuntime rt, TrackLayout? layout = null, bool withObstacle = true, SoundBank? sounds = null)
     {
         GamePlatform.Attach(rt);
         var track = new TestTrack(rt, layout ?? new TrackLayout());
@@ -111,6 +118,8 @@ public sealed class TestTrack
         if (withObstacle)
             track.BuildObstacle();
         track.BuildCamera();
+        if (sounds is not null)
+            BikeSounds.Assign(track.Bikes, sounds, Theme);
         return track;
     }
 
@@ -336,7 +345,6 @@ public sealed class TestTrack
         level.Tag = "level control";
         level.SetActive(false);
         Race = level.AddComponent<ranking>();
-        Race.checkpointClip = null;
         Flow = level.AddComponent<pauseMenu>();
         Flow.lapCount = 3;
         level.SetActive(true);

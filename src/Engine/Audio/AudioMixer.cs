@@ -67,7 +67,8 @@ public sealed class AudioMixer : IDisposable
 
     /// <summary>
     /// Where rendered blocks go; a <see cref="NullAudioOutput"/> at first. The mixer owns its output:
-    /// replacing it disposes the old one, and so does disposing the mixer. An output that throws is
+    /// replacing it disposes the old one (unless the new one is a tee that carries it on), and so does
+    /// disposing the mixer. An output that throws is
     /// reported in the log and replaced by a null output.
     /// </summary>
     public IAudioOutput Output
@@ -80,7 +81,9 @@ public sealed class AudioMixer : IDisposable
                 return;
             var old = output;
             output = value;
-            old.Dispose();
+            // An output the new one wraps (a tee adding the device to a recording) lives on inside it.
+            if (!(value is TeeAudioOutput tee && tee.Outputs.Contains(old)))
+                old.Dispose();
         }
     }
 

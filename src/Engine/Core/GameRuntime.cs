@@ -181,6 +181,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Removes an object at once (tools, tests and builders; game code uses <see cref="Destroy(GameObject?, float)"/>).</summary>
     public void DestroyImmediately(GameObject target) => Lifecycle.RemoveNow(target);
 
+    /// <summary>Removes a component at once (builders that take a part off a shared figure before it runs).</summary>
+    public void DestroyImmediately(Component target) => Lifecycle.RemoveNow(target);
+
     private System.Collections.IEnumerator DestroyLater(IRemovable target, float delay)
     {
         yield return new WaitForSeconds(delay);

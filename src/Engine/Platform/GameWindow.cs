@@ -83,7 +83,7 @@ public sealed class GameWindow : IDisposable
 
         if (!DisplayProbe.IsDisplayAvailable(out problem))
             return null;
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = (Rl.ConfigFlags)0;
         if (settings.VSync)
             flags |= Rl.ConfigFlags.VSyncHint;
@@ -95,6 +95,8 @@ public sealed class GameWindow : IDisposable
             flags |= Rl.ConfigFlags.Msaa4xHint;
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        // The window holds its own connection to the display now.
+        DisplayProbe.ReleaseHeldConnection();
         if (!Rl.Raylib.IsWindowReady())
         {
             problem = "the window could not be created (no OpenGL 3.3 driver?)";
@@ -122,6 +124,7 @@ public sealed class GameWindow : IDisposable
         target.Input.Source = input;
         target.App.VibrateRequested += OnVibrate;
         input.Log = target.Log;
+        RaylibLog.Target = target.Log;
         target.Screen.Resize(Width, Height);
         target.Screen.FullScreen = IsFullscreen;
         focused = true;
@@ -137,6 +140,8 @@ public sealed class GameWindow : IDisposable
         if (ReferenceEquals(runtime.Input.Source, input))
             runtime.Input.Source = null;
         runtime.App.VibrateRequested -= OnVibrate;
+        if (ReferenceEquals(RaylibLog.Target, runtime.Log))
+            RaylibLog.Target = null;
         runtime = null;
     }
 

@@ -26,7 +26,8 @@ internal static class GpuTextures
     /// <summary>The uploaded texture for <paramref name="tex"/>, uploading or refreshing it as needed.</summary>
     public static Rl.Texture2D Get(Texture2D tex)
     {
-        if (!IsContextReady)
+        // A window opened outside the render service (tools, window tests) has a context too.
+        if (!IsContextReady && !Rl.Raylib.IsWindowReady())
             return default;
         if (tex.GpuHandle is Entry e && e.Owner.TryGetTarget(out _))
         {

@@ -57,6 +57,7 @@ internal static class KeyMapping
         k[(int)Key.End] = Rl.KeyboardKey.End;
         k[(int)Key.PageUp] = Rl.KeyboardKey.PageUp;
         k[(int)Key.PageDown] = Rl.KeyboardKey.PageDown;
+        k[(int)Key.Pause] = Rl.KeyboardKey.Pause;
         k[(int)Key.KeypadEnter] = Rl.KeyboardKey.KpEnter;
         return k;
     }

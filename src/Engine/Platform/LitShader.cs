@@ -46,7 +46,7 @@ internal struct PointLightArrays
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int locUv, locUnlit, locOpaque, locEmission, locShadowsOn;
+    private readonly int locUv, locUnlit, locFogged, locOpaque, locEmission, locShadowsOn;
     private readonly int locSunDir, locSunColor, locAmbient, locCamera, locFogColor, locFogParams;
     private readonly int locPointCount, locPointPos, locPointColor, locPointRange, locLightVP, locShadowParams;
     private int lastMaterial = -1;
@@ -62,6 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
             Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         locUv = Loc("uvTransform");
         locUnlit = Loc("unlit");
+        locFogged = Loc("fogged");
         locOpaque = Loc("opaque");
         locEmission = Loc("emissionColor");
         locShadowsOn = Loc("shadowsOn");
@@ -124,6 +125,7 @@ internal sealed unsafe class LitShader : IDisposable
             var uv = new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y);
             Set(locUv, uv, Rl.ShaderUniformDataType.Vec4);
             Set(locUnlit, m.unlit ? 1 : 0, Rl.ShaderUniformDataType.Int);
+            Set(locFogged, m.fog ? 1 : 0, Rl.ShaderUniformDataType.Int);
             Set(locOpaque, m.IsTransparent ? 0 : 1, Rl.ShaderUniformDataType.Int);
             var e = m.emissionColor;
             Set(locEmission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
@@ -144,7 +146,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     // Values the material can change without a new id; a cheap hash decides whether to upload again.
-    private static int MaterialVersion(Material m) => HashCode.Combine(m.mainTextureScale, m.mainTextureOffset, m.unlit, m.blendMode, m.emissionColor);
+    private static int MaterialVersion(Material m) => HashCode.Combine(m.mainTextureScale, m.mainTextureOffset, m.unlit, m.fog, m.blendMode, m.emissionColor);
 
     private int Loc(string name) => Rl.Raylib.GetShaderLocation(Shader, name);
 

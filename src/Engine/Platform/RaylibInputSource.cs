@@ -22,11 +22,20 @@ public sealed class RaylibInputSource : IInputSource
     private readonly int[] nowIds = new int[MaxTouches];
     private readonly Vector2[] nowPositions = new Vector2[MaxTouches];
     private readonly StringBuilder typed = new();
+    private Log? log;
     private int lastCount;
     private bool vibrationNoted;
 
-    /// <summary>Where the one-time note about missing rumble goes.</summary>
-    public Log? Log { get; set; }
+    /// <summary>Where the one-time note about missing rumble goes (a new log hears it once again).</summary>
+    public Log? Log
+    {
+        get => log;
+        set
+        {
+            log = value;
+            vibrationNoted = false;
+        }
+    }
 
     public void Poll(InputState state)
     {

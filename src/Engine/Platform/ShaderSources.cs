@@ -80,6 +80,7 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         uniform vec3 emissionColor;
         uniform int unlit;
+        uniform int fogged;
         uniform int opaque;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
@@ -151,8 +152,7 @@ internal static class ShaderSources
                 color = albedo.rgb * light;
             }
             color += emissionColor;
-            float f = fogFactor(length(fragPosition - cameraPosition));
-            color = mix(fogColor, color, f);
+            if (fogParams.x > 0.5 && fogged == 1) color = mix(fogColor, color, fogFactor(length(fragPosition - cameraPosition)));
             finalColor = vec4(color, opaque == 1 ? 1.0 : albedo.a);
         }
         """;
@@ -227,9 +227,12 @@ internal static class ShaderSources
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
-            float f = fogFactor(length(fragPosition - cameraPosition));
-            if (additive == 1) c.rgb *= f;
-            else c.rgb = mix(fogColor, c.rgb, f);
+            if (fogParams.x > 0.5)
+            {
+                float f = fogFactor(length(fragPosition - cameraPosition));
+                if (additive == 1) c.rgb *= f;
+                else c.rgb = mix(fogColor, c.rgb, f);
+            }
             if (c.a < 0.004) discard;
             finalColor = c;
         }

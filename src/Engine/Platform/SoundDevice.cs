@@ -42,7 +42,7 @@ public sealed unsafe class SoundDevice : IDisposable
     {
         ArgumentNullException.ThrowIfNull(source);
         var d = new SoundDevice(source);
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        RaylibLog.Install();
         Rl.Raylib.InitAudioDevice();
         d.deviceOpened = true;
         if (!Rl.Raylib.IsAudioDeviceReady())

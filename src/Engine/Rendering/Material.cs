@@ -55,6 +55,12 @@ public sealed class Material
     /// <summary>Draw both sides of each triangle (leaves, signs, flat cards).</summary>
     public bool doubleSided;
 
+    /// <summary>
+    /// Whether distance fog reaches the surface. Off for the sky dome: it is the horizon the fog fades
+    /// into, and at its radius it would otherwise come out as flat fog colour.
+    /// </summary>
+    public bool fog = true;
+
     public Material(string name = "")
     {
         Name = name;
@@ -73,6 +79,7 @@ public sealed class Material
         unlit = source.unlit;
         emissionColor = source.emissionColor;
         doubleSided = source.doubleSided;
+        fog = source.fog;
         foreach (var kv in source.textures)
             textures[kv.Key] = kv.Value;
         foreach (var kv in source.colors)

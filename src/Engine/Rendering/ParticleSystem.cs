@@ -35,7 +35,6 @@ public sealed class ParticleSystem : Component
 {
     private const float Gravity = 9.81f;
     private static readonly Comparison<ParticleBurst> BurstOrder = static (a, b) => a.Time.CompareTo(b.Time);
-    private static int seedCounter;
 
     public bool playOnAwake = true;
 
@@ -188,7 +187,12 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCreate()
     {
-        rng = (uint)HashCode.Combine(Runtime.Options.Seed, Interlocked.Increment(ref seedCounter)) | 1u;
+        // A fixed mix (HashCode is randomised per process): the same effects in every run.
+        uint x = unchecked((uint)Runtime.Options.Seed * 2654435761u + (uint)Runtime.Graphics.NextEffectSeed() * 40503u);
+        x ^= x >> 16;
+        x *= 0x7feb352du;
+        x ^= x >> 15;
+        rng = x | 1u;
     }
 
     protected internal override void OnEnable()

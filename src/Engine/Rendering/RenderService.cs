@@ -13,6 +13,7 @@ public sealed class RenderService : IDisposable
     private readonly List<Component> scratch = new();
     private IRenderBackend? backend;
     private bool dispatching;
+    private int effectSeeds;
 
     internal RenderService(GameRuntime runtime)
     {
@@ -85,7 +86,10 @@ public sealed class RenderService : IDisposable
         backend = null;
         // Nothing is drawn any more: whatever was visible is not.
         foreach (var r in Renderers)
-            SetVisible(r, false);
+        {
+            if (r.wasVisible)
+                SetVisible(r, false);
+        }
     }
 
     /// <summary>The frame's drawing step: the backend draws, then visibility changes are announced.</summary>
@@ -110,6 +114,9 @@ public sealed class RenderService : IDisposable
 
         Stats.VisibleRenderers = visible;
     }
+
+    /// <summary>A number for seeding an effect's own random numbers: the same sequence in every run of a runtime.</summary>
+    internal int NextEffectSeed() => ++effectSeeds;
 
     /// <summary>Marks a renderer as seen by a camera in the frame being drawn.</summary>
     internal void MarkVisible(Renderer r) => r.visibleFrame = FramesDrawn;

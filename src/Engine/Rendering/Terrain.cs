@@ -193,8 +193,8 @@ public sealed class Terrain : Component
     /// <summary>The world position of a planted tree.</summary>
     public Vector3 TreeWorldPosition(in TreeInstance tree) => Transform.Position + tree.position * size;
 
-    /// <summary>Plants a tree standing on the ground at a world x, z.</summary>
-    public void AddTree(Vector3 worldPosition, int prototype, float scale = 1f, float rotationRadians = 0f)
+    /// <summary>A tree standing on the ground at a world x, z (not yet planted: collect many, then assign <see cref="treeInstances"/> once).</summary>
+    public TreeInstance MakeTree(Vector3 worldPosition, int prototype, float scale = 1f, float rotationRadians = 0f)
     {
         var local = worldPosition - Transform.Position;
         float h = SampleHeight(worldPosition);
@@ -202,9 +202,15 @@ public sealed class Terrain : Component
             size.X > 0f ? local.X / size.X : 0f,
             size.Y > 0f ? h / size.Y : 0f,
             size.Z > 0f ? local.Z / size.Z : 0f);
+        return new TreeInstance(n, prototype, scale, rotationRadians);
+    }
+
+    /// <summary>Plants one tree standing on the ground at a world x, z (copies the tree list: for a few trees).</summary>
+    public void AddTree(Vector3 worldPosition, int prototype, float scale = 1f, float rotationRadians = 0f)
+    {
         var list = treeInstances;
         Array.Resize(ref list, list.Length + 1);
-        list[^1] = new TreeInstance(n, prototype, scale, rotationRadians);
+        list[^1] = MakeTree(worldPosition, prototype, scale, rotationRadians);
         treeInstances = list;
     }
 

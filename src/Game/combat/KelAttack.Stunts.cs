@@ -292,7 +292,7 @@ public sealed partial class KelAttack
             state.Speed = 1f;
             state.WrapMode = WrapMode.Once;
             m_bTrickCurrentTime = 0f;
-            a.CrossFade(trickAnim);
+            FadeTo(a, trickAnim);
             m_bTrickLength = state.Length;
             if (!TryGetLoopSetting(trickAnim, out float start, out float length))
                 (start, length) = (StuntRules.UnknownLoopStart, StuntRules.UnknownLoopLength);

@@ -161,6 +161,9 @@ public sealed partial class KelAttack : Component
     private GameObject? targetObject;
     private IOpponentRider? targetRider;
 
+    // The clip this component last cross-faded to or played (see FadeTo).
+    private string lastFade = string.Empty;
+
     private readonly List<Renderer> rendererBuffer = new();
     private readonly List<ParticleSystem> particleBuffer = new();
 
@@ -264,7 +267,7 @@ public sealed partial class KelAttack : Component
         // 1. The first clip, during the countdown too.
         if (!mountBikeAnimPlayed)
         {
-            a.Play(initAnim);
+            PlayNow(a, initAnim);
             mountBikeAnimPlayed = true;
         }
 
@@ -318,7 +321,7 @@ public sealed partial class KelAttack : Component
             if (CombatRules.IsHardLanding(airHeight, height))
             {
                 DeformScript?.Bounce();
-                a.CrossFade(RiderClipNames.Wobble);
+                FadeTo(a, RiderClipNames.Wobble);
                 playAudioClip(m_LandClip);
             }
         }
@@ -424,7 +427,7 @@ public sealed partial class KelAttack : Component
         if (m_iHitPoints == maxHitPoints)
         {
             if (trickHitPoints <= 0)
-                anim?.CrossFade(RiderClipNames.DriveHit1);
+                FadeTo(anim, RiderClipNames.DriveHit1);
         }
         else if (m_iHitPoints == 1)
         {
@@ -439,7 +442,7 @@ public sealed partial class KelAttack : Component
         }
         else if (trickHitPoints <= 0)
         {
-            anim?.CrossFade(RiderClipNames.Wobble);
+            FadeTo(anim, RiderClipNames.Wobble);
         }
 
         m_bIsHit = true;
@@ -512,7 +515,7 @@ public sealed partial class KelAttack : Component
             overlay?.ShowNitroVision();
             overlay?.ShowNitroFlame(GameObject, nitroFlameOffset);
             Runtime.App.Vibrate();
-            anim?.CrossFade(RiderClipNames.DriveNitro);
+            FadeTo(anim, RiderClipNames.DriveNitro);
             playAudioClip(nitroClip);
         }
         else
@@ -616,7 +619,7 @@ public sealed partial class KelAttack : Component
             {
                 // 5. A plain strike.
                 bool left = side == StrikeSide.Left;
-                a.CrossFade(left ? RiderClipNames.PunchLeft : RiderClipNames.KickRight);
+                FadeTo(a, left ? RiderClipNames.PunchLeft : RiderClipNames.KickRight);
                 if (CombatRules.InReach(distanceSq, m_AttackDistance))
                 {
                     var rider = RiderOf(opponent);
@@ -678,7 +681,7 @@ public sealed partial class KelAttack : Component
         weaponAnimName = i < riderClips.Count ? riderClips[i] : string.Empty;
         if (weaponAnimName.Length > 0)
         {
-            a.CrossFade(weaponAnimName);
+            FadeTo(a, weaponAnimName);
             if (!restart)
             {
                 var state = a[weaponAnimName];
@@ -842,12 +845,12 @@ public sealed partial class KelAttack : Component
                 else
                 {
                     stoppie.Speed = 1f;
-                    a.CrossFade(RiderClipNames.Stoppie180);
+                    FadeTo(a, RiderClipNames.Stoppie180);
                 }
             }
             else if (!a.IsPlaying(RiderClipNames.Backwards))
             {
-                a.CrossFade(RiderClipNames.Backwards);
+                FadeTo(a, RiderClipNames.Backwards);
             }
         }
         else if (horizontal < -0.1f && canSteer)
@@ -880,7 +883,7 @@ public sealed partial class KelAttack : Component
     }
 
     /// <summary>The leaning pose held still at the steering amount; straight in from the other lean or the neutral pose, else faded in.</summary>
-    private static void Lean(Animation a, string lean, string otherLean, float amount)
+    private void Lean(Animation a, string lean, string otherLean, float amount)
     {
         var state = a[lean];
         if (state is not null)
@@ -892,28 +895,47 @@ public sealed partial class KelAttack : Component
         if (a.IsPlaying(otherLean) || a.IsPlaying(RiderClipNames.DriveLoop))
         {
             if (!a.IsPlaying(lean))
-                a.Play(lean);
+                PlayNow(a, lean);
         }
         else
         {
-            a.CrossFade(lean);
+            FadeTo(a, lean);
         }
     }
 
-    private static void SettleIntoDriveLoop(Animation a)
+    private void SettleIntoDriveLoop(Animation a)
     {
         if (a.IsPlaying(RiderClipNames.DriveLeft) || a.IsPlaying(RiderClipNames.DriveRight))
         {
             if (!a.IsPlaying(RiderClipNames.DriveLoop))
-                a.Play(RiderClipNames.DriveLoop);
+                PlayNow(a, RiderClipNames.DriveLoop);
         }
         else
         {
-            a.CrossFade(RiderClipNames.DriveLoop);
+            FadeTo(a, RiderClipNames.DriveLoop);
         }
     }
 
     // ---- helpers ----
+
+    /// <summary>
+    /// Cross-fades to <paramref name="clip"/> with the player's default fade. Asking again for the clip
+    /// that is already fading in (the riding poses ask every frame) lets the running fade go on: the
+    /// player would otherwise start the fade afresh each frame and the clip would never gain weight.
+    /// </summary>
+    private void FadeTo(Animation? a, string clip)
+    {
+        if (a is null || (clip == lastFade && a.IsPlaying(clip)))
+            return;
+        a.CrossFade(clip);
+        lastFade = clip;
+    }
+
+    private void PlayNow(Animation a, string clip)
+    {
+        a.Play(clip);
+        lastFade = clip;
+    }
 
     private void FinishRecovering()
     {

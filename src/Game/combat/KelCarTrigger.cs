@@ -15,8 +15,6 @@ public sealed class KelCarTrigger : Component
         if (!target.Exists())
             return;
         Log.Info("Activating car " + target.Name);
-
-        // Starting the car means setting its driving's isActive switch; the opponents' driving does
-        // not have that switch yet, so for now the request is only written to the log.
+        target.isActive = true;
     }
 }

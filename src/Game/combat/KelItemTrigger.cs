@@ -1,5 +1,6 @@
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.Rendering;
 
 namespace RedlineBrawl.Game.Combat;
 
@@ -26,6 +27,9 @@ public abstract class KelItemTrigger : Component
     /// <summary>Taken and not yet back. A hidden pickup has no collider, so it cannot be taken twice.</summary>
     [NotCopied]
     public bool hidden;
+
+    // Reused by SetVisible, so taking and returning allocate nothing.
+    private readonly List<MeshRenderer> renderers = new();
 
     protected override void OnUpdate()
     {
@@ -54,5 +58,11 @@ public abstract class KelItemTrigger : Component
         var collider = GetComponent<Collider>();
         if (collider is not null)
             collider.Enabled = isVisible;
+
+        renderers.Clear();
+        GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+            r.Enabled = isVisible;
+        renderers.Clear();
     }
 }

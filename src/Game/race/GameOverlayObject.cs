@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
 
 namespace RedlineBrawl.Game.Race;
@@ -63,10 +64,11 @@ public sealed class GameOverlayObject : Component
     private bool isPaused;
 
     private readonly List<IEffectEmitter> emitters = new();
+    private readonly List<ParticleSystem> particleSystems = new();
 
     /// <summary>
-    /// False when the race was started with effects off: lights cast no shadows then, so the default
-    /// setting renders no shadow maps in races.
+    /// False when the race was started with effects off: every light in the scene was told to cast
+    /// no shadows, so the default setting renders no shadow maps in races.
     /// </summary>
     public bool ShadowsAllowed { get; private set; } = true;
 
@@ -83,7 +85,11 @@ public sealed class GameOverlayObject : Component
     {
         GatherAnchors();
         if (!EffectsEnabled())
+        {
             ShadowsAllowed = false;
+            foreach (var light in Runtime.FindAllOfType<Light>())
+                light.shadows = LightShadows.None;
+        }
     }
 
     // ---- pause mode ----
@@ -136,13 +142,25 @@ public sealed class GameOverlayObject : Component
     }
 
     /// <summary>
-    /// Stops every emitter in <paramref name="effect"/> and its children: what is already out finishes;
-    /// with <paramref name="fullHalt"/> it is hidden at once. Nothing when effects are off or the copy is empty.
+    /// Stops every particle system in <paramref name="effect"/> and its children: looping off and
+    /// emission stopped, so particles already out finish their lives; with <paramref name="fullHalt"/>
+    /// they are also cleared at once. Other effect parts are stopped the same way. Nothing when
+    /// effects are off or the copy is empty.
     /// </summary>
     public void HideEffect(GameObject? effect, bool fullHalt)
     {
         if (!EffectsEnabled() || !effect.Exists())
             return;
+        particleSystems.Clear();
+        effect.GetComponentsInChildren(particleSystems, includeInactive: true);
+        for (int i = 0; i < particleSystems.Count; i++)
+        {
+            var ps = particleSystems[i];
+            ps.looping = false;
+            ps.Stop(clear: fullHalt);
+        }
+
+        particleSystems.Clear();
         emitters.Clear();
         effect.GetComponentsInChildren(emitters, includeInactive: true);
         for (int i = 0; i < emitters.Count; i++)

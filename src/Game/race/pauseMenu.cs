@@ -3,9 +3,11 @@
 using System.Globalization;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Frontend;
 using RedlineBrawl.Game.Progress;
 using RedlineBrawl.Game.Social;
+using RedlineBrawl.Game.Sound;
 using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Game.Race;
@@ -179,17 +181,16 @@ public sealed class pauseMenu : Component
         else if (rankScript.Exists() && !triggeredWinDelay && !displayRaceOver && rankScript.GetLap() == lapCount + 1)
         {
             Overlay?.ShowFinalCheckpointEffect();
-
-            // Here the rider's camera goes to its full view, position 3 (KelPlayer.setFullCamPos), once
-            // the rider component has its viewpoints.
+            SetFullCamera();
             CalculateWinScreen();
             Log.Info(LevelCompletedLine);
             triggeredWinDelay = true;
             Invoke(nameof(DelayedRaceOver), RaceOverDelay);
         }
 
-        // 3. From the win delay on and during game over the bike's engine sound is muted every frame
-        // (SoundController.Mute(true)) once the bike has its engine sound component.
+        // 3. From the win delay on and during game over the bike's engine sound is muted, every frame.
+        if (playerCar.Exists() && IsGameOver())
+            playerCar.GetComponent<SoundController>()?.Mute(true);
 
         // 4. The pause button only opens the pause (the input reports nothing while the panel is up or the
         // race is over); a tutorial pop-up report toggles it.
@@ -417,9 +418,8 @@ public sealed class pauseMenu : Component
     {
         Log.Info(GameOverLine);
         m_bDisplayGameOver = true;
-
-        // Here, with a bike, the rider's camera goes to its full view, position 3 (KelPlayer.setFullCamPos),
-        // once the rider component has its viewpoints.
+        if (playerCar.Exists())
+            SetFullCamera();
         CalculateGameOverScreen();
     }
 
@@ -445,6 +445,11 @@ public sealed class pauseMenu : Component
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
+        // Mesh data a device dropped while suspended is uploaded again: every skinned mesh's shared mesh
+        // is marked changed (positions, colours and picture coordinates go up again on the next draw).
+        foreach (var skinned in Runtime.FindAllOfType<SkinnedMeshRenderer>())
+            skinned.SharedMesh?.MarkChanged();
+
         if (paused && !IsGameOver())
         {
             display = true;
@@ -505,4 +510,7 @@ public sealed class pauseMenu : Component
     }
 
     private static bool Clicked(KelInputButton? button) => button.Exists() && button.IsClicked();
+
+    // The rider's camera to its full view, position 3, at the end of the race.
+    private void SetFullCamera() => playerCar?.GetComponent<KelPlayer>()?.setFullCamPos(KelPlayer.RaceEndView);
 }

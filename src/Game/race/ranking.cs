@@ -3,6 +3,7 @@
 using System.Globalization;
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.UI;
@@ -51,10 +52,10 @@ public sealed class ranking : Component
     public float m_CheckpointTime = 60f;
 
     /// <summary>Played when a checkpoint is passed.</summary>
-    public SoundClipRef? checkpointClip;
+    public AudioClip? checkpointClip;
 
     /// <summary>Plays <see cref="checkpointClip"/>.</summary>
-    public ISfxSource? globalSFXSource;
+    public AudioSource? globalSFXSource;
 
     /// <summary>The running checkpoint timer, seconds; refilled to <see cref="m_CheckpointTime"/> on create and at each checkpoint.</summary>
     public float m_fCheckpointTime = 60f;
@@ -269,8 +270,11 @@ public sealed class ranking : Component
         if (bAwardPoints)
         {
             playerScore += WholeSeconds(m_fCheckpointTime);
-            if (IsAssigned(globalSFXSource) && checkpointClip is not null)
-                globalSFXSource.Play(checkpointClip);
+            if (IsAssigned(globalSFXSource))
+            {
+                globalSFXSource.clip = checkpointClip;
+                globalSFXSource.Play();
+            }
         }
 
         m_fCheckpointTime = m_CheckpointTime;

@@ -3,6 +3,7 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
 
 namespace RedlineBrawl.Game.Race;
@@ -39,12 +40,8 @@ public sealed class speedMeter : Component
     private Vector2 dialPos;
 
     private GameObject? player;
+    private Rigidbody? playerBody;
     private GuiText? speedLabel;
-
-    // The player's position and the frame it was read in: until the bike's rigid body is in, its
-    // velocity is taken from how far it moved since the last frame.
-    private Vector3 lastPlayerPosition;
-    private GameObject? measuredPlayer;
 
     /// <summary>Top-left corner of the dial this frame, window pixels.</summary>
     public Vector2 DialPos => dialPos;
@@ -66,12 +63,16 @@ public sealed class speedMeter : Component
 
         dialPos = SpeedDial.DialPosition(Runtime.Screen.Width, Runtime.Screen.Height);
 
-        if (player.Exists() && TryGetVelocity(player, out var velocity))
-        {
-            speed = SpeedDial.ForwardKmh(velocity, player.Transform.Rotation);
-            if (speedLabel.Exists())
-                speedLabel.text = SpeedDial.Text(speed);
-        }
+        if (!player.Exists())
+            return;
+        if (!playerBody.Exists() || playerBody.GameObject != player)
+            playerBody = player.GetComponent<Rigidbody>();
+        if (playerBody is null)
+            return;
+
+        speed = SpeedDial.ForwardKmh(playerBody.Velocity, player.Transform.Rotation);
+        if (speedLabel.Exists())
+            speedLabel.text = SpeedDial.Text(speed);
     }
 
     protected override void OnDraw()
@@ -89,18 +90,4 @@ public sealed class speedMeter : Component
         gui.Matrix = saved;
     }
 
-    private bool TryGetVelocity(GameObject bike, out Vector3 velocity)
-    {
-        velocity = Vector3.Zero;
-        var position = bike.Transform.Position;
-        bool known = ReferenceEquals(measuredPlayer, bike);
-        float dt = Time.DeltaTime;
-        measuredPlayer = bike;
-        var moved = position - lastPlayerPosition;
-        lastPlayerPosition = position;
-        if (!known || dt <= 0f)
-            return false;
-        velocity = moved / dt;
-        return true;
-    }
 }

@@ -213,4 +213,25 @@ public class ParticleSystemTests
 
         Assert.Equal(Draw(false), Draw(true));
     }
+
+    [Fact]
+    public void SameSeed_GivesTheSameParticles()
+    {
+        Vector3[] Run()
+        {
+            using var rt = TestRuntime.Create(3);
+            var ps = Make(rt, p =>
+            {
+                p.emissionRate = 40f;
+                p.startSpeedMax = 9f;
+                p.shapeAngle = 40f;
+            });
+            rt.StepFrames(25, Dt);
+            return ps.Particles.ToArray().Select(p => p.Position).ToArray();
+        }
+
+        var a = Run();
+        Assert.NotEmpty(a);
+        Assert.Equal(a, Run());
+    }
 }

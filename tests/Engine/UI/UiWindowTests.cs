@@ -9,8 +9,8 @@ using EngineTexture = RedlineBrawl.Engine.Rendering.Texture2D;
 namespace RedlineBrawl.Tests.Engine.UI;
 
 /// <summary>Draws widgets and immediate-GUI elements into the hidden test window and reads the pixels back.</summary>
-[Collection("Window")]
-public sealed class UiWindowTests(WindowFixture window)
+[Collection("UiWindow")]
+public sealed class UiWindowTests(UiWindowFixture window)
 {
     private static readonly EngineColor Backdrop = new(0.1f, 0.2f, 0.6f);
 
@@ -34,7 +34,7 @@ public sealed class UiWindowTests(WindowFixture window)
     public void A_label_a_slider_a_sprite_and_a_gui_button_land_where_they_should()
     {
         window.RequireWindow();
-        using var rt = new GameRuntime(new RuntimeOptions { Headless = false, LogToConsole = false, InMemoryPreferences = true, ScreenWidth = WindowFixture.Width, ScreenHeight = WindowFixture.Height });
+        using var rt = new GameRuntime(new RuntimeOptions { Headless = false, LogToConsole = false, InMemoryPreferences = true, ScreenWidth = UiWindowFixture.Width, ScreenHeight = UiWindowFixture.Height });
         var root = UiRoot.Create(rt);
         var ui = rt.Ui;
 
@@ -108,7 +108,7 @@ public sealed class UiWindowTests(WindowFixture window)
                 Raylib.EndDrawing();
             }
 
-            Assert.True(shot.Width == WindowFixture.Width && shot.Height == WindowFixture.Height, $"screen image {shot.Width}x{shot.Height}");
+            Assert.True(shot.Width == UiWindowFixture.Width && shot.Height == UiWindowFixture.Height, $"screen image {shot.Width}x{shot.Height}");
 
             // Slider from x 640-300-200 = 140 to 540, y 340..380: left half red, right half black.
             AssertPixel(shot, 240, 360, 255, 0, 0, "slider filled part");

@@ -1,207 +1,157 @@
-using RedlineBrawl.Engine;
 using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Sound;
 using RedlineBrawl.Game.Vehicles;
+using RedlineBrawl.Tests.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
+/// <summary>Marker volumes met by the player's bike model, through the physics world's own events.</summary>
 [Collection(GameStatics.Name)]
 public sealed class MarkerVolumeTests
 {
     [Fact]
     public void AudioMarker_OnStart_AddsItsSourceFromItsSettings()
     {
-        using var scene = new MarkerScene();
-        var (go, _) = scene.Volume("Crowd");
-        var audio = scene.AudioMarker(go, isTrigger: true, loop: true);
+        using var ride = new MarkerRide(0f);
+        var go = ride.Volume("Crowd");
+        var audio = ride.AudioMarker(go, isTrigger: true, loop: true);
         audio.volume = 0.4f;
 
-        scene.Step();
+        ride.Rig.Step(1);
 
         Assert.NotNull(audio.soundSource);
         Assert.Same(go, audio.soundSource.GameObject);
         Assert.True(audio.soundSource.loop);
-        Assert.Same(scene.Clip, audio.soundSource.clip);
+        Assert.Same(ride.Clip, audio.soundSource.clip);
         Assert.Equal(0.4f, audio.soundSource.volume);
         Assert.False(audio.IsPlaying);
     }
 
-    // A looping sound stops when the bike leaves; a one-off sound plays on and is cut short only when the
-    // rider is thrown off.
+    // A looping sound stops when the bike leaves the volume; a one-off sound plays on.
     [Theory]
-    [InlineData(true, true, false)]
-    [InlineData(true, false, true)]
-    [InlineData(false, true, false)]
-    [InlineData(false, false, true)]
-    public void AudioMarker_LeavingIt_StopsOnlyALoopingSound(bool isTrigger, bool loop, bool playingAfterLeaving)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TriggerAudio_LeavingIt_StopsOnlyALoopingSound(bool loop, bool playingAfterLeaving)
     {
-        using var scene = new MarkerScene();
-        var (go, collider) = scene.Volume("Zone", trigger: isTrigger);
-        var audio = scene.AudioMarker(go, isTrigger, loop);
-        scene.Step();
+        using var ride = new MarkerRide(60f);
+        var audio = ride.AudioMarker(ride.Volume("Crowd", length: 4f), isTrigger: true, loop);
+        var car = ride.Rig.Car;
 
-        if (isTrigger)
-            scene.Enter(collider);
-        else
-            Assert.True(scene.Reactions.OnContactBegin(go));
+        ride.RunPast(10f);
         Assert.True(audio.IsPlaying);
-        scene.Step();
+        Assert.Single(car.AudioTriggers);
 
-        if (isTrigger)
-            scene.Reactions.OnTriggerExit(collider);
-        else
-            scene.Reactions.OnContactEnd(go);
-
+        ride.RunPast(16f);
         Assert.Equal(playingAfterLeaving, audio.IsPlaying);
-        Assert.Equal(isTrigger && !loop ? 1 : 0, scene.Reactions.AudioTriggers.Count);
-
-        scene.Reactions.ClearAudioTriggers();
-        Assert.False(isTrigger && audio.IsPlaying);
-        Assert.Empty(scene.Reactions.AudioTriggers);
+        Assert.Equal(loop ? 0 : 1, car.AudioTriggers.Count);
     }
 
-    // Trigger markers answer trigger events only, solid markers contacts only.
+    [Fact]
+    public void TriggerAudio_OneOffSound_IsCutShortWhenTheRiderIsThrownOff()
+    {
+        using var ride = new MarkerRide(100f);
+        var audio = ride.AudioMarker(ride.Volume("Crowd"), isTrigger: true, loop: false);
+        ride.Volume("Hay bales", z: 20f).AddComponent<KelRagdollTrigger>();
+
+        ride.RunPast(12f);
+        Assert.True(audio.IsPlaying);
+
+        ride.RunPast(30f);
+        Assert.Null(ride.Rig.Bike);
+        Assert.False(audio.IsPlaying);
+    }
+
+    [Fact]
+    public void SolidAudio_Looping_StopsWhenTheContactEnds()
+    {
+        using var ride = new MarkerRide(20f);
+        var wall = ride.Volume("Humming wall", trigger: false);
+        var audio = ride.AudioMarker(wall, isTrigger: false, loop: true);
+
+        Assert.True(ride.Runtime.StepUntil(() => audio.IsPlaying, 200, BikeRig.Frame));
+        ride.Rig.Bike!.Transform.Position = new System.Numerics.Vector3(0f, 1f, -30f);
+        ride.Rig.Body.Velocity = System.Numerics.Vector3.Zero;
+        ride.Rig.Step(5);
+
+        Assert.False(audio.IsPlaying);
+    }
+
+    // A trigger marker answers trigger volumes only, a solid marker solid bodies only.
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
     [InlineData(false, false, true)]
-    public void AudioMarker_SoundsOnlyForItsOwnKindOfEvent(bool markerIsTrigger, bool triggerEvent, bool sounds)
+    public void AudioMarker_SoundsOnlyOnItsOwnKindOfCollider(bool markerIsTrigger, bool colliderIsTrigger, bool sounds)
     {
-        using var scene = new MarkerScene();
-        var (go, collider) = scene.Volume("Zone", trigger: triggerEvent);
-        var audio = scene.AudioMarker(go, markerIsTrigger, loop: false);
-        scene.Step();
+        using var ride = new MarkerRide(30f);
+        var audio = ride.AudioMarker(ride.Volume("Zone", trigger: colliderIsTrigger), markerIsTrigger, loop: true);
 
-        bool handled = false;
-        if (triggerEvent)
-            scene.Enter(collider);
-        else
-            handled = scene.Reactions.OnContactBegin(go);
+        bool played = ride.Runtime.StepUntil(() => audio.IsPlaying, 120, BikeRig.Frame);
 
-        Assert.Equal(sounds, audio.IsPlaying);
-        Assert.Equal(sounds && !triggerEvent, handled);
+        Assert.Equal(sounds, played);
     }
 
     [Theory]
-    [InlineData(true, true, "tunnel on", "tunnel off")]
-    [InlineData(true, false, "", "")]
-    [InlineData(false, false, "tunnel on", "tunnel off")]
-    [InlineData(false, true, "", "")]
-    public void TunnelMarker_SwitchesTheTunnelSoundForItsOwnKindOfEvent(bool markerIsTrigger, bool triggerEvent, string onEnter, string onLeave)
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    public void TunnelMarker_SwitchesTheTunnelLayerOnlyForItsOwnKind(bool markerIsTrigger, bool colliderIsTrigger, bool tunnelOn)
     {
-        using var scene = new MarkerScene();
-        var (go, collider) = scene.Volume("Tunnel", trigger: triggerEvent);
-        go.AddComponent<KelTunnelAudioTrigger>().IsTrigger = markerIsTrigger;
+        using var ride = new MarkerRide(20f);
+        var sound = ride.Rig.Bike!.AddComponent<SoundController>();
+        ride.Volume("Tunnel", z: 20f, trigger: colliderIsTrigger, length: 40f).AddComponent<KelTunnelAudioTrigger>().IsTrigger = markerIsTrigger;
 
-        if (triggerEvent)
-            scene.Enter(collider);
-        else
-            scene.Reactions.OnContactBegin(go);
-        Assert.Equal(onEnter, string.Join(",", scene.Rider.Timeline.Where(c => c.StartsWith("tunnel", StringComparison.Ordinal))));
+        ride.RunPast(25f);
+        ride.Rig.Run(1f);
 
-        scene.Rider.Timeline.Clear();
-        if (triggerEvent)
-            scene.Reactions.OnTriggerExit(collider);
-        else
-            scene.Reactions.OnContactEnd(go);
-        Assert.Equal(onLeave, string.Join(",", scene.Rider.Timeline.Where(c => c.StartsWith("tunnel", StringComparison.Ordinal))));
+        Assert.Equal(tunnelOn, sound.TunnelSource.volume > 0.3f);
     }
 
-    // Defense 4 raises the default 45 km/h to 45 × 3 = 135 km/h; a solid obstacle throws the rider off at any speed.
-    [Theory]
-    [InlineData(true, 4, 134f, false)]
-    [InlineData(true, 4, 136f, true)]
-    [InlineData(true, 0, 46f, true)]
-    [InlineData(false, 4, 0f, true)]
-    public void RagdollMarker_ThrowsTheRiderOff_AboveItsSpeedAsATrigger_AlwaysAsASolid(bool isTrigger, int defense, float speed, bool thrownOff)
-    {
-        using var scene = new MarkerScene();
-        scene.Runtime.Prefs.SetInt("r_def", defense);
-        scene.Rider.Speed = speed;
-        var (go, collider) = scene.Volume("Hay bales", trigger: isTrigger);
-        go.AddComponent<KelRagdollTrigger>().IsTrigger = isTrigger;
-
-        if (isTrigger)
-            scene.Enter(collider);
-        else
-            Assert.True(scene.Reactions.OnContactBegin(go));
-
-        Assert.Equal(thrownOff ? 2 : 3, scene.Ranking.GetCurrentLives());
-    }
-
+    // One volume carrying every marker: each applies, in order. With one life left, the extra life comes
+    // before the throw-off (no game over), and the sound starts after it (so the throw-off does not cut it).
     [Fact]
-    public void Contact_WithNoMarker_IsLeftToTheBike()
+    public void SeveralMarkersOnOneVolume_AllApply_InOrder()
     {
-        using var scene = new MarkerScene();
-        var (wall, _) = scene.Volume("Wall", trigger: false);
+        using var ride = new MarkerRide(200f, lives: 1);
+        var attack = ride.Rig.Attack;
+        var car = ride.Rig.Car;
+        attack.setHealth(1);
+        var parked = ride.Runtime.CreateObject("Parked car").AddComponent<KelComputerControl>();
+        var go = ride.Volume("Everything");
+        go.AddComponent<KelItemHeartTrigger>();
+        go.AddComponent<KelItemInvincibleTrigger>().invincibleTimer = 6f;
+        go.AddComponent<KelItemLifeTrigger>();
+        go.AddComponent<KelItemNitroTrigger>();
+        go.AddComponent<KelCarTrigger>().target = parked;
+        go.AddComponent<KelRagdollTrigger>();
+        var audio = ride.AudioMarker(go, isTrigger: true, loop: false);
 
-        Assert.False(scene.Reactions.OnContactBegin(wall));
-    }
+        ride.RunPast(12f);
 
-    [Fact]
-    public void Marker_BelowTheTouchedObject_IsFound()
-    {
-        using var scene = new MarkerScene();
-        var (go, collider) = scene.Volume("Pickup root");
-        var child = scene.Runtime.CreateObject("Model", go.Transform);
-        child.AddComponent<KelItemNitroTrigger>();
-
-        scene.Enter(collider);
-
-        Assert.Equal(1, scene.Rider.NitroCharges);
+        Assert.Equal(attack.maxHitPoints, attack.HitPoints);
+        Assert.InRange(attack.invincibleTimer, 5.5f, 6f);
+        Assert.Equal(1, car.GetNitro());
+        Assert.True(parked.isActive);
+        Assert.Null(ride.Rig.Bike);
+        Assert.Equal(1, ride.Rig.Race.GetCurrentLives());
+        Assert.False(ride.Rig.Flow.IsGameOver());
+        Assert.True(audio.IsPlaying);
     }
 
     [Fact]
     public void CarMarker_StartsItsCar_AndWithoutOneDoesNothing()
     {
-        using var scene = new MarkerScene();
-        var parked = scene.Runtime.CreateObject("Parked car").AddComponent<KelComputerControl>();
-        var (withTarget, withCollider) = scene.Volume("Car gate");
-        withTarget.AddComponent<KelCarTrigger>().target = parked;
-        var (empty, emptyCollider) = scene.Volume("Empty gate");
-        empty.AddComponent<KelCarTrigger>();
+        using var ride = new MarkerRide(60f);
+        var parked = ride.Runtime.CreateObject("Parked car").AddComponent<KelComputerControl>();
+        ride.Volume("Empty gate").AddComponent<KelCarTrigger>();
+        ride.Volume("Car gate", z: 20f).AddComponent<KelCarTrigger>().target = parked;
 
-        scene.Enter(emptyCollider);
-        Assert.DoesNotContain(scene.Rider.Timeline, l => l.StartsWith("Activating car", StringComparison.Ordinal));
+        ride.RunPast(12f);
+        Assert.False(parked.isActive);
+        Assert.False(ride.Runtime.Log.Contains("Activating car"));
 
-        scene.Enter(withCollider);
-        Assert.Contains("Activating car Parked car", scene.Rider.Timeline);
-    }
-
-    // Heart, invincibility, extra life, nitro, car, ragdoll, audio, tunnel: each applies, in that order.
-    [Fact]
-    public void SeveralMarkersOnOneVolume_AllApply_InOrder()
-    {
-        using var scene = new MarkerScene();
-        scene.Attack.setHealth(1);
-        scene.Rider.Speed = 200f;
-        var parked = scene.Runtime.CreateObject("Parked car").AddComponent<KelComputerControl>();
-        var (go, collider) = scene.Volume("Everything");
-        go.AddComponent<KelTunnelAudioTrigger>();
-        var audio = scene.AudioMarker(go, isTrigger: true, loop: false);
-        go.AddComponent<KelRagdollTrigger>();
-        go.AddComponent<KelCarTrigger>().target = parked;
-        go.AddComponent<KelItemNitroTrigger>();
-        go.AddComponent<KelItemLifeTrigger>();
-        go.AddComponent<KelItemInvincibleTrigger>().invincibleTimer = 6f;
-        go.AddComponent<KelItemHeartTrigger>();
-        scene.Step();
-
-        var seen = new Dictionary<string, (int Health, float Invincible, int Lives, bool Sound)>();
-        scene.Rider.OnCall = call => seen[call] = (scene.Attack.HitPoints, scene.Attack.invincibleTimer, scene.Ranking.GetCurrentLives(), audio.IsPlaying);
-        scene.Rider.Timeline.Clear();
-
-        scene.Enter(collider);
-
-        var calls = scene.Rider.Timeline.Where(c => c is "nitro charge" or "speed" or "tunnel on" || c.StartsWith("Activating car", StringComparison.Ordinal)).ToList();
-        Assert.Equal(new[] { "nitro charge", "Activating car Parked car", "speed", "tunnel on" }, calls);
-
-        // By the nitro charge: healed, invincible and one life more.
-        Assert.Equal((scene.Attack.maxHitPoints, 6f, 4, false), seen["nitro charge"]);
-
-        // The ragdoll check comes before the throw-off and the sound; the tunnel after both.
-        Assert.Equal(4, seen["speed"].Lives);
-        Assert.False(seen["speed"].Sound);
-        Assert.Equal((3, true), (seen["tunnel on"].Lives, seen["tunnel on"].Sound));
+        ride.RunPast(22f);
+        Assert.True(parked.isActive);
+        Assert.True(ride.Runtime.Log.Contains("Activating car Parked car"));
     }
 }

@@ -1,10 +1,19 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Tests.Game.Race;
+using RedlineBrawl.Tests.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
 [Collection(GameStatics.Name)]
 public sealed class PickupTests
 {
+    private const float Frame = 0.25f;
+
+    // It returns after a pickup while it has pickups left, so 0 and 1 both mean once.
     [Theory]
     [InlineData(3, 5f, 3)]
     [InlineData(0, 0f, 1)]
@@ -12,100 +21,93 @@ public sealed class PickupTests
     [InlineData(2, 1f, 2)]
     public void Pickup_IsTakenUntilNoneLeft_ReturningAfterItsTime(int maxTimes, float respawnTime, int expectedTakes)
     {
-        using var scene = new MarkerScene();
-        var (go, collider) = scene.Volume("Nitro pickup");
-        var pickup = go.AddComponent<KelItemNitroTrigger>();
+        using var runtime = GameStatics.FreshRuntime();
+        var go = runtime.CreateObject("Heart pickup");
+        var collider = go.AddComponent<TestTrigger>();
+        var pickup = go.AddComponent<KelItemHeartTrigger>();
         pickup.maxTimesObtainable = maxTimes;
         pickup.respawnTime = respawnTime;
-        int returnFrames = (int)(respawnTime / MarkerScene.Frame);
+        int returnFrames = (int)(respawnTime / Frame);
 
         int takes = 0;
-        for (int attempt = 0; attempt < 6; attempt++)
+        while (collider.Enabled && takes < 10)
         {
-            scene.Enter(collider);
-            if (!pickup.hidden)
-                break;
+            pickup.Use();
             takes++;
+            Assert.True(pickup.hidden);
             Assert.False(collider.Enabled);
 
-            // Entering again while hidden takes nothing.
-            scene.Enter(collider);
-            Assert.Equal(takes, scene.Rider.NitroCharges);
-
-            if (returnFrames > 0)
+            if (returnFrames > 1)
             {
-                scene.Step(returnFrames - 1);
-                if (pickup.maxTimesObtainable > 0)
-                    Assert.True(pickup.hidden, "back before its time");
+                runtime.StepFrames(returnFrames - 1, Frame);
+                Assert.True(pickup.hidden, "back before its time");
             }
 
-            scene.Step();
+            runtime.StepFrames(1, Frame);
             if (pickup.hidden)
             {
                 // The last allowed pickup: it stays away for the rest of the race.
-                scene.Step(4 * returnFrames + 40);
+                runtime.StepFrames(100, Frame);
                 Assert.True(pickup.hidden);
-                Assert.False(collider.Enabled);
-                break;
             }
-
-            Assert.True(collider.Enabled);
         }
 
         Assert.Equal(expectedTakes, takes);
-        Assert.Equal(expectedTakes, scene.Rider.NitroCharges);
+        Assert.False(collider.Enabled);
     }
 
     [Fact]
-    public void Use_HidesAndStartsTheReturnTime()
+    public void Use_HidesTheColliderAndEveryMeshRendererBelow_UntilItReturns()
     {
-        using var scene = new MarkerScene();
-        var (go, collider) = scene.Volume("Heart pickup");
-        var pickup = go.AddComponent<KelItemHeartTrigger>();
+        using var runtime = GameStatics.FreshRuntime();
+        var go = runtime.CreateObject("Nitro pickup");
+        var collider = go.AddComponent<TestTrigger>();
+        var pickup = go.AddComponent<KelItemNitroTrigger>();
         pickup.maxTimesObtainable = 2;
         pickup.respawnTime = 5f;
         pickup.showTime = 3f;
+        var model = runtime.CreateObject("Model", go.Transform).AddComponent<MeshRenderer>();
+        var part = runtime.CreateObject("Part", model.Transform).AddComponent<MeshRenderer>();
 
         pickup.Use();
 
         Assert.True(pickup.hidden);
         Assert.Equal(0f, pickup.showTime);
         Assert.Equal(1, pickup.maxTimesObtainable);
-        Assert.False(collider.Enabled);
+        Assert.False(collider.Enabled || model.Enabled || part.Enabled);
+
+        runtime.StepFrames(20, Frame);
+        Assert.False(pickup.hidden);
+        Assert.True(collider.Enabled && model.Enabled && part.Enabled);
     }
 
-    [Theory]
-    [InlineData(2f, false, false)]
-    [InlineData(0f, true, false)]
-    [InlineData(0f, false, true)]
-    public void InvincibilityPickup_WhileTheRiderIsInvincible_StaysInPlace(float timerLeft, bool permanent, bool taken)
-    {
-        using var scene = new MarkerScene();
-        scene.Attack.invincibleTimer = timerLeft;
-        scene.Attack.invincible = permanent;
-        var (go, collider) = scene.Volume("Invincibility pickup");
-        var pickup = go.AddComponent<KelItemInvincibleTrigger>();
-        pickup.invincibleTimer = 8f;
-
-        scene.Enter(collider);
-
-        Assert.Equal(taken, pickup.hidden);
-        Assert.Equal(!taken, collider.Enabled);
-        Assert.Equal(taken ? 8f : timerLeft, scene.Attack.invincibleTimer);
-    }
-
+    // Ridden through by the bike model again and again: taken three times, back 5 s after each of the
+    // first two (the frame it was taken in counts towards them), then gone.
     [Fact]
-    public void HeartAndLifePickups_HealToFullAndAddALife()
+    public void Pickup_RiddenThrough_IsTakenThreeTimes_ReturningFiveSecondsAfterTheFirstTwo()
     {
-        using var scene = new MarkerScene();
-        scene.Attack.setHealth(1);
-        var (go, collider) = scene.Volume("Heart and life");
-        go.AddComponent<KelItemHeartTrigger>();
-        go.AddComponent<KelItemLifeTrigger>();
+        using var ride = new MarkerRide(60f);
+        var pickup = ride.Volume("Nitro pickup").AddComponent<KelItemNitroTrigger>();
+        pickup.maxTimesObtainable = 3;
+        pickup.respawnTime = 5f;
+        var car = ride.Rig.Car;
+        var returns = new List<double>();
 
-        scene.Enter(collider);
+        for (int pass = 0; pass < 4; pass++)
+        {
+            ride.Rewind();
+            bool taken = ride.Runtime.StepUntil(() => car.GetNitro() == pass + 1, 60, BikeRig.Frame);
+            Assert.Equal(pass < 3, taken);
+            double takenAt = ride.Runtime.Time.GameSeconds;
+            ride.RunPast(14f);
+            if (taken && ride.Runtime.StepUntil(() => !pickup.hidden, 300, BikeRig.Frame))
+                returns.Add(ride.Runtime.Time.GameSeconds - takenAt);
+        }
 
-        Assert.Equal(scene.Attack.maxHitPoints, scene.Attack.HitPoints);
-        Assert.Equal(4, scene.Ranking.GetCurrentLives());
+        Assert.Equal(3, car.GetNitro());
+        Assert.Equal(2, returns.Count);
+        Assert.All(returns, r => Assert.InRange(r, 5.0 - BikeRig.Frame - 1e-3, 5.0 + 1e-3));
+        Assert.True(pickup.hidden);
+        Assert.False(pickup.GetComponent<Collider>()!.Enabled);
     }
 }

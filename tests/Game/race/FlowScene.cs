@@ -5,6 +5,7 @@ using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Ads;
 using RedlineBrawl.Game.Race;
+using RedlineBrawl.Game.Sound;
 using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Race;
@@ -60,6 +61,8 @@ internal sealed class FlowScene : IDisposable
     public PauseButtonsObject Buttons => Overlay.pauseButtons!;
 
     public string SceneName => Runtime.Scenes.ActiveSceneName;
+
+    public SoundController EngineSound => Runtime.FindWithTag("player")!.GetComponent<SoundController>()!;
 
     /// <summary>The caption of a panel button, or null while the button is hidden.</summary>
     public static string? Caption(KelInputButton? button) =>
@@ -147,6 +150,7 @@ internal sealed class FlowScene : IDisposable
 
         var bike = rt.CreateObject("Bike", new Vector3(0f, 0f, -5f), Quaternion.Identity);
         bike.Tag = "player";
+        bike.AddComponent<SoundController>();
 
         var opponents = new List<KelComputerControl>();
         for (int i = 0; i < setup.OpponentsAhead; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
@@ -96,12 +97,57 @@ public sealed class GameOverlayObjectTests
         Assert.False(scene.Overlay.ShadowsAllowed);
     }
 
-    [Fact]
-    public void EffectsOn_AllowShadows()
+    [Theory]
+    [InlineData(false, LightShadows.None)]
+    [InlineData(true, LightShadows.Soft)]
+    public void EffectsOff_SwitchTheShadowsOfEveryLightOff(bool effects, LightShadows expected)
+    {
+        using var runtime = TestRuntime.Create();
+        runtime.Prefs.SetInt(GameOverlayObject.fxTag, effects ? 1 : 0);
+        var sun = runtime.CreateObject("Sun").AddComponent<Light>();
+        sun.shadows = LightShadows.Soft;
+        var lamp = runtime.CreateObject("Lamp").AddComponent<Light>();
+        lamp.type = LightType.Point;
+        lamp.shadows = LightShadows.Hard;
+        var overlay = runtime.CreateObject("Overlay").AddComponent<GameOverlayObject>();
+
+        runtime.Step(0.02f);
+
+        Assert.Equal(effects, overlay.ShadowsAllowed);
+        Assert.Equal(expected, sun.shadows);
+        Assert.Equal(effects ? LightShadows.Hard : LightShadows.None, lamp.shadows);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Hide_StopsEveryParticleSystem_ClearingThemOnAFullHalt(bool fullHalt)
     {
         using var scene = new OverlayScene(effects: true);
+        var template = scene.Runtime.CreateTemplate("Flame");
+        var ps = scene.Runtime.CreateObject("Jet", template.Transform).AddComponent<ParticleSystem>();
+        ps.emissionRate = 50f;
+        ps.startLifetime = 1f;
+        scene.Overlay.nitroVision = template;
+        scene.Overlay.invincibilityVision = template;
+        if (fullHalt)
+            scene.Overlay.ShowInvincibilityVision();
+        else
+            scene.Overlay.ShowNitroVision();
+        var copy = fullHalt ? scene.Overlay.InvincibilityVisionCopy! : scene.Overlay.NitroVisionCopy!;
+        var live = copy.GetComponentInChildren<ParticleSystem>()!;
+        scene.Runtime.StepFrames(10, 0.02f);
+        Assert.True(live.IsPlaying && live.ParticleCount > 0);
 
-        Assert.True(scene.Overlay.ShadowsAllowed);
+        if (fullHalt)
+            scene.Overlay.HideInvincibilityVision();
+        else
+            scene.Overlay.HideNitroVision();
+
+        Assert.False(live.looping);
+        Assert.False(live.IsPlaying);
+        Assert.Equal(fullHalt, live.ParticleCount == 0);
+        Assert.True(template.GetComponentInChildren<ParticleSystem>()!.looping);
     }
 
     [Fact]

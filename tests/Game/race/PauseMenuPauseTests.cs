@@ -1,4 +1,5 @@
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
@@ -24,6 +25,9 @@ public sealed class PauseMenuPauseTests
 
         scene.Step();
         Assert.True(scene.Runtime.Audio.Paused);
+
+        // The pause holds every sound through the mixer; the engine sound itself is muted only once the race is over.
+        Assert.False(scene.EngineSound.IsMuted);
     }
 
     [Fact]
@@ -116,6 +120,20 @@ public sealed class PauseMenuPauseTests
         {
             Assert.False(scene.Runtime.Audio.Paused);
         }
+    }
+
+    [Fact]
+    public void FocusLoss_HasSkinnedMeshDataUploadedAgain()
+    {
+        using var scene = new FlowScene();
+        var body = scene.Runtime.CreateObject("Rider body").AddComponent<SkinnedMeshRenderer>();
+        body.mesh = Primitives.Box(1f);
+        scene.FinishCountdown();
+        int before = body.mesh.Version;
+
+        scene.Runtime.SendApplicationPause(true);
+
+        Assert.True(body.mesh.Version > before);
     }
 
     [Fact]

@@ -107,6 +107,7 @@ public sealed class PauseMenuResultsTests
 
         Assert.True(scene.PauseMenu.IsGameOver());
         Assert.True(scene.Overlay.IsPaused());
+        Assert.True(scene.EngineSound.IsMuted);
         scene.Step(5);
         Assert.False(scene.PauseMenu.displayRaceOver);
         Assert.Equal(1f, scene.TimeScale);
@@ -138,6 +139,7 @@ public sealed class PauseMenuResultsTests
         Assert.True(scene.PauseMenu.IsGameOver());
         Assert.False(scene.PauseMenu.displayRaceOver);
         Assert.Equal(0f, scene.TimeScale);
+        Assert.True(scene.EngineSound.IsMuted);
         Assert.Equal(before, Snapshot(scene));
         Assert.False(KelPrefsManager.GetItemPurchased("l4"));
         Assert.Equal("GAME OVER", scene.Buttons.headerLabel!.Text);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Race;
@@ -87,6 +88,7 @@ internal sealed class RaceScene : IDisposable
         Ranking.opponents.AddRange(Opponents);
         if (setup.Sound)
         {
+            Sfx = LevelControl.AddComponent<AudioSource>();
             Ranking.globalSFXSource = Sfx;
             Ranking.checkpointClip = CheckpointClip;
         }
@@ -125,9 +127,13 @@ internal sealed class RaceScene : IDisposable
 
     public ranking Ranking { get; }
 
-    public RecordingSfx Sfx { get; } = new();
+    /// <summary>The race's sound source when the setup asks for sound.</summary>
+    public AudioSource? Sfx { get; }
 
-    public SoundClipRef CheckpointClip { get; } = new("checkpoint");
+    public AudioClip CheckpointClip { get; } = AudioClip.FromSamples("checkpoint", new float[4410], 1, 44100);
+
+    /// <summary>The checkpoint clip is sounding on the race's source.</summary>
+    public bool CheckpointSounding => Sfx is not null && ReferenceEquals(Sfx.clip, CheckpointClip) && Sfx.IsPlaying;
 
     public int GameOvers => Runtime.Log.RecentLines().Count(l => l.Message == GameOverLine);
 

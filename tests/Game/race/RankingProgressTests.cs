@@ -77,14 +77,14 @@ public sealed class RankingProgressTests
         var ranking = scene.Ranking;
         ranking.playerScore = 100;
         scene.Pass(0);
-        Assert.Empty(scene.Sfx.Played);
+        Assert.False(scene.CheckpointSounding);
 
         ranking.m_fCheckpointTime = secondsLeft;
         scene.Pass(1);
 
         Assert.Equal(100 + points, ranking.GetPlayerScore());
         Assert.Equal(60f, ranking.m_fCheckpointTime);
-        Assert.Equal([scene.CheckpointClip], scene.Sfx.Played);
+        Assert.True(scene.CheckpointSounding);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class RankingProgressTests
 
         Assert.Equal(0, scene.Ranking.GetPlayerScore());
         Assert.Equal(45f, scene.Ranking.m_fCheckpointTime);
-        Assert.Empty(scene.Sfx.Played);
+        Assert.False(scene.CheckpointSounding);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Race;
 
@@ -44,21 +45,32 @@ public sealed class SpeedMeterTests
     [InlineData(25f, 0f, 90f)] // 25 m/s forwards is 90 km/h
     [InlineData(-5f, 0f, -18f)] // rolling backwards reads negative
     [InlineData(0f, 10f, 0f)] // sideways motion is not speed
-    public void Update_ReadsTheForwardSpeedOfThePlayer(float forward, float sideways, float kmh)
+    [InlineData(20f, -15f, 72f)]
+    public void Update_ReadsTheForwardSpeedOfThePlayersRigidBody(float forward, float sideways, float kmh)
     {
         using var dial = new DialFixture();
         var turn = MathX.FromEuler(new Vector3(0f, 90f, 0f)); // facing +x
         dial.Player.Transform.Rotation = turn;
-        var velocity = Vector3.Transform(new Vector3(sideways, 0f, forward), turn);
 
-        for (int i = 0; i < 3; i++)
-        {
-            dial.Player.Transform.Position += velocity * DialFixture.Frame;
-            dial.Step();
-        }
+        dial.Body.Velocity = Vector3.Transform(new Vector3(sideways, 0f, forward), turn);
+        dial.Step();
 
         Assert.Equal(kmh, speedMeter.speed, 2);
         Assert.Equal(SpeedDial.Text(kmh), dial.Text.text);
+    }
+
+    [Fact]
+    public void Update_WithoutARigidBody_LeavesTheSpeedAsItWas()
+    {
+        using var dial = new DialFixture(withBody: false);
+        speedMeter.speed = 42f;
+        dial.Text.text = "42";
+
+        dial.Player.Transform.Position += new Vector3(0f, 0f, 50f);
+        dial.Step();
+
+        Assert.Equal(42f, speedMeter.speed);
+        Assert.Equal("42", dial.Text.text);
     }
 
     [Fact]
@@ -70,8 +82,10 @@ public sealed class SpeedMeterTests
 
         var bike = dial.Runtime.CreateObject("New bike");
         bike.Tag = "player";
+        var body = bike.AddComponent<Rigidbody>();
+        body.useGravity = false;
         dial.Step();
-        bike.Transform.Position = new Vector3(0f, 0f, 2.5f); // 2.5 m in 0.1 s: 90 km/h
+        body.Velocity = new Vector3(0f, 0f, 25f);
         dial.Step();
 
         Assert.Equal(90f, speedMeter.speed, 2);
@@ -84,7 +98,7 @@ public sealed class SpeedMeterTests
         dial.Meter.topSpeed = 180f;
         dial.Meter.stopAngle = -120f;
         dial.Meter.topSpeedAngle = 120f;
-        dial.Player.Transform.Position += new Vector3(0f, 0f, 2.5f);
+        dial.Body.Velocity = new Vector3(0f, 0f, 25f);
         dial.Step();
         Assert.Equal(90f, speedMeter.speed, 2);
 
@@ -99,7 +113,7 @@ public sealed class SpeedMeterTests
         Assert.Equal(0f, needle.AngleDegrees, 3);
         Assert.Equal(new Vector2(978f, 985f), needle.TopLeft);
 
-        dial.Player.Transform.Position += new Vector3(0f, 0f, 10f); // 360 km/h: full deflection
+        dial.Body.Velocity = new Vector3(0f, 0f, 100f); // 360 km/h: full deflection
         dial.Step();
         needle = dial.Runtime.Gui.Commands.Single(c => c.Texture == dial.Meter.needleTex).Quad;
         Assert.Equal(120f, needle.AngleDegrees, 3);
@@ -109,18 +123,23 @@ public sealed class SpeedMeterTests
         Assert.True(Vector2.Distance(new Vector2(978f, 988f), onPivot) < 1e-3f);
     }
 
-    /// <summary>A player bike at the origin, a speed dial with 256² face and 100 × 7 needle, and its speed text. Frames are 0.1 s.</summary>
+    /// <summary>A player bike with a rigid body (no gravity) at the origin, a speed dial with 256² face and 100 × 7 needle, and its speed text. Frames are 0.1 s.</summary>
     private sealed class DialFixture : IDisposable
     {
         public const float Frame = 0.1f;
 
-        public DialFixture(int width = 1280, int height = 720)
+        public DialFixture(int width = 1280, int height = 720, bool withBody = true)
         {
             Runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, ScreenWidth = width, ScreenHeight = height });
             GameStatics.Attach(Runtime);
             speedMeter.speed = 0f;
             Player = Runtime.CreateObject("Bike");
             Player.Tag = "player";
+            if (withBody)
+            {
+                Body = Player.AddComponent<Rigidbody>();
+                Body.useGravity = false;
+            }
             Text = Runtime.CreateObject("speedText").AddComponent<GuiText>();
             Meter = Runtime.CreateObject("Speed dial").AddComponent<speedMeter>();
             Meter.dialTex = new Texture2D(256, 256, "dial");
@@ -131,6 +150,8 @@ public sealed class SpeedMeterTests
         public GameRuntime Runtime { get; }
 
         public GameObject Player { get; }
+
+        public Rigidbody Body { get; } = null!;
 
         public GuiText Text { get; }
 

@@ -3,10 +3,13 @@ using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Animation;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Camera;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
+using Color = RedlineBrawl.Engine.Rendering.Color;
 using RenderCamera = RedlineBrawl.Engine.Rendering.Camera;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
@@ -43,11 +46,19 @@ internal sealed class BikeRig : IDisposable
         Runtime.CreateObject("Health bar", overlay.Transform).AddComponent<HealthBarSlider>();
         Runtime.CreateObject("Bonus bar", overlay.Transform).AddComponent<BonusBarSlider>();
 
+        // The reverse-camera touch button, held with the mouse in the middle of the screen.
+        var hud = UiRoot.Create(Runtime, "HUD");
+        var reverse = Runtime.Ui.CreateSprite("Reverse camera", hud.Transform, new Vector2(100f, 100f), Color.Gray);
+        reverse.AddComponent<UiButton>();
+        var reverseButton = reverse.AddComponent<KelInputButton>();
+        ReverseCameraPixel = hud.RootToScreen(Vector2.Zero);
+
         var inputObject = Runtime.CreateObject("Input");
         NitroButton = Runtime.CreateObject("Nitro button", inputObject.Transform);
         var nitroButton = NitroButton.AddComponent<KelInputButton>();
         KelInput = inputObject.AddComponent<KelInput>();
         KelInput.nitroButton = nitroButton;
+        KelInput.reverseCameraButton = reverseButton;
 
         var level = Runtime.CreateObject("LevelControl");
         level.Tag = "level control";
@@ -87,6 +98,16 @@ internal sealed class BikeRig : IDisposable
     public KelInput KelInput { get; }
 
     public GameObject NitroButton { get; }
+
+    /// <summary>The window pixel at the middle of the reverse-camera button.</summary>
+    public Vector2 ReverseCameraPixel { get; }
+
+    /// <summary>Holds (or lets go of) the reverse-camera button with the mouse.</summary>
+    public void HoldReverseCamera(bool held)
+    {
+        Input.MousePosition = ReverseCameraPixel;
+        Input.SetMouseButton(MouseButton.Left, held);
+    }
 
     public ranking Race { get; }
 

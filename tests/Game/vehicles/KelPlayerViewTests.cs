@@ -25,6 +25,23 @@ public sealed class KelPlayerViewTests
         }
     }
 
+    [Fact]
+    public void ReverseCamera_ShowsTheBackwardViewWhileHeld_ThenReturnsToTheChosenView()
+    {
+        using var rig = new BikeRig();
+        rig.Tap(Key.C);
+        Assert.Same(rig.Player.cameraPos[1], rig.Follow.target);
+
+        rig.HoldReverseCamera(true);
+        rig.Step(2);
+        Assert.Same(rig.Player.cameraPos[KelPlayer.BackwardView], rig.Follow.target);
+        Assert.Equal(1, rig.Player.ChosenView);
+
+        rig.HoldReverseCamera(false);
+        rig.Step(2);
+        Assert.Same(rig.Player.cameraPos[1], rig.Follow.target);
+    }
+
     [Theory]
     [InlineData(0, 4, 1)]
     [InlineData(1, 4, 3)]

@@ -1,0 +1,324 @@
+using System.Numerics;
+using RedlineBrawl.Content.Audio;
+using RedlineBrawl.Content.Bikes;
+using RedlineBrawl.Content.Hud;
+using RedlineBrawl.Content.Scenery;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
+using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Game;
+using RedlineBrawl.Game.Camera;
+using RedlineBrawl.Game.Race;
+using RedlineBrawl.Game.Sound;
+using RedlineBrawl.Game.Vehicles;
+
+namespace RedlineBrawl.Content.Levels;
+
+/// <summary>
+/// Turns a level file into a level scene: the dressing (sky, ground, road, scenery) from
+/// <see cref="LevelDressing"/>, then the race on top of it — road and ramp colliders with
+/// <see cref="RoadSurface"/>, walls along both edges, the "Waypoints" chain, the "Respawn" point,
+/// the HUD and input, "LevelControl" with the race controller and race flow, the opponents with
+/// their own lanes, the parked car, pickups, obstacles, sound, tunnel and stunt volumes, the
+/// "bounds" triggers and the chase camera with the player's bike templates.
+/// </summary>
+public static partial class LevelBuilder
+{
+    /// <summary>Height of the waypoint triggers (m): tall enough to catch a bike in the air off the jump.</summary>
+    public const float WaypointHeight = 12f;
+
+    /// <summary>Depth of the waypoint triggers along the track (m).</summary>
+    public const float WaypointDepth = 3f;
+
+    /// <summary>Distance of the walls' inner faces beyond the road edge (m): the shoulders stay rideable.</summary>
+    public const float WallMargin = 2.2f;
+
+    public const float WallHeight = 1.2f;
+
+    /// <summary>Length of each wall collider (m).</summary>
+    public const float WallStep = 5f;
+
+    /// <summary>
+    /// Builds the level scene from installed level <paramref name="number"/>. A level that cannot be
+    /// read is logged (file, field, problem) and leaves an empty scene; the result carries the errors.
+    /// </summary>
+    public static LevelBuildResult BuildInstalled(GameRuntime rt, int number, SoundBank? sounds = null)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        var loaded = LevelLibrary.LoadInstalled(number);
+        return BuildFrom(rt, loaded, sounds);
+    }
+
+    /// <summary>Builds the level scene from a level file on disk (same error handling as <see cref="BuildInstalled"/>).</summary>
+    public static LevelBuildResult BuildFile(GameRuntime rt, string path, SoundBank? sounds = null)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        LevelLoadResult loaded;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            loaded = LevelReader.Read(stream, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            loaded = LevelLoadResult.Failed(new[] { new LevelError(path, string.Empty, "cannot be read: " + e.Message) });
+        }
+
+        return BuildFrom(rt, loaded, sounds);
+    }
+
+    private static LevelBuildResult BuildFrom(GameRuntime rt, LevelLoadResult loaded, SoundBank? sounds)
+    {
+        if (loaded.Level is null)
+        {
+            foreach (var e in loaded.Errors)
+                rt.Log.Error("The level was not built: " + e);
+            rt.CreateObject("Level error");
+            return new LevelBuildResult(null, loaded.Errors);
+        }
+
+        return new LevelBuildResult(Build(rt, loaded.Level, sounds), loaded.Errors);
+    }
+
+    /// <summary>Builds <paramref name="level"/> into <paramref name="rt"/>'s scene and returns handles on its parts.</summary>
+    public static LevelScene Build(GameRuntime rt, LevelFile level, SoundBank? sounds = null)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(level);
+        GamePlatform.Attach(rt);
+        var dressing = LevelDressing.Build(rt, level);
+        var scene = new LevelScene(rt, level, dressing);
+        BuildColliders(scene);
+        BuildWalls(scene);
+        BuildBounds(scene);
+        BuildWaypoints(scene);
+        BuildRaceObjects(scene, sounds);
+        BuildOpponents(scene, sounds);
+        BuildPickups(scene);
+        BuildObstacles(scene);
+        BuildVolumes(scene, sounds);
+        BuildCamera(scene, sounds);
+        return scene;
+    }
+
+    /// <summary>The road pieces and ramps become ground the bike drives on; the terrain a coarse solid under them.</summary>
+    private static void BuildColliders(LevelScene s)
+    {
+        foreach (var piece in s.Dressing.RoadPieces)
+        {
+            var mesh = piece.GetComponent<MeshRenderer>()?.mesh;
+            if (mesh is null)
+                continue;
+            var indices = new List<int>(mesh.GetTriangles(0));
+            if (mesh.SubMeshCount > 1)
+                indices.AddRange(mesh.GetTriangles(1));
+            piece.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, indices);
+            piece.AddComponent<RoadSurface>();
+        }
+
+        foreach (var ramp in s.Dressing.Ramps)
+        {
+            var mesh = ramp.GetComponent<MeshRenderer>()?.mesh;
+            if (mesh is null)
+                continue;
+            ramp.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+            ramp.AddComponent<RoadSurface>();
+        }
+
+        // The ground off the road: solid (it catches a bike that leaves the road) but not road.
+        var shape = s.Dressing.Shape;
+        const int cells = 96;
+        float step = shape.Size / cells;
+        var vertices = new List<Vector3>((cells + 1) * (cells + 1));
+        for (int z = 0; z <= cells; z++)
+        {
+            for (int x = 0; x <= cells; x++)
+            {
+                float wx = shape.Corner.X + (x * step), wz = shape.Corner.Y + (z * step);
+                // A little under the drawn ground, so the road's collider is always the one met first.
+                vertices.Add(new Vector3(wx, shape.SampleWorld(wx, wz) - 0.3f, wz));
+            }
+        }
+
+        var tris = new List<int>(cells * cells * 6);
+        for (int z = 0; z < cells; z++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                int a = (z * (cells + 1)) + x, b = a + 1, c = a + cells + 1, d = c + 1;
+                tris.AddRange(new[] { a, c, b, b, c, d });
+            }
+        }
+
+        var ground = s.Runtime.CreateObject("Ground collider");
+        ground.AddComponent<MeshCollider>().SetMesh(vertices, tris);
+    }
+
+    /// <summary>Low guard rails along both edges: a drawn rail per side and a box collider every <see cref="WallStep"/> metres.</summary>
+    private static void BuildWalls(LevelScene s)
+    {
+        var rt = s.Runtime;
+        var path = s.Path;
+        var root = rt.CreateObject("Walls");
+        var rail = new Material("Guard rail") { color = new Color(0.78f, 0.8f, 0.82f) };
+        int steps = (int)MathF.Ceiling(path.Length / WallStep);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var b = new MeshBuilder();
+            var wall = rt.CreateObject(side < 0f ? "Left wall" : "Right wall", root.Transform);
+            for (int i = 0; i < steps; i++)
+            {
+                float d0 = i * path.Length / steps, d1 = (i + 1) * path.Length / steps;
+                var (p0, _, r0) = path.Frame(d0);
+                var (p1, _, r1) = path.Frame(d1);
+                float o0 = (path.WidthAt(d0) * 0.5f) + WallMargin, o1 = (path.WidthAt(d1) * 0.5f) + WallMargin;
+                var f0 = p0 + (r0 * (side * o0));
+                var f1 = p1 + (r1 * (side * o1));
+                var up = new Vector3(0f, WallHeight, 0f);
+                var low = new Vector3(0f, WallHeight * 0.55f, 0f);
+                var inward = -r0 * side;
+                b.AddQuad(f0 + low, f1 + low, f1 + up, f0 + up, inward);
+
+                var dir = f1 - f0;
+                if (dir.LengthSquared() < 1e-6f)
+                    continue;
+                var segment = rt.CreateObject("Wall segment", ((f0 + f1) * 0.5f) + (r0 * (side * 0.3f)) + (up * 0.5f),
+                    Quaternion.Normalize(MathX.LookRotation(Vector3.Normalize(dir), Vector3.UnitY)), wall.Transform);
+                var box = segment.AddComponent<BoxCollider>();
+                box.size = new Vector3(0.6f, WallHeight, dir.Length() + 0.1f);
+            }
+
+            var mr = wall.AddComponent<MeshRenderer>();
+            mr.mesh = b.ToMesh(wall.Name);
+            mr.SharedMaterial = rail;
+            mr.castShadows = false;
+        }
+    }
+
+    /// <summary>Trigger volumes named "bounds" round the edge of the ground and under it: entering one costs the rider.</summary>
+    private static void BuildBounds(LevelScene s)
+    {
+        var shape = s.Dressing.Shape;
+        var root = s.Runtime.CreateObject("Bounds");
+        float size = shape.Size, thick = 40f;
+        var c = new Vector3(shape.Corner.X + (size * 0.5f), 0f, shape.Corner.Y + (size * 0.5f));
+        float y = shape.BaseHeight + (shape.HeightRange * 0.5f);
+        float h = shape.HeightRange + 200f;
+        Bound(s, root, new Vector3(c.X, y, c.Z + (size * 0.5f) + (thick * 0.5f)), new Vector3(size + (2f * thick), h, thick));
+        Bound(s, root, new Vector3(c.X, y, c.Z - (size * 0.5f) - (thick * 0.5f)), new Vector3(size + (2f * thick), h, thick));
+        Bound(s, root, new Vector3(c.X + (size * 0.5f) + (thick * 0.5f), y, c.Z), new Vector3(thick, h, size));
+        Bound(s, root, new Vector3(c.X - (size * 0.5f) - (thick * 0.5f), y, c.Z), new Vector3(thick, h, size));
+        Bound(s, root, new Vector3(c.X, shape.BaseHeight - 30f, c.Z), new Vector3(size + (2f * thick), 20f, size + (2f * thick)));
+    }
+
+    private static void Bound(LevelScene s, GameObject root, Vector3 position, Vector3 size)
+    {
+        var go = s.Runtime.CreateObject("bounds", position, Quaternion.Identity, root.Transform);
+        go.Layer = Layers.IgnoreRaycast;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        s.Bounds.Add(go);
+    }
+
+    private static void BuildWaypoints(LevelScene s)
+    {
+        s.Waypoints = BuildChain(s, "Waypoints", 0f, withCheckpoints: true);
+        s.Waypoints.Tag = "Waypoints";
+        var (p, fwd, _) = s.Frame(s.Level.Spawn);
+        s.Spawn = s.Runtime.CreateObject("Respawn", p + new Vector3(0f, 0.3f, 0f), MathX.LookRotation(Flat(fwd), Vector3.UnitY));
+        s.Spawn.Tag = "Respawn";
+    }
+
+    /// <summary>A chain of waypoint triggers along the course, <paramref name="lane"/> metres right of the centre line, each facing along the track.</summary>
+    internal static GameObject BuildChain(LevelScene s, string name, float lane, bool withCheckpoints)
+    {
+        var rt = s.Runtime;
+        var root = rt.CreateObject(name);
+        var marker = Primitives.Box(new Vector3(1f, 0.1f, 0.4f), "Waypoint marker");
+        // Drawn faintly: opponents tint the waypoint they head for, and a marker needs a renderer to tint.
+        var material = new Material("Waypoint marker") { blendMode = BlendMode.AlphaBlend, color = new Color(1f, 1f, 1f, 0f), unlit = true };
+        int n = s.Level.WaypointCount;
+        var checkpoints = new HashSet<int>(s.Level.Checkpoints);
+        for (int i = 0; i < n; i++)
+        {
+            float d = s.Path.WaypointDistance(i, n);
+            var (p, fwd, right) = s.Path.Frame(d);
+            float width = s.Path.WidthAt(d) + (2f * WallMargin) + 2f;
+            var wp = rt.CreateObject("Waypoint " + i, p + (right * lane) + new Vector3(0f, WaypointHeight * 0.4f, 0f),
+                MathX.LookRotation(Flat(fwd), Vector3.UnitY), root.Transform);
+            wp.Layer = Layers.IgnoreRaycast;
+            var box = wp.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(width, WaypointHeight, WaypointDepth);
+            var r = wp.AddComponent<MeshRenderer>();
+            r.mesh = marker;
+            r.SharedMaterial = material;
+            r.castShadows = false;
+            r.receiveShadows = false;
+            if (withCheckpoints && checkpoints.Contains(i))
+                wp.AddComponent<KelCheckpoint>();
+        }
+
+        return root;
+    }
+
+    private static void BuildRaceObjects(LevelScene s, SoundBank? sounds)
+    {
+        var rt = s.Runtime;
+        // The HUD before the race flow: the race flow finds the input and the overlay on its create.
+        s.Hud = HudBuilder.Build(rt);
+        var level = rt.CreateObject("LevelControl");
+        level.Tag = "level control";
+        level.SetActive(false);
+        s.Race = level.AddComponent<ranking>();
+        s.Race.lives = s.Level.Lives;
+        s.Race.m_CheckpointTime = s.Level.CheckpointTime;
+        s.Race.m_fCheckpointTime = s.Level.CheckpointTime;
+        s.Flow = level.AddComponent<pauseMenu>();
+        s.Flow.lapCount = s.Level.LapCount;
+        if (sounds is not null)
+        {
+            s.Race.globalSFXSource = level.AddComponent<AudioSource>();
+            s.Race.checkpointClip = sounds[ClipNames.Checkpoint];
+            s.Flow.m_WinAudio = sounds[ClipNames.Win];
+            s.Flow.m_LoseAudio = sounds[ClipNames.Lose];
+        }
+
+        level.SetActive(true);
+    }
+
+    private static void BuildCamera(LevelScene s, SoundBank? sounds)
+    {
+        var rt = s.Runtime;
+        s.Bikes = BikeTemplateSet.Create(rt);
+        if (sounds is not null)
+        {
+            foreach (var bike in s.Bikes.PlayerBikes)
+            {
+                if (bike.GetComponent<SoundController>() is { } engine)
+                    sounds.Assign(engine, s.Level.Theme.Music);
+            }
+        }
+
+        var spawn = s.Spawn.Transform;
+        var cam = rt.CreateObject("MainCamera", spawn.Position + spawn.TransformDirection(new Vector3(0f, 2.2f, -4.6f)),
+            spawn.Rotation * MathX.FromEuler(new Vector3(11f, 0f, 0f)));
+        cam.Tag = "MainCamera";
+        var c = cam.AddComponent<Engine.Rendering.Camera>();
+        c.fieldOfView = 62f;
+        c.nearClipPlane = 0.25f;
+        c.farClipPlane = LevelDressing.FarClip;
+        c.backgroundColor = s.Level.Theme.Fog.Color;
+        cam.AddComponent<AudioListener>();
+        s.ChaseCamera = cam.AddComponent<SmoothFollowNew>();
+        s.ChaseCamera.playerBikes.AddRange(s.Bikes.PlayerBikes);
+    }
+
+    internal static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        return f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Game.Progress;
+using RedlineBrawl.Game.Race;
+
+namespace RedlineBrawl.Desktop;
+
+/// <summary>
+/// Watches an autopilot race frame by frame and, at its end, writes the one-line JSON summary:
+/// the result ("finished", "gameover" or "timeout"), the placing, the score and the rewards
+/// (read back from the saved progress), and the run's speed (wall time, frame times, allocation
+/// per frame after warm-up, peak memory).
+/// </summary>
+internal sealed class RaceSummary
+{
+    /// <summary>Frames of warm-up left out of the allocation and frame-time figures (scene start, first-use costs).</summary>
+    public const int WarmUpFrames = 300;
+
+    /// <summary>Frames the race may show "over" without the results panel before it counts as a game over (past the results' delay).</summary>
+    public const int GameOverFrames = 180;
+
+    private readonly GameRuntime runtime;
+    private readonly int level;
+    private readonly float? maxRaceSeconds;
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly Stopwatch frameClock = new();
+    private double[] frameMs = new double[4096];
+    private int frames;
+    private int measured;
+    private long allocatedAtWarmUp;
+    private long allocatedNow;
+    private int overFrames;
+    private long peakBytes;
+    private float raceSeconds;
+
+    public RaceSummary(GameRuntime runtime, int level, float? maxRaceSeconds)
+    {
+        this.runtime = runtime;
+        this.level = level;
+        this.maxRaceSeconds = maxRaceSeconds;
+        Game.GamePlatform.Attach(runtime);
+        BucksBefore = KelPrefsManager.GetBonusBucks();
+    }
+
+    public int BucksBefore { get; }
+
+    /// <summary>"finished", "gameover", "timeout", or null while the race runs.</summary>
+    public string? Result { get; private set; }
+
+    public void BeforeStep() => frameClock.Restart();
+
+    /// <summary>After each frame: measures it and decides whether the race is over; true ends the run.</summary>
+    public bool AfterStep(float frameSeconds)
+    {
+        double ms = frameClock.Elapsed.TotalMilliseconds;
+        frames++;
+        if (frames == WarmUpFrames)
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (frames > WarmUpFrames)
+        {
+            if (measured == frameMs.Length)
+                Array.Resize(ref frameMs, frameMs.Length * 2);
+            frameMs[measured++] = ms;
+            allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        if ((frames & 63) == 0)
+            peakBytes = Math.Max(peakBytes, Process.GetCurrentProcess().PeakWorkingSet64);
+
+        var race = runtime.FindWithTag("level control");
+        var flow = race?.GetComponent<pauseMenu>();
+        var rank = race?.GetComponent<ranking>();
+        if (rank is not null && !rank.IsDoingCountdown() && runtime.Time.TimeScale > 0f)
+            raceSeconds += frameSeconds * runtime.Time.TimeScale;
+
+        if (flow is not null)
+        {
+            if (flow.displayRaceOver)
+            {
+                Result = "finished";
+                return true;
+            }
+
+            overFrames = flow.IsGameOver() ? overFrames + 1 : 0;
+            if (overFrames >= GameOverFrames)
+            {
+                Result = "gameover";
+                return true;
+            }
+        }
+
+        if (maxRaceSeconds is { } max && raceSeconds >= max)
+        {
+            Result = "timeout";
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The summary line, taken by <see cref="Capture"/> before the runtime shuts down.</summary>
+    public string? Line { get; private set; }
+
+    /// <summary>Takes the summary while the scene and the saved progress are still there.</summary>
+    public void Capture() => Line = ToJson();
+
+    /// <summary>The summary as one JSON line.</summary>
+    public string ToJson()
+    {
+        var race = runtime.FindWithTag("level control");
+        var rank = race?.GetComponent<ranking>();
+        var flow = race?.GetComponent<pauseMenu>();
+        int position = rank?.GetPlayerPosition() ?? 0;
+        int score = rank?.playerScore ?? 0;
+        bool finished = Result == "finished";
+        int placement = !finished ? 0 : position == 1 ? 2000 : position == 2 ? 1000 : 0;
+        int total = finished ? score + placement : score;
+        int racers = 1 + (rank?.opponents.Count ?? 0);
+        int laps = Math.Clamp((rank?.GetLap() ?? 1) - 1, 0, flow?.lapCount ?? int.MaxValue);
+        double wallSeconds = wall.Elapsed.TotalSeconds;
+        var sorted = frameMs.AsSpan(0, measured).ToArray();
+        Array.Sort(sorted);
+        double mean = measured > 0 ? sorted.Average() : 0;
+        double p99 = measured > 0 ? sorted[Math.Min(measured - 1, (int)Math.Ceiling(measured * 0.99) - 1)] : 0;
+        double perFrame = measured > 0 ? (allocatedNow - allocatedAtWarmUp) / (double)measured : 0;
+        peakBytes = Math.Max(peakBytes, Process.GetCurrentProcess().PeakWorkingSet64);
+
+        var sb = new StringBuilder("{");
+        void Add(string key, string value)
+        {
+            if (sb.Length > 1)
+                sb.Append(',');
+            sb.Append('"').Append(key).Append("\":").Append(value);
+        }
+
+        string N(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        string I(long v) => v.ToString(CultureInfo.InvariantCulture);
+        Add("level", I(level));
+        Add("result", "\"" + (Result ?? "timeout") + "\"");
+        Add("position", I(position));
+        Add("racers", I(racers));
+        Add("raceScore", I(score));
+        Add("raceTotal", I(total));
+        Add("laps", I(laps));
+        Add("raceSeconds", N(raceSeconds));
+        Add("frames", I(frames));
+        Add("wallSeconds", N(wallSeconds));
+        Add("simSpeed", N(wallSeconds > 0 ? runtime.Time.GameSeconds / wallSeconds : 0));
+        Add("frameMsMean", N(mean));
+        Add("frameMsP99", N(p99));
+        Add("allocatedBytesPerFrame", N(perFrame));
+        Add("bonusBucksBefore", I(BucksBefore));
+        Add("bonusBucksAfter", I(KelPrefsManager.GetBonusBucks()));
+        Add("careerScore", I(KelPrefsManager.GetScore()));
+        Add("lives", I(rank?.GetCurrentLives() ?? 0));
+        Add("peakMemoryMB", N(peakBytes / (1024.0 * 1024.0)));
+        sb.Append('}');
+        return sb.ToString();
+    }
+}

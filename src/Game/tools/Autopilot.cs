@@ -1,0 +1,409 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Vehicles;
+
+namespace RedlineBrawl.Game.Tools;
+
+/// <summary>
+/// Rides the player's bike like a competent player, through the keys and the pad stick only: it
+/// follows the "Waypoints" chain on a line cut towards the inside of bends, brakes only when the bend
+/// ahead is tighter than the bike's turning rate allows at its speed, holds the bars straight in the
+/// air, strikes riders in the side slots within reach, fires nitro on straights, tries no stunts
+/// (they cost time) and presses remount after a crash. Every rule stays in the
+/// components. Whatever the wrapped source reports (the window's keys) passes through first.
+/// No allocation per frame once the chain and the riders are found.
+/// </summary>
+public sealed class Autopilot : IInputSource
+{
+    /// <summary>Metres of chain ahead it aims at, plus <see cref="LookAheadPerSpeed"/> seconds of travel.</summary>
+    public const float LookAhead = 7f;
+    public const float LookAheadPerSpeed = 0.55f;
+
+    /// <summary>Heading error (degrees) that asks for full lock.</summary>
+    public const float FullLockAngle = 18f;
+
+    /// <summary>Sideways grip it trusts in bends (m/s²).</summary>
+    public const float CorneringGrip = 9f;
+
+    /// <summary>Largest steering (−1..1, and change from the line's) it accepts to ride through a pickup.</summary>
+    public const float PickupMaxSteer = 0.35f;
+
+    /// <summary>The bends ahead must allow this speed (m/s) before it fires a boost.</summary>
+    public const float NitroSpeedNeeded = 60f;
+
+    /// <summary>Chain distance (m) ahead within which it heads straight for a nitro pickup; closer than the minimum it is already committed.</summary>
+    public const float PickupReachMin = 8f;
+    public const float PickupReachMax = 45f;
+
+    /// <summary>How much faster than turn rate × radius it takes a bend: the inside cut opens the line.</summary>
+    public const float TurnMargin = 1.3f;
+
+    /// <summary>Deceleration it expects from the brakes (m/s²), for how far ahead to look for a bend.</summary>
+    public const float Braking = 9f;
+
+    /// <summary>At most this far towards the inside of a bend (m).</summary>
+    public const float MaxInsideCut = 2.5f;
+
+    /// <summary>Every key it may press: throttle, brake, strike, nitro, remount.</summary>
+    private static readonly Key[] ManagedKeys = { Key.Up, Key.Down, Key.F, Key.N, Key.R };
+
+    private readonly GameRuntime runtime;
+    private readonly IInputSource? inner;
+    private readonly List<Vector3> points = new();
+    private readonly List<float> along = new();
+    private readonly List<Transform> riders = new();
+    private readonly List<KelItemNitroTrigger> nitroPickups = new();
+    private readonly List<float> nitroPickupAlong = new();
+    private float chainLength;
+    private GameObject? bike;
+    private Rigidbody? body;
+    private KelAttack? attack;
+    private KelPlayer? rider;
+    private Car? car;
+    private int nearest;
+    private int frame;
+    private float stillSeconds;
+    private float nitroCooldown;
+    private float attackCooldown;
+    private float remountCooldown;
+    private float reverseSeconds;
+    private bool attackReleasePending;
+
+    public Autopilot(GameRuntime runtime, IInputSource? inner = null)
+    {
+        this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        this.inner = inner;
+    }
+
+    /// <summary>The last steering it asked for, −1..1.</summary>
+    public float Steering { get; private set; }
+
+    /// <summary>The speed it aimed for this frame (m/s).</summary>
+    public float TargetSpeed { get; private set; }
+
+    /// <summary>Punches and kicks it threw.</summary>
+    public int Attacks { get; private set; }
+
+    /// <summary>Nitro presses.</summary>
+    public int NitroPresses { get; private set; }
+
+    /// <summary>Remount presses.</summary>
+    public int RemountPresses { get; private set; }
+
+    public void Poll(InputState state)
+    {
+        // The state is not cleared between frames: what it pressed last frame is let go first, so a
+        // press lasts one poll unless pressed again and button-up edges (the strike) happen; the
+        // wrapped source then writes what it really holds.
+        for (int i = 0; i < ManagedKeys.Length; i++)
+            state.Keys[(int)ManagedKeys[i]] = false;
+        state.PadAxes[(int)PadAxis.LeftX] = 0f;
+        inner?.Poll(state);
+        frame++;
+        float dt = MathF.Max(runtime.Time.UnscaledDeltaTime, 1e-4f);
+        if (points.Count == 0 && !FindChain())
+            return;
+
+        var player = runtime.FindWithTag("player");
+        if (!player.Exists())
+        {
+            PressRemount(state, dt);
+            return;
+        }
+
+        if (!ReferenceEquals(player, bike))
+        {
+            bike = player;
+            body = player.GetComponent<Rigidbody>();
+            attack = player.GetComponentInChildren<KelAttack>(true);
+            rider = player.GetComponentInChildren<KelPlayer>(true);
+            car = player.GetComponent<Car>();
+            FindRiders();
+            nearest = NearestPoint(player.Transform.Position, nearest, full: true);
+        }
+
+        var t = player.Transform;
+        var pos = t.Position;
+        float speed = body?.Velocity.Length() ?? 0f;
+        nearest = NearestPoint(pos, nearest, full: false);
+        float s = DistanceAlong(pos, nearest);
+
+        // Bend ahead: the sharpest heading change over the braking distance sets the speed.
+        float window = 25f + (speed * speed / (2f * Braking));
+        float sharpest = float.PositiveInfinity;
+        float turnSign = 0f;
+        for (float d = 5f; d <= window; d += 10f)
+        {
+            float r = Radius(s + d, out float sign);
+            if (r < sharpest)
+            {
+                sharpest = r;
+                turnSign = sign;
+            }
+        }
+
+        // The bike turns at a fixed rate (degrees per second at full lock), so a bend of radius R is
+        // ridden at up to rate × R; the cut line straightens it, hence the margin above one.
+        float turnRate = (car?.rotateSpeed ?? 45f) * MathX.Deg2Rad;
+        TargetSpeed = float.IsPositiveInfinity(sharpest) ? 80f : MathF.Max(turnRate * sharpest * TurnMargin, MathF.Sqrt(CorneringGrip * sharpest));
+        float cut = float.IsPositiveInfinity(sharpest) ? 0f : Math.Clamp(60f / sharpest, 0f, 1f) * MaxInsideCut * turnSign;
+
+        var aim = PointAt(s + LookAhead + (LookAheadPerSpeed * speed), out var tangent);
+        var right = new Vector3(tangent.Z, 0f, -tangent.X);
+        aim += right * cut;
+        Steering = SteeringTowards(t.Forward, aim - pos);
+        // A pickup is worth a small swerve only: a hard one at speed throws the bike off the road.
+        if (NitroPickupAhead(s, out var pickupAt))
+        {
+            float toPickup = SteeringTowards(t.Forward, pickupAt - pos);
+            if (MathF.Abs(toPickup) < PickupMaxSteer && MathF.Abs(toPickup - Steering) < PickupMaxSteer)
+                Steering = toPickup;
+        }
+
+
+        bool crashed = attack is not null && (attack.m_bCrashed || attack.m_bRecovering);
+        if (crashed)
+        {
+            PressRemount(state, dt);
+            return;
+        }
+
+        // Stuck against something: back off a moment with the steering the other way.
+        stillSeconds = speed < 1.5f && runtime.Time.TimeScale > 0f ? stillSeconds + dt : 0f;
+        if (stillSeconds > 4f)
+        {
+            reverseSeconds = 1.2f;
+            stillSeconds = 0f;
+        }
+
+        state.PadConnected = true;
+        if (reverseSeconds > 0f)
+        {
+            reverseSeconds -= dt;
+            state.Keys[(int)Key.Down] = true;
+            state.PadAxes[(int)PadAxis.LeftX] = StickFor(-Steering);
+            return;
+        }
+
+        // In the air the steering does nothing but lands the bike crossed up: hold it straight until
+        // both wheels are down again.
+        bool grounded = attack is null || (attack.canDrive && attack.canSteer);
+        if (!grounded)
+            Steering = 0f;
+        state.PadAxes[(int)PadAxis.LeftX] = StickFor(Steering);
+        if (speed > TargetSpeed + 1.5f)
+            state.Keys[(int)Key.Down] = true;
+        else
+            state.Keys[(int)Key.Up] = true;
+
+        // A boost lifts the speed cap by half for a few seconds: worth it wherever the bends ahead allow
+        // that speed, and charges are picked up again on every lap.
+        bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
+        nitroCooldown -= dt;
+        if (openRoad && speed > 15f && nitroCooldown <= 0f && (car?.GetNitro() ?? 1) > 0 && !(car?.IsInNitro() ?? false))
+        {
+            state.Keys[(int)Key.N] = true;
+            nitroCooldown = 0.5f;
+            NitroPresses++;
+        }
+
+        Attack(state, t, dt);
+        // Stunts cost speed and lose the line; the race is won on time, so none are tried.
+    }
+
+    private void Attack(InputState state, Transform t, float dt)
+    {
+        attackCooldown -= dt;
+        if (attackReleasePending)
+        {
+            // The strike fires as the key comes up: this frame leaves it up.
+            attackReleasePending = false;
+            return;
+        }
+
+        if (attackCooldown > 0f || rider is null)
+            return;
+        // The strike goes to the nearer side slot and lands within the combat reach, so it is thrown
+        // only when a slot holds a rider that close.
+        float reach = attack?.m_AttackDistance ?? 3f;
+        if (InReach(rider.leftEnemy, t, reach) || InReach(rider.rightEnemy, t, reach))
+        {
+            state.Keys[(int)Key.F] = true;
+            attackReleasePending = true;
+            attackCooldown = 0.35f;
+            Attacks++;
+        }
+    }
+
+    private static bool InReach(KelComputerControl? enemy, Transform t, float reach) =>
+        enemy.Exists() && enemy!.GameObject.ActiveInHierarchy
+        && Vector3.DistanceSquared(enemy.Transform.Position, t.Position) < reach * reach * 0.9f;
+
+    /// <summary>A nitro pickup that is showing, lies <see cref="PickupReachMin"/>..<see cref="PickupReachMax"/> m ahead along the chain and close to it: it rides through it.</summary>
+    private bool NitroPickupAhead(float s, out Vector3 at)
+    {
+        for (int i = 0; i < nitroPickups.Count; i++)
+        {
+            var pickup = nitroPickups[i];
+            if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0)
+                continue;
+            float ahead = (nitroPickupAlong[i] - s) % chainLength;
+            if (ahead < 0f)
+                ahead += chainLength;
+            if (ahead > PickupReachMin && ahead < PickupReachMax)
+            {
+                at = pickup.Transform.Position;
+                return true;
+            }
+        }
+
+        at = default;
+        return false;
+    }
+
+    private void PressRemount(InputState state, float dt)
+    {
+        remountCooldown -= dt;
+        if (remountCooldown > 0f)
+            return;
+        // A press on one frame, released on the next poll: the remount reads the key going down.
+        state.Keys[(int)Key.R] = true;
+        remountCooldown = 0.5f;
+        RemountPresses++;
+    }
+
+    private bool FindChain()
+    {
+        var root = runtime.FindWithTag("Waypoints");
+        if (root is null || root.Transform.ChildCount < 3)
+            return false;
+        points.Clear();
+        along.Clear();
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+            points.Add(root.Transform.GetChild(i).Position);
+        float total = 0f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            along.Add(total);
+            total += Vector3.Distance(points[i], points[(i + 1) % points.Count]);
+        }
+
+        chainLength = total;
+        nitroPickups.Clear();
+        nitroPickupAlong.Clear();
+        foreach (var pickup in runtime.FindAllOfType<KelItemNitroTrigger>())
+        {
+            int k = NearestPoint(pickup.Transform.Position, 0, full: true);
+            nitroPickups.Add(pickup);
+            nitroPickupAlong.Add(DistanceAlong(pickup.Transform.Position, k));
+        }
+
+        return true;
+    }
+
+    private void FindRiders()
+    {
+        riders.Clear();
+        foreach (var e in runtime.FindAllWithTag("Enemy"))
+            riders.Add(e.Transform);
+    }
+
+    private int NearestPoint(Vector3 pos, int from, bool full)
+    {
+        int n = points.Count;
+        int best = from;
+        float bestD = float.MaxValue;
+        for (int k = -4; k <= 6; k++)
+        {
+            int i = ((from + k) % n + n) % n;
+            float d = Vector3.DistanceSquared(points[i], pos);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+
+        if (full || bestD > 60f * 60f)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float d = Vector3.DistanceSquared(points[i], pos);
+                if (d < bestD)
+                {
+                    bestD = d;
+                    best = i;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Distance along the chain (m) of the bike's projection on the segments either side of waypoint <paramref name="i"/>.</summary>
+    private float DistanceAlong(Vector3 pos, int i)
+    {
+        int n = points.Count;
+        int prev = (i - 1 + n) % n;
+        var a = points[prev];
+        var b = points[i];
+        var seg = b - a;
+        float t = Math.Clamp(Vector3.Dot(pos - a, seg) / MathF.Max(seg.LengthSquared(), 1e-6f), 0f, 1.2f);
+        return along[prev] + (t * seg.Length());
+    }
+
+    private Vector3 PointAt(float s, out Vector3 tangent)
+    {
+        float d = s % chainLength;
+        if (d < 0f)
+            d += chainLength;
+        int n = points.Count;
+        int i = 0;
+        // Few waypoints (about a hundred): a linear walk is cheap and allocation-free.
+        while (i < n - 1 && along[i + 1] <= d)
+            i++;
+        var a = points[i];
+        var b = points[(i + 1) % n];
+        float len = Vector3.Distance(a, b);
+        float f = len > 1e-4f ? (d - along[i]) / len : 0f;
+        var flat = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        tangent = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        return Vector3.Lerp(a, b, f);
+    }
+
+    /// <summary>Radius (m, seen from above) of the chain round distance <paramref name="s"/>; <paramref name="sign"/> +1 for a right-hand bend.</summary>
+    private float Radius(float s, out float sign)
+    {
+        const float span = 30f;
+        PointAt(s - (span * 0.5f), out var a);
+        PointAt(s + (span * 0.5f), out var b);
+        float cross = (a.Z * b.X) - (a.X * b.Z);
+        float angle = MathF.Abs(MathF.Atan2(cross, Vector2.Dot(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z))));
+        sign = MathF.Sign(cross);
+        return angle < 1e-3f ? float.PositiveInfinity : span / angle;
+    }
+
+    /// <summary>Steering (−1..1) that turns <paramref name="forward"/> towards <paramref name="toTarget"/> (level parts only).</summary>
+    public static float SteeringTowards(Vector3 forward, Vector3 toTarget)
+    {
+        var f = new Vector2(forward.X, forward.Z);
+        var t = new Vector2(toTarget.X, toTarget.Z);
+        if (f.LengthSquared() < 1e-8f || t.LengthSquared() < 1e-8f)
+            return 0f;
+        // Positive when the target lies to the right (+x of a bike heading +z).
+        float angle = MathF.Atan2((f.Y * t.X) - (f.X * t.Y), Vector2.Dot(f, t)) / MathX.Deg2Rad;
+        return Math.Clamp(angle / FullLockAngle, -1f, 1f);
+    }
+
+    /// <summary>The raw stick position that the "Horizontal" axis reads as <paramref name="steer"/> past its dead zone.</summary>
+    public static float StickFor(float steer)
+    {
+        const float deadZone = 0.19f;
+        if (MathF.Abs(steer) < 1e-3f)
+            return 0f;
+        return MathF.Sign(steer) * (deadZone + 0.001f + (MathF.Abs(steer) * (1f - deadZone - 0.001f)));
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using RedlineBrawl.Content.Bikes;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Game.Vehicles;
+using RedlineBrawl.Tests.Game;
+
+namespace RedlineBrawl.Tests.Content.Bikes;
+
+[Collection(GameStatics.Name)]
+public sealed class WreckTemplateTests
+{
+    private static void Floor(GameRuntime rt)
+    {
+        var floor = rt.CreateObject("Floor", new Vector3(0.13f, -0.5f, 0.21f), Quaternion.Identity);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+    }
+
+    [Theory]
+    [InlineData(BikeFamily.StreetBike)]
+    [InlineData(BikeFamily.Cruiser)]
+    public void Ragdoll_IsElevenJointedBodies_WithTheHipsAsMainBody(BikeFamily family)
+    {
+        using var rt = GameStatics.FreshRuntime();
+        var set = BikeTemplateSet.Create(rt);
+        var ragdoll = family == BikeFamily.StreetBike ? set.StreetRagdoll : set.CruiserRagdoll;
+
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        Assert.Equal(11, bodies.Count);
+        var main = Assert.Single(bodies, b => b.GameObject.Tag == RiderRagdollTemplate.MainBodyTag);
+        Assert.Equal("Hips", main.Name);
+        Assert.Null(main.GetComponent<Joint>());
+        foreach (var b in bodies.Where(b => b != main))
+        {
+            var joint = b.GetComponent<Joint>();
+            Assert.NotNull(joint);
+            Assert.Same(b.Transform.Parent!.GameObject.GetComponent<Rigidbody>(), joint!.connectedBody);
+        }
+
+        Assert.Equal(4, ragdoll.GetComponentsInChildren<HingeJoint>().Count); // elbows and knees
+    }
+
+    [Theory]
+    [InlineData(BikeFamily.StreetBike)]
+    [InlineData(BikeFamily.Cruiser)]
+    public void Ragdoll_ThrownForwardOntoTheRoad_SettlesInOnePiece(BikeFamily family)
+    {
+        using var rt = GameStatics.FreshRuntime();
+        Floor(rt);
+        var set = BikeTemplateSet.Create(rt);
+        var template = family == BikeFamily.StreetBike ? set.StreetRagdoll : set.CruiserRagdoll;
+        var ragdoll = rt.Instantiate(template, Vector3.Zero, MathX.FromEuler(new Vector3(45f, 0f, 0f)));
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        var hips = bodies.First(b => b.Name == "Hips");
+        hips.Velocity = new Vector3(0f, 0f, 100f); // five times a 20 m/s bike, as a throw-off gives it
+        foreach (var b in bodies)
+            b.drag = 1f;
+
+        rt.StepFrames(500, 0.02f);
+
+        Assert.True(hips.Transform.Position.Z > 3f, "thrown forwards");
+        foreach (var b in bodies)
+        {
+            Assert.True(b.Velocity.Length() < 0.2f, $"{b.Name} still moves at {b.Velocity}");
+            Assert.True(Vector3.Distance(b.Transform.Position, hips.Transform.Position) < 1.3f, $"{b.Name} came apart");
+            Assert.InRange(b.Transform.Position.Y, -0.05f, 0.7f);
+        }
+    }
+
+    [Theory]
+    [InlineData(BikeFamily.StreetBike)]
+    [InlineData(BikeFamily.Cruiser)]
+    public void CrashedBike_IsABodyWithoutControls_PlacedWhereTheLiveBikeWas(BikeFamily family)
+    {
+        using var rt = GameStatics.FreshRuntime();
+        Floor(rt);
+        var set = BikeTemplateSet.Create(rt);
+        var wreck = rt.Instantiate(family == BikeFamily.StreetBike ? set.StreetWreck : set.CruiserWreck, new Vector3(0f, -1.25f, 0f), Quaternion.Identity);
+
+        var body = wreck.GetComponentInChildren<Rigidbody>()!;
+        Assert.Equal(0f, body.Transform.Position.Y, 4);
+        Assert.Null(wreck.GetComponentInChildren<Car>());
+        Assert.Null(wreck.GetComponentInChildren<KelPlayer>());
+        Assert.Null(wreck.GetComponentInChildren<WheelCollider>());
+
+        body.Velocity = new Vector3(0f, 0f, 15f);
+        body.AngularVelocity = new Vector3(0f, 0f, 4f);
+        body.drag = 1f;
+        rt.StepFrames(400, 0.02f);
+        Assert.True(body.Velocity.Length() < 0.2f);
+        Assert.True(body.Transform.Position.Z > 2f);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Platform;
+
+namespace RedlineBrawl.Tests.Engine.Platform;
+
+/// <summary>The sound card through one push-mode stream. Uses the PulseAudio null sink that CI starts.</summary>
+[Collection("Sound device")]
+public class SoundDeviceTests
+{
+    private static bool SoundServerRunning()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("pactl", "info") { RedirectStandardOutput = true, RedirectStandardError = true };
+            using var p = Process.Start(psi)!;
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public void Tone_PushedThroughTheDevice_IsHeardInARecordingOfTheNullSink()
+    {
+        if (!SoundServerRunning())
+        {
+            // No sound server: the device must say so once and stay silent without failing.
+            using var rt = TestRuntime.Create();
+            using var silent = SoundDevice.Open(rt.Log, _ => { });
+            Assert.False(silent.IsActive);
+            Assert.Equal(0, silent.Pump());
+            Assert.True(rt.Log.Contains("No sound device", LogLevel.Warning));
+            return;
+        }
+
+        var wav = Path.Combine(Path.GetTempPath(), "redline-tone-" + Guid.NewGuid().ToString("N") + ".wav");
+        var rec = new ProcessStartInfo("parecord", $"-d nullsink.monitor --file-format=wav --rate=44100 --channels=2 --format=s16le \"{wav}\"");
+        using var recorder = Process.Start(rec)!;
+        try
+        {
+            using var rt = TestRuntime.Create();
+            double phase = 0;
+            using var device = SoundDevice.Open(rt.Log, block =>
+            {
+                for (int i = 0; i < block.Length; i += 2)
+                {
+                    float s = 0.5f * (float)Math.Sin(phase);
+                    block[i] = s;
+                    block[i + 1] = s;
+                    phase += 2 * Math.PI * 440.0 / SoundDevice.SampleRate;
+                }
+            });
+            Assert.True(device.IsActive, "the device opened on the sound server");
+            // The device sets the pace: feed it 4 s of tone (it may start up to ~2 s late).
+            long target = SoundDevice.SampleRate * 4L;
+            long idle = 0;
+            while (device.FramesWritten < target)
+            {
+                if (device.Pump() > 0)
+                {
+                    idle = 0;
+                    continue;
+                }
+
+                Assert.True(++idle < 2_000_000_000L, "the device stopped taking sound");
+                Thread.Yield();
+            }
+        }
+        finally
+        {
+            recorder.Kill();
+            recorder.WaitForExit();
+        }
+
+        var samples = ReadLeftChannel(wav);
+        File.Delete(wav);
+        Assert.True(samples.Length > SoundDevice.SampleRate, $"recorded {samples.Length} frames");
+        // Where the tone sounds: loud, and in its middle second 440 upward zero crossings.
+        int first = Array.FindIndex(samples, v => Math.Abs(v) > 0.05f);
+        int last = Array.FindLastIndex(samples, v => Math.Abs(v) > 0.05f);
+        Assert.True(first >= 0, "the recording is silent");
+        Assert.True(last - first > SoundDevice.SampleRate * 3 / 2, $"the tone lasted only {(last - first) / (float)SoundDevice.SampleRate:0.00} s");
+        int from = (first + last) / 2 - SoundDevice.SampleRate / 2;
+        float peak = 0f;
+        int crossings = 0;
+        for (int i = from + 1; i < from + SoundDevice.SampleRate; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(samples[i]));
+            if (samples[i - 1] < 0f && samples[i] >= 0f)
+                crossings++;
+        }
+
+        Assert.True(peak > 0.1f, $"the tone is too quiet (peak {peak})");
+        Assert.InRange(crossings, 430, 450);
+    }
+
+    private static float[] ReadLeftChannel(string wavPath)
+    {
+        var bytes = File.ReadAllBytes(wavPath);
+        int at = 12;
+        while (at + 8 <= bytes.Length)
+        {
+            var id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at + 4));
+            if (id == "data")
+            {
+                // parecord leaves the size open (0 or −1) while it records: take what is there.
+                int n = size <= 0 || at + 8 + size > bytes.Length ? bytes.Length - at - 8 : size;
+                var left = new float[n / 4];
+                for (int i = 0; i < left.Length; i++)
+                    left[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(at + 8 + i * 4)) / 32768f;
+                return left;
+            }
+
+            at += 8 + Math.Max(0, size);
+        }
+
+        return Array.Empty<float>();
+    }
+}
+
+/// <summary>The recording of the shared null sink must hear only this test's tone: run it on its own.</summary>
+[CollectionDefinition("Sound device", DisableParallelization = true)]
+public sealed class SoundDeviceCollection
+{
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Platform;
+using RedlineBrawl.Engine.Rendering;
+
+namespace RedlineBrawl.Tests.Engine.Rendering.Window;
+
+/// <summary>What binding a runtime to the window gives it, and pictures that change after they were drawn.</summary>
+[Collection("Window")]
+public class WindowBindingTests(WindowFixture window)
+{
+    [Fact]
+    public void Bind_GivesTheRuntimeTheWindowsSizeDrawingAndInput_AndUnbindTakesThemBack()
+    {
+        var (width, height, drawing, source, afterDrawing, afterSource) = window.OnWindow(w =>
+        {
+            using var rt = TestRuntime.Create();
+            w.Bind(rt);
+            var bound = (rt.Screen.Width, rt.Screen.Height, rt.Graphics.IsDrawing, rt.Input.Source);
+            w.Unbind();
+            return (bound.Width, bound.Height, bound.IsDrawing, bound.Source, rt.Graphics.IsDrawing, rt.Input.Source);
+        });
+        Assert.Equal(WindowFixture.Width, width);
+        Assert.Equal(WindowFixture.Height, height);
+        Assert.True(drawing);
+        Assert.IsType<RaylibInputSource>(source);
+        Assert.False(afterDrawing);
+        Assert.Null(afterSource);
+    }
+
+    [Fact]
+    public void Vibrate_WithoutRumble_SaysSoOnce()
+    {
+        int notes = window.OnWindow(w =>
+        {
+            using var rt = TestRuntime.Create();
+            w.Bind(rt);
+            rt.App.Vibrate();
+            rt.App.Vibrate();
+            w.Unbind();
+            return rt.Log.RecentLines().Count(l => l.Message.Contains("rumble", StringComparison.Ordinal));
+        });
+        Assert.Equal(1, notes);
+    }
+
+    [Fact]
+    public void ChangedPicture_IsUploadedAgain_AfterApply()
+    {
+        var tex = new Texture2D(4, 4, "Changing") { MipMaps = false, Filter = TextureFilter.Point };
+        tex.Fill(Color.Red);
+        tex.Apply();
+        var shot = window.Render(
+            rt =>
+            {
+                rt.CreateObject("Camera", new Vector3(0f, 0f, -3f), Quaternion.Identity).AddComponent<Camera>();
+                var quad = rt.CreateObject("Quad").AddComponent<MeshRenderer>();
+                quad.mesh = Primitives.Quad(4f, 4f);
+                quad.SharedMaterial = new Material("Picture") { mainTexture = tex, unlit = true };
+                rt.Scheduler.Start(Repaint());
+            },
+            frames: 4);
+        var centre = shot.Around(WindowFixture.Width / 2f, WindowFixture.Height / 2f);
+        Assert.True(centre.G > 0.9f && centre.R < 0.1f, $"the quad shows the repainted green picture: {centre}");
+
+        System.Collections.IEnumerator Repaint()
+        {
+            yield return null;
+            yield return null;
+            tex.Fill(Color.Green);
+            tex.Apply();
+        }
+    }
+}
