@@ -84,7 +84,7 @@ public static class OpponentTemplates
 
     private static GameObject BikeOpponent(GameRuntime rt, OpponentStyle style, bool police, SoundBank? sounds)
     {
-        var spec = BikeSpec.For(style.Family) with { TrimColor = style.Trim };
+        var spec = BikeProfile.For(style.Family) with { TrimColor = style.Trim };
         var root = rt.CreateTemplate(style.Name + " (" + spec.Name + ")");
         root.Tag = EnemyTag;
         AddBody(root, spec.Mass);
@@ -208,7 +208,7 @@ public static class OpponentTemplates
     }
 
     /// <summary>A light bar on a short mast behind the seat: red lamp on the left, blue on the right.</summary>
-    private static void AddLightBar(GameRuntime rt, Transform model, BikeSpec spec)
+    private static void AddLightBar(GameRuntime rt, Transform model, BikeProfile spec)
     {
         var bar = rt.CreateObject(LightBarName, model);
         bar.Transform.LocalPosition = new Vector3(0f, spec.SeatHeight + 0.42f, spec.SeatZ - 0.42f);
