@@ -37,6 +37,9 @@ public sealed class KelComputerControl : Component
     /// <summary>Acceleration in use on creation (per second), before the engine stat scales it.</summary>
     public const float DefaultVelAccel = 10f;
 
+    /// <summary>Laps whose waypoint lists are made ready with the chain.</summary>
+    private const int ReadyLaps = 8;
+
     /// <summary>Tint of the waypoint an opponent heads for, and of the one before it.</summary>
     public static readonly Color TargetWaypointTint = new(1f, 0f, 0f, 0.25f);
 
@@ -103,7 +106,11 @@ public sealed class KelComputerControl : Component
     private readonly List<Renderer?> waypointRenderers = new();
 
     // Chain indices counted in each lap, element L - 1 for lap L.
-    private readonly List<List<int>> passedWaypoints = new();
+    private readonly List<List<int>> passedWaypoints = new(ReadyLaps);
+
+    // Lap lists made with the chain, each big enough for every waypoint, so that counting waypoints
+    // allocates nothing for the first laps of a race (a list is only made later on).
+    private readonly Stack<List<int>> spareLaps = new(ReadyLaps);
 
     private int lap = 1;
     private int currentWaypoint;
@@ -214,6 +221,11 @@ public sealed class KelComputerControl : Component
 
         if (enemyScript.Exists() && enemyScript.m_bCrashed)
         {
+            // A rider may go down while its vehicle follows the waypoints (kinematic): it becomes a
+            // physical body here, so that the speed handed over carries it on and other vehicles can
+            // push it aside, instead of a frozen obstacle in the road.
+            if (body is not null)
+                body.isKinematic = false;
             if (vel > 0f)
                 SetCrashVel();
             if (body is not null && body.drag < 1f)
@@ -314,6 +326,9 @@ public sealed class KelComputerControl : Component
         passedWaypoints.Clear();
         if (waypointContainer.Exists())
             AddDescendants(waypointContainer.Transform);
+        spareLaps.Clear();
+        for (int i = 0; i < ReadyLaps; i++)
+            spareLaps.Push(new List<int>(waypoints.Count));
     }
 
     /// <summary>Rights a vehicle that lay on its side: pitch and heading kept, roll removed, lifted a little, at rest.</summary>
@@ -345,12 +360,16 @@ public sealed class KelComputerControl : Component
     /// <summary>
     /// Drapes the vehicle onto the ground: lifted along its up axis, its body swept back down, and
     /// put where the sweep touched, its nose along the slope. Without ground below it stays where it was.
+    /// Only scenery (a collider without a rigid body) counts as ground: kinematic opponents pass through
+    /// one another, and one whose sweep landed on another riding in the same line would be stacked on
+    /// top of it, higher every frame, and ride over the waypoint triggers; a sweep that first meets a
+    /// body (an opponent, the player's bike, a loose obstacle) leaves the vehicle at its height.
     /// </summary>
     public void TouchGround()
     {
         var up = Transform.Up;
         Transform.Position += up * GroundLift;
-        if (body is not null && body.SweepTest(-up, out var hit, GroundSweepLength))
+        if (body is not null && body.SweepTest(-up, out var hit, GroundSweepLength) && hit.Rigidbody is null)
         {
             Transform.Position -= up * hit.Distance;
             Transform.Forward = Vector3.Cross(Transform.Right, hit.Normal);
@@ -421,7 +440,7 @@ public sealed class KelComputerControl : Component
             return;
         int i = TargetIndex();
         while (passedWaypoints.Count < lap)
-            passedWaypoints.Add(new List<int>());
+            passedWaypoints.Add(NewLapList());
         if (i < 0 || i >= n || !ReferenceEquals(waypointColliders[i], other) || passedWaypoints[lap - 1].Contains(i))
             return;
 
@@ -433,7 +452,7 @@ public sealed class KelComputerControl : Component
             if (currentWaypoint >= n * lap)
             {
                 lap += 1;
-                passedWaypoints.Add(new List<int>());
+                passedWaypoints.Add(NewLapList());
             }
         }
         else
@@ -456,6 +475,8 @@ public sealed class KelComputerControl : Component
     // ---- steps ----
 
     private int TargetIndex() => currentWaypoint - (waypoints.Count * (lap - 1));
+
+    private List<int> NewLapList() => spareLaps.Count > 0 ? spareLaps.Pop() : new List<int>(waypoints.Count);
 
     private void AttackApproach(Transform player, float dt)
     {

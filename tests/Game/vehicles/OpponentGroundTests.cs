@@ -50,6 +50,28 @@ public sealed class OpponentGroundTests
     }
 
     [Fact]
+    public void TouchGround_OverAnotherBody_KeepsTheVehicleAtItsHeight()
+    {
+        using var scene = new OpponentScene();
+        scene.PlacePlayer(new Vector3(300f, 0f, 0f), Vector3.Zero);
+        var below = scene.AddOpponent(Vector3.Zero, configure: c => c.isCop = true);
+        var above = scene.AddOpponent(new Vector3(0.2f, 0f, 0.3f), configure: c => c.isCop = true);
+        below.GetComponent<Rigidbody>()!.isKinematic = true;
+        above.GetComponent<Rigidbody>()!.isKinematic = true;
+        scene.Step();
+
+        // Riding in the same line the two overlap; the sweep of the one meets the other's roof first.
+        above.Transform.Position = new Vector3(0.2f, 0.05f, 0.3f);
+        above.TouchGround();
+        Assert.Equal(0.05f, above.Transform.Position.Y, 4);
+
+        // Over open road it lands on the road as usual.
+        above.Transform.Position = new Vector3(5f, 0.5f, 0f);
+        above.TouchGround();
+        Assert.Equal(0f, above.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void Countdown_HoldsTheOpponentStill_DrapedOnTheGround()
     {
         using var scene = new OpponentScene(raceControl: true);

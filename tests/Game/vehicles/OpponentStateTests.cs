@@ -127,16 +127,24 @@ public sealed class OpponentStateTests
         scene.StepSeconds(2f);
         Assert.True(opponent.Speed > 15f);
 
-        opponent.Rider!.OnInstaKill(); // down for half the crash time: 2.5 s
+        // Down for half the crash time (2.5 s); following the waypoints it was kinematic, and the
+        // speed it had goes to the physics with the body.
+        var body = opponent.GetComponent<Rigidbody>()!;
+        Assert.True(body.isKinematic);
+        float speed = opponent.Speed;
+        var forward = opponent.Transform.Forward;
+        opponent.Rider!.OnInstaKill();
         scene.Step();
         Assert.Equal(0f, opponent.Speed);
+        Assert.False(body.isKinematic);
+        Assert.True(Vector3.Distance(forward * speed * 1.2f, body.Velocity) < 1e-3f, $"velocity {body.Velocity}");
         scene.StepSeconds(2.4f);
         Assert.True(opponent.Rider.m_bCrashed);
         Assert.Equal(0f, opponent.Speed);
 
         scene.StepSeconds(0.2f);
         Assert.False(opponent.Rider.m_bCrashed);
-        Assert.True(opponent.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(body.isKinematic);
         Assert.InRange(opponent.Speed, 0.1f, 2.1f);
     }
 
