@@ -84,29 +84,29 @@ public static class OpponentTemplates
 
     private static GameObject BikeOpponent(GameRuntime rt, OpponentStyle style, bool police, SoundBank? sounds)
     {
-        var spec = BikeProfile.For(style.Family) with { TrimColor = style.Trim };
-        var root = rt.CreateTemplate(style.Name + " (" + spec.Name + ")");
+        var profile = BikeProfile.For(style.Family) with { TrimColor = style.Trim };
+        var root = rt.CreateTemplate(style.Name + " (" + profile.Name + ")");
         root.Tag = EnemyTag;
-        AddBody(root, spec.Mass);
+        AddBody(root, profile.Mass);
 
         // One hull from the road up to the seat, so that the ground sweep rests the bike on its tyres.
         var hull = root.AddComponent<BoxCollider>();
-        float length = spec.Wheelbase + (spec.WheelRadius * 2f);
-        hull.center = new Vector3(0f, (spec.SeatHeight + 0.2f) * 0.5f, (spec.FrontAxleZ + spec.RearAxleZ) * 0.5f);
-        hull.size = new Vector3(0.6f, spec.SeatHeight + 0.2f, length);
+        float length = profile.Wheelbase + (profile.WheelRadius * 2f);
+        hull.center = new Vector3(0f, (profile.SeatHeight + 0.2f) * 0.5f, (profile.FrontAxleZ + profile.RearAxleZ) * 0.5f);
+        hull.size = new Vector3(0.6f, profile.SeatHeight + 0.2f, length);
 
         var control = AddDriving(root);
         control.isCop = police;
 
         var model = rt.CreateObject(BikeModelName, root.Transform);
-        var painted = BikeModel.Build(rt, model.Transform, spec);
+        var painted = BikeModel.Build(rt, model.Transform, profile);
         var paint = new Material(style.Name + " paint") { mainTexture = BikePaints.Paint(style.Paint) };
         foreach (var r in painted)
             r.SharedMaterial = paint;
         if (police)
-            AddLightBar(rt, model.Transform, spec);
+            AddLightBar(rt, model.Transform, profile);
 
-        AttachRider(rt, root, style.Rider, PlayerBikeTemplate.MountFor(spec), model.Transform, Vector3.Zero, sounds);
+        AttachRider(rt, root, style.Rider, PlayerBikeTemplate.MountFor(profile), model.Transform, Vector3.Zero, sounds);
         return root;
     }
 
@@ -208,10 +208,10 @@ public static class OpponentTemplates
     }
 
     /// <summary>A light bar on a short mast behind the seat: red lamp on the left, blue on the right.</summary>
-    private static void AddLightBar(GameRuntime rt, Transform model, BikeProfile spec)
+    private static void AddLightBar(GameRuntime rt, Transform model, BikeProfile profile)
     {
         var bar = rt.CreateObject(LightBarName, model);
-        bar.Transform.LocalPosition = new Vector3(0f, spec.SeatHeight + 0.42f, spec.SeatZ - 0.42f);
+        bar.Transform.LocalPosition = new Vector3(0f, profile.SeatHeight + 0.42f, profile.SeatZ - 0.42f);
         var black = new Material("Light bar") { color = new Color(0.08f, 0.08f, 0.09f) };
         var red = new Material("Light bar red") { color = new Color(1f, 0.1f, 0.08f) };
         var blue = new Material("Light bar blue") { color = new Color(0.12f, 0.35f, 1f) };

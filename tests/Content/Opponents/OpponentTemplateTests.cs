@@ -141,7 +141,7 @@ public sealed class OpponentTemplateTests
     }
 
     [Fact]
-    public void Car_WaitsWhereItIsPlacedUntilActivated()
+    public void Car_WaitsWhereItIsPlacedUntilItsTriggerWakesIt()
     {
         using var rt = GameStatics.FreshRuntime();
         var race = TestTrackRace.Build(rt, withCar: true);
@@ -153,7 +153,8 @@ public sealed class OpponentTemplateTests
 
         Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.3f, $"moved to {car.Transform.Position}");
 
-        car.Activate();
+        race.CarTrigger.activate();
+        Assert.True(car.isActive);
         rt.StepFrames(100, 0.02f);
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 5f);
     }
