@@ -14,6 +14,7 @@ public static partial class ContentScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(TestTrack.SceneName, TestTrack.BuildScene);
+        runtime.Scenes.Register(Opponents.TestTrackRace.SceneName, Opponents.TestTrackRace.BuildScene);
         runtime.Scenes.Register(PilotedTestTrack, static rt =>
         {
             var track = TestTrack.Build(rt, sounds: SoundBank.Create(rt.Paths.CacheDir, rt.Log));
