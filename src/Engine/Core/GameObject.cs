@@ -220,8 +220,7 @@ public sealed class GameObject : IRemovable
         if (now == activeInHierarchy)
         {
             // Children may still differ when this object was only just attached.
-            foreach (var child in Transform.Children)
-                child.GameObject.RefreshActivation();
+            RefreshChildren();
             return;
         }
 
@@ -237,8 +236,15 @@ public sealed class GameObject : IRemovable
                 Runtime.Lifecycle.Deactivate(components[i]);
         }
 
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.RefreshActivation();
+        RefreshChildren();
+    }
+
+    // By index, so switching objects on and off allocates nothing; a child list that changes under a
+    // callback is read as it is at each step.
+    private void RefreshChildren()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.RefreshActivation();
     }
 
     internal void SetActiveInHierarchyRaw(bool value) => activeInHierarchy = value;

@@ -197,13 +197,28 @@ public sealed partial class GameRuntime : IDisposable
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in Lifecycle.WithTag(tag))
+        // By index: a foreach over the read-only list would box its enumerator on every lookup.
+        var tagged = Lifecycle.WithTag(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
+            var go = tagged[i];
             if (go.ActiveInHierarchy && !go.IsRemoved)
                 return go;
         }
 
         return null;
+    }
+
+    /// <summary>Adds every active object with that tag to <paramref name="results"/> (no allocation).</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        var tagged = Lifecycle.WithTag(tag);
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            var go = tagged[i];
+            if (go.ActiveInHierarchy && !go.IsRemoved)
+                results.Add(go);
+        }
     }
 
     public List<GameObject> FindAllWithTag(string tag)

@@ -39,8 +39,12 @@ public sealed class Camera : Component
     /// <summary>The enabled camera on an active object tagged "MainCamera", if any.</summary>
     public static Camera? FindMain(GameRuntime runtime)
     {
-        foreach (var go in runtime.FindAllWithTag("MainCamera"))
+        var tagged = runtime.Lifecycle.WithTag("MainCamera");
+        for (int i = 0; i < tagged.Count; i++)
         {
+            var go = tagged[i];
+            if (!go.ActiveInHierarchy || go.IsRemoved)
+                continue;
             var c = go.GetComponent<Camera>();
             if (c is not null && c.IsActiveAndEnabled)
                 return c;

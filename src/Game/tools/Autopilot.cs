@@ -304,10 +304,14 @@ public sealed class Autopilot : IInputSource
         return true;
     }
 
+    private readonly List<GameObject> enemyScratch = new();
+
     private void FindRiders()
     {
         riders.Clear();
-        foreach (var e in runtime.FindAllWithTag("Enemy"))
+        enemyScratch.Clear();
+        runtime.FindAllWithTag("Enemy", enemyScratch);
+        foreach (var e in enemyScratch)
             riders.Add(e.Transform);
     }
 
