@@ -29,7 +29,7 @@ public static class LevelScenes
     /// <summary>Level scenes built by the registered builders get engine sounds and music (off in tests that do not need them).</summary>
     public static bool WithSounds { get; set; } = true;
 
-    public static string SceneName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
+    public static string SceneName(int level) => Game.Frontend.LoadSelectedLevel.SceneName(level);
 
     public static void Register(GameRuntime runtime)
     {

@@ -21,6 +21,9 @@ public sealed class LoadSelectedLevel : Component
     private string levelName = string.Empty;
     private UiLabel? label;
 
+    /// <summary>The scene of level N: "Level " followed by N.</summary>
+    public static string SceneName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The level this loader is loading (read on enable).</summary>
     public int SelectedLevel => selectedLevel;
 
@@ -29,7 +32,7 @@ public sealed class LoadSelectedLevel : Component
         isRunning = true;
         label = GetComponentInChildren<UiLabel>();
         selectedLevel = Runtime.Prefs.GetInt("selectedLevel", 1);
-        levelName = "Level " + selectedLevel.ToString(CultureInfo.InvariantCulture);
+        levelName = SceneName(selectedLevel);
         if (selectedLevel <= installedLevels)
         {
             SetLabel("LOADING...");
