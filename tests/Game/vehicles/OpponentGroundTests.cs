@@ -81,7 +81,9 @@ public sealed class OpponentGroundTests
         scene.StepSeconds(2f);
 
         Assert.True(scene.Race!.IsDoingCountdown());
-        Assert.True(opponent.Transform.Position.Length() < 1e-3f, $"position {opponent.Transform.Position}");
+        // Draped onto the ground by a sweep, whose contact lands a few millimetres either way depending on
+        // the physics rounding of the process: held still means within a centimetre of the ground point.
+        Assert.True(opponent.Transform.Position.Length() < 0.01f, $"position {opponent.Transform.Position}");
         Assert.Equal(0f, opponent.Speed);
 
         scene.FinishCountdown();
