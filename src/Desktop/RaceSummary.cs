@@ -11,7 +11,8 @@ namespace RedlineBrawl.Desktop;
 /// Watches an autopilot race frame by frame and, at its end, writes the one-line JSON summary:
 /// the result ("finished", "gameover" or "timeout"), the placing, the score and the rewards
 /// (read back from the saved progress), and the run's speed (wall time, frame times, allocation
-/// per frame after warm-up, peak memory).
+/// per frame after warm-up, peak memory). The simulation speed counts the frames only; the time to
+/// build the level before the first frame is its own figure.
 /// </summary>
 internal sealed class RaceSummary
 {
@@ -29,11 +30,11 @@ internal sealed class RaceSummary
     private double[] frameMs = new double[4096];
     private int frames;
     private int measured;
-    private long allocatedAtWarmUp;
-    private long allocatedNow;
+    private long allocatedBeforeFrame;
+    private long allocatedInFrames;
     private int overFrames;
-    private long peakBytes;
     private float raceSeconds;
+    private double loadSeconds = -1;
 
     public RaceSummary(GameRuntime runtime, int level, float? maxRaceSeconds)
     {
@@ -49,25 +50,28 @@ internal sealed class RaceSummary
     /// <summary>"finished", "gameover", "timeout", or null while the race runs.</summary>
     public string? Result { get; private set; }
 
-    public void BeforeStep() => frameClock.Restart();
+    /// <summary>Before each frame: starts its clock and notes the bytes allocated so far, so the summary's own probes are not counted.</summary>
+    public void BeforeStep()
+    {
+        if (loadSeconds < 0)
+            loadSeconds = wall.Elapsed.TotalSeconds;
+        allocatedBeforeFrame = GC.GetAllocatedBytesForCurrentThread();
+        frameClock.Restart();
+    }
 
     /// <summary>After each frame: measures it and decides whether the race is over; true ends the run.</summary>
     public bool AfterStep(float frameSeconds)
     {
         double ms = frameClock.Elapsed.TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeFrame;
         frames++;
-        if (frames == WarmUpFrames)
-            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         if (frames > WarmUpFrames)
         {
             if (measured == frameMs.Length)
                 Array.Resize(ref frameMs, frameMs.Length * 2);
             frameMs[measured++] = ms;
-            allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+            allocatedInFrames += allocated;
         }
-
-        if ((frames & 63) == 0)
-            peakBytes = Math.Max(peakBytes, Process.GetCurrentProcess().PeakWorkingSet64);
 
         var race = runtime.FindWithTag("level control");
         var flow = race?.GetComponent<pauseMenu>();
@@ -120,12 +124,15 @@ internal sealed class RaceSummary
         int racers = 1 + (rank?.opponents.Count ?? 0);
         int laps = Math.Clamp((rank?.GetLap() ?? 1) - 1, 0, flow?.lapCount ?? int.MaxValue);
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        double load = Math.Max(0, loadSeconds);
+        double steppingSeconds = wallSeconds - load;
         var sorted = frameMs.AsSpan(0, measured).ToArray();
         Array.Sort(sorted);
         double mean = measured > 0 ? sorted.Average() : 0;
         double p99 = measured > 0 ? sorted[Math.Min(measured - 1, (int)Math.Ceiling(measured * 0.99) - 1)] : 0;
-        double perFrame = measured > 0 ? (allocatedNow - allocatedAtWarmUp) / (double)measured : 0;
-        peakBytes = Math.Max(peakBytes, Process.GetCurrentProcess().PeakWorkingSet64);
+        double perFrame = measured > 0 ? allocatedInFrames / (double)measured : 0;
+        // The working set's high-water mark is kept by the system, so one reading at the end is enough.
+        long peakBytes = Process.GetCurrentProcess().PeakWorkingSet64;
 
         var sb = new StringBuilder("{");
         void Add(string key, string value)
@@ -147,7 +154,9 @@ internal sealed class RaceSummary
         Add("raceSeconds", N(raceSeconds));
         Add("frames", I(frames));
         Add("wallSeconds", N(wallSeconds));
-        Add("simSpeed", N(wallSeconds > 0 ? runtime.Time.GameSeconds / wallSeconds : 0));
+        Add("loadSeconds", N(load));
+        // Game seconds per wall second of the frames themselves; building the level is reported apart.
+        Add("simSpeed", N(steppingSeconds > 0 ? runtime.Time.GameSeconds / steppingSeconds : 0));
         Add("frameMsMean", N(mean));
         Add("frameMsP99", N(p99));
         Add("allocatedBytesPerFrame", N(perFrame));
