@@ -63,7 +63,9 @@ internal static class CommandLine
           --seed S                seed of the random numbers (default 1)
           --window WxH            window size in pixels (default 1280x720)
           --fullscreen            start in full screen (Alt+Enter or F11 toggles)
-          --screenshot T:FILE     save the picture at game time T seconds to FILE (repeatable)
+          --screenshot T:FILE     save the picture at game time T seconds to FILE (repeatable);
+                                  end:FILE saves it as the run ends (an autopilot race: once
+                                  the results or game-over panel has been up for a moment)
           --level N               start level N directly
           --rider N               ride rider N
           --autopilot             let the autopilot ride
@@ -135,8 +137,8 @@ internal static class CommandLine
                 {
                     var v = Next();
                     int colon = v.IndexOf(':');
-                    if (colon <= 0 || colon == v.Length - 1 || !float.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0f)
-                        throw new CommandLineException($"--screenshot takes TIME:FILE, such as 2:shot.png (got '{v}')");
+                    if (colon <= 0 || colon == v.Length - 1 || !TryScreenshotTime(v[..colon], out float t))
+                        throw new CommandLineException($"--screenshot takes TIME:FILE or end:FILE, such as 2:shot.png (got '{v}')");
                     shots.Add((t, v[(colon + 1)..]));
                     break;
                 }
@@ -185,6 +187,18 @@ internal static class CommandLine
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float r) || r < min || r > max || float.IsNaN(r))
             throw new CommandLineException($"{option} takes a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got '{v}')");
         return r;
+    }
+
+    /// <summary>Seconds of game time, or "end" (infinity: the picture is taken as the run ends).</summary>
+    private static bool TryScreenshotTime(string text, out float t)
+    {
+        if (text == "end")
+        {
+            t = float.PositiveInfinity;
+            return true;
+        }
+
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out t) && t >= 0f && float.IsFinite(t);
     }
 }
 

@@ -34,6 +34,9 @@ internal interface IFrameHost
 /// </summary>
 internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null)
 {
+    /// <summary>Real seconds an ended race stays on screen before its end picture is saved (the panel's fade-in).</summary>
+    private const double EndPictureDelaySeconds = 1.5;
+
     public int Run(int? frames)
     {
         var pending = screenshots.OrderBy(s => s.Time).ToList();
@@ -44,6 +47,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
         }
 
         long n = 0;
+        double? lingerUntil = null;
         while (!runtime.App.IsQuitRequested && (frames is null || n < frames.Value))
         {
             host.BeforeStep();
@@ -54,10 +58,28 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
             }
 
             float dt = host.FrameSeconds();
-            race?.BeforeStep();
-            runtime.Step(dt);
-            bool raceOver = race is not null && race.AfterStep(dt);
-            while (pending.Count > 0 && runtime.Time.GameSeconds >= pending[0].Time)
+            bool raceOver;
+            if (lingerUntil is null)
+            {
+                race?.BeforeStep();
+                runtime.Step(dt);
+                raceOver = race is not null && race.AfterStep(dt);
+                if (raceOver && pending.Count > 0 && float.IsPositiveInfinity(pending[^1].Time))
+                {
+                    // The summary is taken now; the run goes on a moment so the end picture shows the panel as a player sees it.
+                    race!.Capture();
+                    lingerUntil = runtime.Time.RealSeconds + EndPictureDelaySeconds;
+                    raceOver = false;
+                }
+            }
+            else
+            {
+                runtime.Step(dt);
+                raceOver = runtime.Time.RealSeconds >= lingerUntil.Value;
+            }
+
+            bool lastFrame = raceOver || (frames is { } limit && n + 1 >= limit);
+            while (pending.Count > 0 && (runtime.Time.GameSeconds >= pending[0].Time || (lastFrame && float.IsPositiveInfinity(pending[0].Time))))
             {
                 var file = pending[0].File;
                 pending.RemoveAt(0);
@@ -76,7 +98,8 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
 
         foreach (var (t, file) in pending)
             runtime.Log.Warning($"The picture for {file} at {t.ToString(CultureInfo.InvariantCulture)} s was not taken: the run ended at {runtime.Time.GameSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s of game time.");
-        race?.Capture();
+        if (race is not null && race.Line is null)
+            race.Capture();
         runtime.Shutdown();
         return 0;
     }

@@ -48,6 +48,7 @@ public class HostProcessTests
     [InlineData("--bogus")]
     [InlineData("--window", "12x")]
     [InlineData("--screenshot", "soon.png")]
+    [InlineData("--screenshot", "later:x.png")]
     [InlineData("--frames")]
     public void BadCommandLine_ExitsTwo_WithTheUsage(params string[] args)
     {
@@ -103,12 +104,18 @@ public class HostProcessTests
         try
         {
             var shot = Path.Combine(dir, "pictures", "demo.png");
-            var (code, stdout, stderr) = Run(new[] { "--window", "320x240", "--scene", "Demo", "--screenshot", "0.1:" + shot, "--frames", "40", "--data-dir", dir });
+            var last = Path.Combine(dir, "pictures", "last.png");
+            var (code, stdout, stderr) = Run(new[] { "--window", "320x240", "--scene", "Demo", "--screenshot", "end:" + last, "--screenshot", "0.1:" + shot, "--frames", "40", "--data-dir", dir });
             Assert.True(code == 0, $"exit {code}: {stderr}");
             Assert.Contains("Saved the picture at", stdout);
-            var bytes = File.ReadAllBytes(shot);
-            Assert.Equal(320, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)));
-            Assert.Equal(240, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4)));
+            foreach (var picture in new[] { shot, last })
+            {
+                var bytes = File.ReadAllBytes(picture);
+                Assert.Equal(320, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)));
+                Assert.Equal(240, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4)));
+            }
+
+            Assert.DoesNotContain("was not taken", stdout + stderr);
         }
         finally
         {
