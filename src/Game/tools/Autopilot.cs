@@ -93,7 +93,16 @@ public sealed class Autopilot : IInputSource
     /// <summary>Remount presses.</summary>
     public int RemountPresses { get; private set; }
 
+    /// <summary>When set, gets every frame's presses for its ride report.</summary>
+    public AutopilotLog? Log { get; set; }
+
     public void Poll(InputState state)
+    {
+        Ride(state);
+        Log?.Frame(state.Keys[(int)Key.Down], state.Keys[(int)Key.N], state.Keys[(int)Key.F]);
+    }
+
+    private void Ride(InputState state)
     {
         // The state is not cleared between frames: what it pressed last frame is let go first, so a
         // press lasts one poll unless pressed again and button-up edges (the strike) happen; the
@@ -224,23 +233,30 @@ public sealed class Autopilot : IInputSource
             return;
         }
 
-        if (attackCooldown > 0f || rider is null)
+        if (rider is null)
             return;
-        // The strike goes to the nearer side slot and lands within the combat reach, so it is thrown
-        // only when a slot holds a rider that close.
-        float reach = attack?.m_AttackDistance ?? 3f;
-        if (InReach(rider.leftEnemy, t, reach) || InReach(rider.rightEnemy, t, reach))
+        // A press while the last strike's clip still plays is lost, so it waits for the rider to be free.
+        if (attack is not null && attack.IsAttacking)
+            return;
+        if (attackCooldown > 0f)
+            return;
+        // The strike goes to the nearer side slot and lands when that rider is within the combat reach
+        // of the player's rider (not the bike), so it is thrown only then; a small margin covers the
+        // frame's movement before the strike is read.
+        float reach = (attack?.m_AttackDistance ?? 3f) * 0.96f;
+        var from = attack?.Transform.Position ?? t.Position;
+        if (InReach(rider.leftEnemy, from, reach) || InReach(rider.rightEnemy, from, reach))
         {
             state.Keys[(int)Key.F] = true;
             attackReleasePending = true;
-            attackCooldown = 0.35f;
+            attackCooldown = 0.05f;
             Attacks++;
         }
     }
 
-    private static bool InReach(KelComputerControl? enemy, Transform t, float reach) =>
+    private static bool InReach(KelComputerControl? enemy, Vector3 from, float reach) =>
         enemy.Exists() && enemy!.GameObject.ActiveInHierarchy
-        && Vector3.DistanceSquared(enemy.Transform.Position, t.Position) < reach * reach * 0.9f;
+        && Vector3.DistanceSquared(enemy.Transform.Position, from) < reach * reach;
 
     /// <summary>A nitro pickup that is showing, lies <see cref="PickupReachMin"/>..<see cref="PickupReachMax"/> m ahead along the chain and close to it: it rides through it.</summary>
     private bool NitroPickupAhead(float s, out Vector3 at)

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Race;
+using RedlineBrawl.Game.Vehicles;
+
+namespace RedlineBrawl.Game.Tools;
+
+/// <summary>
+/// A ride report for tuning the autopilot: once per lap of the player it writes the player's mean and
+/// top speed (m/s), seconds spent crashed, down (thrown off, waiting for the new bike) and braking,
+/// nitro presses, strikes thrown, hits landed and taken, and each rival's mean speed (m/s, from its
+/// movement) and seconds down; it also writes a line for every throw-off and every game-over reason it
+/// can see. Reads the components only; changes nothing.
+/// </summary>
+public sealed class AutopilotLog
+{
+    private readonly GameRuntime runtime;
+    private readonly TextWriter writer;
+    private readonly List<KelComputerControl> rivals = new();
+    private readonly List<Vector3> rivalLast = new();
+    private readonly List<float> rivalDistance = new();
+    private readonly List<float> rivalDown = new();
+    private ranking? race;
+    private pauseMenu? flow;
+    private bool ended;
+    private int lap = 1;
+    private float lapStart;
+    private float distance;
+    private float topSpeed;
+    private float crashed;
+    private float down;
+    private float braking;
+    private int nitro;
+    private int strikes;
+    private int hitsLanded;
+    private int hitsTaken;
+    private int lastHp = -1;
+    private bool wasDown;
+    private Vector3 lastPos;
+    private bool hasLast;
+    private readonly Dictionary<KelEnemy, int> enemyHp = new();
+
+    public AutopilotLog(GameRuntime runtime, TextWriter writer)
+    {
+        this.runtime = runtime;
+        this.writer = writer;
+    }
+
+    /// <summary>Also writes every hit, landed or taken.</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>Called by the autopilot after each poll with what it pressed this frame.</summary>
+    public void Frame(bool braked, bool nitroPressed, bool struck)
+    {
+        flow ??= runtime.FindFirstOfType<pauseMenu>();
+        if (!ended && flow is not null && flow.IsGameOver())
+        {
+            ended = true;
+            End();
+        }
+
+        float dt = runtime.Time.FrameDeltaTime;
+        if (dt <= 0f)
+            return;
+        if (race is null)
+        {
+            race = runtime.FindFirstOfType<ranking>();
+            if (race is null)
+                return;
+            rivals.AddRange(race.opponents);
+            foreach (var r in rivals)
+            {
+                rivalLast.Add(r.Transform.Position);
+                rivalDistance.Add(0f);
+                rivalDown.Add(0f);
+            }
+        }
+
+        if (race.IsDoingCountdown())
+        {
+            lapStart = runtime.Time.Time;
+            for (int i = 0; i < rivals.Count; i++)
+                rivalLast[i] = rivals[i].Transform.Position;
+            return;
+        }
+
+        var player = runtime.FindWithTag("player");
+        var attack = player.Exists() ? player!.GetComponentInChildren<KelAttack>(true) : null;
+        bool isDown = !player.Exists() || attack is null || !attack.GameObject.ActiveInHierarchy;
+        if (isDown)
+        {
+            down += dt;
+            if (!wasDown)
+                Write($"throw-off t={Now():F1} lap={race.GetLap()} wp={race.GetTrackCheckpoint()} lives={race.GetCurrentLives()} timer={race.m_fCheckpointTime:F1}");
+            hasLast = false;
+        }
+        else
+        {
+            var pos = player!.Transform.Position;
+            if (hasLast)
+            {
+                float step = Vector3.Distance(pos, lastPos);
+                distance += step;
+                topSpeed = MathF.Max(topSpeed, step / dt);
+            }
+
+            lastPos = pos;
+            hasLast = true;
+            if (attack!.m_bCrashed || attack.m_bRecovering)
+                crashed += dt;
+            if (lastHp >= 0 && attack.HitPoints < lastHp)
+            {
+                hitsTaken++;
+                if (Verbose)
+                    Write($"  taken t={Now():F2} hp={attack.HitPoints} wp={race.GetTrackCheckpoint()}");
+            }
+
+            lastHp = attack.HitPoints;
+        }
+
+        wasDown = isDown;
+        if (braked)
+            braking += dt;
+        if (nitroPressed)
+            nitro++;
+        if (struck)
+            strikes++;
+
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            var r = rivals[i];
+            var p = r.Transform.Position;
+            rivalDistance[i] += Vector3.Distance(p, rivalLast[i]);
+            rivalLast[i] = p;
+            var e = r.GameObject.GetComponentInChildren<KelEnemy>(true);
+            if (e is null)
+                continue;
+            if (e.m_bCrashed)
+                rivalDown[i] += dt;
+            if (enemyHp.TryGetValue(e, out int hp) && e.HitPoints < hp)
+            {
+                hitsLanded++;
+                if (Verbose)
+                    Write($"  landed t={Now():F2} on={r.GameObject.Name} hp={e.HitPoints} crashed={e.m_bCrashed}");
+            }
+
+            enemyHp[e] = e.HitPoints;
+        }
+
+        if (race.GetLap() != lap)
+        {
+            float secs = runtime.Time.Time - lapStart;
+            var line = new System.Text.StringBuilder();
+            line.Append(CultureInfo.InvariantCulture, $"lap {lap}: {secs:F1}s pos={race.GetPlayerPosition()} mean={distance / secs:F1} top={topSpeed:F1} crashed={crashed:F1} down={down:F1} braking={braking:F1} nitro={nitro} held={HeldNitro()} strikes={strikes} landed={hitsLanded} taken={hitsTaken} lives={race.GetCurrentLives()} |");
+            for (int i = 0; i < rivals.Count; i++)
+                line.Append(CultureInfo.InvariantCulture, $" {rivals[i].GameObject.Name}:{rivalDistance[i] / secs:F1}/wp{rivals[i].GetCurrentWaypoint()}/down{rivalDown[i]:F0}");
+            Write(line.ToString());
+            lap = race.GetLap();
+            lapStart = runtime.Time.Time;
+            distance = topSpeed = crashed = down = braking = 0f;
+            nitro = strikes = hitsLanded = hitsTaken = 0;
+            for (int i = 0; i < rivals.Count; i++)
+                rivalDistance[i] = rivalDown[i] = 0f;
+        }
+    }
+
+    /// <summary>Writes the state at the end of the race: where the player was and what the timer showed.</summary>
+    public void End()
+    {
+        if (race is null)
+            return;
+        Write($"end t={Now():F1} lap={race.GetLap()} wp={race.GetTrackCheckpoint()} count={race.GetCheckpoints()} lives={race.GetCurrentLives()} timer={race.m_fCheckpointTime:F1} pos={race.GetPlayerPosition()}");
+    }
+
+    private int HeldNitro()
+    {
+        var player = runtime.FindWithTag("player");
+        var car = player.Exists() ? player!.GetComponent<Car>() : null;
+        return car?.GetNitro() ?? -1;
+    }
+
+    private float Now() => runtime.Time.Time;
+
+    private void Write(FormattableString s) => Write(s.ToString(CultureInfo.InvariantCulture));
+
+    private void Write(string s)
+    {
+        writer.WriteLine(s);
+        writer.Flush();
+    }
+}
