@@ -3,6 +3,7 @@ using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Game.Tools;
@@ -28,15 +29,13 @@ public sealed class Autopilot : IInputSource
     /// <summary>Sideways grip it trusts in bends (m/s²).</summary>
     public const float CorneringGrip = 9f;
 
-    /// <summary>Largest steering (−1..1, and change from the line's) it accepts to ride through a pickup.</summary>
-    public const float PickupMaxSteer = 0.35f;
 
     /// <summary>The bends ahead must allow this speed (m/s) before it fires a boost.</summary>
     public const float NitroSpeedNeeded = 60f;
 
-    /// <summary>Chain distance (m) ahead within which it heads straight for a nitro pickup; closer than the minimum it is already committed.</summary>
-    public const float PickupReachMin = 8f;
-    public const float PickupReachMax = 45f;
+    /// <summary>Chain distance (m) ahead within which it lines up with a pickup; closer than the minimum the line already holds it.</summary>
+    public const float PickupReachMin = -3f;
+    public const float PickupReachMax = 70f;
 
     /// <summary>How much faster than turn rate × radius it takes a bend: the inside cut opens the line.</summary>
     public const float TurnMargin = 1.3f;
@@ -55,14 +54,17 @@ public sealed class Autopilot : IInputSource
     private readonly List<Vector3> points = new();
     private readonly List<float> along = new();
     private readonly List<Transform> riders = new();
-    private readonly List<KelItemNitroTrigger> nitroPickups = new();
-    private readonly List<float> nitroPickupAlong = new();
+    private readonly List<KelItemTrigger> pickups = new();
+    private readonly List<float> pickupAlong = new();
+    private readonly List<float> pickupSide = new();
     private float chainLength;
     private GameObject? bike;
     private Rigidbody? body;
     private KelAttack? attack;
     private KelPlayer? rider;
     private Car? car;
+    private ranking? race;
+    private pauseMenu? pauseFlow;
     private int nearest;
     private int frame;
     private float stillSeconds;
@@ -130,6 +132,8 @@ public sealed class Autopilot : IInputSource
             attack = player.GetComponentInChildren<KelAttack>(true);
             rider = player.GetComponentInChildren<KelPlayer>(true);
             car = player.GetComponent<Car>();
+            race ??= runtime.FindFirstOfType<ranking>();
+            pauseFlow ??= runtime.FindFirstOfType<pauseMenu>();
             FindRiders();
             nearest = NearestPoint(player.Transform.Position, nearest, full: true);
         }
@@ -164,14 +168,16 @@ public sealed class Autopilot : IInputSource
         var right = new Vector3(tangent.Z, 0f, -tangent.X);
         aim += right * cut;
         Steering = SteeringTowards(t.Forward, aim - pos);
-        // A pickup is worth a small swerve only: a hard one at speed throws the bike off the road.
-        if (NitroPickupAhead(s, out var pickupAt))
+        // A pickup it wants lies ahead: the line moves across to the pickup's side of the road, well
+        // before it, so the bike rides through it without a late swerve.
+        if (PickupAhead(s, out float pickupSideOffset, out var pickupAt, out float pickupAhead))
         {
-            float toPickup = SteeringTowards(t.Forward, pickupAt - pos);
-            if (MathF.Abs(toPickup) < PickupMaxSteer && MathF.Abs(toPickup - Steering) < PickupMaxSteer)
-                Steering = toPickup;
+            aim += right * (pickupSideOffset - cut);
+            // Within the look-ahead it aims at the pickup itself: the trigger is only a metre or two wide.
+            if (pickupAhead < LookAhead + (LookAheadPerSpeed * speed) && pickupAhead > 3f)
+                aim = pickupAt;
+            Steering = SteeringTowards(t.Forward, aim - pos);
         }
-
 
         bool crashed = attack is not null && (attack.m_bCrashed || attack.m_bRecovering);
         if (crashed)
@@ -208,11 +214,18 @@ public sealed class Autopilot : IInputSource
         else
             state.Keys[(int)Key.Up] = true;
 
-        // A boost lifts the speed cap by half for a few seconds: worth it wherever the bends ahead allow
-        // that speed, and charges are picked up again on every lap.
-        bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
+        // A boost lifts the speed cap by half for a few seconds, and a rival (not the police) gives up
+        // its attack while the player is in nitro. So one charge is kept as a shield: fired when a
+        // rival rides alongside out of reach and one or two more hits would throw the rider off. Other
+        // charges go on open road, and on the last lap none is kept back.
         nitroCooldown -= dt;
-        if (openRoad && speed > 15f && nitroCooldown <= 0f && (car?.GetNitro() ?? 1) > 0 && !(car?.IsInNitro() ?? false))
+        int held = car?.GetNitro() ?? 0;
+        bool inNitro = car?.IsInNitro() ?? false;
+        bool lastLap = race is not null && pauseFlow is not null && race.GetLap() >= pauseFlow.lapCount;
+        bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
+        bool shield = grounded && !inNitro && held > 0 && (attack?.HitPoints ?? 3) <= 2 && RivalAlongsideOutOfReach(t);
+        bool spare = held > (lastLap ? 0 : 1);
+        if (nitroCooldown <= 0f && !inNitro && held > 0 && (shield || (openRoad && speed > 15f && spare)))
         {
             state.Keys[(int)Key.N] = true;
             nitroCooldown = 0.5f;
@@ -254,31 +267,63 @@ public sealed class Autopilot : IInputSource
         }
     }
 
+    /// <summary>A rival (the police never gives up) holds a side slot but is not yet within the rider's reach.</summary>
+    private bool RivalAlongsideOutOfReach(Transform t)
+    {
+        if (rider is null)
+            return false;
+        float reach = attack?.m_AttackDistance ?? 3f;
+        var from = attack?.Transform.Position ?? t.Position;
+        return OutOfReachRival(rider.leftEnemy, from, reach) || OutOfReachRival(rider.rightEnemy, from, reach);
+    }
+
+    private static bool OutOfReachRival(KelComputerControl? enemy, Vector3 from, float reach) =>
+        enemy.Exists() && !enemy!.isCop && enemy.GameObject.ActiveInHierarchy
+        && Vector3.DistanceSquared(enemy.Transform.Position, from) >= reach * reach;
+
     private static bool InReach(KelComputerControl? enemy, Vector3 from, float reach) =>
         enemy.Exists() && enemy!.GameObject.ActiveInHierarchy
         && Vector3.DistanceSquared(enemy.Transform.Position, from) < reach * reach;
 
-    /// <summary>A nitro pickup that is showing, lies <see cref="PickupReachMin"/>..<see cref="PickupReachMax"/> m ahead along the chain and close to it: it rides through it.</summary>
-    private bool NitroPickupAhead(float s, out Vector3 at)
+    /// <summary>
+    /// A pickup worth having (nitro, an extra life, invincibility when not invincible, a heart when
+    /// hurt) that is showing and lies between <see cref="PickupReachMin"/> and <see cref="PickupReachMax"/>
+    /// metres ahead along the chain; <paramref name="side"/> is its offset (m, + right) from the chain.
+    /// </summary>
+    private bool PickupAhead(float s, out float side, out Vector3 at, out float distance)
     {
-        for (int i = 0; i < nitroPickups.Count; i++)
+        float best = float.MaxValue;
+        side = 0f;
+        at = default;
+        for (int i = 0; i < pickups.Count; i++)
         {
-            var pickup = nitroPickups[i];
-            if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0)
+            var pickup = pickups[i];
+            if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0 || !Wanted(pickup))
                 continue;
-            float ahead = (nitroPickupAlong[i] - s) % chainLength;
+            float ahead = (pickupAlong[i] - s) % chainLength;
             if (ahead < 0f)
                 ahead += chainLength;
-            if (ahead > PickupReachMin && ahead < PickupReachMax)
+            if (ahead > chainLength + PickupReachMin)
+                ahead -= chainLength;
+            if (ahead > PickupReachMin && ahead < PickupReachMax && ahead < best)
             {
+                best = ahead;
+                side = pickupSide[i];
                 at = pickup.Transform.Position;
-                return true;
             }
         }
 
-        at = default;
-        return false;
+        distance = best;
+        return best < float.MaxValue;
     }
+
+    private bool Wanted(KelItemTrigger pickup) => pickup switch
+    {
+        KelItemNitroTrigger or KelItemLifeTrigger => true,
+        KelItemInvincibleTrigger => attack is null || (attack.invincibleTimer <= 0f && !attack.invincible),
+        KelItemHeartTrigger => attack is not null && attack.HitPoints < attack.maxHitPoints,
+        _ => false,
+    };
 
     private void PressRemount(InputState state, float dt)
     {
@@ -308,13 +353,18 @@ public sealed class Autopilot : IInputSource
         }
 
         chainLength = total;
-        nitroPickups.Clear();
-        nitroPickupAlong.Clear();
-        foreach (var pickup in runtime.FindAllOfType<KelItemNitroTrigger>())
+        pickups.Clear();
+        pickupAlong.Clear();
+        pickupSide.Clear();
+        foreach (var pickup in runtime.FindAllOfType<KelItemTrigger>())
         {
-            int k = NearestPoint(pickup.Transform.Position, 0, full: true);
-            nitroPickups.Add(pickup);
-            nitroPickupAlong.Add(DistanceAlong(pickup.Transform.Position, k));
+            var at = pickup.Transform.Position;
+            int k = NearestPoint(at, 0, full: true);
+            float along = DistanceAlong(at, k);
+            var onChain = PointAt(along, out var tangent);
+            pickups.Add(pickup);
+            pickupAlong.Add(along);
+            pickupSide.Add(Vector3.Dot(at - onChain, new Vector3(tangent.Z, 0f, -tangent.X)));
         }
 
         return true;

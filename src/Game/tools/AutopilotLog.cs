@@ -37,6 +37,10 @@ public sealed class AutopilotLog
     private int hitsLanded;
     private int hitsTaken;
     private int lastHp = -1;
+    private int lastCount = -1;
+    private float lastCountAt;
+    private float lastStuckLine;
+    private int lastHeld;
     private bool wasDown;
     private Vector3 lastPos;
     private bool hasLast;
@@ -108,6 +112,21 @@ public sealed class AutopilotLog
 
             lastPos = pos;
             hasLast = true;
+            if (Verbose)
+                WatchPickups(pos);
+            if (race.GetCheckpoints() != lastCount)
+            {
+                lastCount = race.GetCheckpoints();
+                lastCountAt = Now();
+            }
+            else if (Now() - lastCountAt > 6f && Now() - lastStuckLine > 1f)
+            {
+                lastStuckLine = Now();
+                var body = player.GetComponent<RedlineBrawl.Engine.Physics.Rigidbody>();
+                var v = body?.Velocity ?? default;
+                var f = player.Transform.Forward;
+                Write($"  no progress t={Now():F1} wp={race.GetTrackCheckpoint()} pos=({pos.X:F1},{pos.Y:F1},{pos.Z:F1}) v=({v.X:F1},{v.Y:F1},{v.Z:F1}) fwd=({f.X:F2},{f.Y:F2},{f.Z:F2}) crashed={attack!.m_bCrashed} rec={attack.m_bRecovering} steer={attack.canSteer} drive={attack.canDrive}");
+            }
             if (attack!.m_bCrashed || attack.m_bRecovering)
                 crashed += dt;
             if (lastHp >= 0 && attack.HitPoints < lastHp)
@@ -118,13 +137,22 @@ public sealed class AutopilotLog
             }
 
             lastHp = attack.HitPoints;
+            int held = HeldNitro();
+            if (Verbose && held > lastHeld)
+                Write($"  nitro pickup t={Now():F2} wp={race.GetTrackCheckpoint()} held={held}");
+            lastHeld = held;
         }
 
         wasDown = isDown;
         if (braked)
             braking += dt;
         if (nitroPressed)
+        {
             nitro++;
+            if (Verbose)
+                Write($"  nitro fired t={Now():F2} wp={race.GetTrackCheckpoint()}");
+        }
+
         if (struck)
             strikes++;
 
@@ -172,6 +200,43 @@ public sealed class AutopilotLog
         if (race is null)
             return;
         Write($"end t={Now():F1} lap={race.GetLap()} wp={race.GetTrackCheckpoint()} count={race.GetCheckpoints()} lives={race.GetCurrentLives()} timer={race.m_fCheckpointTime:F1} pos={race.GetPlayerPosition()}");
+    }
+
+    private readonly List<KelItemNitroTrigger> pickups = new();
+    private readonly List<float> pickupNearest = new();
+    private readonly List<Vector3> pickupOffset = new();
+
+    private void WatchPickups(Vector3 pos)
+    {
+        if (pickups.Count == 0)
+        {
+            pickups.AddRange(runtime.FindAllOfType<KelItemNitroTrigger>());
+            foreach (var _ in pickups)
+            {
+                pickupNearest.Add(float.MaxValue);
+                pickupOffset.Add(default);
+            }
+        }
+
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            var off = pos - pickups[i].Transform.Position;
+            float d = off.Length();
+            if (d < 30f)
+            {
+                if (d < pickupNearest[i])
+                {
+                    pickupNearest[i] = d;
+                    pickupOffset[i] = off;
+                }
+            }
+            else if (pickupNearest[i] < float.MaxValue)
+            {
+                var o = pickupOffset[i];
+                Write($"  passed pickup {i} nearest={pickupNearest[i]:F2} off=({o.X:F2},{o.Y:F2},{o.Z:F2}) hidden={pickups[i].hidden}");
+                pickupNearest[i] = float.MaxValue;
+            }
+        }
     }
 
     private int HeldNitro()
