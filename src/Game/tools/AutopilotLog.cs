@@ -199,6 +199,14 @@ public sealed class AutopilotLog
     {
         if (race is null)
             return;
+        var player = runtime.FindWithTag("player");
+        if (player.Exists())
+        {
+            var p = player!.Transform.Position;
+            var v = player.GetComponent<RedlineBrawl.Engine.Physics.Rigidbody>()?.Velocity ?? default;
+            Write($"end player at ({p.X:F1},{p.Y:F1},{p.Z:F1}) v=({v.X:F1},{v.Y:F1},{v.Z:F1})");
+        }
+
         Write($"end t={Now():F1} lap={race.GetLap()} wp={race.GetTrackCheckpoint()} count={race.GetCheckpoints()} lives={race.GetCurrentLives()} timer={race.m_fCheckpointTime:F1} pos={race.GetPlayerPosition()}");
     }
 
