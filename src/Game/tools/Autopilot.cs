@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
@@ -35,7 +36,7 @@ public sealed class Autopilot : IInputSource
 
     /// <summary>Chain distance (m) ahead within which it lines up with a pickup; closer than the minimum the line already holds it.</summary>
     public const float PickupReachMin = -3f;
-    public const float PickupReachMax = 70f;
+    public const float PickupReachMax = 110f;
 
     /// <summary>How much faster than turn rate × radius it takes a bend: the inside cut opens the line.</summary>
     public const float TurnMargin = 1.3f;
@@ -46,6 +47,10 @@ public sealed class Autopilot : IInputSource
     /// <summary>At most this far towards the inside of a bend (m).</summary>
     public const float MaxInsideCut = 2.5f;
 
+    /// <summary>Lip speed (m/s) at which the bike lands within about <see cref="JumpPickupReach"/> metres of a jump.</summary>
+    public const float JumpLandingSpeed = 34f;
+    public const float JumpPickupReach = 70f;
+
     /// <summary>Every key it may press: throttle, brake, strike, nitro, remount.</summary>
     private static readonly Key[] ManagedKeys = { Key.Up, Key.Down, Key.F, Key.N, Key.R };
 
@@ -54,6 +59,8 @@ public sealed class Autopilot : IInputSource
     private readonly List<Vector3> points = new();
     private readonly List<float> along = new();
     private readonly List<Transform> riders = new();
+    private readonly List<float> rampLips = new();
+    private readonly List<KelComputerControl> police = new();
     private readonly List<KelItemTrigger> pickups = new();
     private readonly List<float> pickupAlong = new();
     private readonly List<float> pickupSide = new();
@@ -162,6 +169,11 @@ public sealed class Autopilot : IInputSource
         // ridden at up to rate × R; the cut line straightens it, hence the margin above one.
         float turnRate = (car?.rotateSpeed ?? 45f) * MathX.Deg2Rad;
         TargetSpeed = float.IsPositiveInfinity(sharpest) ? 80f : MathF.Max(turnRate * sharpest * TurnMargin, MathF.Sqrt(CorneringGrip * sharpest));
+        // A wanted pickup just past a jump is flown over at full speed: it takes the lip slower, so the
+        // bike lands before the pickup.
+        float jumpSpeed = JumpSpeedAhead(s, speed);
+        if (jumpSpeed < TargetSpeed)
+            TargetSpeed = jumpSpeed;
         float cut = float.IsPositiveInfinity(sharpest) ? 0f : Math.Clamp(60f / sharpest, 0f, 1f) * MaxInsideCut * turnSign;
 
         var aim = PointAt(s + LookAhead + (LookAheadPerSpeed * speed), out var tangent);
@@ -174,7 +186,9 @@ public sealed class Autopilot : IInputSource
         {
             aim += right * (pickupSideOffset - cut);
             // Within the look-ahead it aims at the pickup itself: the trigger is only a metre or two wide.
-            if (pickupAhead < LookAhead + (LookAheadPerSpeed * speed) && pickupAhead > 3f)
+            // So does it over a jump to a pickup past it: the heading at the lip is the line of the flight.
+            bool overJump = !float.IsPositiveInfinity(jumpSpeed);
+            if (pickupAhead > 3f && (overJump || pickupAhead < LookAhead + (LookAheadPerSpeed * speed)))
                 aim = pickupAt;
             Steering = SteeringTowards(t.Forward, aim - pos);
         }
@@ -286,6 +300,44 @@ public sealed class Autopilot : IInputSource
         && Vector3.DistanceSquared(enemy.Transform.Position, from) < reach * reach;
 
     /// <summary>
+    /// The speed (m/s) to reach a jump's lip at when a wanted pickup lies within <see cref="JumpPickupReach"/>
+    /// metres past it, while the lip lies within braking distance ahead; otherwise no limit.
+    /// </summary>
+    private float JumpSpeedAhead(float s, float speed)
+    {
+        float limit = float.PositiveInfinity;
+        for (int k = 0; k < rampLips.Count; k++)
+        {
+            float toLip = Ahead(rampLips[k], s);
+            float braking = 30f + (speed * speed / (2f * Braking));
+            if (toLip < -2f || toLip > braking)
+                continue;
+            for (int i = 0; i < pickups.Count; i++)
+            {
+                var pickup = pickups[i];
+                if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0 || !Wanted(pickup))
+                    continue;
+                float past = pickupAlong[i] - rampLips[k];
+                if (past < 0f)
+                    past += chainLength;
+                if (past < JumpPickupReach)
+                    limit = MathF.Min(limit, JumpLandingSpeed);
+            }
+        }
+
+        return limit;
+    }
+
+    /// <summary>Chain distance (m) of <paramref name="at"/> ahead of <paramref name="s"/>, in −¼ lap .. ¾ lap.</summary>
+    private float Ahead(float at, float s)
+    {
+        float d = (at - s) % chainLength;
+        if (d < 0f)
+            d += chainLength;
+        return d > chainLength * 0.75f ? d - chainLength : d;
+    }
+
+    /// <summary>
     /// A pickup worth having (nitro, an extra life, invincibility when not invincible, a heart when
     /// hurt) that is showing and lies between <see cref="PickupReachMin"/> and <see cref="PickupReachMax"/>
     /// metres ahead along the chain; <paramref name="side"/> is its offset (m, + right) from the chain.
@@ -353,6 +405,37 @@ public sealed class Autopilot : IInputSource
         }
 
         chainLength = total;
+        // Jumps ("Jump" objects): the chain distance of each lip, the ramp's farthest point along the road.
+        rampLips.Clear();
+        foreach (var r in runtime.FindAllOfType<MeshRenderer>())
+        {
+            if (r.GameObject.Name != "Jump" || r.mesh is null || r.mesh.Vertices.Length == 0)
+                continue;
+            var centre = r.Transform.TransformPoint(r.mesh.Vertices[0]);
+            float mid = DistanceAlong(centre, NearestPoint(centre, 0, full: true));
+            float lip = float.MinValue;
+            foreach (var v in r.mesh.Vertices)
+            {
+                var w = r.Transform.TransformPoint(v);
+                float d = DistanceAlong(w, NearestPoint(w, 0, full: true));
+                // Unwrap across the start line relative to the first vertex.
+                if (d - mid > chainLength * 0.5f)
+                    d -= chainLength;
+                else if (mid - d > chainLength * 0.5f)
+                    d += chainLength;
+                lip = MathF.Max(lip, d);
+            }
+
+            rampLips.Add(((lip % chainLength) + chainLength) % chainLength);
+        }
+
+        police.Clear();
+        foreach (var v in runtime.FindAllOfType<KelComputerControl>())
+        {
+            if (v.isCop)
+                police.Add(v);
+        }
+
         pickups.Clear();
         pickupAlong.Clear();
         pickupSide.Clear();

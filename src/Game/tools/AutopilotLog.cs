@@ -38,6 +38,7 @@ public sealed class AutopilotLog
     private int hitsTaken;
     private int lastHp = -1;
     private int lastCount = -1;
+    private float lastTrace;
     private float lastCountAt;
     private float lastStuckLine;
     private int lastHeld;
@@ -54,6 +55,9 @@ public sealed class AutopilotLog
 
     /// <summary>Also writes every hit, landed or taken.</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>Also writes the bike's position, velocity and heading every quarter second.</summary>
+    public bool Trace { get; set; }
 
     /// <summary>Called by the autopilot after each poll with what it pressed this frame.</summary>
     public void Frame(bool braked, bool nitroPressed, bool struck)
@@ -114,6 +118,14 @@ public sealed class AutopilotLog
             hasLast = true;
             if (Verbose)
                 WatchPickups(pos);
+            if (Trace && Now() - lastTrace >= 0.25f)
+            {
+                lastTrace = Now();
+                var vb = player.GetComponent<RedlineBrawl.Engine.Physics.Rigidbody>()?.Velocity ?? default;
+                var fw = player.Transform.Forward;
+                Write($"   at t={Now():F2} wp={race.GetTrackCheckpoint()} pos=({pos.X:F1},{pos.Y:F1},{pos.Z:F1}) v=({vb.X:F1},{vb.Y:F1},{vb.Z:F1}) fwd=({fw.X:F2},{fw.Y:F2},{fw.Z:F2}) steer={attack!.canSteer} drive={attack.canDrive} air={attack.inAir} hp={attack.HitPoints} busy={attack.IsAttacking} L={SlotDistance(player, attack, true):F1} R={SlotDistance(player, attack, false):F1}");
+            }
+
             if (race.GetCheckpoints() != lastCount)
             {
                 lastCount = race.GetCheckpoints();
@@ -245,6 +257,13 @@ public sealed class AutopilotLog
                 pickupNearest[i] = float.MaxValue;
             }
         }
+    }
+
+    private static float SlotDistance(GameObject player, KelAttack attack, bool left)
+    {
+        var rider = player.GetComponent<KelPlayer>();
+        var e = rider is null ? null : left ? rider.leftEnemy : rider.rightEnemy;
+        return e.Exists() ? Vector3.Distance(e!.Transform.Position, attack.Transform.Position) : -1f;
     }
 
     private int HeldNitro()
