@@ -47,12 +47,16 @@ public sealed class Autopilot : IInputSource
     /// <summary>At most this far towards the inside of a bend (m).</summary>
     public const float MaxInsideCut = 2.5f;
 
+    /// <summary>No opponent may be nearer than this (m) for a stunt, nor the bike slower than the minimum (m/s).</summary>
+    public const float StuntClearance = 70f;
+    public const float StuntMinSpeed = 20f;
+
     /// <summary>Lip speed (m/s) at which the bike lands within about <see cref="JumpPickupReach"/> metres of a jump.</summary>
     public const float JumpLandingSpeed = 34f;
     public const float JumpPickupReach = 70f;
 
-    /// <summary>Every key it may press: throttle, brake, strike, nitro, remount.</summary>
-    private static readonly Key[] ManagedKeys = { Key.Up, Key.Down, Key.F, Key.N, Key.R };
+    /// <summary>Every key it may press: throttle, brake, strike, nitro, remount, stunt.</summary>
+    private static readonly Key[] ManagedKeys = { Key.Up, Key.Down, Key.F, Key.N, Key.R, Key.Space };
 
     private readonly GameRuntime runtime;
     private readonly IInputSource? inner;
@@ -61,6 +65,7 @@ public sealed class Autopilot : IInputSource
     private readonly List<Transform> riders = new();
     private readonly List<float> rampLips = new();
     private readonly List<KelComputerControl> police = new();
+    private readonly List<KelComputerControl> vehicles = new();
     private readonly List<KelItemTrigger> pickups = new();
     private readonly List<float> pickupAlong = new();
     private readonly List<float> pickupSide = new();
@@ -80,6 +85,7 @@ public sealed class Autopilot : IInputSource
     private float remountCooldown;
     private float reverseSeconds;
     private bool attackReleasePending;
+    private bool stuntHeld;
 
     public Autopilot(GameRuntime runtime, IInputSource? inner = null)
     {
@@ -98,6 +104,9 @@ public sealed class Autopilot : IInputSource
 
     /// <summary>Nitro presses.</summary>
     public int NitroPresses { get; private set; }
+
+    /// <summary>Stunts started (stunt button presses).</summary>
+    public int StuntPresses { get; private set; }
 
     /// <summary>Remount presses.</summary>
     public int RemountPresses { get; private set; }
@@ -237,7 +246,8 @@ public sealed class Autopilot : IInputSource
         bool inNitro = car?.IsInNitro() ?? false;
         bool lastLap = race is not null && pauseFlow is not null && race.GetLap() >= pauseFlow.lapCount;
         bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
-        bool shield = grounded && !inNitro && held > 0 && (attack?.HitPoints ?? 3) <= 2 && RivalAlongsideOutOfReach(t);
+        // Not even as a shield in a bend or over a crest: a boost there throws the bike off the road.
+        bool shield = openRoad && !inNitro && held > 0 && (attack?.HitPoints ?? 3) <= 2 && RivalAlongsideOutOfReach(t);
         bool spare = held > (lastLap ? 0 : 1);
         if (nitroCooldown <= 0f && !inNitro && held > 0 && (shield || (openRoad && speed > 15f && spare)))
         {
@@ -247,7 +257,51 @@ public sealed class Autopilot : IInputSource
         }
 
         Attack(state, t, dt);
-        // Stunts cost speed and lose the line; the race is won on time, so none are tried.
+        Stunt(state, grounded, speed, inNitro);
+    }
+
+    /// <summary>
+    /// Holds the stunt button while nobody is near enough to strike: on the ground, at speed, at full
+    /// health, out of nitro, with no rider in a side slot and no opponent within <see cref="StuntClearance"/>
+    /// metres. A stunt scores points and fills the bonus bar but leaves the rider without armour, so
+    /// a hit during one costs as much as any other. A stunt that ended on its time limit is started
+    /// afresh by letting the button up for one frame.
+    /// </summary>
+    private void Stunt(InputState state, bool grounded, float speed, bool inNitro)
+    {
+        if (attack is null || rider is null || !grounded || inNitro || speed < StuntMinSpeed
+            || attack.HitPoints < attack.maxHitPoints || attack.IsHit
+            || rider.leftEnemy.Exists() || rider.rightEnemy.Exists() || OpponentNear(bike!.Transform.Position))
+        {
+            stuntHeld = false;
+            return;
+        }
+
+        if (stuntHeld && !attack.IsTricking())
+        {
+            // Ended on its time limit (or by the game): let the button up so the next press counts.
+            stuntHeld = false;
+            return;
+        }
+
+        state.Keys[(int)Key.Space] = true;
+        if (!stuntHeld)
+            StuntPresses++;
+        stuntHeld = true;
+    }
+
+    private bool OpponentNear(Vector3 pos)
+    {
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (!v.Exists() || !v.GameObject.ActiveInHierarchy || v.isCar)
+                continue;
+            if (Vector3.DistanceSquared(v.Transform.Position, pos) < StuntClearance * StuntClearance)
+                return true;
+        }
+
+        return false;
     }
 
     private void Attack(InputState state, Transform t, float dt)
@@ -430,8 +484,10 @@ public sealed class Autopilot : IInputSource
         }
 
         police.Clear();
+        vehicles.Clear();
         foreach (var v in runtime.FindAllOfType<KelComputerControl>())
         {
+            vehicles.Add(v);
             if (v.isCop)
                 police.Add(v);
         }
