@@ -13,10 +13,12 @@ namespace RedlineBrawl.Game.Tools;
 /// Rides the player's bike like a competent player, through the keys and the pad stick only: it
 /// follows the "Waypoints" chain on a line cut towards the inside of bends, brakes only when the bend
 /// ahead is tighter than the bike's turning rate allows at its speed, holds the bars straight in the
-/// air, strikes riders in the side slots within reach, fires nitro on straights, tries no stunts
-/// (they cost time) and presses remount after a crash. Every rule stays in the
-/// components. Whatever the wrapped source reports (the window's keys) passes through first.
-/// No allocation per frame once the chain and the riders are found.
+/// air, moves across to the pickups it wants (taking a jump slower when one lies just past it),
+/// strikes a rider in a side slot the moment the rider is free and the opponent within reach, fires
+/// nitro on open road while keeping one charge to shake off a rival when hurt, holds stunts while no
+/// opponent is near, and presses remount after a crash. Every rule stays in the components. Whatever
+/// the wrapped source reports (the window's keys) passes through first. No allocation per frame once
+/// the chain, the pickups and the riders are found.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
