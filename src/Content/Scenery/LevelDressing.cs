@@ -167,13 +167,20 @@ public static class LevelDressing
         return list;
     }
 
+    /// <summary>
+    /// Metres of flat road between a jump's lip and its waypoint. A rider thrown off after the jump is
+    /// respawned at that waypoint; a lip right under it would leave the new bike astride the sheer
+    /// edge, nose down with its front wheels off the road, unable to steer or back out.
+    /// </summary>
+    public const float RampLipClearance = 5f;
+
     private static List<GameObject> BuildRamps(GameRuntime rt, Theme theme, CircuitPath path, LevelFile level, GameObject root)
     {
         var list = new List<GameObject>();
         var material = new Material("Ramp");
         foreach (var j in level.Jumps)
         {
-            float end = path.WaypointDistance(j.Waypoint, level.WaypointCount);
+            float end = path.WaypointDistance(j.Waypoint, level.WaypointCount) - RampLipClearance;
             var go = rt.CreateObject("Jump", root.Transform);
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = RampMesh.Build(path, end, j.Length, j.Height, new Color(1f, 0.8f, 0.1f), new Color(0.2f, 0.2f, 0.22f));

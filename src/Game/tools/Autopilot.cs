@@ -2,7 +2,9 @@ using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Game.Tools;
@@ -11,10 +13,12 @@ namespace RedlineBrawl.Game.Tools;
 /// Rides the player's bike like a competent player, through the keys and the pad stick only: it
 /// follows the "Waypoints" chain on a line cut towards the inside of bends, brakes only when the bend
 /// ahead is tighter than the bike's turning rate allows at its speed, holds the bars straight in the
-/// air, strikes riders in the side slots within reach, fires nitro on straights, tries no stunts
-/// (they cost time) and presses remount after a crash. Every rule stays in the
-/// components. Whatever the wrapped source reports (the window's keys) passes through first.
-/// No allocation per frame once the chain and the riders are found.
+/// air, moves across to the pickups it wants (taking a jump slower when one lies just past it),
+/// strikes a rider in a side slot the moment the rider is free and the opponent within reach, fires
+/// nitro on open road while keeping one charge to shake off a rival when hurt, holds stunts while no
+/// opponent is near, and presses remount after a crash. Every rule stays in the components. Whatever
+/// the wrapped source reports (the window's keys) passes through first. No allocation per frame once
+/// the chain, the pickups and the riders are found.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
@@ -28,15 +32,13 @@ public sealed class Autopilot : IInputSource
     /// <summary>Sideways grip it trusts in bends (m/s²).</summary>
     public const float CorneringGrip = 9f;
 
-    /// <summary>Largest steering (−1..1, and change from the line's) it accepts to ride through a pickup.</summary>
-    public const float PickupMaxSteer = 0.35f;
 
     /// <summary>The bends ahead must allow this speed (m/s) before it fires a boost.</summary>
     public const float NitroSpeedNeeded = 60f;
 
-    /// <summary>Chain distance (m) ahead within which it heads straight for a nitro pickup; closer than the minimum it is already committed.</summary>
-    public const float PickupReachMin = 8f;
-    public const float PickupReachMax = 45f;
+    /// <summary>Chain distance (m) ahead within which it lines up with a pickup; closer than the minimum the line already holds it.</summary>
+    public const float PickupReachMin = -3f;
+    public const float PickupReachMax = 110f;
 
     /// <summary>How much faster than turn rate × radius it takes a bend: the inside cut opens the line.</summary>
     public const float TurnMargin = 1.3f;
@@ -47,22 +49,36 @@ public sealed class Autopilot : IInputSource
     /// <summary>At most this far towards the inside of a bend (m).</summary>
     public const float MaxInsideCut = 2.5f;
 
-    /// <summary>Every key it may press: throttle, brake, strike, nitro, remount.</summary>
-    private static readonly Key[] ManagedKeys = { Key.Up, Key.Down, Key.F, Key.N, Key.R };
+    /// <summary>No opponent may be nearer than this (m) for a stunt, nor the bike slower than the minimum (m/s).</summary>
+    public const float StuntClearance = 70f;
+    public const float StuntMinSpeed = 20f;
+
+    /// <summary>Lip speed (m/s) at which the bike lands within about <see cref="JumpPickupReach"/> metres of a jump.</summary>
+    public const float JumpLandingSpeed = 34f;
+    public const float JumpPickupReach = 70f;
+
+    /// <summary>Every key it may press: throttle, brake, strike, nitro, remount, stunt.</summary>
+    private static readonly Key[] ManagedKeys = { Key.Up, Key.Down, Key.F, Key.N, Key.R, Key.Space };
 
     private readonly GameRuntime runtime;
     private readonly IInputSource? inner;
     private readonly List<Vector3> points = new();
     private readonly List<float> along = new();
     private readonly List<Transform> riders = new();
-    private readonly List<KelItemNitroTrigger> nitroPickups = new();
-    private readonly List<float> nitroPickupAlong = new();
+    private readonly List<float> rampLips = new();
+    private readonly List<KelComputerControl> police = new();
+    private readonly List<KelComputerControl> vehicles = new();
+    private readonly List<KelItemTrigger> pickups = new();
+    private readonly List<float> pickupAlong = new();
+    private readonly List<float> pickupSide = new();
     private float chainLength;
     private GameObject? bike;
     private Rigidbody? body;
     private KelAttack? attack;
     private KelPlayer? rider;
     private Car? car;
+    private ranking? race;
+    private pauseMenu? pauseFlow;
     private int nearest;
     private int frame;
     private float stillSeconds;
@@ -71,6 +87,7 @@ public sealed class Autopilot : IInputSource
     private float remountCooldown;
     private float reverseSeconds;
     private bool attackReleasePending;
+    private bool stuntHeld;
 
     public Autopilot(GameRuntime runtime, IInputSource? inner = null)
     {
@@ -90,10 +107,22 @@ public sealed class Autopilot : IInputSource
     /// <summary>Nitro presses.</summary>
     public int NitroPresses { get; private set; }
 
+    /// <summary>Stunts started (stunt button presses).</summary>
+    public int StuntPresses { get; private set; }
+
     /// <summary>Remount presses.</summary>
     public int RemountPresses { get; private set; }
 
+    /// <summary>When set, gets every frame's presses for its ride report.</summary>
+    public AutopilotLog? Log { get; set; }
+
     public void Poll(InputState state)
+    {
+        Ride(state);
+        Log?.Frame(state.Keys[(int)Key.Down], state.Keys[(int)Key.N], state.Keys[(int)Key.F]);
+    }
+
+    private void Ride(InputState state)
     {
         // The state is not cleared between frames: what it pressed last frame is let go first, so a
         // press lasts one poll unless pressed again and button-up edges (the strike) happen; the
@@ -121,6 +150,8 @@ public sealed class Autopilot : IInputSource
             attack = player.GetComponentInChildren<KelAttack>(true);
             rider = player.GetComponentInChildren<KelPlayer>(true);
             car = player.GetComponent<Car>();
+            race ??= runtime.FindFirstOfType<ranking>();
+            pauseFlow ??= runtime.FindFirstOfType<pauseMenu>();
             FindRiders();
             nearest = NearestPoint(player.Transform.Position, nearest, full: true);
         }
@@ -149,20 +180,29 @@ public sealed class Autopilot : IInputSource
         // ridden at up to rate × R; the cut line straightens it, hence the margin above one.
         float turnRate = (car?.rotateSpeed ?? 45f) * MathX.Deg2Rad;
         TargetSpeed = float.IsPositiveInfinity(sharpest) ? 80f : MathF.Max(turnRate * sharpest * TurnMargin, MathF.Sqrt(CorneringGrip * sharpest));
+        // A wanted pickup just past a jump is flown over at full speed: it takes the lip slower, so the
+        // bike lands before the pickup.
+        float jumpSpeed = JumpSpeedAhead(s, speed);
+        if (jumpSpeed < TargetSpeed)
+            TargetSpeed = jumpSpeed;
         float cut = float.IsPositiveInfinity(sharpest) ? 0f : Math.Clamp(60f / sharpest, 0f, 1f) * MaxInsideCut * turnSign;
 
         var aim = PointAt(s + LookAhead + (LookAheadPerSpeed * speed), out var tangent);
         var right = new Vector3(tangent.Z, 0f, -tangent.X);
         aim += right * cut;
         Steering = SteeringTowards(t.Forward, aim - pos);
-        // A pickup is worth a small swerve only: a hard one at speed throws the bike off the road.
-        if (NitroPickupAhead(s, out var pickupAt))
+        // A pickup it wants lies ahead: the line moves across to the pickup's side of the road, well
+        // before it, so the bike rides through it without a late swerve.
+        if (PickupAhead(s, out float pickupSideOffset, out var pickupAt, out float pickupAhead))
         {
-            float toPickup = SteeringTowards(t.Forward, pickupAt - pos);
-            if (MathF.Abs(toPickup) < PickupMaxSteer && MathF.Abs(toPickup - Steering) < PickupMaxSteer)
-                Steering = toPickup;
+            aim += right * (pickupSideOffset - cut);
+            // Within the look-ahead it aims at the pickup itself: the trigger is only a metre or two wide.
+            // So does it over a jump to a pickup past it: the heading at the lip is the line of the flight.
+            bool overJump = !float.IsPositiveInfinity(jumpSpeed);
+            if (pickupAhead > 3f && (overJump || pickupAhead < LookAhead + (LookAheadPerSpeed * speed)))
+                aim = pickupAt;
+            Steering = SteeringTowards(t.Forward, aim - pos);
         }
-
 
         bool crashed = attack is not null && (attack.m_bCrashed || attack.m_bRecovering);
         if (crashed)
@@ -199,11 +239,19 @@ public sealed class Autopilot : IInputSource
         else
             state.Keys[(int)Key.Up] = true;
 
-        // A boost lifts the speed cap by half for a few seconds: worth it wherever the bends ahead allow
-        // that speed, and charges are picked up again on every lap.
-        bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
+        // A boost lifts the speed cap by half for a few seconds, and a rival (not the police) gives up
+        // its attack while the player is in nitro. So one charge is kept as a shield: fired when a
+        // rival rides alongside out of reach and one or two more hits would throw the rider off. Other
+        // charges go on open road, and on the last lap none is kept back.
         nitroCooldown -= dt;
-        if (openRoad && speed > 15f && nitroCooldown <= 0f && (car?.GetNitro() ?? 1) > 0 && !(car?.IsInNitro() ?? false))
+        int held = car?.GetNitro() ?? 0;
+        bool inNitro = car?.IsInNitro() ?? false;
+        bool lastLap = race is not null && pauseFlow is not null && race.GetLap() >= pauseFlow.lapCount;
+        bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
+        // Not even as a shield in a bend or over a crest: a boost there throws the bike off the road.
+        bool shield = openRoad && !inNitro && held > 0 && (attack?.HitPoints ?? 3) <= 2 && RivalAlongsideOutOfReach(t);
+        bool spare = held > (lastLap ? 0 : 1);
+        if (nitroCooldown <= 0f && !inNitro && held > 0 && (shield || (openRoad && speed > 15f && spare)))
         {
             state.Keys[(int)Key.N] = true;
             nitroCooldown = 0.5f;
@@ -211,7 +259,51 @@ public sealed class Autopilot : IInputSource
         }
 
         Attack(state, t, dt);
-        // Stunts cost speed and lose the line; the race is won on time, so none are tried.
+        Stunt(state, grounded, speed, inNitro);
+    }
+
+    /// <summary>
+    /// Holds the stunt button while nobody is near enough to strike: on the ground, at speed, at full
+    /// health, out of nitro, with no rider in a side slot and no opponent within <see cref="StuntClearance"/>
+    /// metres. A stunt scores points and fills the bonus bar but leaves the rider without armour, so
+    /// a hit during one costs as much as any other. A stunt that ended on its time limit is started
+    /// afresh by letting the button up for one frame.
+    /// </summary>
+    private void Stunt(InputState state, bool grounded, float speed, bool inNitro)
+    {
+        if (attack is null || rider is null || !grounded || inNitro || speed < StuntMinSpeed
+            || attack.HitPoints < attack.maxHitPoints || attack.IsHit
+            || rider.leftEnemy.Exists() || rider.rightEnemy.Exists() || OpponentNear(bike!.Transform.Position))
+        {
+            stuntHeld = false;
+            return;
+        }
+
+        if (stuntHeld && !attack.IsTricking())
+        {
+            // Ended on its time limit (or by the game): let the button up so the next press counts.
+            stuntHeld = false;
+            return;
+        }
+
+        state.Keys[(int)Key.Space] = true;
+        if (!stuntHeld)
+            StuntPresses++;
+        stuntHeld = true;
+    }
+
+    private bool OpponentNear(Vector3 pos)
+    {
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (!v.Exists() || !v.GameObject.ActiveInHierarchy || v.isCar)
+                continue;
+            if (Vector3.DistanceSquared(v.Transform.Position, pos) < StuntClearance * StuntClearance)
+                return true;
+        }
+
+        return false;
     }
 
     private void Attack(InputState state, Transform t, float dt)
@@ -224,45 +316,122 @@ public sealed class Autopilot : IInputSource
             return;
         }
 
-        if (attackCooldown > 0f || rider is null)
+        if (rider is null)
             return;
-        // The strike goes to the nearer side slot and lands within the combat reach, so it is thrown
-        // only when a slot holds a rider that close.
-        float reach = attack?.m_AttackDistance ?? 3f;
-        if (InReach(rider.leftEnemy, t, reach) || InReach(rider.rightEnemy, t, reach))
+        // A press while the last strike's clip still plays is lost, so it waits for the rider to be free.
+        if (attack is not null && attack.IsAttacking)
+            return;
+        if (attackCooldown > 0f)
+            return;
+        // The strike goes to the nearer side slot and lands when that rider is within the combat reach
+        // of the player's rider (not the bike), so it is thrown only then; a small margin covers the
+        // frame's movement before the strike is read.
+        float reach = (attack?.m_AttackDistance ?? 3f) * 0.96f;
+        var from = attack?.Transform.Position ?? t.Position;
+        if (InReach(rider.leftEnemy, from, reach) || InReach(rider.rightEnemy, from, reach))
         {
             state.Keys[(int)Key.F] = true;
             attackReleasePending = true;
-            attackCooldown = 0.35f;
+            attackCooldown = 0.05f;
             Attacks++;
         }
     }
 
-    private static bool InReach(KelComputerControl? enemy, Transform t, float reach) =>
-        enemy.Exists() && enemy!.GameObject.ActiveInHierarchy
-        && Vector3.DistanceSquared(enemy.Transform.Position, t.Position) < reach * reach * 0.9f;
-
-    /// <summary>A nitro pickup that is showing, lies <see cref="PickupReachMin"/>..<see cref="PickupReachMax"/> m ahead along the chain and close to it: it rides through it.</summary>
-    private bool NitroPickupAhead(float s, out Vector3 at)
+    /// <summary>A rival (the police never gives up) holds a side slot but is not yet within the rider's reach.</summary>
+    private bool RivalAlongsideOutOfReach(Transform t)
     {
-        for (int i = 0; i < nitroPickups.Count; i++)
+        if (rider is null)
+            return false;
+        float reach = attack?.m_AttackDistance ?? 3f;
+        var from = attack?.Transform.Position ?? t.Position;
+        return OutOfReachRival(rider.leftEnemy, from, reach) || OutOfReachRival(rider.rightEnemy, from, reach);
+    }
+
+    private static bool OutOfReachRival(KelComputerControl? enemy, Vector3 from, float reach) =>
+        enemy.Exists() && !enemy!.isCop && enemy.GameObject.ActiveInHierarchy
+        && Vector3.DistanceSquared(enemy.Transform.Position, from) >= reach * reach;
+
+    private static bool InReach(KelComputerControl? enemy, Vector3 from, float reach) =>
+        enemy.Exists() && enemy!.GameObject.ActiveInHierarchy
+        && Vector3.DistanceSquared(enemy.Transform.Position, from) < reach * reach;
+
+    /// <summary>
+    /// The speed (m/s) to reach a jump's lip at when a wanted pickup lies within <see cref="JumpPickupReach"/>
+    /// metres past it, while the lip lies within braking distance ahead; otherwise no limit.
+    /// </summary>
+    private float JumpSpeedAhead(float s, float speed)
+    {
+        float limit = float.PositiveInfinity;
+        for (int k = 0; k < rampLips.Count; k++)
         {
-            var pickup = nitroPickups[i];
-            if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0)
+            float toLip = Ahead(rampLips[k], s);
+            float braking = 30f + (speed * speed / (2f * Braking));
+            if (toLip < -2f || toLip > braking)
                 continue;
-            float ahead = (nitroPickupAlong[i] - s) % chainLength;
-            if (ahead < 0f)
-                ahead += chainLength;
-            if (ahead > PickupReachMin && ahead < PickupReachMax)
+            for (int i = 0; i < pickups.Count; i++)
             {
-                at = pickup.Transform.Position;
-                return true;
+                var pickup = pickups[i];
+                if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0 || !Wanted(pickup))
+                    continue;
+                float past = pickupAlong[i] - rampLips[k];
+                if (past < 0f)
+                    past += chainLength;
+                if (past < JumpPickupReach)
+                    limit = MathF.Min(limit, JumpLandingSpeed);
             }
         }
 
-        at = default;
-        return false;
+        return limit;
     }
+
+    /// <summary>Chain distance (m) of <paramref name="at"/> ahead of <paramref name="s"/>, in −¼ lap .. ¾ lap.</summary>
+    private float Ahead(float at, float s)
+    {
+        float d = (at - s) % chainLength;
+        if (d < 0f)
+            d += chainLength;
+        return d > chainLength * 0.75f ? d - chainLength : d;
+    }
+
+    /// <summary>
+    /// A pickup worth having (nitro, an extra life, invincibility when not invincible, a heart when
+    /// hurt) that is showing and lies between <see cref="PickupReachMin"/> and <see cref="PickupReachMax"/>
+    /// metres ahead along the chain; <paramref name="side"/> is its offset (m, + right) from the chain.
+    /// </summary>
+    private bool PickupAhead(float s, out float side, out Vector3 at, out float distance)
+    {
+        float best = float.MaxValue;
+        side = 0f;
+        at = default;
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            var pickup = pickups[i];
+            if (!pickup.Exists() || pickup.hidden || pickup.maxTimesObtainable <= 0 || !Wanted(pickup))
+                continue;
+            float ahead = (pickupAlong[i] - s) % chainLength;
+            if (ahead < 0f)
+                ahead += chainLength;
+            if (ahead > chainLength + PickupReachMin)
+                ahead -= chainLength;
+            if (ahead > PickupReachMin && ahead < PickupReachMax && ahead < best)
+            {
+                best = ahead;
+                side = pickupSide[i];
+                at = pickup.Transform.Position;
+            }
+        }
+
+        distance = best;
+        return best < float.MaxValue;
+    }
+
+    private bool Wanted(KelItemTrigger pickup) => pickup switch
+    {
+        KelItemNitroTrigger or KelItemLifeTrigger => true,
+        KelItemInvincibleTrigger => attack is null || (attack.invincibleTimer <= 0f && !attack.invincible),
+        KelItemHeartTrigger => attack is not null && attack.HitPoints < attack.maxHitPoints,
+        _ => false,
+    };
 
     private void PressRemount(InputState state, float dt)
     {
@@ -292,13 +461,51 @@ public sealed class Autopilot : IInputSource
         }
 
         chainLength = total;
-        nitroPickups.Clear();
-        nitroPickupAlong.Clear();
-        foreach (var pickup in runtime.FindAllOfType<KelItemNitroTrigger>())
+        // Jumps ("Jump" objects): the chain distance of each lip, the ramp's farthest point along the road.
+        rampLips.Clear();
+        foreach (var r in runtime.FindAllOfType<MeshRenderer>())
         {
-            int k = NearestPoint(pickup.Transform.Position, 0, full: true);
-            nitroPickups.Add(pickup);
-            nitroPickupAlong.Add(DistanceAlong(pickup.Transform.Position, k));
+            if (r.GameObject.Name != "Jump" || r.mesh is null || r.mesh.Vertices.Length == 0)
+                continue;
+            var centre = r.Transform.TransformPoint(r.mesh.Vertices[0]);
+            float mid = DistanceAlong(centre, NearestPoint(centre, 0, full: true));
+            float lip = float.MinValue;
+            foreach (var v in r.mesh.Vertices)
+            {
+                var w = r.Transform.TransformPoint(v);
+                float d = DistanceAlong(w, NearestPoint(w, 0, full: true));
+                // Unwrap across the start line relative to the first vertex.
+                if (d - mid > chainLength * 0.5f)
+                    d -= chainLength;
+                else if (mid - d > chainLength * 0.5f)
+                    d += chainLength;
+                lip = MathF.Max(lip, d);
+            }
+
+            rampLips.Add(((lip % chainLength) + chainLength) % chainLength);
+        }
+
+        police.Clear();
+        vehicles.Clear();
+        foreach (var v in runtime.FindAllOfType<KelComputerControl>())
+        {
+            vehicles.Add(v);
+            if (v.isCop)
+                police.Add(v);
+        }
+
+        pickups.Clear();
+        pickupAlong.Clear();
+        pickupSide.Clear();
+        foreach (var pickup in runtime.FindAllOfType<KelItemTrigger>())
+        {
+            var at = pickup.Transform.Position;
+            int k = NearestPoint(at, 0, full: true);
+            float along = DistanceAlong(at, k);
+            var onChain = PointAt(along, out var tangent);
+            pickups.Add(pickup);
+            pickupAlong.Add(along);
+            pickupSide.Add(Vector3.Dot(at - onChain, new Vector3(tangent.Z, 0f, -tangent.X)));
         }
 
         return true;
