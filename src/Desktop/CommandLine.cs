@@ -25,6 +25,9 @@ internal sealed record LaunchOptions
 
     public List<(float Time, string File)> Screenshots { get; init; } = new();
 
+    /// <summary>Whether an autopilot race writes its per-lap ride report to standard error.</summary>
+    public bool RideReport { get; init; }
+
     public int? Level { get; init; }
 
     public int? Rider { get; init; }
@@ -69,6 +72,7 @@ internal static class CommandLine
           --level N               start level N directly
           --rider N               ride rider N
           --autopilot             let the autopilot ride
+          --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
           --summary FILE          write the run's JSON summary to FILE
           --level-server URL      address of the level server
@@ -151,6 +155,9 @@ internal static class CommandLine
                     break;
                 case "--autopilot":
                     o = o with { Autopilot = true };
+                    break;
+                case "--ride-report":
+                    o = o with { RideReport = true };
                     break;
                 case "--max-race-seconds":
                     o = o with { MaxRaceSeconds = ParseFloat(a, Next(), 0.1f, 1e6f) };

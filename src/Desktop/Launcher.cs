@@ -58,7 +58,7 @@ internal static class Launcher
         {
             runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
-                runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
+                runtime.Input.Source = StartAutopilot(runtime, options);
             status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race);
         }
         else
@@ -72,7 +72,7 @@ internal static class Launcher
 
             runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
-                runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
+                runtime.Input.Source = StartAutopilot(runtime, options);
             status = host.Run(options.Frames, options.Screenshots, race);
         }
 
@@ -85,6 +85,14 @@ internal static class Launcher
         }
 
         return status;
+    }
+
+    private static Autopilot StartAutopilot(GameRuntime runtime, LaunchOptions options)
+    {
+        var pilot = new Autopilot(runtime, runtime.Input.Source);
+        if (options.RideReport)
+            pilot.Log = new AutopilotLog(runtime, Console.Error);
+        return pilot;
     }
 
     public static void RegisterScenes(GameRuntime runtime)
