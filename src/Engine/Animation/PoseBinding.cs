@@ -200,13 +200,19 @@ internal sealed class PoseBinding
         if (path.Length == 0)
             return owner;
         var t = owner;
-        foreach (var name in path.Split('/'))
+
+        // The names between the slashes, read in place (no string per name: a rider binds dozens of
+        // bone paths each time one is made, a crash's ragdoll and a new bike included).
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var name = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             for (int i = 0; i < t.ChildCount; i++)
             {
                 var c = t.GetChild(i);
-                if (c.Name == name && !c.GameObject.IsRemoved)
+                if (name.SequenceEqual(c.Name) && !c.GameObject.IsRemoved)
                 {
                     next = c;
                     break;
@@ -221,8 +227,9 @@ internal sealed class PoseBinding
 
             nodes[next] = t;
             t = next;
+            if (slash < 0)
+                return t;
+            rest = rest[(slash + 1)..];
         }
-
-        return t;
     }
 }

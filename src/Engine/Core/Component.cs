@@ -163,6 +163,9 @@ public abstract class Component : IRemovable
 
     public Coroutine StartCoroutine(IEnumerator routine) => owner.Runtime.Scheduler.Start(this, routine);
 
+    /// <summary>Starts <paramref name="routine"/> on <paramref name="handle"/> when that task of this component has finished (no new handle), otherwise on a new one.</summary>
+    public Coroutine RestartCoroutine(Coroutine? handle, IEnumerator routine) => owner.Runtime.Scheduler.Restart(this, handle, routine);
+
     public void StopCoroutine(Coroutine? routine) => owner.Runtime.Scheduler.Stop(routine);
 
     public void StopAllCoroutines() => owner.Runtime.Scheduler.StopAll(this);

@@ -12,6 +12,12 @@ internal sealed class Lifecycle
     private readonly List<GameObject> removalObjects = new();
     private readonly List<Component> removalComponents = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+
+    // Reused snapshots of component and child lists for removals (callbacks may change the lists while
+    // they are walked); one per nesting level, kept between frames so removing objects allocates nothing.
+    private readonly Stack<List<Component>> componentSnapshots = new();
+    private readonly Stack<List<Transform>> childSnapshots = new();
+    private readonly Stack<List<GameObject>> objectSnapshots = new();
     private int copying;
 
     public Lifecycle(GameRuntime runtime)
@@ -177,18 +183,20 @@ internal sealed class Lifecycle
         {
             if (removalComponents.Count > 0)
             {
-                var comps = removalComponents.ToArray();
+                var comps = Snapshot(componentSnapshots, removalComponents);
                 removalComponents.Clear();
                 foreach (var c in comps)
                     RemoveNow(c);
+                Release(componentSnapshots, comps);
             }
 
             if (removalObjects.Count > 0)
             {
-                var objs = removalObjects.ToArray();
+                var objs = Snapshot(objectSnapshots, removalObjects);
                 removalObjects.Clear();
                 foreach (var go in objs)
                     RemoveNow(go);
+                Release(objectSnapshots, objs);
             }
         }
     }
@@ -234,22 +242,29 @@ internal sealed class Lifecycle
 
     private void DisableSubtree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        var comps = Snapshot(componentSnapshots, go.Components);
+        foreach (var c in comps)
         {
             if (c.enabledCalled)
                 Disable(c);
         }
 
-        foreach (var ch in go.Transform.Children.ToArray())
+        Release(componentSnapshots, comps);
+        var children = Snapshot(childSnapshots, go.Transform.Children);
+        foreach (var ch in children)
             DisableSubtree(ch.GameObject);
+        Release(childSnapshots, children);
         go.SetActiveInHierarchyRaw(false);
     }
 
     private void DestroySubtree(GameObject go)
     {
-        foreach (var ch in go.Transform.Children.ToArray())
+        var children = Snapshot(childSnapshots, go.Transform.Children);
+        foreach (var ch in children)
             DestroySubtree(ch.GameObject);
-        foreach (var c in go.Components.ToArray())
+        Release(childSnapshots, children);
+        var comps = Snapshot(componentSnapshots, go.Components);
+        foreach (var c in comps)
         {
             if (c.created && !c.removed)
                 Guard(c, static x => x.OnDestroy());
@@ -257,10 +272,27 @@ internal sealed class Lifecycle
             runtime.Scheduler.ForgetOwner(c);
         }
 
+        Release(componentSnapshots, comps);
+
         go.IsRemoved = true;
         Objects.Remove(go);
         if (byTag.TryGetValue(go.Tag, out var list))
             list.Remove(go);
+    }
+
+    /// <summary>A copy of <paramref name="items"/> in a list taken from <paramref name="pool"/>; give it back with <see cref="Release{T}"/>.</summary>
+    private static List<T> Snapshot<T>(Stack<List<T>> pool, IReadOnlyList<T> items)
+    {
+        var list = pool.Count > 0 ? pool.Pop() : new List<T>();
+        for (int i = 0; i < items.Count; i++)
+            list.Add(items[i]);
+        return list;
+    }
+
+    private static void Release<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     private void Guard(Component c, Action<Component> call)

@@ -61,8 +61,11 @@ internal static class ObjectCopier
         go.Transform.CopyLocalFrom(src.Transform);
         map.Map[src] = go;
         map.Map[src.Transform] = go.Transform;
-        foreach (var c in src.Components)
+        // By index: foreach over the read-only lists would box an enumerator per object copied.
+        var components = src.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsRemoved)
                 continue;
             var copy = (Component)Activator.CreateInstance(c.GetType())!;
@@ -72,8 +75,9 @@ internal static class ObjectCopier
             pairs.Add((c, copy));
         }
 
-        foreach (var child in src.Transform.Children)
-            CopyObject(runtime, child.GameObject, go.Transform, map, pairs);
+        var from = src.Transform;
+        for (int i = 0; i < from.ChildCount; i++)
+            CopyObject(runtime, from.GetChild(i).GameObject, go.Transform, map, pairs);
         return go;
     }
 

@@ -40,6 +40,9 @@ public sealed class Coroutine
 
     internal Stack<IEnumerator> Stack { get; } = new();
 
+    /// <summary>In the scheduler's list (a finished task stays there until the end of the frame's task step).</summary>
+    internal bool Listed { get; set; }
+
     internal object? Waiting { get; set; }
 
     internal double ResumeAt { get; set; }
@@ -73,10 +76,43 @@ public sealed class Scheduler
     public Coroutine Start(Component? owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine) { LastAdvancedFrame = runtime.Time.FrameCount };
+        return Begin(co);
+    }
+
+    /// <summary>
+    /// Starts a task on a finished task's handle instead of a new one, so a component that runs the
+    /// same kind of task over and over allocates no handle each time. A handle that is still running,
+    /// still listed, or another owner's is left alone and a new one is made, as <see cref="Start(Component?, IEnumerator)"/> does.
+    /// </summary>
+    public Coroutine Restart(Component? owner, Coroutine? handle, IEnumerator routine)
+    {
+        if (handle is null || !handle.IsDone || handle.Listed || !ReferenceEquals(handle.Owner, owner))
+            return Start(owner, routine);
+        handle.Stack.Clear();
+        handle.Stack.Push(routine);
+        handle.Waiting = null;
+        handle.ResumeAt = 0;
+        handle.IsDone = false;
+        handle.LastAdvancedFrame = runtime.Time.FrameCount;
+        return Begin(handle);
+    }
+
+    private Coroutine Begin(Coroutine co)
+    {
+        co.Listed = true;
         routines.Add(co);
         Advance(co);
         return co;
     }
+
+    // Drops the finished tasks from the list; a static lambda, so no delegate is made per frame.
+    private void RemoveFinished() => routines.RemoveAll(static c =>
+    {
+        if (!c.IsDone)
+            return false;
+        c.Listed = false;
+        return true;
+    });
 
     /// <summary>Starts a task that belongs to no component (engine services, tests).</summary>
     public Coroutine Start(IEnumerator routine) => Start(null, routine);
@@ -162,7 +198,7 @@ public sealed class Scheduler
                 Advance(co);
         }
 
-        routines.RemoveAll(static c => c.IsDone);
+        RemoveFinished();
 
         if (calls.Count == 0)
             return;
@@ -207,6 +243,8 @@ public sealed class Scheduler
 
     internal void Clear()
     {
+        foreach (var co in routines)
+            co.Listed = false;
         routines.Clear();
         calls.Clear();
     }
@@ -220,7 +258,7 @@ public sealed class Scheduler
                 co.IsDone = true;
         }
 
-        routines.RemoveAll(static c => c.IsDone);
+        RemoveFinished();
         calls.RemoveAll(static c => c.Cancelled || !c.Owner.Exists());
     }
 

@@ -42,6 +42,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private int opaqueCount;
     private DrawItem[] transparent = new DrawItem[64];
     private int transparentCount;
+
+    // The renderer registration count when the registered meshes were last uploaded.
+    private int uploadedRegistrations = -1;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private bool disposed;
 
@@ -76,6 +79,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         BeginFrame?.Invoke();
         GpuTextures.CollectUnused();
         GpuMeshes.CollectUnused();
+        UploadNewRenderers(service);
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
         Rl.Rlgl.DrawRenderBatchActive();
         var savedProjection = Rl.Rlgl.GetMatrixProjection();
@@ -187,6 +191,24 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// Uploads the meshes of every registered mesh renderer when renderers came in since the last frame
+    /// (the level's first frame, a crash's wreck), rather than the first time each comes into view: the
+    /// meshes ahead on the track then cost nothing mid-race. Meshes already uploaded are a version check.
+    /// </summary>
+    private void UploadNewRenderers(RenderService service)
+    {
+        if (service.RendererRegistrations == uploadedRegistrations)
+            return;
+        uploadedRegistrations = service.RendererRegistrations;
+        var list = service.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is MeshRenderer { SharedMesh: { VertexCount: > 0 } mesh })
+                GpuMeshes.Get(mesh);
+        }
     }
 
     /// <summary>Culls the registered renderers for one camera into the opaque and transparent lists.</summary>

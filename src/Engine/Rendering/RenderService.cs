@@ -121,7 +121,14 @@ public sealed class RenderService : IDisposable
     /// <summary>Marks a renderer as seen by a camera in the frame being drawn.</summary>
     internal void MarkVisible(Renderer r) => r.visibleFrame = FramesDrawn;
 
-    internal void Register(Renderer r) => Add(Renderers, r, ref r.registryIndex);
+    internal void Register(Renderer r)
+    {
+        Add(Renderers, r, ref r.registryIndex);
+        RendererRegistrations++;
+    }
+
+    /// <summary>Counts every renderer registration, so the backend can tell when renderers came in since it last looked.</summary>
+    internal int RendererRegistrations { get; private set; }
 
     internal void Unregister(Renderer r)
     {
@@ -214,8 +221,11 @@ public sealed class RenderService : IDisposable
         bool outer = !dispatching;
         dispatching = true;
         list.Clear();
-        foreach (var c in go.Components)
+        // By index: visibility changes every time a renderer comes into or goes out of view.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             // Sent to disabled components too: a component may switch itself on when it is seen.
             if (c.kind.HasVisibility && !c.IsRemoved)
                 list.Add(c);

@@ -140,8 +140,11 @@ public abstract class Renderer : Component
         poseTransform = null;
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            // By index: switching a renderer on must not box an enumerator per parent.
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is IRenderPoseProvider p && !c.IsRemoved)
                 {
                     poseProvider = p;

@@ -8,7 +8,7 @@ namespace RedlineBrawl.Engine.UI;
 public static class TextLayout
 {
     /// <summary>Lays out <paramref name="text"/>; returns the widest line's width in pixels.</summary>
-    public static float BreakLines(string text, UiFont font, float fontSize, float wrapWidth, List<TextLine> lines)
+    public static float BreakLines(ReadOnlySpan<char> text, UiFont font, float fontSize, float wrapWidth, List<TextLine> lines)
     {
         lines.Clear();
         if (text.Length == 0)
@@ -26,9 +26,9 @@ public static class TextLayout
         return widest;
     }
 
-    private static float WrapParagraph(string text, int start, int length, UiFont font, float fontSize, float wrapWidth, List<TextLine> lines)
+    private static float WrapParagraph(ReadOnlySpan<char> text, int start, int length, UiFont font, float fontSize, float wrapWidth, List<TextLine> lines)
     {
-        var span = text.AsSpan(start, length);
+        var span = text.Slice(start, length);
         if (wrapWidth <= 0f || font.Measure(span, fontSize) <= wrapWidth)
         {
             float w = font.Measure(span, fontSize);

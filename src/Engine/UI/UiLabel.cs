@@ -27,6 +27,11 @@ public sealed class UiLabel : UiWidget
     [Authored]
     private float fontSize = 24f;
 
+    // Characters written with SetText, shown instead of the string until Text is read (which makes it).
+    private char[]? chars;
+    private int charCount;
+    private bool charsCurrent;
+
     private readonly List<TextLine> lines = new();
     private bool dirty = true;
     private float laidOutWidth = float.NaN;
@@ -41,16 +46,54 @@ public sealed class UiLabel : UiWidget
     /// <summary>The text shown; '\n' breaks a line.</summary>
     public string Text
     {
-        get => text;
+        get
+        {
+            if (charsCurrent)
+            {
+                text = new string(chars!, 0, charCount);
+                charsCurrent = false;
+            }
+
+            return text;
+        }
         set
         {
             value ??= string.Empty;
+            if (charsCurrent)
+            {
+                bool same = value.AsSpan().SequenceEqual(Shown);
+                text = value;
+                charsCurrent = false;
+                dirty |= !same;
+                return;
+            }
+
             if (ReferenceEquals(value, text) || value == text)
                 return;
             text = value;
             dirty = true;
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters without making a string, for labels whose numbers change often
+    /// (a score, a timer): the label keeps its own character buffer, so writing a new value allocates
+    /// nothing once the buffer is long enough. Reading <see cref="Text"/> afterwards makes the string.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Shown))
+            return;
+        if (chars is null || chars.Length < value.Length)
+            chars = new char[Math.Max(32, value.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        charsCurrent = true;
+        dirty = true;
+    }
+
+    /// <summary>The characters on show: the buffer written by <see cref="SetText"/>, or the text.</summary>
+    private ReadOnlySpan<char> Shown => charsCurrent ? chars.AsSpan(0, charCount) : text.AsSpan();
 
     /// <summary>Glyph height in virtual pixels.</summary>
     public float FontSize
@@ -107,7 +150,7 @@ public sealed class UiLabel : UiWidget
         float wrap = size.X > 0f ? size.X : 0f;
         if (!dirty && wrap == laidOutWidth)
             return;
-        contentWidth = TextLayout.BreakLines(text, Font, fontSize, wrap, lines);
+        contentWidth = TextLayout.BreakLines(Shown, Font, fontSize, wrap, lines);
         laidOutWidth = wrap;
         dirty = false;
         RebuildCount++;
@@ -132,6 +175,14 @@ public sealed class UiLabel : UiWidget
 
     internal override void Refresh() => UpdateLayout();
 
+    // A copy shows what the original shows, including characters written with SetText.
+    protected internal override void OnCopied(Component source, CopyMap map)
+    {
+        base.OnCopied(source, map);
+        if (source is UiLabel label)
+            text = label.Text;
+    }
+
     internal override void Draw(in UiDrawContext ctx)
     {
         UpdateLayout();
@@ -144,7 +195,7 @@ public sealed class UiLabel : UiWidget
             var o = LineOrigin(i);
             var p = Project(ctx.Camera, o.X, o.Y);
             var line = lines[i];
-            ctx.Painter.Text(text, line.Start, line.Length, p, fontSize * scale, c, effect, effectColor, effectDistance * scale);
+            ctx.Painter.Text(Shown, line.Start, line.Length, p, fontSize * scale, c, effect, effectColor, effectDistance * scale);
         }
     }
 }

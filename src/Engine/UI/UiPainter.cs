@@ -85,7 +85,7 @@ internal sealed class UiPainter
     /// Draws one line of text (characters <paramref name="start"/> .. + <paramref name="length"/>) with its
     /// top-left corner at <paramref name="position"/>, optionally with a dark shadow or outline under it.
     /// </summary>
-    public void Text(string text, int start, int length, Vector2 position, float fontSize, EngineColor color, UiTextEffect effect, EngineColor effectColor, float effectDistance)
+    public void Text(ReadOnlySpan<char> text, int start, int length, Vector2 position, float fontSize, EngineColor color, UiTextEffect effect, EngineColor effectColor, float effectDistance)
     {
         if (length <= 0 || color.A <= 0f)
             return;
@@ -128,7 +128,7 @@ internal sealed class UiPainter
         }
     }
 
-    private void Glyphs(string text, int start, int length, Vector2 position, float fontSize, EngineColor color)
+    private void Glyphs(ReadOnlySpan<char> text, int start, int length, Vector2 position, float fontSize, EngineColor color)
     {
         var c = ToRaylib(color);
         float scale = fontSize / Metrics.BaseSize;

@@ -12,11 +12,12 @@ public static class SpeedDial
     /// <summary>Texture pixels from the dial's top-left corner to the needle's pivot.</summary>
     public static readonly Vector2 PivotOffset = new(128f, 128f);
 
-    // Speed texts already made, for whole km/h from MinCached to MaxCached: the dial's text changes
-    // often while riding, and a cached string keeps those frames free of allocation.
+    // Speed texts made once, for whole km/h from MinCached to MaxCached: the dial's text changes
+    // often while riding, and ready strings keep those frames free of allocation (made all at once,
+    // on first use, so a speed reached for the first time mid-race costs nothing either; ~30 KB).
     private const int MinCached = -200;
     private const int MaxCached = 600;
-    private static readonly string?[] Texts = new string?[MaxCached - MinCached + 1];
+    private static readonly string[] Texts = MakeTexts();
 
     /// <summary>Top-left corner of the dial in window pixels: half the width (whole pixels) − 110, the height − 220.</summary>
     public static Vector2 DialPosition(int screenWidth, int screenHeight) => new((screenWidth / 2) - 110, screenHeight - 220);
@@ -46,7 +47,14 @@ public static class SpeedDial
             floored = 0f;
         if (floored < MinCached || floored > MaxCached)
             return ((long)Math.Clamp(floored, -1e9f, 1e9f)).ToString(CultureInfo.InvariantCulture);
-        int whole = (int)floored;
-        return Texts[whole - MinCached] ??= whole.ToString(CultureInfo.InvariantCulture);
+        return Texts[(int)floored - MinCached];
+    }
+
+    private static string[] MakeTexts()
+    {
+        var texts = new string[MaxCached - MinCached + 1];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = (i + MinCached).ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
 }

@@ -88,6 +88,11 @@ public sealed class ranking : Component
     // One list per lap begun (element L - 1 for lap L): the waypoint indices accepted in that lap.
     private readonly List<List<int>> passedWaypoints = new();
 
+    // Lists for the waypoints of laps to come, sized for the chain and made with it, so starting a lap
+    // mid-race allocates nothing (a race longer than this makes more as it goes).
+    private const int ReadyLaps = 8;
+    private readonly Stack<List<int>> spareLaps = new(ReadyLaps);
+
     private int m_iLap = 1;
 
     // Waypoints accepted since the start, over all laps.
@@ -98,13 +103,6 @@ public sealed class ranking : Component
 
     // The label texts last built, kept with the numbers they show so a frame whose numbers did not
     // change builds no new string; a label is still rewritten only when its text differs.
-    private int scoreTextValue = int.MinValue;
-    private string scoreText = string.Empty;
-    private int timerTextValue = int.MinValue;
-    private string timerText = string.Empty;
-    private int rankTextPosition = int.MinValue;
-    private int rankTextTotal = int.MinValue;
-    private string rankText = string.Empty;
 
     protected override void OnCreate()
     {
@@ -172,22 +170,8 @@ public sealed class ranking : Component
         whoislead();
 
         var overlay = gameOverlay.Exists() ? gameOverlay : null;
-        if (scoreTextValue != playerScore)
-        {
-            scoreTextValue = playerScore;
-            scoreText = "SCORE " + playerScore.ToString(CultureInfo.InvariantCulture);
-        }
-
-        WriteIfChanged(overlay?.scoreLabel, scoreText);
-
-        int seconds = WholeSeconds(m_fCheckpointTime);
-        if (timerTextValue != seconds)
-        {
-            timerTextValue = seconds;
-            timerText = seconds.ToString(CultureInfo.InvariantCulture);
-        }
-
-        WriteIfChanged(overlay?.timerLabel, timerText);
+        WriteNumbers(overlay?.scoreLabel, "SCORE ", playerScore);
+        WriteNumbers(overlay?.timerLabel, string.Empty, WholeSeconds(m_fCheckpointTime));
     }
 
     // ---- queries ----
@@ -234,7 +218,7 @@ public sealed class ranking : Component
 
         int index = m_iCheckpoints - (n * (m_iLap - 1));
         while (passedWaypoints.Count < m_iLap)
-            passedWaypoints.Add(new List<int>());
+            passedWaypoints.Add(NewLapList());
         var thisLap = passedWaypoints[m_iLap - 1];
 
         if (index < 0 || index >= n || !ReferenceEquals(other, WaypointCollider(index)) || thisLap.Contains(index))
@@ -247,7 +231,7 @@ public sealed class ranking : Component
         if (m_iCheckpoints >= n * m_iLap)
         {
             m_iLap++;
-            passedWaypoints.Add(new List<int>());
+            passedWaypoints.Add(NewLapList());
         }
 
         if (checkpoints[index])
@@ -348,10 +332,15 @@ public sealed class ranking : Component
         m_Waypoints.Clear();
         checkpoints.Clear();
         passedWaypoints.Clear();
+        spareLaps.Clear();
         if (root is null)
             return;
         AddActiveDescendants(root.Transform);
+        for (int i = 0; i < ReadyLaps; i++)
+            spareLaps.Push(new List<int>(m_Waypoints.Count));
     }
+
+    private List<int> NewLapList() => spareLaps.Count > 0 ? spareLaps.Pop() : new List<int>(m_Waypoints.Count);
 
     private void AddActiveDescendants(Transform parent)
     {
@@ -408,14 +397,7 @@ public sealed class ranking : Component
 
         posi = position;
 
-        if (rankTextPosition != position || rankTextTotal != arrayLen)
-        {
-            rankTextPosition = position;
-            rankTextTotal = arrayLen;
-            rankText = "RANK " + position.ToString(CultureInfo.InvariantCulture) + "/" + arrayLen.ToString(CultureInfo.InvariantCulture);
-        }
-
-        WriteIfChanged(gameOverlay.Exists() ? gameOverlay.positionLabel : null, rankText);
+        WriteNumbers(gameOverlay.Exists() ? gameOverlay.positionLabel : null, "RANK ", position, "/", arrayLen);
     }
 
     /// <summary>Shows the race position as a banner ("First Position!" ... "Fifth Position") for five seconds.</summary>
@@ -450,10 +432,29 @@ public sealed class ranking : Component
 
     private static int WholeSeconds(float seconds) => (int)MathF.Floor(seconds);
 
-    private static void WriteIfChanged(UiLabel? label, string text)
+    /// <summary>
+    /// Writes <paramref name="prefix"/> and <paramref name="first"/> (and, with a separator, the separator and
+    /// <paramref name="second"/>) to the label as characters: a score, timer or rank that changes makes no
+    /// string, and the label is laid out again only when its text differs.
+    /// </summary>
+    private static void WriteNumbers(UiLabel? label, string prefix, int first, string? separator = null, int second = 0)
     {
-        if (IsAssigned(label) && label.Text != text)
-            label.Text = text;
+        if (!IsAssigned(label))
+            return;
+        Span<char> buffer = stackalloc char[64];
+        prefix.AsSpan().CopyTo(buffer);
+        int n = prefix.Length;
+        first.TryFormat(buffer[n..], out int written, default, CultureInfo.InvariantCulture);
+        n += written;
+        if (separator is not null)
+        {
+            separator.AsSpan().CopyTo(buffer[n..]);
+            n += separator.Length;
+            second.TryFormat(buffer[n..], out written, default, CultureInfo.InvariantCulture);
+            n += written;
+        }
+
+        label.SetText(buffer[..n]);
     }
 
     /// <summary>Set, and not a removed scene object or component (a removed one reads as empty).</summary>

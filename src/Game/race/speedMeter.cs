@@ -54,6 +54,8 @@ public sealed class speedMeter : Component
         player = FindWithTag("player");
         speedText = Runtime.FindByName("speedText") ?? speedText;
         speedLabel = speedText?.GetComponent<GuiText>();
+        // Makes the table of speed texts now, at the start, not in the frame the bike first moves.
+        _ = SpeedDial.Text(0f);
     }
 
     protected override void OnUpdate()

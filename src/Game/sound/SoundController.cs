@@ -62,6 +62,8 @@ public sealed class SoundController : Component
     private int gear;
     private float prevPitchFactor;
     private bool shiftingGear;
+    private GearShiftGlide? gearShiftGlide;
+    private Coroutine? gearShiftHandle;
     private int crashesStarted;
     private readonly int gearShiftsStarted = 0; // counted with the crashes against the one-shot limit; nothing starts gear one-shots
     private bool playTunnelAudio;
@@ -206,6 +208,57 @@ public sealed class SoundController : Component
         shiftingGear = false;
     }
 
+    /// <summary>
+    /// The steps of <see cref="GearShift"/> as a task object that can be started again, so the frequent
+    /// gear changes allocate nothing: the same pitch and volume, frame for frame.
+    /// </summary>
+    private sealed class GearShiftGlide(SoundController owner) : IEnumerator
+    {
+        private float startPitchPosition;
+        private int oldGear;
+        private bool shiftUp;
+        private float timer;
+        private int state;
+
+        public object? Current => null;
+
+        public GearShiftGlide Begin(float startPitchPosition, int oldGear, bool shiftUp)
+        {
+            this.startPitchPosition = startPitchPosition;
+            this.oldGear = oldGear;
+            this.shiftUp = shiftUp;
+            state = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (state == 2)
+                return false;
+            if (state == 0)
+            {
+                owner.shiftingGear = true;
+                timer = 0f;
+                state = 1;
+            }
+
+            if (timer < owner.gearShiftTime)
+            {
+                float pitch = shiftUp ? EngineNote.UpShiftPitch(startPitchPosition, oldGear, timer) : EngineNote.DownShiftPitch(timer);
+                owner.SetPitch(pitch);
+                owner.SetVolume(pitch);
+                timer += owner.Time.DeltaTime;
+                return true;
+            }
+
+            owner.shiftingGear = false;
+            state = 2;
+            return false;
+        }
+
+        public void Reset() => state = 0;
+    }
+
     public bool OneShotLimitReached() => crashesStarted + gearShiftsStarted > oneShotLimit;
 
     protected override void OnCreate()
@@ -254,7 +307,11 @@ public sealed class SoundController : Component
         }
         else
         {
-            StartCoroutine(GearShift(prevPitchFactor, gear, n > gear));
+            // The glide task and its handle are reused from the last shift once that one has finished.
+            bool reuse = gearShiftHandle is null || gearShiftHandle.IsDone;
+            var glide = reuse ? (gearShiftGlide ??= new GearShiftGlide(this)).Begin(prevPitchFactor, gear, n > gear)
+                : GearShift(prevPitchFactor, gear, n > gear);
+            gearShiftHandle = RestartCoroutine(gearShiftHandle, glide);
             gear = n;
         }
 

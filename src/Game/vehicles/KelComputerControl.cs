@@ -553,7 +553,10 @@ public sealed class KelComputerControl : Component
         {
             waypoints.Add(child);
             waypointColliders.Add(child.GameObject.GetComponent<Collider>());
-            waypointRenderers.Add(child.GameObject.GetComponent<Renderer>());
+            var renderer = child.GameObject.GetComponent<Renderer>();
+            // The waypoint's own material copy, made now rather than the first time the waypoint is tinted mid-race.
+            _ = renderer?.Material;
+            waypointRenderers.Add(renderer);
             AddDescendants(child);
         }
     }

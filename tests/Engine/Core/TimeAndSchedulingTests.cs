@@ -91,6 +91,43 @@ public class TimeAndSchedulingTests
     }
 
     [Fact]
+    public void RestartingAFinishedTask_ReusesItsHandle_AndRunsItAtOnceUpToItsFirstYield()
+    {
+        using var rt = TestRuntime.Create();
+        var c = rt.CreateObject("c").AddComponent<Counter>();
+        rt.Step(0.1f); // frame 1
+        var first = c.StartCoroutine(c.WaitScaled(0.15f));
+        rt.StepFrames(3, 0.1f); // resumes in frame 3; dropped from the list at the end of that step
+        Assert.True(first.IsDone);
+
+        var again = c.RestartCoroutine(first, c.WaitScaled(0.15f));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        rt.StepFrames(3, 0.1f);
+        Assert.Equal(new[] { 3, 6 }, c.resumedFrames);
+        Assert.True(again.IsDone);
+    }
+
+    [Fact]
+    public void RestartingARunningTask_LeavesItRunning_AndStartsANewOne()
+    {
+        using var rt = TestRuntime.Create();
+        var c = rt.CreateObject("c").AddComponent<Counter>();
+        var other = rt.CreateObject("other").AddComponent<Counter>();
+        rt.Step(0.1f); // frame 1
+        var running = c.StartCoroutine(c.WaitScaled(0.25f));
+        var fresh = c.RestartCoroutine(running, c.WaitScaled(0.05f));
+        Assert.NotSame(running, fresh);
+
+        // A finished handle of another component is not taken over either.
+        rt.StepFrames(4, 0.1f);
+        Assert.True(running.IsDone);
+        var notMine = other.RestartCoroutine(running, other.WaitScaled(0.05f));
+        Assert.NotSame(running, notMine);
+        Assert.Equal(new[] { 2, 4 }, c.resumedFrames);
+    }
+
+    [Fact]
     public void TaskYieldingNull_RunsOncePerFrame_AndStopsWithItsObject()
     {
         using var rt = TestRuntime.Create();

@@ -29,6 +29,46 @@ public class UiLabelTests
     }
 
     [Fact]
+    public void Text_written_as_characters_shows_and_reads_back_and_lays_out_only_when_it_changes()
+    {
+        using var scene = new UiScene();
+        var label = scene.Ui.CreateLabel("Score", scene.Root.Transform, "SCORE 0");
+        scene.Step();
+        int after = label.RebuildCount;
+        label.SetText("SCORE 0".AsSpan());
+        scene.Step();
+        Assert.Equal(after, label.RebuildCount); // the same characters: no new layout
+
+        Span<char> buffer = stackalloc char[16];
+        "SCORE 120".AsSpan().CopyTo(buffer);
+        label.SetText(buffer[..9]);
+        buffer.Clear(); // the label keeps its own copy
+        scene.Step();
+        Assert.Equal(after + 1, label.RebuildCount);
+        Assert.Equal(new[] { "SCORE 120" }, label.Lines.Select(l => label.Text.Substring(l.Start, l.Length)).ToArray());
+        Assert.Equal("SCORE 120", label.Text);
+
+        label.Text = "SCORE 120"; // a string with the same text after characters: still no new layout
+        scene.Step();
+        Assert.Equal(after + 1, label.RebuildCount);
+        label.SetText("SCORE 7".AsSpan());
+        label.Text = "SCORE 7";
+        scene.Step();
+        Assert.Equal(after + 2, label.RebuildCount);
+        Assert.Equal("SCORE 7", label.Text);
+    }
+
+    [Fact]
+    public void A_copied_label_shows_what_the_original_showed_in_characters()
+    {
+        using var scene = new UiScene();
+        var label = scene.Ui.CreateLabel("Timer", scene.Root.Transform, "0");
+        label.SetText("42".AsSpan());
+        var copy = scene.Runtime.Instantiate(label.GameObject).GetComponent<UiLabel>()!;
+        Assert.Equal("42", copy.Text);
+    }
+
+    [Fact]
     public void Text_is_measured_with_the_default_font_metrics()
     {
         // The window's default font measures "Hello" at 20 px as 48 px: glyphs H 6, e 5, l 2, l 2, o 5
