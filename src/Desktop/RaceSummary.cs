@@ -16,6 +16,9 @@ namespace RedlineBrawl.Desktop;
 /// </summary>
 internal sealed class RaceSummary
 {
+    /// <summary>Frames after an object was made or removed that still count as that event's (a crash's wreck and new bike build their bodies and joints).</summary>
+    public const int SettleFrames = 60;
+
     /// <summary>Frames of warm-up left out of the allocation and frame-time figures (scene start, first-use costs).</summary>
     public const int WarmUpFrames = 300;
 
@@ -32,6 +35,10 @@ internal sealed class RaceSummary
     private int measured;
     private long allocatedBeforeFrame;
     private long allocatedInFrames;
+    private long allocatedInSteadyFrames;
+    private int steadyFrames;
+    private int objectsBeforeFrame;
+    private int lastObjectChange = int.MinValue / 2;
     private int overFrames;
     private float raceSeconds;
     private double loadSeconds = -1;
@@ -55,6 +62,7 @@ internal sealed class RaceSummary
     {
         if (loadSeconds < 0)
             loadSeconds = wall.Elapsed.TotalSeconds;
+        objectsBeforeFrame = runtime.Objects.Count;
         allocatedBeforeFrame = GC.GetAllocatedBytesForCurrentThread();
         frameClock.Restart();
     }
@@ -76,6 +84,20 @@ internal sealed class RaceSummary
         var race = runtime.FindWithTag("level control");
         var flow = race?.GetComponent<pauseMenu>();
         var rank = race?.GetComponent<ranking>();
+        if (frames > WarmUpFrames)
+        {
+            // Steady racing: no object made or removed in this frame or the second before, the race
+            // still on (the frames that put up the results or game-over panel build its texts).
+            bool racing = flow is not null && !flow.displayRaceOver && !flow.IsGameOver();
+            if (runtime.Objects.Count != objectsBeforeFrame || !racing)
+                lastObjectChange = frames;
+            else if (frames - lastObjectChange > SettleFrames)
+            {
+                steadyFrames++;
+                allocatedInSteadyFrames += allocated;
+            }
+        }
+
         if (rank is not null && !rank.IsDoingCountdown() && runtime.Time.TimeScale > 0f)
             raceSeconds += frameSeconds * runtime.Time.TimeScale;
 
@@ -160,6 +182,8 @@ internal sealed class RaceSummary
         Add("frameMsMean", N(mean));
         Add("frameMsP99", N(p99));
         Add("allocatedBytesPerFrame", N(perFrame));
+        Add("steadyFrames", I(steadyFrames));
+        Add("steadyAllocatedBytesPerFrame", N(steadyFrames > 0 ? allocatedInSteadyFrames / (double)steadyFrames : 0));
         Add("bonusBucksBefore", I(BucksBefore));
         Add("bonusBucksAfter", I(KelPrefsManager.GetBonusBucks()));
         Add("careerScore", I(KelPrefsManager.GetScore()));
