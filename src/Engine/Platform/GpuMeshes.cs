@@ -223,10 +223,29 @@ internal static class GpuMeshes
             }
 
             Rl.Raylib.UploadMesh(ref m, false);
+            FreeCpuCopy(ref m);
             pieces[p] = new GpuMeshPiece { Mesh = m, SubMesh = sub, Triangles = m.TriangleCount };
         }
 
         return pieces;
+    }
+
+    /// <summary>
+    /// Frees raylib's CPU-side vertex arrays of an uploaded piece: drawing reads the card's buffers, the
+    /// engine's <see cref="Mesh"/> keeps its own arrays, and a refresh builds new pieces, so these
+    /// would only be a third copy of every vertex (unloading frees null pointers harmlessly). The
+    /// index array stays: raylib draws indexed only while the mesh still points at its indices.
+    /// </summary>
+    private static unsafe void FreeCpuCopy(ref Rl.Mesh m)
+    {
+        Rl.Raylib.MemFree(m.Vertices);
+        Rl.Raylib.MemFree(m.Normals);
+        Rl.Raylib.MemFree(m.TexCoords);
+        Rl.Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private static void UnloadPieces(GpuMesh g)
