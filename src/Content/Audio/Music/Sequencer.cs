@@ -125,19 +125,32 @@ public static class Sequencer
     private static int[] Triad(MusicTheme theme, int chord, int octave) =>
         new[] { theme.Note(chord + 7 * octave), theme.Note(chord + 2 + 7 * octave), theme.Note(chord + 4 + 7 * octave) };
 
-    /// <summary>The loop being built: left and right, and the lead before its echoes.</summary>
+    /// <summary>
+    /// The loop being built: left and right already interleaved in the finished stereo buffer (so
+    /// no second copy of the loop is ever needed), and the lead before its echoes.
+    /// </summary>
     private sealed class Mix(int frames)
     {
-        private readonly float[] left = new float[frames];
-        private readonly float[] right = new float[frames];
+        private readonly float[] stereo = new float[2 * frames];
         private readonly float[] lead = new float[frames];
 
         /// <summary>Adds a sound at <paramref name="seconds"/>, wrapping round the loop; pan −1 left .. 1 right (a balance: the centre is full on both).</summary>
         public void Add(float[] sound, double seconds, float gain, float pan)
         {
             int at = Synth.Samples(seconds);
-            Signal.Add(left, sound, at, gain * Math.Min(1f, 1f - pan), wrap: true);
-            Signal.Add(right, sound, at, gain * Math.Min(1f, 1f + pan), wrap: true);
+            float gainLeft = gain * Math.Min(1f, 1f - pan);
+            float gainRight = gain * Math.Min(1f, 1f + pan);
+            for (int i = 0; i < sound.Length; i++)
+            {
+                int j = at + i;
+                if (j >= frames)
+                    j %= frames;
+                if (j >= 0)
+                {
+                    stereo[2 * j] += gainLeft * sound[i];
+                    stereo[2 * j + 1] += gainRight * sound[i];
+                }
+            }
         }
 
         public void AddLead(float[] sound, double seconds, float gain) => Signal.Add(lead, sound, Synth.Samples(seconds), gain, wrap: true);
@@ -146,20 +159,25 @@ public static class Sequencer
         {
             // The lead's echoes: a different delay on each side spreads it across the stereo field.
             float beat = 60f / theme.Bpm;
-            var echoLeft = (float[])lead.Clone();
-            var echoRight = lead;
-            Signal.RunLoop(echoLeft, DelayLine.Comb(theme.EchoBeats * beat, 0.35f, 0.4f, 3500f), settlePasses: 2);
-            Signal.RunLoop(echoRight, DelayLine.Comb(1.5f * theme.EchoBeats * beat, 0.3f, 0.35f, 3500f), settlePasses: 2);
-            var stereo = new float[2 * left.Length];
-            for (int i = 0; i < left.Length; i++)
-            {
-                stereo[2 * i] = left[i] + echoLeft[i];
-                stereo[2 * i + 1] = right[i] + echoRight[i];
-            }
-
+            AddEcho(0, DelayLine.Comb(theme.EchoBeats * beat, 0.35f, 0.4f, 3500f));
+            AddEcho(1, DelayLine.Comb(1.5f * theme.EchoBeats * beat, 0.3f, 0.35f, 3500f));
             Signal.RunLoop(stereo, default(DcBlock), settlePasses: 1);
             Signal.NormalizeRms(stereo, LoopRms, 0.9f);
             return stereo;
+        }
+
+        // Runs the lead through an echo round the loop (two settling passes, so the echoes carry over
+        // the seam) and adds the kept pass to one channel; the lead itself is left as it was.
+        private void AddEcho(int channel, DelayLine echo)
+        {
+            for (int pass = 0; pass < 2; pass++)
+            {
+                foreach (var x in lead)
+                    echo.Process(x);
+            }
+
+            for (int i = 0; i < lead.Length; i++)
+                stereo[2 * i + channel] += echo.Process(lead[i]);
         }
     }
 
