@@ -10,6 +10,12 @@ internal struct GpuMeshPiece
     public Rl.Mesh Mesh;
     public int SubMesh;
     public int Triangles;
+
+    /// <summary>Whether raylib still holds a CPU copy of the piece's vertex arrays (it should not once uploaded).</summary>
+    public readonly unsafe bool HoldsCpuVertices => Mesh.Vertices != null || Mesh.Normals != null || Mesh.TexCoords != null || Mesh.Colors != null;
+
+    /// <summary>Whether the piece keeps its index array (raylib draws indexed only then).</summary>
+    public readonly unsafe bool HoldsIndices => Mesh.Indices != null;
 }
 
 /// <summary>The graphics card's copy of one <see cref="Mesh"/>.</summary>
