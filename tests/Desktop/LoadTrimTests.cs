@@ -27,4 +27,22 @@ public sealed class LoadTrimTests
         Assert.True(full.Compacted, "the collection compacted the heap");
         Assert.NotNull(runtime.FindByName("Kept"));
     }
+
+    [Fact]
+    public void TheScenesFirstFrames_AreFollowedByAnotherFullCollection()
+    {
+        using var runtime = TestRuntime.Create();
+        LoadTrim.Attach(runtime);
+        runtime.Scenes.Register("Plain", static rt => rt.CreateObject("Kept"));
+        runtime.Scenes.LoadImmediately("Plain");
+        long afterBuild = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+        for (int i = 0; i < LoadTrim.SettleFrames + 1; i++)
+            runtime.Step(1f / 60f);
+
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(full.Index > afterBuild, "a full blocking collection ran once the first frames were done");
+        Assert.True(full.Compacted, "the collection compacted the heap");
+        Assert.Contains(runtime.Log.RecentLines(), l => l.Message.StartsWith("First frames of 'Plain'", StringComparison.Ordinal));
+    }
 }
