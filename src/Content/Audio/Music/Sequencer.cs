@@ -37,7 +37,7 @@ public static class Sequencer
                 Drums(mix, theme, section.Drums, fill, start, sixteenth, ref rng);
                 BassLine(mix, theme, section.Bass, chord, start, sixteenth);
                 if (section.Pad)
-                    mix.Add(Instruments.Pad(Triad(theme, chord, 0), (float)barSeconds, 1f), start, PadGain, 0f);
+                    mix.Add(mix.Once((NoteKind.Pad, chord, (float)barSeconds, 0, 1f), () => Instruments.Pad(Triad(theme, chord, 0), (float)barSeconds, 1f)), start, PadGain, 0f);
                 if (section.Arpeggio)
                     Arpeggio(mix, theme, chord, start, sixteenth);
             }
@@ -90,7 +90,8 @@ public static class Sequencer
             int note = theme.Note(degree) - 24;
             double at = start + sixteenth * (step + ((step & 1) == 1 ? theme.Swing : 0f));
             float velocity = step % 4 == 0 ? 1f : 0.85f;
-            mix.Add(Instruments.Bass(note, (float)(sixteenth * held * 0.9), theme.Bass, velocity), at, BassGain, 0f);
+            float length = (float)(sixteenth * held * 0.9);
+            mix.Add(mix.Once((NoteKind.Bass, note, length, (int)theme.Bass, velocity), () => Instruments.Bass(note, length, theme.Bass, velocity)), at, BassGain, 0f);
         }
     }
 
@@ -102,7 +103,8 @@ public static class Sequencer
         {
             int k = order[step % order.Length];
             int note = k == 3 ? triad[0] + 12 : triad[k];
-            mix.Add(Instruments.Lead(note, (float)(sixteenth * 0.6), LeadStyle.Pluck, step % 4 == 0 ? 1f : 0.7f), start + sixteenth * step, ArpGain, 0.35f);
+            float length = (float)(sixteenth * 0.6), velocity = step % 4 == 0 ? 1f : 0.7f;
+            mix.Add(mix.Once((NoteKind.Lead, note, length, (int)LeadStyle.Pluck, velocity), () => Instruments.Lead(note, length, LeadStyle.Pluck, velocity)), start + sixteenth * step, ArpGain, 0.35f);
         }
     }
 
@@ -118,7 +120,8 @@ public static class Sequencer
             while (p + held < positions && tokens[(p + held) % tokens.Length] == "-")
                 held++;
             int note = theme.Note(degree + 7 * section.LeadOctave);
-            mix.AddLead(Instruments.Lead(note, (float)(eighth * held * 0.92), theme.Lead, p % 2 == 0 ? 1f : 0.85f), sectionStart + eighth * p, LeadGain);
+            float length = (float)(eighth * held * 0.92), velocity = p % 2 == 0 ? 1f : 0.85f;
+            mix.AddLead(mix.Once((NoteKind.Lead, note, length, (int)theme.Lead, velocity), () => Instruments.Lead(note, length, theme.Lead, velocity)), sectionStart + eighth * p, LeadGain);
         }
     }
 
@@ -133,6 +136,18 @@ public static class Sequencer
     {
         private readonly float[] stereo = new float[2 * frames];
         private readonly float[] lead = new float[frames];
+
+        // Pitched notes and chords come round again and again (same pitch, length, sound and
+        // velocity): each is rendered once per loop instead of once per use.
+        private readonly Dictionary<(NoteKind Kind, int Pitch, float Length, int Sound, float Velocity), float[]> rendered = new();
+
+        /// <summary>The samples of the note <paramref name="key"/> names, rendered by <paramref name="render"/> the first time it is asked for.</summary>
+        public float[] Once((NoteKind Kind, int Pitch, float Length, int Sound, float Velocity) key, Func<float[]> render)
+        {
+            if (!rendered.TryGetValue(key, out var samples))
+                rendered[key] = samples = render();
+            return samples;
+        }
 
         /// <summary>Adds a sound at <paramref name="seconds"/>, wrapping round the loop; pan −1 left .. 1 right (a balance: the centre is full on both).</summary>
         public void Add(float[] sound, double seconds, float gain, float pan)
@@ -179,6 +194,13 @@ public static class Sequencer
             for (int i = 0; i < lead.Length; i++)
                 stereo[2 * i + channel] += echo.Process(lead[i]);
         }
+    }
+
+    private enum NoteKind
+    {
+        Bass,
+        Lead,
+        Pad,
     }
 
     // A very low high-pass on interleaved stereo (one state per channel), so the loop carries no offset.
