@@ -47,6 +47,7 @@ internal static class Launcher
             ScreenHeight = options.WindowHeight,
         });
         RegisterScenes(runtime);
+        LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
             runtime.Prefs.SetInt("selectedLevel", selected);

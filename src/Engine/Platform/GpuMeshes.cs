@@ -10,6 +10,12 @@ internal struct GpuMeshPiece
     public Rl.Mesh Mesh;
     public int SubMesh;
     public int Triangles;
+
+    /// <summary>Whether raylib still holds a CPU copy of the piece's vertex arrays (it should not once uploaded).</summary>
+    public readonly unsafe bool HoldsCpuVertices => Mesh.Vertices != null || Mesh.Normals != null || Mesh.TexCoords != null || Mesh.Colors != null;
+
+    /// <summary>Whether the piece keeps its index array (raylib draws indexed only then).</summary>
+    public readonly unsafe bool HoldsIndices => Mesh.Indices != null;
 }
 
 /// <summary>The graphics card's copy of one <see cref="Mesh"/>.</summary>
@@ -223,10 +229,29 @@ internal static class GpuMeshes
             }
 
             Rl.Raylib.UploadMesh(ref m, false);
+            FreeCpuCopy(ref m);
             pieces[p] = new GpuMeshPiece { Mesh = m, SubMesh = sub, Triangles = m.TriangleCount };
         }
 
         return pieces;
+    }
+
+    /// <summary>
+    /// Frees raylib's CPU-side vertex arrays of an uploaded piece: drawing reads the card's buffers, the
+    /// engine's <see cref="Mesh"/> keeps its own arrays, and a refresh builds new pieces, so these
+    /// would only be a third copy of every vertex (unloading frees null pointers harmlessly). The
+    /// index array stays: raylib draws indexed only while the mesh still points at its indices.
+    /// </summary>
+    private static unsafe void FreeCpuCopy(ref Rl.Mesh m)
+    {
+        Rl.Raylib.MemFree(m.Vertices);
+        Rl.Raylib.MemFree(m.Normals);
+        Rl.Raylib.MemFree(m.TexCoords);
+        Rl.Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private static void UnloadPieces(GpuMesh g)

@@ -37,7 +37,7 @@ public static class Sequencer
                 Drums(mix, theme, section.Drums, fill, start, sixteenth, ref rng);
                 BassLine(mix, theme, section.Bass, chord, start, sixteenth);
                 if (section.Pad)
-                    mix.Add(Instruments.Pad(Triad(theme, chord, 0), (float)barSeconds, 1f), start, PadGain, 0f);
+                    mix.Add(mix.Once((NoteKind.Pad, chord, (float)barSeconds, 0, 1f), () => Instruments.Pad(Triad(theme, chord, 0), (float)barSeconds, 1f)), start, PadGain, 0f);
                 if (section.Arpeggio)
                     Arpeggio(mix, theme, chord, start, sixteenth);
             }
@@ -90,7 +90,8 @@ public static class Sequencer
             int note = theme.Note(degree) - 24;
             double at = start + sixteenth * (step + ((step & 1) == 1 ? theme.Swing : 0f));
             float velocity = step % 4 == 0 ? 1f : 0.85f;
-            mix.Add(Instruments.Bass(note, (float)(sixteenth * held * 0.9), theme.Bass, velocity), at, BassGain, 0f);
+            float length = (float)(sixteenth * held * 0.9);
+            mix.Add(mix.Once((NoteKind.Bass, note, length, (int)theme.Bass, velocity), () => Instruments.Bass(note, length, theme.Bass, velocity)), at, BassGain, 0f);
         }
     }
 
@@ -102,7 +103,8 @@ public static class Sequencer
         {
             int k = order[step % order.Length];
             int note = k == 3 ? triad[0] + 12 : triad[k];
-            mix.Add(Instruments.Lead(note, (float)(sixteenth * 0.6), LeadStyle.Pluck, step % 4 == 0 ? 1f : 0.7f), start + sixteenth * step, ArpGain, 0.35f);
+            float length = (float)(sixteenth * 0.6), velocity = step % 4 == 0 ? 1f : 0.7f;
+            mix.Add(mix.Once((NoteKind.Lead, note, length, (int)LeadStyle.Pluck, velocity), () => Instruments.Lead(note, length, LeadStyle.Pluck, velocity)), start + sixteenth * step, ArpGain, 0.35f);
         }
     }
 
@@ -118,26 +120,52 @@ public static class Sequencer
             while (p + held < positions && tokens[(p + held) % tokens.Length] == "-")
                 held++;
             int note = theme.Note(degree + 7 * section.LeadOctave);
-            mix.AddLead(Instruments.Lead(note, (float)(eighth * held * 0.92), theme.Lead, p % 2 == 0 ? 1f : 0.85f), sectionStart + eighth * p, LeadGain);
+            float length = (float)(eighth * held * 0.92), velocity = p % 2 == 0 ? 1f : 0.85f;
+            mix.AddLead(mix.Once((NoteKind.Lead, note, length, (int)theme.Lead, velocity), () => Instruments.Lead(note, length, theme.Lead, velocity)), sectionStart + eighth * p, LeadGain);
         }
     }
 
     private static int[] Triad(MusicTheme theme, int chord, int octave) =>
         new[] { theme.Note(chord + 7 * octave), theme.Note(chord + 2 + 7 * octave), theme.Note(chord + 4 + 7 * octave) };
 
-    /// <summary>The loop being built: left and right, and the lead before its echoes.</summary>
+    /// <summary>
+    /// The loop being built: left and right already interleaved in the finished stereo buffer (so
+    /// no second copy of the loop is ever needed), and the lead before its echoes.
+    /// </summary>
     private sealed class Mix(int frames)
     {
-        private readonly float[] left = new float[frames];
-        private readonly float[] right = new float[frames];
+        private readonly float[] stereo = new float[2 * frames];
         private readonly float[] lead = new float[frames];
+
+        // Pitched notes and chords come round again and again (same pitch, length, sound and
+        // velocity): each is rendered once per loop instead of once per use.
+        private readonly Dictionary<(NoteKind Kind, int Pitch, float Length, int Sound, float Velocity), float[]> rendered = new();
+
+        /// <summary>The samples of the note <paramref name="key"/> names, rendered by <paramref name="render"/> the first time it is asked for.</summary>
+        public float[] Once((NoteKind Kind, int Pitch, float Length, int Sound, float Velocity) key, Func<float[]> render)
+        {
+            if (!rendered.TryGetValue(key, out var samples))
+                rendered[key] = samples = render();
+            return samples;
+        }
 
         /// <summary>Adds a sound at <paramref name="seconds"/>, wrapping round the loop; pan −1 left .. 1 right (a balance: the centre is full on both).</summary>
         public void Add(float[] sound, double seconds, float gain, float pan)
         {
             int at = Synth.Samples(seconds);
-            Signal.Add(left, sound, at, gain * Math.Min(1f, 1f - pan), wrap: true);
-            Signal.Add(right, sound, at, gain * Math.Min(1f, 1f + pan), wrap: true);
+            float gainLeft = gain * Math.Min(1f, 1f - pan);
+            float gainRight = gain * Math.Min(1f, 1f + pan);
+            for (int i = 0; i < sound.Length; i++)
+            {
+                int j = at + i;
+                if (j >= frames)
+                    j %= frames;
+                if (j >= 0)
+                {
+                    stereo[2 * j] += gainLeft * sound[i];
+                    stereo[2 * j + 1] += gainRight * sound[i];
+                }
+            }
         }
 
         public void AddLead(float[] sound, double seconds, float gain) => Signal.Add(lead, sound, Synth.Samples(seconds), gain, wrap: true);
@@ -146,21 +174,33 @@ public static class Sequencer
         {
             // The lead's echoes: a different delay on each side spreads it across the stereo field.
             float beat = 60f / theme.Bpm;
-            var echoLeft = (float[])lead.Clone();
-            var echoRight = lead;
-            Signal.RunLoop(echoLeft, DelayLine.Comb(theme.EchoBeats * beat, 0.35f, 0.4f, 3500f), settlePasses: 2);
-            Signal.RunLoop(echoRight, DelayLine.Comb(1.5f * theme.EchoBeats * beat, 0.3f, 0.35f, 3500f), settlePasses: 2);
-            var stereo = new float[2 * left.Length];
-            for (int i = 0; i < left.Length; i++)
-            {
-                stereo[2 * i] = left[i] + echoLeft[i];
-                stereo[2 * i + 1] = right[i] + echoRight[i];
-            }
-
+            AddEcho(0, DelayLine.Comb(theme.EchoBeats * beat, 0.35f, 0.4f, 3500f));
+            AddEcho(1, DelayLine.Comb(1.5f * theme.EchoBeats * beat, 0.3f, 0.35f, 3500f));
             Signal.RunLoop(stereo, default(DcBlock), settlePasses: 1);
             Signal.NormalizeRms(stereo, LoopRms, 0.9f);
             return stereo;
         }
+
+        // Runs the lead through an echo round the loop (two settling passes, so the echoes carry over
+        // the seam) and adds the kept pass to one channel; the lead itself is left as it was.
+        private void AddEcho(int channel, DelayLine echo)
+        {
+            for (int pass = 0; pass < 2; pass++)
+            {
+                foreach (var x in lead)
+                    echo.Process(x);
+            }
+
+            for (int i = 0; i < lead.Length; i++)
+                stereo[2 * i + channel] += echo.Process(lead[i]);
+        }
+    }
+
+    private enum NoteKind
+    {
+        Bass,
+        Lead,
+        Pad,
     }
 
     // A very low high-pass on interleaved stereo (one state per channel), so the loop carries no offset.

@@ -70,4 +70,30 @@ public class WindowBindingTests(WindowFixture window)
             tex.Apply();
         }
     }
+
+    [Fact]
+    public void UploadedMesh_KeepsOnlyItsIndicesOnTheCpuSide_AndStillDraws()
+    {
+        var mesh = Primitives.Quad(4f, 4f);
+        (bool VerticesFreed, bool IndicesKept, int Pieces) held = default;
+        var shot = window.Render(
+            rt =>
+            {
+                rt.CreateObject("Camera", new Vector3(0f, 0f, -3f), Quaternion.Identity).AddComponent<Camera>();
+                var quad = rt.CreateObject("Quad").AddComponent<MeshRenderer>();
+                quad.mesh = mesh;
+                quad.SharedMaterial = new Material("Plain") { color = Color.Blue, unlit = true };
+            },
+            frames: 3,
+            afterLastFrame: (_, _) =>
+            {
+                var pieces = GpuMeshes.Get(mesh)!.Pieces;
+                held = (pieces.All(p => !p.HoldsCpuVertices), pieces.All(p => p.HoldsIndices), pieces.Length);
+            });
+        Assert.Equal(1, held.Pieces);
+        Assert.True(held.VerticesFreed, "the card holds the vertices; no CPU copy is kept");
+        Assert.True(held.IndicesKept, "the indices stay, so the piece is drawn indexed");
+        var centre = shot.Around(WindowFixture.Width / 2f, WindowFixture.Height / 2f);
+        Assert.True(centre.B > 0.9f && centre.R < 0.1f, $"the quad is drawn blue: {centre}");
+    }
 }
