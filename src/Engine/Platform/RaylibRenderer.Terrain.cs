@@ -26,8 +26,9 @@ internal sealed unsafe partial class RaylibRenderer
             var mat = t.material ?? defaultTerrainMaterial;
             SetCulling(mat.doubleSided);
             BindMaterial(mat);
-            lit.SetMaterial(mat, receiveShadows: true);
-            material.Shader = lit.Shader;
+            var shader = LitFor(mat, receiveShadows: true, instanced: false);
+            shader.SetMaterial(mat);
+            material.Shader = shader.Shader;
             var world = ViewMath.ToRaylib(Matrix4x4.CreateTranslation(origin));
             for (int i = 0; i < t.chunks!.Length; i++)
             {
@@ -173,8 +174,9 @@ internal sealed unsafe partial class RaylibRenderer
                         continue;
                     SetCulling(m.doubleSided);
                     BindMaterial(m);
-                    litInstanced.SetMaterial(m, receiveShadows: true);
-                    material.Shader = litInstanced.Shader;
+                    var shader = LitFor(m, receiveShadows: true, instanced: true);
+                    shader.SetMaterial(m);
+                    material.Shader = shader.Shader;
                 }
 
                 Rl.Raylib.DrawMeshInstanced(piece.Mesh, material, p, count);

@@ -31,8 +31,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly LitShader lit;
-    private readonly LitShader litInstanced;
+    /// <summary>Most shadow-map lookups a lit pixel makes on a side (see <see cref="ShadowLookups"/>).</summary>
+    private const int MaxShadowLookups = 4;
+
+    // Compiled on first use, one per variant and shadow filter size.
+    private readonly LitShader?[] litVariants = new LitShader?[(int)LitVariant.Count * MaxShadowLookups];
     private readonly List<Camera> cameras = new();
     private readonly Light?[] nearestPoints = new Light?[4];
     private readonly float[] nearestDistances = new float[4];
@@ -42,14 +45,18 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private int opaqueCount;
     private DrawItem[] transparent = new DrawItem[64];
     private int transparentCount;
+    private DrawItem[] background = new DrawItem[8];
+    private int backgroundCount;
+    private FrameLighting frame;
+    private int frameStamp;
+    private int frameShadowLookups = 1;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private bool disposed;
 
     public RaylibRenderer()
     {
-        lit = new LitShader(instanced: false);
-        litInstanced = new LitShader(instanced: true);
-        ShadersValid = lit.IsValid && litInstanced.IsValid;
+        ShadersValid = Variant(LitVariant.None, 1).IsValid && Variant(LitVariant.Instanced, 1).IsValid &&
+                       Variant(LitVariant.Unlit, 1).IsValid && Variant(LitVariant.Shadows, 2).IsValid;
         material = Rl.Raylib.LoadMaterialDefault();
         whiteTexture = new Rl.Texture2D
         {
@@ -118,8 +125,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         disposed = true;
         DisposeShadows();
         DisposeParticles();
-        lit.Dispose();
-        litInstanced.Dispose();
+        foreach (var v in litVariants)
+            v?.Dispose();
         // The default material's maps array is ours; its shader and texture are raylib's defaults.
         material.Shader = new Rl.Shader { Id = Rl.Rlgl.GetShaderIdDefault(), Locs = Rl.Rlgl.GetShaderLocsDefault() };
         material.Maps[0].Texture = whiteTexture;
@@ -143,9 +150,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         var quality = service.Quality;
 
         CollectRenderers(service, cam, frustum, camPos, quality);
-        var frame = BuildLighting(service, cam, quality);
+        frame = BuildLighting(service, cam, quality);
         if (frame.Shadows)
             RenderShadowMap(service, cam, quality, ref frame);
+        frameStamp++;
+        frameShadowLookups = ShadowLookups((int)frame.ShadowParams.W);
 
         Rl.Rlgl.Viewport(x, glY, w, h);
         Rl.Rlgl.EnableScissorTest();
@@ -168,14 +177,17 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
-        lit.SetFrame(frame);
-        litInstanced.SetFrame(frame);
         material.Maps[1].Texture = frame.Shadows ? shadowTexture : whiteTexture;
 
         // Opaque: no blending (an opaque material's alpha must not leak), grouped for instancing.
         Rl.Rlgl.DisableColorBlend();
         DrawOpaque(service);
         DrawTerrains(service, cam, frustum, camPos);
+
+        // Backgrounds (the sky) last of the opaque things: only the pixels nothing else covered get shaded.
+        for (int i = 0; i < backgroundCount; i++)
+            DrawRun(service, background, i, 1);
+        Array.Clear(background, 0, backgroundCount);
 
         // Transparent: blended, depth-tested but not written, furthest first.
         Rl.Rlgl.EnableColorBlend();
@@ -194,6 +206,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     {
         opaqueCount = 0;
         transparentCount = 0;
+        backgroundCount = 0;
         int mask = cam.cullingMask;
         var list = service.Renderers;
         for (int i = 0; i < list.Count; i++)
@@ -237,6 +250,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 };
                 if (m.IsTransparent)
                     Append(ref transparent, ref transparentCount, item);
+                else if (m.background)
+                    Append(ref background, ref backgroundCount, item);
                 else
                     Append(ref opaque, ref opaqueCount, item);
             }
@@ -342,8 +357,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         SetCulling(m.doubleSided);
         BindMaterial(m);
         bool instanced = count >= InstancingThreshold;
-        var shader = instanced ? litInstanced : lit;
-        shader.SetMaterial(m, first.Receive);
+        var shader = LitFor(m, first.Receive, instanced);
+        shader.SetMaterial(m);
         material.Shader = shader.Shader;
         if (instanced)
         {
@@ -389,6 +404,42 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         var c = m.color;
         material.Maps[0].Color = new Rl.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
     }
+
+    /// <summary>The lit program for a draw of <paramref name="m"/> in the current camera's lighting, given that camera's lighting.</summary>
+    private LitShader LitFor(Material m, bool receiveShadows, bool instanced)
+    {
+        var v = instanced ? LitVariant.Instanced : LitVariant.None;
+        if (m.unlit)
+        {
+            v |= LitVariant.Unlit;
+        }
+        else
+        {
+            if (frame.Shadows && receiveShadows)
+                v |= LitVariant.Shadows;
+            if (frame.PointCount > 0)
+                v |= LitVariant.PointLights;
+            if (m.doubleSided)
+                v |= LitVariant.DoubleSided;
+        }
+
+        var shader = Variant(v, (v & LitVariant.Shadows) != 0 ? frameShadowLookups : 1);
+        if (shader.FrameStamp != frameStamp)
+            shader.SetFrame(frame, frameStamp);
+        return shader;
+    }
+
+    private LitShader Variant(LitVariant v, int shadowLookups)
+    {
+        int index = (int)v + ((int)LitVariant.Count * (shadowLookups - 1));
+        return litVariants[index] ??= new LitShader(v, shadowLookups);
+    }
+
+    /// <summary>
+    /// Shadow-map lookups on a side for a filter <paramref name="taps"/> texels wide: each lookup
+    /// blends a 2 × 2 texel square, so a width of n needs n − 1 of them (one for a hard shadow).
+    /// </summary>
+    private static int ShadowLookups(int taps) => Math.Clamp(taps - 1, 1, MaxShadowLookups);
 
     private void EnsureInstanceCapacity(int n)
     {
