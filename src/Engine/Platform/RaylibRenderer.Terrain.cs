@@ -28,7 +28,7 @@ internal sealed unsafe partial class RaylibRenderer
             BindMaterial(mat);
             var shader = LitFor(mat, receiveShadows: true, instanced: false);
             shader.SetMaterial(mat);
-            material.Shader = shader.Shader;
+            BeginDirect(shader);
             var world = ViewMath.ToRaylib(Matrix4x4.CreateTranslation(origin));
             for (int i = 0; i < t.chunks!.Length; i++)
             {
@@ -41,12 +41,13 @@ internal sealed unsafe partial class RaylibRenderer
                     continue;
                 foreach (ref readonly var piece in gpu.Pieces.AsSpan())
                 {
-                    Rl.Raylib.DrawMesh(piece.Mesh, material, world);
+                    DrawDirect(shader, piece.Mesh, world);
                     service.Stats.DrawCalls++;
                     service.Stats.Triangles += piece.Triangles;
                 }
             }
 
+            EndDirect();
             if (t.drawTreesAndFoliage)
                 DrawTrees(service, t, frustum, camPos, t.treeDistance, depthPass: false);
         }

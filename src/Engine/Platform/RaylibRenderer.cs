@@ -49,6 +49,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private int backgroundCount;
     private FrameLighting frame;
     private int frameStamp;
+
+    // What the direct draws (see DrawDirect) left bound, so a run of them sets only what changes.
+    private uint boundProgram;
+    private uint boundTexture0;
+    private uint boundTexture1;
+    private Matrix4x4 passViewProjection;
     private int frameShadowLookups = 1;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private bool disposed;
@@ -172,8 +178,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             Rl.Rlgl.ColorMask(true, true, true, true);
         }
 
-        Rl.Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
-        Rl.Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        var rlProjection = ViewMath.ToRaylib(projection);
+        var rlView = ViewMath.ToRaylib(view);
+        Rl.Rlgl.SetMatrixProjection(rlProjection);
+        Rl.Rlgl.SetMatrixModelView(rlView);
+        passViewProjection = Rl.Raymath.MatrixMultiply(rlView, rlProjection);
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
@@ -182,6 +191,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         // Opaque: no blending (an opaque material's alpha must not leak), grouped for instancing.
         Rl.Rlgl.DisableColorBlend();
         DrawOpaque(service);
+        EndDirect();
         DrawTerrains(service, cam, frustum, camPos);
 
         // Backgrounds (the sky) last of the opaque things: only the pixels nothing else covered get shaded.
@@ -193,6 +203,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
         DrawTransparent(service);
+        EndDirect();
         DrawParticles(service, cam, frustum, camPos, frame);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
@@ -362,6 +373,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         material.Shader = shader.Shader;
         if (instanced)
         {
+            EndDirect();
             EnsureInstanceCapacity(count);
             for (int k = 0; k < count; k++)
                 instanceMatrices[k] = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
@@ -382,6 +394,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             return;
         }
 
+        BeginDirect(shader);
         for (int k = 0; k < count; k++)
         {
             var world = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
@@ -389,11 +402,79 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             {
                 if (piece.SubMesh != first.SubMesh)
                     continue;
-                Rl.Raylib.DrawMesh(piece.Mesh, material, world);
+                DrawDirect(shader, piece.Mesh, world);
                 service.Stats.DrawCalls++;
                 service.Stats.Triangles += piece.Triangles;
             }
         }
+    }
+
+    /// <summary>
+    /// Binds <paramref name="shader"/>, the material slot's colour and pictures for direct draws,
+    /// setting only what differs from the last direct draw. Raylib's own mesh call unbinds the
+    /// program and every picture after each mesh, which makes a software driver validate its whole
+    /// state again for the next one; a run of direct draws keeps them bound.
+    /// </summary>
+    private void BeginDirect(LitShader shader)
+    {
+        var locs = shader.Shader.Locs;
+        if (boundProgram != shader.Shader.Id)
+        {
+            Rl.Rlgl.EnableShader(shader.Shader.Id);
+            boundProgram = shader.Shader.Id;
+            int slot0 = 0, slot1 = 1;
+            Rl.Rlgl.SetUniform(locs[(int)Rl.ShaderLocationIndex.MapAlbedo], &slot0, (int)Rl.ShaderUniformDataType.Int, 1);
+            Rl.Rlgl.SetUniform(locs[(int)Rl.ShaderLocationIndex.MapMetalness], &slot1, (int)Rl.ShaderUniformDataType.Int, 1);
+        }
+
+        var c = material.Maps[0].Color;
+        var colour = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rl.Rlgl.SetUniform(locs[(int)Rl.ShaderLocationIndex.ColorDiffuse], &colour, (int)Rl.ShaderUniformDataType.Vec4, 1);
+        uint t0 = material.Maps[0].Texture.Id, t1 = material.Maps[1].Texture.Id;
+        if (t1 != boundTexture1)
+        {
+            Rl.Rlgl.ActiveTextureSlot(1);
+            Rl.Rlgl.EnableTexture(t1);
+            boundTexture1 = t1;
+        }
+
+        if (t0 != boundTexture0)
+        {
+            Rl.Rlgl.ActiveTextureSlot(0);
+            Rl.Rlgl.EnableTexture(t0);
+            boundTexture0 = t0;
+        }
+    }
+
+    /// <summary>One mesh with the program <see cref="BeginDirect"/> bound, with the matrices raylib's mesh call would give it.</summary>
+    private void DrawDirect(LitShader shader, in Rl.Mesh mesh, in Matrix4x4 world)
+    {
+        var locs = shader.Shader.Locs;
+        int model = locs[(int)Rl.ShaderLocationIndex.MatrixModel];
+        int normal = locs[(int)Rl.ShaderLocationIndex.MatrixNormal];
+        if (model >= 0)
+            Rl.Rlgl.SetUniformMatrix(model, world);
+        if (normal >= 0)
+            Rl.Rlgl.SetUniformMatrix(normal, Rl.Raymath.MatrixTranspose(Rl.Raymath.MatrixInvert(world)));
+        Rl.Rlgl.SetUniformMatrix(locs[(int)Rl.ShaderLocationIndex.MatrixMvp], Rl.Raymath.MatrixMultiply(world, passViewProjection));
+        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
+        Rl.Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Leaves the state as raylib's own calls expect it (no program, arrays or pictures bound).</summary>
+    private void EndDirect()
+    {
+        if (boundProgram == 0 && boundTexture0 == 0 && boundTexture1 == 0)
+            return;
+        Rl.Rlgl.DisableVertexArray();
+        Rl.Rlgl.ActiveTextureSlot(1);
+        Rl.Rlgl.DisableTexture();
+        Rl.Rlgl.ActiveTextureSlot(0);
+        Rl.Rlgl.DisableTexture();
+        Rl.Rlgl.DisableShader();
+        boundProgram = 0;
+        boundTexture0 = 0;
+        boundTexture1 = 0;
     }
 
     /// <summary>The material's picture and colour into raylib's material slot 0.</summary>
