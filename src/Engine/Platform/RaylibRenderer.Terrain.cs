@@ -12,6 +12,12 @@ namespace RedlineBrawl.Engine.Platform;
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer
 {
+    /// <summary>Ground chunks whose nearest point is farther than this (metres) are drawn with every other sample.</summary>
+    public const float FarGroundDistance = 160f;
+
+    /// <summary>Metres the coarse chunks' skirts hang down, deeper than the ground's detail they leave out.</summary>
+    private const float FarGroundSkirt = 4f;
+
     private readonly Material defaultTerrainMaterial = new("Terrain");
     private readonly List<TreeBatch> treeBatches = new();
 
@@ -36,7 +42,8 @@ internal sealed unsafe partial class RaylibRenderer
                 b.Center += origin;
                 if (!frustum.Intersects(b))
                     continue;
-                var gpu = GpuMeshes.Get(t.chunks[i]);
+                bool far = t.farChunks is { } coarse && i < coarse.Length && b.SqrDistance(camPos) > FarGroundDistance * FarGroundDistance;
+                var gpu = GpuMeshes.Get(far ? t.farChunks![i] : t.chunks[i]);
                 if (gpu is null)
                     continue;
                 foreach (ref readonly var piece in gpu.Pieces.AsSpan())
@@ -91,6 +98,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (t.chunks is not null && t.builtVersion == t.Version && t.builtLod == lod && ReferenceEquals(t.builtHeights, t.heights) && t.builtSize == t.size)
             return;
         t.chunks = t.BuildChunkMeshes(1 << lod);
+        t.farChunks = t.BuildFarChunkMeshes(1 << lod, 2, FarGroundSkirt);
         t.chunkBounds = new Bounds[t.chunks.Length];
         for (int i = 0; i < t.chunks.Length; i++)
             t.chunkBounds[i] = t.chunks[i].Bounds;
