@@ -56,7 +56,7 @@ internal sealed unsafe partial class RaylibRenderer
             return;
         }
 
-        if (!GlTextureCompare.Enable(shadowDepthId))
+        if (!GlDriver.EnableDepthCompare(shadowDepthId))
         {
             service.Runtime.Log.Warning("Shadow maps cannot be filtered on this graphics driver: drawing without shadows.");
             shadowsSupported = false;

@@ -17,6 +17,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     /// <summary>Renderers sharing a mesh and material are drawn instanced from this many on.</summary>
     public const int InstancingThreshold = 4;
 
+    /// <summary>Renderers whose bounds would cover less than this radius on screen (pixels) are left out.</summary>
+    public const float MinPixelRadius = 0.6f;
+
     private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
     {
         int c = a.MaterialId.CompareTo(b.MaterialId);
@@ -155,7 +158,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         var camPos = cam.Transform.Position;
         var quality = service.Quality;
 
-        CollectRenderers(service, cam, frustum, camPos, quality);
+        // Pixels per metre at one metre's distance, for leaving out what would come out smaller than a pixel.
+        float pixelsPerMetre = cam.orthographic ? 0f : h / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        CollectRenderers(service, cam, frustum, camPos, quality, pixelsPerMetre);
         frame = BuildLighting(service, cam, quality);
         if (frame.Shadows)
             RenderShadowMap(service, cam, quality, ref frame);
@@ -213,8 +218,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     }
 
     /// <summary>Culls the registered renderers for one camera into the opaque and transparent lists.</summary>
-    private void CollectRenderers(RenderService service, Camera cam, in Frustum frustum, Vector3 camPos, RenderQuality quality)
+    private void CollectRenderers(RenderService service, Camera cam, in Frustum frustum, Vector3 camPos, RenderQuality quality, float pixelsPerMetre)
     {
+        float minRadius = MinPixelRadius / MathF.Max(pixelsPerMetre, 1e-6f);
         opaqueCount = 0;
         transparentCount = 0;
         backgroundCount = 0;
@@ -236,13 +242,21 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     continue;
             }
 
+            // Parts smaller than a pixel across (a far rider's fingers) would cost a draw and show nothing.
+            float dist = Vector3.DistanceSquared(b.Center, camPos);
+            if (pixelsPerMetre > 0f)
+            {
+                float radius = b.Extents.Length();
+                if (radius < minRadius * MathF.Sqrt(dist))
+                    continue;
+            }
+
             if (!frustum.Intersects(b))
                 continue;
             service.MarkVisible(r);
             var gpu = GpuMeshes.Get(mesh);
             if (gpu is null)
                 continue;
-            float dist = Vector3.DistanceSquared(b.Center, camPos);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var m = r.MaterialFor(s);

@@ -34,6 +34,13 @@ public sealed record RenderQuality(
         new RenderQuality(ApplicationServices.QualityNames[5], 4096, 120f, 1.25f, 1f, 4, 4, 5),
     };
 
+    /// <summary>
+    /// The level a window starts at when its driver draws in software (such as Mesa's llvmpipe):
+    /// everything is shaded by the processor, so the cheaper ground and tree settings keep the frame
+    /// rate; the look (palette, sky, fog, lighting) is the same.
+    /// </summary>
+    public const int SoftwareRendererLevel = 2;
+
     /// <summary>The level's settings (clamped to 0..5).</summary>
     public static RenderQuality ForLevel(int level) => Levels[Math.Clamp(level, 0, Levels.Count - 1)];
 }

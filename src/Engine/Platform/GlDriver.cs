@@ -4,12 +4,13 @@ using Rl = Raylib_cs;
 namespace RedlineBrawl.Engine.Platform;
 
 /// <summary>
-/// Turns a depth texture into a comparing one (GL_COMPARE_REF_TO_TEXTURE, less-or-equal, linear), so a
-/// shadow sampler compares and blends four texels in one lookup. Raylib's texture-parameter call only
-/// passes wrap and filter settings through, so this calls the GL function raylib itself loaded (its
-/// exported function-pointer variable) on the context's thread.
+/// The few GL calls raylib does not pass through: the driver's renderer name, and turning a depth
+/// texture into a comparing one (GL_COMPARE_REF_TO_TEXTURE, less-or-equal, linear) so a shadow
+/// sampler compares and blends four texels in one lookup (raylib's texture-parameter call only
+/// passes wrap and filter settings on). They call the GL functions raylib itself loaded (its exported
+/// function-pointer variables), on the context's thread.
 /// </summary>
-internal static unsafe class GlTextureCompare
+internal static unsafe class GlDriver
 {
     private const int Texture2D = 0x0DE1;
     private const int CompareMode = 0x884C;
@@ -24,7 +25,7 @@ internal static unsafe class GlTextureCompare
     private const int ClampToEdge = 0x812F;
 
     /// <summary>Makes <paramref name="textureId"/> a comparing depth texture; false when the GL function cannot be found.</summary>
-    public static bool Enable(uint textureId)
+    public static bool EnableDepthCompare(uint textureId)
     {
         var texParameteri = Find("glad_glTexParameteri");
         var bindTexture = Find("glad_glBindTexture");
@@ -41,6 +42,17 @@ internal static unsafe class GlTextureCompare
         set(Texture2D, WrapT, ClampToEdge);
         bind(Texture2D, 0);
         return true;
+    }
+
+    /// <summary>The driver's renderer name (GL_RENDERER); empty when it cannot be read.</summary>
+    public static string RendererName()
+    {
+        var getString = Find("glad_glGetString");
+        if (getString == null)
+            return string.Empty;
+        const int renderer = 0x1F01;
+        var text = ((delegate* unmanaged<int, byte*>)getString)(renderer);
+        return text == null ? string.Empty : Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
     }
 
     // The exported symbol is a variable holding the function's address once the context is made.
