@@ -157,6 +157,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         var frustum = Frustum.FromViewProjection(viewProjection);
         var camPos = cam.Transform.Position;
         var quality = service.Quality;
+        GpuTextures.AllowTrilinear = quality.Trilinear;
 
         // Pixels per metre at one metre's distance, for leaving out what would come out smaller than a pixel.
         float pixelsPerMetre = cam.orthographic ? 0f : h / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
