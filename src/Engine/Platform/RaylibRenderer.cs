@@ -18,7 +18,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     public const int InstancingThreshold = 4;
 
     /// <summary>Renderers whose bounds would cover less than this radius on screen (pixels) are left out.</summary>
-    public const float MinPixelRadius = 0.6f;
+    public const float MinPixelRadius = 1f;
 
     private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
     {

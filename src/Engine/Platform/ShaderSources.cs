@@ -36,6 +36,7 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
         uniform int fogged;
         uniform vec3 cameraPosition;
@@ -46,17 +47,18 @@ internal static class ShaderSources
         uniform mat4 lightVP;
         uniform vec4 shadowParams;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         out float fragFog;
+        // The vertex's colour × the material's, with the light already applied where it can be.
+        out vec4 fragTint;
         #if defined(PIXEL_NORMAL) || defined(POINT_LIGHTS)
         out vec3 fragNormal;
         #endif
         #ifdef POINT_LIGHTS
         out vec3 fragPosition;
+        out vec3 fragBase;
         #endif
-        #if defined(LIT) && !defined(PIXEL_NORMAL)
-        out vec3 fragAmbient;
-        out vec3 fragSun;
+        #if defined(SHADOWS) && !defined(PIXEL_NORMAL)
+        out vec3 fragSunTint;
         #endif
         #ifdef SHADOWS
         out vec3 fragShadow;
@@ -84,17 +86,26 @@ internal static class ShaderSources
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
             fragFog = (fogged == 1) ? fogFactor(length(world.xyz - cameraPosition)) : 1.0;
+            vec4 base = vertexColor * colDiffuse;
         #if defined(PIXEL_NORMAL) || defined(POINT_LIGHTS)
             fragNormal = n;
         #endif
         #ifdef POINT_LIGHTS
             fragPosition = world.xyz;
+            fragBase = base.rgb;
         #endif
-        #if defined(LIT) && !defined(PIXEL_NORMAL)
-            fragAmbient = ambientColor * (0.8 + 0.2 * n.y);
-            fragSun = sunColor * max(dot(n, -sunDirection), 0.0);
+        #if !defined(LIT) || defined(PIXEL_NORMAL)
+            fragTint = base;
+        #else
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 sun = sunColor * max(dot(n, -sunDirection), 0.0);
+        #ifdef SHADOWS
+            fragTint = vec4(base.rgb * ambient, base.a);
+            fragSunTint = base.rgb * sun;
+        #else
+            fragTint = vec4(base.rgb * (ambient + sun), base.a);
+        #endif
         #endif
         #ifdef SHADOWS
             vec4 lc = lightVP * world;
@@ -114,17 +125,17 @@ internal static class ShaderSources
     public static string LitFragment(LitVariant variant, int shadowTaps) =>
         "#version 330\n" + Defines(variant) + "#define SHADOW_TAPS " + Math.Clamp(shadowTaps, 1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" + """
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         in float fragFog;
+        in vec4 fragTint;
         #if defined(PIXEL_NORMAL) || defined(POINT_LIGHTS)
         in vec3 fragNormal;
         #endif
         #ifdef POINT_LIGHTS
         in vec3 fragPosition;
+        in vec3 fragBase;
         #endif
-        #if defined(LIT) && !defined(PIXEL_NORMAL)
-        in vec3 fragAmbient;
-        in vec3 fragSun;
+        #if defined(SHADOWS) && !defined(PIXEL_NORMAL)
+        in vec3 fragSunTint;
         #endif
         #ifdef SHADOWS
         in vec3 fragShadow;
@@ -132,7 +143,6 @@ internal static class ShaderSources
         uniform vec4 shadowParams;
         #endif
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -165,41 +175,41 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        #ifdef LIT
-        #ifdef PIXEL_NORMAL
+            vec4 tex = texture(texture0, fragTexCoord);
+        #if defined(LIT) && defined(PIXEL_NORMAL)
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 light = ambientColor * (0.8 + 0.2 * n.y);
             vec3 sun = sunColor * max(dot(n, -sunDirection), 0.0);
-        #else
-            vec3 ambient = fragAmbient;
-            vec3 sun = fragSun;
-        #endif
         #ifdef SHADOWS
-            vec3 light = ambient + sun * shadowLight();
+            light += sun * shadowLight();
         #else
-            vec3 light = ambient + sun;
+            light += sun;
+        #endif
+            vec3 color = tex.rgb * fragTint.rgb * light;
+        #else
+            vec3 color = tex.rgb * fragTint.rgb;
+        #ifdef SHADOWS
+            color += tex.rgb * fragSunTint * shadowLight();
+        #endif
         #endif
         #ifdef POINT_LIGHTS
         #ifndef PIXEL_NORMAL
             vec3 n = normalize(fragNormal);
         #endif
+            vec3 points = vec3(0.0);
             for (int i = 0; i < 4; i++)
             {
                 if (i >= pointCount) break;
                 vec3 d = pointPositions[i] - fragPosition;
                 float dist = length(d);
                 float fall = clamp(1.0 - (dist * dist) / (pointRanges[i] * pointRanges[i]), 0.0, 1.0);
-                light += pointColors[i] * (max(dot(n, d / max(dist, 1e-4)), 0.0) * fall * fall);
+                points += pointColors[i] * (max(dot(n, d / max(dist, 1e-4)), 0.0) * fall * fall);
             }
+            color += tex.rgb * fragBase * points;
         #endif
-            vec3 color = albedo.rgb * light + emissionColor;
-        #else
-            vec3 color = albedo.rgb + emissionColor;
-        #endif
-            color = mix(fogColor, color, fragFog);
-            finalColor = vec4(color, opaque == 1 ? 1.0 : albedo.a);
+            color = mix(fogColor, color + emissionColor, fragFog);
+            finalColor = vec4(color, opaque == 1 ? 1.0 : tex.a * fragTint.a);
         }
         """;
 
