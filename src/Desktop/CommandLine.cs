@@ -44,6 +44,9 @@ internal sealed record LaunchOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>Drawing quality level 0..5; null lets the window choose (lower on a software renderer).</summary>
+    public int? Quality { get; init; }
+
     /// <summary>A verb such as "serve-levels" or "pack-level", with its own arguments.</summary>
     public string? Verb { get; init; }
 
@@ -78,6 +81,7 @@ internal static class CommandLine
           --level-server URL      address of the level server
           --record-audio FILE     write what the game plays to a WAV file
           --scene NAME            start the scene with that name
+          --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 2 on a software renderer)
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -174,6 +178,14 @@ internal static class CommandLine
                 case "--scene":
                     o = o with { Scene = Next() };
                     break;
+                case "--quality":
+                {
+                    int q = ParseInt(a, Next(), 0);
+                    if (q > 5)
+                        throw new CommandLineException($"--quality takes a level from 0 to 5 (got '{q}')");
+                    o = o with { Quality = q };
+                    break;
+                }
                 default:
                     throw new CommandLineException($"unknown option '{a}'");
             }

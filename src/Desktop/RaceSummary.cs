@@ -30,7 +30,10 @@ internal sealed class RaceSummary
     private readonly float? maxRaceSeconds;
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly Stopwatch frameClock = new();
+    private readonly Stopwatch intervalClock = new();
     private double[] frameMs = new double[4096];
+    private double[] intervalMs = new double[4096];
+    private int intervals;
     private int frames;
     private int measured;
     private long allocatedBeforeFrame;
@@ -63,6 +66,16 @@ internal sealed class RaceSummary
         if (loadSeconds < 0)
             loadSeconds = wall.Elapsed.TotalSeconds;
         objectsBeforeFrame = runtime.Objects.Count;
+        // Start to start of successive frames: the whole frame as shown, presenting (and a software
+        // renderer's drawing, which happens there) included.
+        if (intervalClock.IsRunning && frames > WarmUpFrames)
+        {
+            if (intervals == intervalMs.Length)
+                Array.Resize(ref intervalMs, intervalMs.Length * 2);
+            intervalMs[intervals++] = intervalClock.Elapsed.TotalMilliseconds;
+        }
+
+        intervalClock.Restart();
         allocatedBeforeFrame = GC.GetAllocatedBytesForCurrentThread();
         frameClock.Restart();
     }
@@ -152,6 +165,9 @@ internal sealed class RaceSummary
         Array.Sort(sorted);
         double mean = measured > 0 ? sorted.Average() : 0;
         double p99 = measured > 0 ? sorted[Math.Min(measured - 1, (int)Math.Ceiling(measured * 0.99) - 1)] : 0;
+        var shown = intervalMs.AsSpan(0, intervals).ToArray();
+        Array.Sort(shown);
+        double medianInterval = intervals > 0 ? shown[intervals / 2] : 0;
         double perFrame = measured > 0 ? allocatedInFrames / (double)measured : 0;
         // The working set's high-water mark is kept by the system, so one reading at the end is enough.
         long peakBytes = Process.GetCurrentProcess().PeakWorkingSet64;
@@ -181,6 +197,8 @@ internal sealed class RaceSummary
         Add("simSpeed", N(steppingSeconds > 0 ? runtime.Time.GameSeconds / steppingSeconds : 0));
         Add("frameMsMean", N(mean));
         Add("frameMsP99", N(p99));
+        // Frames shown per second, from the median time between the starts of successive frames.
+        Add("fpsMedian", N(medianInterval > 0 ? 1000.0 / medianInterval : 0));
         Add("allocatedBytesPerFrame", N(perFrame));
         Add("steadyFrames", I(steadyFrames));
         Add("steadyAllocatedBytesPerFrame", N(steadyFrames > 0 ? allocatedInSteadyFrames / (double)steadyFrames : 0));

@@ -48,6 +48,8 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     /// <summary>Opens the window for <paramref name="runtime"/>; null (with the reason) when it cannot.</summary>
     public static WindowHost? TryCreate(GameRuntime runtime, LaunchOptions options, Action<Span<float>>? audioSource, out string problem)
     {
+        if (options.Quality is { } asked)
+            runtime.App.SetQualityLevel(asked);
         var settings = new WindowSettings
         {
             Width = options.WindowWidth,
@@ -56,7 +58,17 @@ internal sealed class WindowHost : IFrameHost, IDisposable
             Msaa = RenderQuality.ForLevel(runtime.App.QualityLevel).Msaa > 0,
         };
         var window = GameWindow.TryOpen(settings, out problem);
-        return window is null ? null : new WindowHost(runtime, window, audioSource);
+        if (window is null)
+            return null;
+        runtime.Log.Info($"Graphics: {window.RendererName}");
+        // A software renderer draws every pixel on the processor: start one level lower unless told.
+        if (options.Quality is null && window.IsSoftwareRenderer && runtime.App.QualityLevel > RenderQuality.SoftwareRendererLevel)
+        {
+            runtime.App.SetQualityLevel(RenderQuality.SoftwareRendererLevel, applyExpensiveChanges: false);
+            runtime.Log.Info($"Software renderer: drawing at quality '{RenderQuality.ForLevel(RenderQuality.SoftwareRendererLevel).Name}' (--quality chooses another).");
+        }
+
+        return new WindowHost(runtime, window, audioSource);
     }
 
     public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null) => new FrameLoop(runtime, this, screenshots, race).Run(frames);

@@ -84,7 +84,7 @@ public static class LevelDressing
         var go = rt.CreateObject("Sky Dome", new Vector3(0f, shape.BaseHeight - 25f, 0f), Quaternion.Identity, root.Transform);
         go.AddComponent<MeshFilter>();
         var r = go.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material("Sky") { mainTexture = picture, unlit = true, fog = false };
+        r.SharedMaterial = new Material("Sky") { mainTexture = picture, unlit = true, fog = false, background = true };
         r.castShadows = false;
         r.receiveShadows = false;
         var dome = go.AddComponent<SkyDomeManager>();

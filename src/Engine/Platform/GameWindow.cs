@@ -65,6 +65,20 @@ public sealed class GameWindow : IDisposable
 
     public bool IsFullscreen => Rl.Raylib.IsWindowFullscreen() || Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The graphics driver's renderer name (GL_RENDERER), such as "llvmpipe (LLVM 15.0.6, 256 bits)".</summary>
+    public string RendererName { get; private set; } = string.Empty;
+
+    /// <summary>Whether the driver draws on the processor (llvmpipe, softpipe, swrast, SwiftShader).</summary>
+    public bool IsSoftwareRenderer => IsSoftwareRendererName(RendererName);
+
+    /// <summary>Whether <paramref name="renderer"/> names a software rasteriser.</summary>
+    public static bool IsSoftwareRendererName(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>False when the renderer's shaders failed to compile.</summary>
     public bool ShadersValid => renderer.ShadersValid;
 
@@ -107,7 +121,7 @@ public sealed class GameWindow : IDisposable
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetTargetFPS(0);
         GpuTextures.IsContextReady = true;
-        var w = new GameWindow(settings, new RaylibRenderer(), new RaylibInputSource());
+        var w = new GameWindow(settings, new RaylibRenderer(), new RaylibInputSource()) { RendererName = GlDriver.RendererName() };
         open = w;
         if (settings.Fullscreen)
             w.ToggleFullscreen();

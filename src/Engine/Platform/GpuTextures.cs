@@ -23,6 +23,12 @@ internal static class GpuTextures
     /// <summary>Textures currently held on the graphics card (diagnostics and tests).</summary>
     public static int LoadedCount => Entries.Count;
 
+    /// <summary>
+    /// Whether trilinear pictures blend two mip levels (the quality level's choice, set by the
+    /// renderer each frame); without it they filter within the nearest level, half the texel reads per pixel.
+    /// </summary>
+    public static bool AllowTrilinear { get; set; } = true;
+
     /// <summary>The uploaded texture for <paramref name="tex"/>, uploading or refreshing it as needed.</summary>
     public static Rl.Texture2D Get(Texture2D tex)
     {
@@ -33,6 +39,8 @@ internal static class GpuTextures
         {
             if (tex.GpuVersion != tex.Version)
                 Refresh(tex, e);
+            else if (e.NearestMip != UsesNearestMip(tex, e))
+                ApplySampling(tex, e);
             return e.Texture;
         }
 
@@ -155,15 +163,20 @@ internal static class GpuTextures
             e.Texture = t;
         }
 
-        if (e.Filter != tex.Filter || !e.SamplingSet)
+        bool nearestMip = UsesNearestMip(tex, e);
+        if (e.Filter != tex.Filter || e.NearestMip != nearestMip || !e.SamplingSet)
         {
             e.Filter = tex.Filter;
+            e.NearestMip = nearestMip;
             Rl.Raylib.SetTextureFilter(e.Texture, tex.Filter switch
             {
                 TextureFilter.Point => Rl.TextureFilter.Point,
                 TextureFilter.Trilinear => Rl.TextureFilter.Trilinear,
                 _ => Rl.TextureFilter.Bilinear,
             });
+            // Raylib offers no bilinear filter within the nearest mip level: set it directly.
+            if (nearestMip)
+                Rl.Rlgl.TextureParameters(e.Texture.Id, MinFilter, LinearMipNearest);
         }
 
         if (e.Wrap != tex.Wrap || !e.SamplingSet)
@@ -174,6 +187,12 @@ internal static class GpuTextures
 
         e.SamplingSet = true;
     }
+
+    private const int MinFilter = 0x2801;
+    private const int LinearMipNearest = 0x2701;
+
+    // Trilinear pictures with mip levels are sampled from the nearest level while the quality level says so.
+    private static bool UsesNearestMip(Texture2D tex, Entry e) => tex.Filter == TextureFilter.Trilinear && !AllowTrilinear && e.Texture.Mipmaps > 1;
 
     private static void Unload(Entry e)
     {
@@ -187,6 +206,7 @@ internal static class GpuTextures
         public readonly WeakReference<Texture2D> Owner = owner;
         public Rl.Texture2D Texture;
         public TextureFilter Filter;
+        public bool NearestMip;
         public TextureWrap Wrap;
         public bool SamplingSet;
     }

@@ -41,31 +41,29 @@ internal struct PointLightArrays
 }
 
 /// <summary>
-/// One compiled variant of the lit program (single or instanced) and its uniform locations; remembers
-/// the last material values it was given so repeated draws of a material set nothing.
+/// One compiled variant of the lit program (see <see cref="LitVariant"/>) and its uniform locations;
+/// remembers the frame's lighting and the last material values it was given so repeated draws of a
+/// material set nothing.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int locUv, locUnlit, locFogged, locOpaque, locEmission, locShadowsOn;
+    private readonly int locUv, locFogged, locOpaque, locEmission;
     private readonly int locSunDir, locSunColor, locAmbient, locCamera, locFogColor, locFogParams;
     private readonly int locPointCount, locPointPos, locPointColor, locPointRange, locLightVP, locShadowParams;
     private int lastMaterial = -1;
     private int lastMaterialVersion;
-    private int lastShadowFlag = -1;
-    private bool frameShadows;
 
-    public LitShader(bool instanced)
+    public LitShader(LitVariant variant, int shadowLookups)
     {
-        Shader = Rl.Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
-        Instanced = instanced;
-        if (instanced)
+        Shader = Rl.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(variant), ShaderSources.LitFragment(variant, shadowLookups));
+        Variant = variant;
+        Instanced = (variant & LitVariant.Instanced) != 0;
+        if (Instanced)
             Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         locUv = Loc("uvTransform");
-        locUnlit = Loc("unlit");
         locFogged = Loc("fogged");
         locOpaque = Loc("opaque");
         locEmission = Loc("emissionColor");
-        locShadowsOn = Loc("shadowsOn");
         locSunDir = Loc("sunDirection");
         locSunColor = Loc("sunColor");
         locAmbient = Loc("ambientColor");
@@ -82,12 +80,18 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Rl.Shader Shader { get; }
 
+    public LitVariant Variant { get; }
+
     public bool Instanced { get; }
+
+    /// <summary>The frame whose lighting was set last (see <see cref="SetFrame"/>).</summary>
+    public int FrameStamp { get; private set; } = -1;
 
     public bool IsValid => Shader.Id != 0 && Rl.Raylib.IsShaderValid(Shader);
 
-    public void SetFrame(in FrameLighting f)
+    public void SetFrame(in FrameLighting f, int stamp)
     {
+        FrameStamp = stamp;
         Set(locSunDir, f.SunDirection, Rl.ShaderUniformDataType.Vec3);
         Set(locSunColor, f.SunColor, Rl.ShaderUniformDataType.Vec3);
         Set(locAmbient, f.Ambient, Rl.ShaderUniformDataType.Vec3);
@@ -103,19 +107,17 @@ internal sealed unsafe class LitShader : IDisposable
             Rl.Raylib.SetShaderValueV(Shader, locPointRange, &pts.Ranges, Rl.ShaderUniformDataType.Float, 4);
         }
 
-        frameShadows = f.Shadows;
-        if (f.Shadows)
+        if (f.Shadows && (Variant & LitVariant.Shadows) != 0)
         {
             Rl.Raylib.SetShaderValueMatrix(Shader, locLightVP, ViewMath.ToRaylib(f.LightViewProjection));
             Set(locShadowParams, f.ShadowParams, Rl.ShaderUniformDataType.Vec4);
         }
 
-        lastShadowFlag = -1;
         lastMaterial = -1;
     }
 
     /// <summary>Sets the material's values unless they are the ones set last.</summary>
-    public void SetMaterial(Material m, bool receiveShadows)
+    public void SetMaterial(Material m)
     {
         int version = MaterialVersion(m);
         if (m.Id != lastMaterial || version != lastMaterialVersion)
@@ -124,18 +126,10 @@ internal sealed unsafe class LitShader : IDisposable
             lastMaterialVersion = version;
             var uv = new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y);
             Set(locUv, uv, Rl.ShaderUniformDataType.Vec4);
-            Set(locUnlit, m.unlit ? 1 : 0, Rl.ShaderUniformDataType.Int);
             Set(locFogged, m.fog ? 1 : 0, Rl.ShaderUniformDataType.Int);
             Set(locOpaque, m.IsTransparent ? 0 : 1, Rl.ShaderUniformDataType.Int);
             var e = m.emissionColor;
             Set(locEmission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
-        }
-
-        int flag = frameShadows && receiveShadows ? 1 : 0;
-        if (flag != lastShadowFlag)
-        {
-            lastShadowFlag = flag;
-            Set(locShadowsOn, flag, Rl.ShaderUniformDataType.Int);
         }
     }
 

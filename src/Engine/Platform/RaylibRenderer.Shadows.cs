@@ -56,6 +56,14 @@ internal sealed unsafe partial class RaylibRenderer
             return;
         }
 
+        if (!GlDriver.EnableDepthCompare(shadowDepthId))
+        {
+            service.Runtime.Log.Warning("Shadow maps cannot be filtered on this graphics driver: drawing without shadows.");
+            shadowsSupported = false;
+            FreeShadowMap();
+            return;
+        }
+
         shadowResolution = resolution;
         shadowTexture = new Rl.Texture2D { Id = shadowDepthId, Width = resolution, Height = resolution, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR32 };
     }

@@ -12,6 +12,12 @@ namespace RedlineBrawl.Engine.Platform;
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer
 {
+    /// <summary>Ground chunks whose nearest point is farther than this (metres) are drawn with every other sample.</summary>
+    public const float FarGroundDistance = 160f;
+
+    /// <summary>Metres the coarse chunks' skirts hang down, deeper than the ground's detail they leave out.</summary>
+    private const float FarGroundSkirt = 4f;
+
     private readonly Material defaultTerrainMaterial = new("Terrain");
     private readonly List<TreeBatch> treeBatches = new();
 
@@ -26,8 +32,9 @@ internal sealed unsafe partial class RaylibRenderer
             var mat = t.material ?? defaultTerrainMaterial;
             SetCulling(mat.doubleSided);
             BindMaterial(mat);
-            lit.SetMaterial(mat, receiveShadows: true);
-            material.Shader = lit.Shader;
+            var shader = LitFor(mat, receiveShadows: true, instanced: false);
+            shader.SetMaterial(mat);
+            BeginDirect(shader);
             var world = ViewMath.ToRaylib(Matrix4x4.CreateTranslation(origin));
             for (int i = 0; i < t.chunks!.Length; i++)
             {
@@ -35,17 +42,19 @@ internal sealed unsafe partial class RaylibRenderer
                 b.Center += origin;
                 if (!frustum.Intersects(b))
                     continue;
-                var gpu = GpuMeshes.Get(t.chunks[i]);
+                bool far = t.farChunks is { } coarse && i < coarse.Length && b.SqrDistance(camPos) > FarGroundDistance * FarGroundDistance;
+                var gpu = GpuMeshes.Get(far ? t.farChunks![i] : t.chunks[i]);
                 if (gpu is null)
                     continue;
                 foreach (ref readonly var piece in gpu.Pieces.AsSpan())
                 {
-                    Rl.Raylib.DrawMesh(piece.Mesh, material, world);
+                    DrawDirect(shader, piece.Mesh, world);
                     service.Stats.DrawCalls++;
                     service.Stats.Triangles += piece.Triangles;
                 }
             }
 
+            EndDirect();
             if (t.drawTreesAndFoliage)
                 DrawTrees(service, t, frustum, camPos, t.treeDistance, depthPass: false);
         }
@@ -89,6 +98,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (t.chunks is not null && t.builtVersion == t.Version && t.builtLod == lod && ReferenceEquals(t.builtHeights, t.heights) && t.builtSize == t.size)
             return;
         t.chunks = t.BuildChunkMeshes(1 << lod);
+        t.farChunks = t.BuildFarChunkMeshes(1 << lod, 2, FarGroundSkirt);
         t.chunkBounds = new Bounds[t.chunks.Length];
         for (int i = 0; i < t.chunks.Length; i++)
             t.chunkBounds[i] = t.chunks[i].Bounds;
@@ -173,8 +183,9 @@ internal sealed unsafe partial class RaylibRenderer
                         continue;
                     SetCulling(m.doubleSided);
                     BindMaterial(m);
-                    litInstanced.SetMaterial(m, receiveShadows: true);
-                    material.Shader = litInstanced.Shader;
+                    var shader = LitFor(m, receiveShadows: true, instanced: true);
+                    shader.SetMaterial(m);
+                    material.Shader = shader.Shader;
                 }
 
                 Rl.Raylib.DrawMeshInstanced(piece.Mesh, material, p, count);

@@ -17,6 +17,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     /// <summary>Renderers sharing a mesh and material are drawn instanced from this many on.</summary>
     public const int InstancingThreshold = 4;
 
+    /// <summary>Renderers whose bounds would cover less than this radius on screen (pixels) are left out.</summary>
+    public const float MinPixelRadius = 1f;
+
     private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
     {
         int c = a.MaterialId.CompareTo(b.MaterialId);
@@ -31,8 +34,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly LitShader lit;
-    private readonly LitShader litInstanced;
+    /// <summary>Most shadow-map lookups a lit pixel makes on a side (see <see cref="ShadowLookups"/>).</summary>
+    private const int MaxShadowLookups = 4;
+
+    // Compiled on first use, one per variant and shadow filter size.
+    private readonly LitShader?[] litVariants = new LitShader?[(int)LitVariant.Count * MaxShadowLookups];
     private readonly List<Camera> cameras = new();
     private readonly Light?[] nearestPoints = new Light?[4];
     private readonly float[] nearestDistances = new float[4];
@@ -45,14 +51,24 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
     // The renderer registration count when the registered meshes were last uploaded.
     private int uploadedRegistrations = -1;
+    private DrawItem[] background = new DrawItem[8];
+    private int backgroundCount;
+    private FrameLighting frame;
+    private int frameStamp;
+
+    // What the direct draws (see DrawDirect) left bound, so a run of them sets only what changes.
+    private uint boundProgram;
+    private uint boundTexture0;
+    private uint boundTexture1;
+    private Matrix4x4 passViewProjection;
+    private int frameShadowLookups = 1;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private bool disposed;
 
     public RaylibRenderer()
     {
-        lit = new LitShader(instanced: false);
-        litInstanced = new LitShader(instanced: true);
-        ShadersValid = lit.IsValid && litInstanced.IsValid;
+        ShadersValid = Variant(LitVariant.None, 1).IsValid && Variant(LitVariant.Instanced, 1).IsValid &&
+                       Variant(LitVariant.Unlit, 1).IsValid && Variant(LitVariant.Shadows, 2).IsValid;
         material = Rl.Raylib.LoadMaterialDefault();
         whiteTexture = new Rl.Texture2D
         {
@@ -122,8 +138,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         disposed = true;
         DisposeShadows();
         DisposeParticles();
-        lit.Dispose();
-        litInstanced.Dispose();
+        foreach (var v in litVariants)
+            v?.Dispose();
         // The default material's maps array is ours; its shader and texture are raylib's defaults.
         material.Shader = new Rl.Shader { Id = Rl.Rlgl.GetShaderIdDefault(), Locs = Rl.Rlgl.GetShaderLocsDefault() };
         material.Maps[0].Texture = whiteTexture;
@@ -145,11 +161,16 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         var frustum = Frustum.FromViewProjection(viewProjection);
         var camPos = cam.Transform.Position;
         var quality = service.Quality;
+        GpuTextures.AllowTrilinear = quality.Trilinear;
 
-        CollectRenderers(service, cam, frustum, camPos, quality);
-        var frame = BuildLighting(service, cam, quality);
+        // Pixels per metre at one metre's distance, for leaving out what would come out smaller than a pixel.
+        float pixelsPerMetre = cam.orthographic ? 0f : h / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        CollectRenderers(service, cam, frustum, camPos, quality, pixelsPerMetre);
+        frame = BuildLighting(service, cam, quality);
         if (frame.Shadows)
             RenderShadowMap(service, cam, quality, ref frame);
+        frameStamp++;
+        frameShadowLookups = ShadowLookups((int)frame.ShadowParams.W);
 
         Rl.Rlgl.Viewport(x, glY, w, h);
         Rl.Rlgl.EnableScissorTest();
@@ -167,24 +188,32 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             Rl.Rlgl.ColorMask(true, true, true, true);
         }
 
-        Rl.Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
-        Rl.Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        var rlProjection = ViewMath.ToRaylib(projection);
+        var rlView = ViewMath.ToRaylib(view);
+        Rl.Rlgl.SetMatrixProjection(rlProjection);
+        Rl.Rlgl.SetMatrixModelView(rlView);
+        passViewProjection = Rl.Raymath.MatrixMultiply(rlView, rlProjection);
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
-        lit.SetFrame(frame);
-        litInstanced.SetFrame(frame);
         material.Maps[1].Texture = frame.Shadows ? shadowTexture : whiteTexture;
 
         // Opaque: no blending (an opaque material's alpha must not leak), grouped for instancing.
         Rl.Rlgl.DisableColorBlend();
         DrawOpaque(service);
+        EndDirect();
         DrawTerrains(service, cam, frustum, camPos);
+
+        // Backgrounds (the sky) last of the opaque things: only the pixels nothing else covered get shaded.
+        for (int i = 0; i < backgroundCount; i++)
+            DrawRun(service, background, i, 1);
+        Array.Clear(background, 0, backgroundCount);
 
         // Transparent: blended, depth-tested but not written, furthest first.
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
         DrawTransparent(service);
+        EndDirect();
         DrawParticles(service, cam, frustum, camPos, frame);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
@@ -212,10 +241,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     }
 
     /// <summary>Culls the registered renderers for one camera into the opaque and transparent lists.</summary>
-    private void CollectRenderers(RenderService service, Camera cam, in Frustum frustum, Vector3 camPos, RenderQuality quality)
+    private void CollectRenderers(RenderService service, Camera cam, in Frustum frustum, Vector3 camPos, RenderQuality quality, float pixelsPerMetre)
     {
+        float minRadius = MinPixelRadius / MathF.Max(pixelsPerMetre, 1e-6f);
         opaqueCount = 0;
         transparentCount = 0;
+        backgroundCount = 0;
         int mask = cam.cullingMask;
         var list = service.Renderers;
         for (int i = 0; i < list.Count; i++)
@@ -234,13 +265,21 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     continue;
             }
 
+            // Parts smaller than a pixel across (a far rider's fingers) would cost a draw and show nothing.
+            float dist = Vector3.DistanceSquared(b.Center, camPos);
+            if (pixelsPerMetre > 0f)
+            {
+                float radius = b.Extents.Length();
+                if (radius < minRadius * MathF.Sqrt(dist))
+                    continue;
+            }
+
             if (!frustum.Intersects(b))
                 continue;
             service.MarkVisible(r);
             var gpu = GpuMeshes.Get(mesh);
             if (gpu is null)
                 continue;
-            float dist = Vector3.DistanceSquared(b.Center, camPos);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var m = r.MaterialFor(s);
@@ -259,6 +298,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 };
                 if (m.IsTransparent)
                     Append(ref transparent, ref transparentCount, item);
+                else if (m.background)
+                    Append(ref background, ref backgroundCount, item);
                 else
                     Append(ref opaque, ref opaqueCount, item);
             }
@@ -364,11 +405,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         SetCulling(m.doubleSided);
         BindMaterial(m);
         bool instanced = count >= InstancingThreshold;
-        var shader = instanced ? litInstanced : lit;
-        shader.SetMaterial(m, first.Receive);
+        var shader = LitFor(m, first.Receive, instanced);
+        shader.SetMaterial(m);
         material.Shader = shader.Shader;
         if (instanced)
         {
+            EndDirect();
             EnsureInstanceCapacity(count);
             for (int k = 0; k < count; k++)
                 instanceMatrices[k] = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
@@ -389,6 +431,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             return;
         }
 
+        BeginDirect(shader);
         for (int k = 0; k < count; k++)
         {
             var world = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
@@ -396,11 +439,79 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             {
                 if (piece.SubMesh != first.SubMesh)
                     continue;
-                Rl.Raylib.DrawMesh(piece.Mesh, material, world);
+                DrawDirect(shader, piece.Mesh, world);
                 service.Stats.DrawCalls++;
                 service.Stats.Triangles += piece.Triangles;
             }
         }
+    }
+
+    /// <summary>
+    /// Binds <paramref name="shader"/>, the material slot's colour and pictures for direct draws,
+    /// setting only what differs from the last direct draw. Raylib's own mesh call unbinds the
+    /// program and every picture after each mesh, which makes a software driver validate its whole
+    /// state again for the next one; a run of direct draws keeps them bound.
+    /// </summary>
+    private void BeginDirect(LitShader shader)
+    {
+        var locs = shader.Shader.Locs;
+        if (boundProgram != shader.Shader.Id)
+        {
+            Rl.Rlgl.EnableShader(shader.Shader.Id);
+            boundProgram = shader.Shader.Id;
+            int slot0 = 0, slot1 = 1;
+            Rl.Rlgl.SetUniform(locs[(int)Rl.ShaderLocationIndex.MapAlbedo], &slot0, (int)Rl.ShaderUniformDataType.Int, 1);
+            Rl.Rlgl.SetUniform(locs[(int)Rl.ShaderLocationIndex.MapMetalness], &slot1, (int)Rl.ShaderUniformDataType.Int, 1);
+        }
+
+        var c = material.Maps[0].Color;
+        var colour = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rl.Rlgl.SetUniform(locs[(int)Rl.ShaderLocationIndex.ColorDiffuse], &colour, (int)Rl.ShaderUniformDataType.Vec4, 1);
+        uint t0 = material.Maps[0].Texture.Id, t1 = material.Maps[1].Texture.Id;
+        if (t1 != boundTexture1)
+        {
+            Rl.Rlgl.ActiveTextureSlot(1);
+            Rl.Rlgl.EnableTexture(t1);
+            boundTexture1 = t1;
+        }
+
+        if (t0 != boundTexture0)
+        {
+            Rl.Rlgl.ActiveTextureSlot(0);
+            Rl.Rlgl.EnableTexture(t0);
+            boundTexture0 = t0;
+        }
+    }
+
+    /// <summary>One mesh with the program <see cref="BeginDirect"/> bound, with the matrices raylib's mesh call would give it.</summary>
+    private void DrawDirect(LitShader shader, in Rl.Mesh mesh, in Matrix4x4 world)
+    {
+        var locs = shader.Shader.Locs;
+        int model = locs[(int)Rl.ShaderLocationIndex.MatrixModel];
+        int normal = locs[(int)Rl.ShaderLocationIndex.MatrixNormal];
+        if (model >= 0)
+            Rl.Rlgl.SetUniformMatrix(model, world);
+        if (normal >= 0)
+            Rl.Rlgl.SetUniformMatrix(normal, Rl.Raymath.MatrixTranspose(Rl.Raymath.MatrixInvert(world)));
+        Rl.Rlgl.SetUniformMatrix(locs[(int)Rl.ShaderLocationIndex.MatrixMvp], Rl.Raymath.MatrixMultiply(world, passViewProjection));
+        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
+        Rl.Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Leaves the state as raylib's own calls expect it (no program, arrays or pictures bound).</summary>
+    private void EndDirect()
+    {
+        if (boundProgram == 0 && boundTexture0 == 0 && boundTexture1 == 0)
+            return;
+        Rl.Rlgl.DisableVertexArray();
+        Rl.Rlgl.ActiveTextureSlot(1);
+        Rl.Rlgl.DisableTexture();
+        Rl.Rlgl.ActiveTextureSlot(0);
+        Rl.Rlgl.DisableTexture();
+        Rl.Rlgl.DisableShader();
+        boundProgram = 0;
+        boundTexture0 = 0;
+        boundTexture1 = 0;
     }
 
     /// <summary>The material's picture and colour into raylib's material slot 0.</summary>
@@ -411,6 +522,42 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         var c = m.color;
         material.Maps[0].Color = new Rl.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
     }
+
+    /// <summary>The lit program for a draw of <paramref name="m"/> in the current camera's lighting, given that camera's lighting.</summary>
+    private LitShader LitFor(Material m, bool receiveShadows, bool instanced)
+    {
+        var v = instanced ? LitVariant.Instanced : LitVariant.None;
+        if (m.unlit)
+        {
+            v |= LitVariant.Unlit;
+        }
+        else
+        {
+            if (frame.Shadows && receiveShadows)
+                v |= LitVariant.Shadows;
+            if (frame.PointCount > 0)
+                v |= LitVariant.PointLights;
+            if (m.doubleSided)
+                v |= LitVariant.DoubleSided;
+        }
+
+        var shader = Variant(v, (v & LitVariant.Shadows) != 0 ? frameShadowLookups : 1);
+        if (shader.FrameStamp != frameStamp)
+            shader.SetFrame(frame, frameStamp);
+        return shader;
+    }
+
+    private LitShader Variant(LitVariant v, int shadowLookups)
+    {
+        int index = (int)v + ((int)LitVariant.Count * (shadowLookups - 1));
+        return litVariants[index] ??= new LitShader(v, shadowLookups);
+    }
+
+    /// <summary>
+    /// Shadow-map lookups on a side for a filter <paramref name="taps"/> texels wide: each lookup
+    /// blends a 2 × 2 texel square, so a width of n needs n − 1 of them (one for a hard shadow).
+    /// </summary>
+    private static int ShadowLookups(int taps) => Math.Clamp(taps - 1, 1, MaxShadowLookups);
 
     private void EnsureInstanceCapacity(int n)
     {

@@ -61,6 +61,12 @@ public sealed class Material
     /// </summary>
     public bool fog = true;
 
+    /// <summary>
+    /// Drawn after every other opaque surface, ground included, so only the pixels left uncovered are
+    /// shaded: for a sky dome that encloses the scene. Ignored for transparent materials.
+    /// </summary>
+    public bool background;
+
     public Material(string name = "")
     {
         Name = name;
@@ -80,6 +86,7 @@ public sealed class Material
         emissionColor = source.emissionColor;
         doubleSided = source.doubleSided;
         fog = source.fog;
+        background = source.background;
         foreach (var kv in source.textures)
             textures[kv.Key] = kv.Value;
         foreach (var kv in source.colors)

@@ -102,6 +102,7 @@ public sealed class Terrain : Component
 
     internal int registryIndex = -1;
     internal Mesh[]? chunks;
+    internal Mesh[]? farChunks;
     internal Bounds[]? chunkBounds;
     internal int builtVersion;
     internal int builtLod = -1;
@@ -235,6 +236,32 @@ public sealed class Terrain : Component
         return meshes.ToArray();
     }
 
+    /// <summary>
+    /// Coarse stand-ins for <see cref="BuildChunkMeshes"/>(<paramref name="step"/>), chunk for chunk over
+    /// the same ground: every <paramref name="farFactor"/>-th of those samples, with a skirt of
+    /// <paramref name="skirtDepth"/> metres hanging from each edge so no gap shows where a coarse
+    /// chunk meets a detailed one.
+    /// </summary>
+    public Mesh[] BuildFarChunkMeshes(int step, int farFactor, float skirtDepth)
+    {
+        int r = heightmapResolution;
+        if (r < 2)
+            return Array.Empty<Mesh>();
+        step = Math.Clamp(step, 1, Math.Max(1, (r - 1) / 2));
+        int cells = (r - 1) / step;
+        var meshes = new List<Mesh>();
+        for (int cz = 0; cz < cells; cz += ChunkCells)
+        {
+            for (int cx = 0; cx < cells; cx += ChunkCells)
+            {
+                int nx = Math.Min(ChunkCells, cells - cx), nz = Math.Min(ChunkCells, cells - cz);
+                meshes.Add(BuildFarChunk(cx * step, cz * step, nx * step, nz * step, step * Math.Max(1, farFactor), skirtDepth));
+            }
+        }
+
+        return meshes.ToArray();
+    }
+
     /// <summary>The whole surface as one vertex and index list in the terrain's frame (for colliders).</summary>
     public (Vector3[] Vertices, int[] Indices) BuildSurface()
     {
@@ -316,6 +343,84 @@ public sealed class Terrain : Component
         }
 
         var m = new Mesh($"{Name} chunk {cx},{cz}") { Vertices = pos, Normals = nrm, Uv = uv, Colors = col, Triangles = idx };
+        m.RecalculateBounds();
+        return m;
+    }
+
+    // Samples sx0..sx0+spanX (and z) every `step`, the last row and column on the chunk's edge.
+    private Mesh BuildFarChunk(int sx0, int sz0, int spanX, int spanZ, int step, float skirtDepth)
+    {
+        int nx = Math.Max(1, (spanX + step - 1) / step), nz = Math.Max(1, (spanZ + step - 1) / step);
+        int vx = nx + 1, vz = nz + 1;
+        int grid = vx * vz, rim = 2 * (vx + vz);
+        var pos = new Vector3[grid + rim];
+        var nrm = new Vector3[pos.Length];
+        var uv = new Vector2[pos.Length];
+        var col = colorByHeight ? new Color[pos.Length] : null;
+        var baseCell = CellSize;
+
+        void Put(int i, int sx, int sz, float drop)
+        {
+            float h = GetHeight(sx, sz);
+            pos[i] = new Vector3(sx * baseCell.X, h - drop, sz * baseCell.Y);
+            nrm[i] = SampleNormal(sx, sz, baseCell);
+            uv[i] = new Vector2(size.X > 0f ? pos[i].X / size.X : 0f, size.Z > 0f ? 1f - pos[i].Z / size.Z : 0f);
+            if (col is not null)
+            {
+                float t = size.Y > 0f ? h / size.Y : 0f;
+                var byHeight = Color.Lerp(lowColor, highColor, t);
+                float steep = Math.Clamp((1f - nrm[i].Y - 0.15f) * 4f, 0f, 1f);
+                col[i] = Color.Lerp(byHeight, steepColor, steep);
+            }
+        }
+
+        int SX(int x) => sx0 + Math.Min(x * step, spanX);
+        int SZ(int z) => sz0 + Math.Min(z * step, spanZ);
+        for (int z = 0; z < vz; z++)
+        {
+            for (int x = 0; x < vx; x++)
+                Put(z * vx + x, SX(x), SZ(z), 0f);
+        }
+
+        var idx = new List<int>(nx * nz * 6 + rim * 12);
+        for (int z = 0; z < nz; z++)
+        {
+            for (int x = 0; x < nx; x++)
+            {
+                int a = z * vx + x, b = a + 1, c = a + vx, d = c + 1;
+                idx.Add(a); idx.Add(c); idx.Add(d);
+                idx.Add(a); idx.Add(d); idx.Add(b);
+            }
+        }
+
+        // The skirt: each edge's vertices again, lowered, joined to the edge by quads wound both ways
+        // (a gap can be seen from either side).
+        int next = grid;
+        void Edge(int count, Func<int, int> gridIndex, Func<int, (int Sx, int Sz)> sample)
+        {
+            int first = next;
+            for (int e = 0; e < count; e++)
+            {
+                var (sx, sz) = sample(e);
+                Put(next++, sx, sz, skirtDepth);
+            }
+
+            for (int e = 0; e + 1 < count; e++)
+            {
+                int t0 = gridIndex(e), t1 = gridIndex(e + 1), b0 = first + e, b1 = first + e + 1;
+                idx.Add(t0); idx.Add(b0); idx.Add(b1);
+                idx.Add(t0); idx.Add(b1); idx.Add(t1);
+                idx.Add(t0); idx.Add(b1); idx.Add(b0);
+                idx.Add(t0); idx.Add(t1); idx.Add(b1);
+            }
+        }
+
+        Edge(vx, x => x, x => (SX(x), SZ(0)));
+        Edge(vx, x => nz * vx + x, x => (SX(x), SZ(nz)));
+        Edge(vz, z => z * vx, z => (SX(0), SZ(z)));
+        Edge(vz, z => z * vx + nx, z => (SX(nx), SZ(z)));
+
+        var m = new Mesh($"{Name} far chunk {sx0},{sz0}") { Vertices = pos, Normals = nrm, Uv = uv, Colors = col, Triangles = idx.ToArray() };
         m.RecalculateBounds();
         return m;
     }

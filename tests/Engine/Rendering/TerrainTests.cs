@@ -80,6 +80,38 @@ public class TerrainTests
         Assert.Equal(32 * 32 * 2 * 4, t.BuildChunkMeshes(step: 2).Sum(m => m.TriangleCount));
     }
 
+    [Theory]
+    [InlineData(129, 1)]
+    [InlineData(129, 2)]
+    [InlineData(100, 1)]
+    public void FarChunks_CoverTheSameGroundAsTheDetailedOnes_WithSkirtsBelowTheEdges(int resolution, int step)
+    {
+        using var rt = TestRuntime.Create();
+        var t = Make(rt, resolution, (x, z) => 0.3f + 0.2f * MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.2f));
+        var near = t.BuildChunkMeshes(step);
+        var far = t.BuildFarChunkMeshes(step, 2, skirtDepth: 3f);
+        Assert.Equal(near.Length, far.Length);
+        for (int i = 0; i < near.Length; i++)
+        {
+            var nb = near[i].Bounds;
+            var fb = far[i].Bounds;
+            // The same ground, side for side; the skirt reaches lower.
+            Assert.Equal(nb.Min.X, fb.Min.X, 3);
+            Assert.Equal(nb.Max.X, fb.Max.X, 3);
+            Assert.Equal(nb.Min.Z, fb.Min.Z, 3);
+            Assert.Equal(nb.Max.Z, fb.Max.Z, 3);
+            Assert.True(fb.Min.Y < nb.Min.Y - 2.9f);
+            Assert.True(far[i].TriangleCount < near[i].TriangleCount);
+
+            // Every far vertex not in the skirt lies on the ground at its place.
+            foreach (var v in far[i].Vertices)
+            {
+                float ground = t.SampleHeight(v);
+                Assert.True(MathF.Abs(v.Y - ground) < 1e-3f || MathF.Abs(v.Y - (ground - 3f)) < 1e-3f, $"vertex {v} is neither on the ground ({ground}) nor 3 m below it");
+            }
+        }
+    }
+
     [Fact]
     public void AddTree_PlantsItOnTheGround_AtItsWorldPlace()
     {
