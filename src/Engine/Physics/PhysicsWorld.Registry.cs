@@ -167,6 +167,27 @@ public sealed partial class PhysicsWorld
         jb.SetActivationState(false);
     }
 
+    /// <summary>
+    /// Moves a static trigger (a pickup bobbing in place). A trigger touches nothing in the physics (the
+    /// collision filter drops its pairs), so only its pose, its bounds and its place in the tree matter:
+    /// the pose is written straight into the body and the tree entry is refitted only when the shape
+    /// leaves the margin the tree keeps around it. Moving it through the body's pose setters instead
+    /// re-inserts it into the tree twice per step, and each insert pairs it with every road triangle
+    /// nearby, which the next step then filters out again.
+    /// </summary>
+    private void MoveStaticTrigger(JBody jb, ColliderShape shape, Transform t)
+    {
+        ref var data = ref jb.Data;
+        data.Position = t.Position;
+        data.Orientation = t.Rotation;
+        shape.UpdateWorldBoundingBox(0f);
+        var box = shape.WorldBoundingBox;
+        var tree = world.DynamicTree;
+        int node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
+        if (node < 0 || node >= tree.Nodes.Length || !tree.Nodes[node].ExpandedBox.Contains(box))
+            tree.Update(shape);
+    }
+
     private void AttachStatic(Collider c)
     {
         var jb = CreateStaticBody(c);
@@ -290,7 +311,10 @@ public sealed partial class PhysicsWorld
             if (c.owner is null)
             {
                 // A static collider moved by game code.
-                MoveStaticBody(c.host, t);
+                if (c.trigger && c.shape is not null)
+                    MoveStaticTrigger(c.host, c.shape, t);
+                else
+                    MoveStaticBody(c.host, t);
             }
             else if (c.GameObject != c.owner.GameObject && c.shape is not null)
             {
