@@ -29,6 +29,18 @@ public sealed partial class PhysicsWorld
     private Vector3 queryDirection;
     private int queryStamp;
 
+    // The body sweep under way: its box, travel, and the nearest mesh triangle it meets so far.
+    private bool boxSweep;
+    private Vector3 boxCenter;
+    private BoxAxes boxAxes;
+    private Vector3 boxHalf;
+    private Vector3 boxDirection;
+    private float boxReach;
+    private Collider? boxCollider;
+    private float boxDistance;
+    private Vector3 boxPoint;
+    private Vector3 boxNormal;
+
     /// <summary>First collider along a ray (direction need not be unit length).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false)
     {
@@ -159,6 +171,13 @@ public sealed partial class PhysicsWorld
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
         float lambda;
+        boxSweep = true;
+        boxCenter = pos;
+        boxAxes = new BoxAxes(rot);
+        boxHalf = half;
+        boxDirection = dir;
+        boxReach = maxDistance;
+        boxCollider = null;
         try
         {
             found = float.IsPositiveInfinity(maxDistance)
@@ -168,9 +187,42 @@ public sealed partial class PhysicsWorld
         finally
         {
             queryExclude = null;
+            boxSweep = false;
         }
 
+        if (boxCollider is not null && (!found || boxDistance <= lambda))
+        {
+            hit = new RaycastHit(boxPoint, -boxNormal, boxDistance, boxCollider);
+            boxCollider = null;
+            return true;
+        }
+
+        boxCollider = null;
         return MakeSweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>
+    /// Candidates of a sweep. In a body sweep, mesh triangles are swept here, exactly (<see cref="BoxSweep"/>),
+    /// keeping the nearest hit, and left out of the library's own sweep; other shapes go on to it.
+    /// </summary>
+    private bool AcceptSweepProxy(IDynamicTreeProxy proxy)
+    {
+        if (!AcceptProxy(proxy))
+            return false;
+        if (!boxSweep || proxy is not MeshTriangleShape triangle)
+            return true;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        if (BoxSweep.Triangle(boxCenter, boxAxes, boxHalf, boxDirection, boxReach, a, b, c, out float distance, out var point, out var normal)
+            && distance > 0f && (boxCollider is null || distance < boxDistance))
+        {
+            // A box starting in contact (distance 0) is not a hit, as with the library's sweeps.
+            boxCollider = triangle.Collider;
+            boxDistance = distance;
+            boxPoint = point;
+            boxNormal = normal;
+        }
+
+        return false;
     }
 
     /// <summary>A ray for the engine's own use (wheels): no syncing, the world is mid-step.</summary>
@@ -205,7 +257,7 @@ public sealed partial class PhysicsWorld
     {
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
-        sweepPre = AcceptProxy;
+        sweepPre = AcceptSweepProxy;
         sweepPost = AcceptSweepResult;
     }
 
