@@ -19,6 +19,41 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         this.world = world;
     }
 
+    /// <summary>
+    /// The tree's own pair filter, deciding which overlapping proxies it keeps as candidate pairs at
+    /// all: never two shapes of one body (the library's rule), and never a trigger, whose pairs this
+    /// filter drops every step anyway. A collider's trigger setting is fixed for the life of its shape
+    /// (changing it builds a new shape), so the tree may forget those pairs for good; it then neither
+    /// stores nor revisits them each step. Tests our two shape types directly, which is cheaper than
+    /// the library's test against the shape base class.
+    /// </summary>
+    public static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var ba = BodyOf(proxyA, out bool triggerA);
+        var bb = BodyOf(proxyB, out bool triggerB);
+        if (ba is null || bb is null)
+            return Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        return !triggerA && !triggerB && ba != bb;
+    }
+
+    private static RigidBody? BodyOf(IDynamicTreeProxy proxy, out bool trigger)
+    {
+        if (proxy is MeshTriangleShape triangle)
+        {
+            trigger = false;
+            return triangle.RigidBody;
+        }
+
+        if (proxy is ColliderShape shape)
+        {
+            trigger = shape.Collider.trigger;
+            return shape.RigidBody;
+        }
+
+        trigger = false;
+        return null;
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var a = PhysicsWorld.ColliderOf(proxyA);

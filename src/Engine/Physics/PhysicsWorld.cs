@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (3, 2),
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
+        world.DynamicTree.Filter = CollisionFilter.TreePairFilter;
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.PreSubStep += OnPreSubStep;
         Array.Fill(layerMatrix, AllLayers);
