@@ -42,7 +42,16 @@ public sealed class Transform
     /// increment rather than a walk through every descendant (a rider's skeleton under a bike moved
     /// several times a frame); reading it costs a step per level above.
     /// </remarks>
-    public int Version => parent is null ? ownVersion : unchecked(ownVersion + parent.Version);
+    public int Version
+    {
+        get
+        {
+            int v = ownVersion;
+            for (var p = parent; p is not null; p = p.parent)
+                v = unchecked(v + p.ownVersion);
+            return v;
+        }
+    }
 
     public Transform? Parent => parent;
 
