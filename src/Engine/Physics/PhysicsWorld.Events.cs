@@ -164,16 +164,18 @@ public sealed partial class PhysicsWorld
         for (int m = 0; m < moving; m++)
             movingBoxes[m] = movingColliders[m].shape is { } s ? s.WorldBoundingBox : EmptyBox;
 
+        RefreshStaticTriggerBoxes();
+        var triggerBoxes = staticTriggerBoxes;
         for (int i = 0; i < staticTriggers.Count; i++)
         {
-            var trig = staticTriggers[i];
-            var shape = trig.shape;
-            if (shape is null)
-                continue;
-            var box = shape.WorldBoundingBox;
+            ref readonly var box = ref triggerBoxes[i];
             for (int m = 0; m < moving; m++)
             {
                 if (JBoundingBox.Disjoint(box, movingBoxes[m]))
+                    continue;
+                var trig = staticTriggers[i];
+                var shape = trig.shape;
+                if (shape is null)
                     continue;
                 var other = movingColliders[m];
                 var otherShape = other.shape;
@@ -188,6 +190,22 @@ public sealed partial class PhysicsWorld
         }
 
         CollectStale(triggerPairs, stamp, EventKind.Exit, stepExits);
+    }
+
+    private void RefreshStaticTriggerBoxes()
+    {
+        if (!staticTriggerBoxesDirty)
+            return;
+        staticTriggerBoxesDirty = false;
+        int n = staticTriggers.Count;
+        if (staticTriggerBoxes.Length < n)
+            staticTriggerBoxes = new JBoundingBox[Math.Max(n, 2 * staticTriggerBoxes.Length)];
+        for (int i = 0; i < n; i++)
+        {
+            var trig = staticTriggers[i];
+            trig.staticTriggerSlot = i;
+            staticTriggerBoxes[i] = trig.shape is { } shape ? shape.WorldBoundingBox : EmptyBox;
+        }
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

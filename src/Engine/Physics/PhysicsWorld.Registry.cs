@@ -15,6 +15,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> movingColliders = new();
     private readonly List<Collider> movingTriggers = new();
     private readonly List<Collider> staticTriggers = new();
+
+    // The static triggers' boxes side by side, for the per-step scan (refreshed in place as one moves,
+    // rebuilt when one joins, leaves or changes shape).
+    private JBoundingBox[] staticTriggerBoxes = new JBoundingBox[64];
+    private bool staticTriggerBoxesDirty = true;
     private readonly List<Joint> joints = new();
     private readonly List<WheelCollider> wheelList = new();
     private readonly Dictionary<long, (Collider A, Collider B)> ignoredPairs = new();
@@ -182,6 +187,11 @@ public sealed partial class PhysicsWorld
         data.Orientation = t.Rotation;
         shape.UpdateWorldBoundingBox(0f);
         var box = shape.WorldBoundingBox;
+        int slot = shape.Collider.staticTriggerSlot;
+        if (!staticTriggerBoxesDirty && slot >= 0 && slot < staticTriggers.Count && staticTriggers[slot] == shape.Collider)
+            staticTriggerBoxes[slot] = box;
+        else
+            staticTriggerBoxesDirty = true;
         var tree = world.DynamicTree;
         int node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
         if (node < 0 || node >= tree.Nodes.Length || !tree.Nodes[node].ExpandedBox.Contains(box))
@@ -201,7 +211,10 @@ public sealed partial class PhysicsWorld
         c.shape = shape;
         c.owner = null;
         if (c.trigger)
+        {
             staticTriggers.Add(c);
+            staticTriggerBoxesDirty = true;
+        }
     }
 
     private void AttachStaticMesh(MeshCollider c)
@@ -272,7 +285,10 @@ public sealed partial class PhysicsWorld
             if (host is not null)
                 world.Remove(host);
             if (c.trigger)
+            {
                 staticTriggers.Remove(c);
+                staticTriggerBoxesDirty = true;
+            }
         }
 
         c.host = null;
@@ -363,6 +379,7 @@ public sealed partial class PhysicsWorld
             c.relRotation = rot;
             MoveStaticBody(host, c.Transform);
             shape = new ColliderShape(c, inner, center, JMatrix.CreateFromQuaternion(rot));
+            staticTriggerBoxesDirty |= c.trigger;
         }
 
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -158,4 +158,31 @@ public class TriggerTests
         PhysicsScene.Run(rt, 0.1f);
         Assert.Equal(new[] { "enter:Crate", "exit:Crate" }, pickupLog.Events);
     }
+
+    [Fact]
+    public void StaticTriggers_StillMeetBodiesAfterOthersLeaveOrChangeShape()
+    {
+        using var rt = TestRuntime.Create();
+        var zones = new BoxCollider[4];
+        var logs = new EventLog[4];
+        for (int i = 0; i < 4; i++)
+        {
+            zones[i] = PhysicsScene.StaticBox(rt, "Zone" + i, new Vector3(4f * i, 1f, 0f), Vector3.One, trigger: true);
+            logs[i] = zones[i].GameObject.AddComponent<EventLog>();
+        }
+
+        var rb = PhysicsScene.Box(rt, "Crate", new Vector3(4f, 1f, 5f), new Vector3(0.5f, 0.5f, 0.5f));
+        rb.useGravity = false;
+        PhysicsScene.Run(rt, 0.1f);
+
+        rt.Destroy(zones[0].GameObject); // the others' places in the scan shift
+        zones[1].size = new Vector3(1f, 1f, 12f); // a new shape reaching the crate
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate" }, logs[1].Events);
+
+        zones[3].Transform.Position = new Vector3(4f, 1f, 5f); // moved onto the crate
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate" }, logs[3].Events);
+        Assert.Empty(logs[2].Events);
+    }
 }
