@@ -208,6 +208,48 @@ public class AudioMixerTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeferredClip_IsMadeOnlyWhenAnOutputHearsIt_AndPlaysTheSameEitherWay(bool heard)
+    {
+        using var runtime = TestRuntime.Create();
+        var capture = heard ? Capture(runtime) : null;
+        if (!heard)
+            runtime.Audio.Output = new NullAudioOutput();
+        var tone = Tone(0.5f);
+        int renders = 0;
+        var clip = AudioClip.Deferred("music", tone.Frames, 1, Rate, () =>
+        {
+            renders++;
+            return tone.Samples.ToArray();
+        });
+        var source = AddSource(runtime, clip);
+        source.loop = true;
+        source.Play();
+
+        runtime.StepFrames(12, Frame); // 0.75 s: once round the loop and half way again
+
+        Assert.Equal(0.5f, clip.Length, 5);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.25f, source.PlaybackTime, 3);
+        Assert.Equal(heard ? 1 : 0, renders);
+        Assert.Equal(heard, clip.IsRealized);
+        if (capture is not null)
+            Assert.True(Peak(capture.Samples) > 0.2f);
+        Assert.Equal(tone.Samples.ToArray(), clip.Samples.ToArray()); // read: made now, once
+        Assert.Equal(1, renders);
+    }
+
+    [Fact]
+    public void ADeferredClipThatMakesAnotherLength_IsRefused()
+    {
+        var clip = AudioClip.Deferred("short", 100, 2, Rate, () => new float[150]);
+
+        Assert.Equal(100, clip.Frames);
+        Assert.Throws<InvalidOperationException>(() => clip.Samples.Length);
+    }
+
     [Fact]
     public void ReplacingTheOutputClosesTheOldOne()
     {
