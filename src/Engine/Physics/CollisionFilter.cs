@@ -46,7 +46,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
 
         if (proxy is ColliderShape shape)
         {
-            trigger = shape.Collider.trigger;
+            trigger = shape.IsTrigger;
             return shape.RigidBody;
         }
 
