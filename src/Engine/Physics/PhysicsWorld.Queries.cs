@@ -154,11 +154,23 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>
+    /// Reach (m) within which a body sweep looks first, by itself: the shapes in the box around that
+    /// stretch of the sweep are swept one by one. The library's own sweep through the tree costs
+    /// several times as much per call. The nearest hit within the reach is the nearest hit of the
+    /// whole sweep, so only a sweep that finds nothing near goes on the whole way.
+    /// </summary>
+    private const float NearSweepDistance = 32f;
+
     internal bool SweepBody(Rigidbody rb, Vector3 direction, float maxDistance, bool triggers, out RaycastHit hit)
     {
         PrepareQuery();
         hit = default;
         if (rb.body is null || !rb.hasSolidBounds || !Normalize(direction, out var dir))
+            return false;
+        if (SweepNear(rb, dir, MathF.Min(maxDistance, NearSweepDistance), triggers, out hit))
+            return true;
+        if (maxDistance <= NearSweepDistance)
             return false;
         var t = rb.Transform;
         Quaternion rot = t.Rotation;
@@ -199,6 +211,74 @@ public sealed partial class PhysicsWorld
 
         boxCollider = null;
         return MakeSweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes in the box around that stretch.</summary>
+    private bool SweepNear(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
+    {
+        hit = default;
+        var t = rb.Transform;
+        Quaternion rot = t.Rotation;
+        var center = t.Position + Vector3.Transform(rb.localBoundsCenter, rot);
+        var half = Vector3.Max(rb.localBoundsHalf, new Vector3(Collider.MinExtent));
+        var axes = new BoxAxes(rot);
+        var extent = (Vector3.Abs(axes.X) * half.X) + (Vector3.Abs(axes.Y) * half.Y) + (Vector3.Abs(axes.Z) * half.Z);
+        var end = center + (dir * reach);
+        var around = new JBoundingBox(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        var box = SupportPrimitives.CreateBox(half);
+        JQuaternion o = rot;
+        JVector p = center;
+        JVector sweep = dir;
+        Collider? best = null;
+        float bestDistance = 0f;
+        Vector3 bestPoint = default, bestNormal = default;
+        SetQuery(GetLayerCollisionMask(rb.GameObject.Layer), triggers, rb.body);
+        treeHits.Clear();
+        try
+        {
+            world.DynamicTree.Query(treeHits, around);
+            for (int i = 0; i < treeHits.Count; i++)
+            {
+                var proxy = treeHits[i];
+                if (!AcceptProxy(proxy))
+                    continue;
+                float distance;
+                Vector3 point, normal;
+                if (proxy is MeshTriangleShape triangle)
+                {
+                    triangle.GetWorldVertices(out var a, out var b, out var c);
+                    if (!BoxSweep.Triangle(center, axes, half, dir, reach, a, b, c, out distance, out point, out normal))
+                        continue;
+                }
+                else
+                {
+                    if (!((RigidBodyShape)proxy).Sweep(box, o, p, sweep, out _, out var pointB, out var n, out float lambda) || lambda > reach)
+                        continue;
+                    distance = lambda;
+                    point = pointB;
+                    normal = n;
+                }
+
+                // Touching at the start is not a hit, as with the library's sweeps.
+                if (distance > 0f && (best is null || distance < bestDistance) && ColliderOf(proxy) is { } collider)
+                {
+                    best = collider;
+                    bestDistance = distance;
+                    bestPoint = point;
+                    bestNormal = normal;
+                }
+            }
+        }
+        finally
+        {
+            queryExclude = null;
+            treeHits.Clear();
+        }
+
+        if (best is null)
+            return false;
+        hit = new RaycastHit(bestPoint, -bestNormal, bestDistance, best);
+        return true;
     }
 
     /// <summary>

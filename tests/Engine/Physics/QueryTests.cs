@@ -78,25 +78,27 @@ public class QueryTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(20f)] // a tilted mesh: the sweep still lands on the slope under the box
-    public void SweepTest_FindsTheGroundBelowTheBody(float slopeDegrees)
+    [InlineData(0f, 10f)]
+    [InlineData(20f, 10f)] // a tilted mesh: the sweep still lands on the slope under the box
+    [InlineData(0f, 80f)] // far above: found beyond the first stretch the sweep looks at
+    public void SweepTest_FindsTheGroundBelowTheBody(float slopeDegrees, float height)
     {
         using var rt = TestRuntime.Create();
         var ground = PhysicsScene.Ground(rt, size: 40f, cells: 10);
         ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slopeDegrees * MathX.Deg2Rad);
-        var rb = PhysicsScene.Box(rt, "Car", new Vector3(0.2f, 10f, 0.1f), new Vector3(1f, 0.5f, 2f));
+        var rb = PhysicsScene.Box(rt, "Car", new Vector3(0.2f, height, 0.1f), new Vector3(1f, 0.5f, 2f));
         rb.isKinematic = true;
 
         bool hit = rb.SweepTest(-Vector3.UnitY, out var h, 1000f);
 
         Assert.True(hit);
         Assert.Equal("Ground", h.Collider.Name);
+        Assert.False(rb.SweepTest(-Vector3.UnitY, out _, height - 1f), "found beyond the distance asked for");
 
-        // The ground is y = -z tan(slope); the box's bottom (y 9.75) spans z = 0.1 ± 1 and first meets the highest ground under it.
+        // The ground is y = -z tan(slope); the box's bottom (0.25 below its centre) spans z = 0.1 ± 1 and first meets the highest ground under it.
         float t = MathF.Tan(slopeDegrees * MathX.Deg2Rad);
         float highest = MathF.Max(-(0.1f - 1f) * t, -(0.1f + 1f) * t);
-        float expected = 9.75f - highest;
+        float expected = height - 0.25f - highest;
         Assert.InRange(h.Distance, expected - 0.02f, expected + 0.02f);
         Assert.True(Vector3.Dot(h.Normal, ground.Transform.Up) > 0.99f, $"normal {h.Normal}");
     }
