@@ -268,6 +268,10 @@ public sealed partial class PhysicsWorld : IDisposable
             }
 
             rb.ClearForces();
+
+            // The tree keeps no pairs between bodies that are not dynamic: pair this one afresh.
+            foreach (var shape in jb.Shapes)
+                world.DynamicTree.Update(shape);
         }
 
         if (rb.useGravity != rb.appliedGravity)
