@@ -68,7 +68,17 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(rt);
         lock (SoundsLock)
-            return sharedSounds ??= SoundBank.Create(rt.Paths.CacheDir, rt.Log);
+        {
+            if (sharedSounds is null)
+            {
+                sharedSounds = SoundBank.Create(rt.Paths.CacheDir, rt.Log);
+
+                // A headless process hears nothing unless it records: its music is made if it is ever mixed.
+                sharedSounds.DeferMusic = rt.Options.Headless;
+            }
+
+            return sharedSounds;
+        }
     }
 
     private static void BuildMenuStandIn(GameRuntime rt)

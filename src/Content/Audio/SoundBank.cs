@@ -75,6 +75,13 @@ public sealed class SoundBank
     /// <summary>Clips made by synthesis since this bank was created.</summary>
     public int BuiltCount => built;
 
+    /// <summary>
+    /// Music not in the cache is made when first played to an output rather than when a level asks for
+    /// it (off by default). For runs that hear nothing, a headless run: rendering a loop is most of a
+    /// level's build time there, and nothing would ever read it.
+    /// </summary>
+    public bool DeferMusic { get; set; }
+
     /// <summary>Clips read from the disk cache since this bank was created.</summary>
     public int CachedCount => fromCache;
 
@@ -149,6 +156,17 @@ public sealed class SoundBank
         if (clip is not null)
         {
             fromCache++;
+        }
+        else if (DeferMusic)
+        {
+            var bank = this;
+            clip = AudioClip.Deferred(name, Synth.Samples(theme.Seconds), 2, Synth.Rate, () =>
+            {
+                var samples = Sequencer.Render(theme);
+                Interlocked.Increment(ref bank.built);
+                bank.cache?.Save(AudioClip.FromSamples(name, samples, 2, Synth.Rate));
+                return samples;
+            });
         }
         else
         {

@@ -48,22 +48,50 @@ internal sealed class HudCanvas
 
     public void Fill(Func<Vector2, float> shape, Color color) => Fill(shape, _ => color);
 
+    /// <summary>
+    /// Paint passes go over the canvas in square tiles of this many pixels, and skip a tile whose centre
+    /// lies farther outside the shape than any pixel of the tile could reach into it. That takes the
+    /// shapes for what they are, distances (a step of one pixel changes them by at most a pixel), as
+    /// union, offset and the primitives keep them; the art tests paint everything both ways.
+    /// </summary>
+    private const int Tile = 8;
+
+    // Pixel centres of a tile lie within this many pixels of its centre (half its diagonal), plus a hair for rounding.
+    private static readonly float TileReach = (MathF.Sqrt(2f) * (Tile - 1) / 2f) + 0.01f;
+
+    /// <summary>Whether paint passes skip tiles the shape cannot reach (on; the tests compare with full passes).</summary>
+    internal static bool SkipFarTiles { get; set; } = true;
+
     /// <summary>Fills a shape with a colour that may vary over it (given the point in frame units).</summary>
     public void Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint)
     {
-        for (int y = 0; y < Height; y++)
+        for (int ty = 0; ty < Height; ty += Tile)
         {
-            for (int x = 0; x < Width; x++)
+            for (int tx = 0; tx < Width; tx += Tile)
             {
-                var u = (new Vector2(x + 0.5f, y + 0.5f) - origin) / scale;
-                float d = shape(u) * scale;
-                float cover = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cover <= 0f)
+                // Coverage needs a pixel less than half a pixel outside the shape.
+                if (SkipFarTiles && (TileDistance(shape, tx, ty) * scale) - TileReach >= 0.5f)
                     continue;
-                Blend((y * Width) + x, paint(u), cover);
+                int yEnd = Math.Min(ty + Tile, Height), xEnd = Math.Min(tx + Tile, Width);
+                for (int y = ty; y < yEnd; y++)
+                {
+                    for (int x = tx; x < xEnd; x++)
+                    {
+                        var u = (new Vector2(x + 0.5f, y + 0.5f) - origin) / scale;
+                        float d = shape(u) * scale;
+                        float cover = Math.Clamp(0.5f - d, 0f, 1f);
+                        if (cover <= 0f)
+                            continue;
+                        Blend((y * Width) + x, paint(u), cover);
+                    }
+                }
             }
         }
     }
+
+    /// <summary>The shape's distance (frame units) at the centre of the tile whose top left pixel is (<paramref name="tx"/>, <paramref name="ty"/>).</summary>
+    private float TileDistance(Func<Vector2, float> shape, int tx, int ty) =>
+        shape((new Vector2(tx + (Tile / 2f), ty + (Tile / 2f)) - origin) / scale);
 
     /// <summary>Fills a shape with an outline of <paramref name="outline"/> frame units around it in <paramref name="outlineColor"/>.</summary>
     public void FillOutlined(Func<Vector2, float> shape, Color color, float outline, Color outlineColor)
@@ -75,16 +103,26 @@ internal sealed class HudCanvas
     /// <summary>Paints with coverage that fades over <paramref name="softness"/> frame units outside the shape (glows and shadows).</summary>
     public void Glow(Func<Vector2, float> shape, Color color, float softness)
     {
-        for (int y = 0; y < Height; y++)
+        for (int ty = 0; ty < Height; ty += Tile)
         {
-            for (int x = 0; x < Width; x++)
+            for (int tx = 0; tx < Width; tx += Tile)
             {
-                var u = (new Vector2(x + 0.5f, y + 0.5f) - origin) / scale;
-                float d = shape(u);
-                float t = d <= 0f ? 1f : 1f - Math.Clamp(d / softness, 0f, 1f);
-                if (t <= 0f)
+                // The glow reaches softness frame units out of the shape.
+                if (SkipFarTiles && TileDistance(shape, tx, ty) - (TileReach / scale) >= softness)
                     continue;
-                Blend((y * Width) + x, color, t * t);
+                int yEnd = Math.Min(ty + Tile, Height), xEnd = Math.Min(tx + Tile, Width);
+                for (int y = ty; y < yEnd; y++)
+                {
+                    for (int x = tx; x < xEnd; x++)
+                    {
+                        var u = (new Vector2(x + 0.5f, y + 0.5f) - origin) / scale;
+                        float d = shape(u);
+                        float t = d <= 0f ? 1f : 1f - Math.Clamp(d / softness, 0f, 1f);
+                        if (t <= 0f)
+                            continue;
+                        Blend((y * Width) + x, color, t * t);
+                    }
+                }
             }
         }
     }

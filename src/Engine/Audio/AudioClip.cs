@@ -10,13 +10,34 @@ public sealed class AudioClip
     public const int MinSampleRate = 1000;
     public const int MaxSampleRate = 384_000;
 
+    private readonly Lazy<float[]>? deferred;
+    private float[]? data;
+
     private AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         Name = name;
-        Data = samples;
+        data = samples;
         Channels = channels;
         SampleRate = sampleRate;
         Frames = samples.Length / channels;
+    }
+
+    private AudioClip(string name, int frames, int channels, int sampleRate, Func<float[]> render)
+    {
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        Frames = frames;
+        deferred = new Lazy<float[]>(
+            () =>
+            {
+                var samples = render();
+                Check(name, samples, channels);
+                if (samples.Length != frames * channels)
+                    throw new InvalidOperationException($"'{name}' was announced with {frames} frames but made {samples.Length / channels}.");
+                return samples;
+            },
+            LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
@@ -35,7 +56,10 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> Samples => Data;
 
-    internal float[] Data { get; }
+    internal float[] Data => data ?? Realize();
+
+    /// <summary>Whether the samples exist yet (a deferred clip makes them when first read).</summary>
+    public bool IsRealized => data is not null;
 
     /// <summary>
     /// Makes a clip of samples generated in code. The clip keeps <paramref name="samples"/> (it is not
@@ -44,19 +68,23 @@ public sealed class AudioClip
     public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels is not (1 or 2))
-            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono (1) or stereo (2).");
-        if (sampleRate < MinSampleRate || sampleRate > MaxSampleRate)
-            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"Sample rates run from {MinSampleRate} to {MaxSampleRate} Hz.");
-        if (samples.Length % channels != 0)
-            throw new ArgumentException($"{samples.Length} samples do not make whole {channels}-channel frames.", nameof(samples));
-        for (int i = 0; i < samples.Length; i++)
-        {
-            if (!float.IsFinite(samples[i]))
-                throw new ArgumentException($"Sample {i} of '{name}' is not a number.", nameof(samples));
-        }
-
+        CheckFormat(channels, sampleRate);
+        Check(name, samples, channels);
         return new AudioClip(name, samples, channels, sampleRate);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frames"/> frames whose samples <paramref name="render"/> makes the first
+    /// time anything reads them (a mixer that plays it to an output, <see cref="Samples"/>), once, on
+    /// that thread. Its length is known at once, so a source can play it, time it and loop it while
+    /// nothing needs the samples themselves: a run nobody hears never makes them.
+    /// </summary>
+    public static AudioClip Deferred(string name, int frames, int channels, int sampleRate, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        CheckFormat(channels, sampleRate);
+        return new AudioClip(name, frames, channels, sampleRate, render);
     }
 
     /// <summary>Reads a WAV file (16-bit PCM or 32-bit float, mono or stereo); the clip is named after the file.</summary>
@@ -64,6 +92,32 @@ public sealed class AudioClip
     public static AudioClip LoadWav(string path) => WavReader.Read(path);
 
     public override string ToString() => $"AudioClip '{Name}' ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";
+
+    private float[] Realize()
+    {
+        var samples = deferred!.Value;
+        data = samples;
+        return samples;
+    }
+
+    private static void CheckFormat(int channels, int sampleRate)
+    {
+        if (channels is not (1 or 2))
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono (1) or stereo (2).");
+        if (sampleRate < MinSampleRate || sampleRate > MaxSampleRate)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"Sample rates run from {MinSampleRate} to {MaxSampleRate} Hz.");
+    }
+
+    private static void Check(string name, float[] samples, int channels)
+    {
+        if (samples.Length % channels != 0)
+            throw new ArgumentException($"{samples.Length} samples do not make whole {channels}-channel frames.", nameof(samples));
+        for (int i = 0; i < samples.Length; i++)
+        {
+            if (!float.IsFinite(samples[i]))
+                throw new ArgumentException($"Sample {i} of '{name}' is not a number.", nameof(samples));
+        }
+    }
 
     internal static AudioClip FromTrustedSamples(string name, float[] samples, int channels, int sampleRate) =>
         new(name, samples, channels, sampleRate);

@@ -208,9 +208,83 @@ public sealed class AudioMixer : IDisposable
         {
             int n = (int)Math.Min(due, BlockFrames);
             var block = scratch.AsSpan(0, 2 * n);
-            Render(block);
-            Send(block);
+            if (output is NullAudioOutput silent)
+            {
+                // Nobody hears these blocks (a headless run): every voice moves on exactly as mixing
+                // would move it, without the samples.
+                Advance(n);
+                block.Clear();
+                silent.Write(block);
+            }
+            else
+            {
+                Render(block);
+                Send(block);
+            }
+
             due -= n;
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="Render"/> does to the sources and one-shots over <paramref name="frames"/>
+    /// frames (positions, clip ends, the gains the next block ramps from), without producing sound.
+    /// </summary>
+    private void Advance(int frames)
+    {
+        FramesRendered += frames;
+        if (Paused)
+            return;
+
+        var ears = Listener;
+        bool hasListener = ears is not null;
+        Vector3 earPosition = hasListener ? ears!.Transform.Position : Vector3.Zero;
+        Vector3 earRight = hasListener ? ears!.Transform.Right : Vector3.UnitX;
+
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!s.Main.Active || s.Paused)
+                continue;
+            if (!ReferenceEquals(s.Main.Clip, s.clip))
+            {
+                s.Main.Stop();
+                continue;
+            }
+
+            double step = Step(s, s.Main.Clip!);
+            if (s.mute)
+            {
+                s.Main.Skip(step, frames, s.loop);
+                continue;
+            }
+
+            Gains(s, hasListener, earPosition, earRight, out float left, out float right);
+            s.Main.Advance(step, frames, s.loop, left, right);
+        }
+
+        for (int k = 0; k < MaxOneShots; k++)
+        {
+            ref var v = ref oneShots[k];
+            if (!v.Active)
+                continue;
+            var owner = oneShotOwners[k]!;
+            if (owner.Paused)
+                continue;
+            double step = Step(owner, v.Clip!);
+            bool going;
+            if (owner.mute)
+            {
+                going = v.Skip(step, frames, false);
+            }
+            else
+            {
+                Gains(owner, hasListener, earPosition, earRight, out float left, out float right);
+                going = v.Advance(step, frames, false, left * v.VolumeScale, right * v.VolumeScale);
+            }
+
+            if (!going)
+                ReleaseOneShot(k);
         }
     }
 

@@ -130,6 +130,19 @@ internal struct Voice
         return true;
     }
 
+    /// <summary>
+    /// Moves on by <paramref name="frames"/> output frames as <see cref="Mix"/> would, ending with its
+    /// gains, but adds nothing anywhere (an output nobody hears). False when the clip ended.
+    /// </summary>
+    public bool Advance(double step, int frames, bool loop, float targetLeft, float targetRight)
+    {
+        if (!Skip(step, frames, loop))
+            return false;
+        GainLeft = targetLeft;
+        GainRight = targetRight;
+        return true;
+    }
+
     /// <summary>Moves on by <paramref name="frames"/> output frames without sound (muted). False when the clip ended.</summary>
     public bool Skip(double step, int frames, bool loop)
     {

@@ -22,6 +22,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
 
     private bool worldDirty = true;
+
+    // Changes of this transform itself (and the offset that keeps Version rising across a re-parent).
+    private int ownVersion;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -34,7 +37,21 @@ public sealed class Transform
     public GameObject GameObject { get; }
 
     /// <summary>Bumped on every change of this transform or one above it; lets systems notice moves cheaply.</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// Kept as this transform's own count plus its parent's version, so a move of a root is one
+    /// increment rather than a walk through every descendant (a rider's skeleton under a bike moved
+    /// several times a frame); reading it costs a step per level above.
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            int v = ownVersion;
+            for (var p = parent; p is not null; p = p.parent)
+                v = unchecked(v + p.ownVersion);
+            return v;
+        }
+    }
 
     public Transform? Parent => parent;
 
@@ -271,9 +288,13 @@ public sealed class Transform
         var scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
+        int version = Version;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+
+        // Under the new parent the version goes on from where it stood, so no one sees an old one again.
+        ownVersion = unchecked(version - (newParent?.Version ?? 0));
 
         if (worldPositionStays)
         {
@@ -380,26 +401,18 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
-        if (worldDirty)
-        {
-            // Descendants of a dirty transform are dirty already, but their versions still move.
-            BumpChildren();
-            return;
-        }
-
-        worldDirty = true;
-        foreach (var c in children)
-            c.MarkDirty();
+        ownVersion = unchecked(ownVersion + 1); // the descendants' versions move with it
+        MarkWorldDirty();
     }
 
-    private void BumpChildren()
+    private void MarkWorldDirty()
     {
+        // Descendants of a dirty transform are dirty already.
+        if (worldDirty)
+            return;
+        worldDirty = true;
         foreach (var c in children)
-        {
-            c.Version++;
-            c.BumpChildren();
-        }
+            c.MarkWorldDirty();
     }
 
     private void Refresh()

@@ -46,6 +46,9 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal int queryStamp;
 
+    /// <summary>Index among the physics world's static triggers, for their box list (−1 when not one).</summary>
+    internal int staticTriggerSlot = -1;
+
     /// <summary>The rigid body this collider belongs to, or null when it is static.</summary>
     public Rigidbody? AttachedRigidbody
     {

@@ -13,7 +13,11 @@ internal sealed class ColliderShape : TransformedShape
         : base(inner, translation, rotation)
     {
         Collider = collider;
+        IsTrigger = collider.trigger;
     }
 
     public Collider Collider { get; }
+
+    /// <summary>The collider's trigger setting as the shape was built (a change builds a new shape); kept here for the pair filter.</summary>
+    public bool IsTrigger { get; }
 }

@@ -25,6 +25,10 @@ public sealed partial class PhysicsWorld
     private List<PhysicsEvent> queuedEvents = new();
     private List<PhysicsEvent> deliveringEvents = new();
     private readonly List<IDynamicTreeProxy> treeHits = new();
+
+    // A box that meets nothing: inverted, so every overlap test against it fails.
+    private static readonly JBoundingBox EmptyBox = new(new JVector(float.MaxValue), new JVector(float.MinValue));
+    private JBoundingBox[] movingBoxes = new JBoundingBox[16];
     private readonly Contact contactForA = new();
     private readonly Contact contactForB = new();
 
@@ -152,22 +156,30 @@ public sealed partial class PhysicsWorld
 
         treeHits.Clear();
 
-        // Static triggers against everything that moves (cheaper than asking the tree, which is full of scenery).
+        // Static triggers against everything that moves (cheaper than asking the tree, which is full of
+        // scenery). The moving shapes' boxes are read once per step, not once per trigger.
+        int moving = movingColliders.Count;
+        if (movingBoxes.Length < moving)
+            movingBoxes = new JBoundingBox[Math.Max(moving, 2 * movingBoxes.Length)];
+        for (int m = 0; m < moving; m++)
+            movingBoxes[m] = movingColliders[m].shape is { } s ? s.WorldBoundingBox : EmptyBox;
+
+        RefreshStaticTriggerBoxes();
+        var triggerBoxes = staticTriggerBoxes;
         for (int i = 0; i < staticTriggers.Count; i++)
         {
-            var trig = staticTriggers[i];
-            var shape = trig.shape;
-            if (shape is null)
-                continue;
-            var box = shape.WorldBoundingBox;
-            for (int m = 0; m < movingColliders.Count; m++)
+            ref readonly var box = ref triggerBoxes[i];
+            for (int m = 0; m < moving; m++)
             {
+                if (JBoundingBox.Disjoint(box, movingBoxes[m]))
+                    continue;
+                var trig = staticTriggers[i];
+                var shape = trig.shape;
+                if (shape is null)
+                    continue;
                 var other = movingColliders[m];
                 var otherShape = other.shape;
-                if (otherShape is null)
-                    continue;
-                var otherBox = otherShape.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(box, otherBox) || !CanCollide(trig, other))
+                if (otherShape is null || !CanCollide(trig, other))
                     continue;
                 long key = PairKey(trig, other);
                 if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
@@ -178,6 +190,22 @@ public sealed partial class PhysicsWorld
         }
 
         CollectStale(triggerPairs, stamp, EventKind.Exit, stepExits);
+    }
+
+    private void RefreshStaticTriggerBoxes()
+    {
+        if (!staticTriggerBoxesDirty)
+            return;
+        staticTriggerBoxesDirty = false;
+        int n = staticTriggers.Count;
+        if (staticTriggerBoxes.Length < n)
+            staticTriggerBoxes = new JBoundingBox[Math.Max(n, 2 * staticTriggerBoxes.Length)];
+        for (int i = 0; i < n; i++)
+        {
+            var trig = staticTriggers[i];
+            trig.staticTriggerSlot = i;
+            staticTriggerBoxes[i] = trig.shape is { } shape ? shape.WorldBoundingBox : EmptyBox;
+        }
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

@@ -29,6 +29,18 @@ public sealed partial class PhysicsWorld
     private Vector3 queryDirection;
     private int queryStamp;
 
+    // The body sweep under way: its box, travel, and the nearest mesh triangle it meets so far.
+    private bool boxSweep;
+    private Vector3 boxCenter;
+    private BoxAxes boxAxes;
+    private Vector3 boxHalf;
+    private Vector3 boxDirection;
+    private float boxReach;
+    private Collider? boxCollider;
+    private float boxDistance;
+    private Vector3 boxPoint;
+    private Vector3 boxNormal;
+
     /// <summary>First collider along a ray (direction need not be unit length).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false)
     {
@@ -142,11 +154,23 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>
+    /// Reach (m) within which a body sweep looks first, by itself: the shapes in the box around that
+    /// stretch of the sweep are swept one by one. The library's own sweep through the tree costs
+    /// several times as much per call. The nearest hit within the reach is the nearest hit of the
+    /// whole sweep, so only a sweep that finds nothing near goes on the whole way.
+    /// </summary>
+    private const float NearSweepDistance = 32f;
+
     internal bool SweepBody(Rigidbody rb, Vector3 direction, float maxDistance, bool triggers, out RaycastHit hit)
     {
         PrepareQuery();
         hit = default;
         if (rb.body is null || !rb.hasSolidBounds || !Normalize(direction, out var dir))
+            return false;
+        if (SweepNear(rb, dir, MathF.Min(maxDistance, NearSweepDistance), triggers, out hit))
+            return true;
+        if (maxDistance <= NearSweepDistance)
             return false;
         var t = rb.Transform;
         Quaternion rot = t.Rotation;
@@ -159,6 +183,13 @@ public sealed partial class PhysicsWorld
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
         float lambda;
+        boxSweep = true;
+        boxCenter = pos;
+        boxAxes = new BoxAxes(rot);
+        boxHalf = half;
+        boxDirection = dir;
+        boxReach = maxDistance;
+        boxCollider = null;
         try
         {
             found = float.IsPositiveInfinity(maxDistance)
@@ -168,9 +199,110 @@ public sealed partial class PhysicsWorld
         finally
         {
             queryExclude = null;
+            boxSweep = false;
         }
 
+        if (boxCollider is not null && (!found || boxDistance <= lambda))
+        {
+            hit = new RaycastHit(boxPoint, -boxNormal, boxDistance, boxCollider);
+            boxCollider = null;
+            return true;
+        }
+
+        boxCollider = null;
         return MakeSweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes in the box around that stretch.</summary>
+    private bool SweepNear(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
+    {
+        hit = default;
+        var t = rb.Transform;
+        Quaternion rot = t.Rotation;
+        var center = t.Position + Vector3.Transform(rb.localBoundsCenter, rot);
+        var half = Vector3.Max(rb.localBoundsHalf, new Vector3(Collider.MinExtent));
+        var axes = new BoxAxes(rot);
+        var extent = (Vector3.Abs(axes.X) * half.X) + (Vector3.Abs(axes.Y) * half.Y) + (Vector3.Abs(axes.Z) * half.Z);
+        var end = center + (dir * reach);
+        var around = new JBoundingBox(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        var box = SupportPrimitives.CreateBox(half);
+        JQuaternion o = rot;
+        JVector p = center;
+        JVector sweep = dir;
+        Collider? best = null;
+        float bestDistance = 0f;
+        Vector3 bestPoint = default, bestNormal = default;
+        SetQuery(GetLayerCollisionMask(rb.GameObject.Layer), triggers, rb.body);
+        treeHits.Clear();
+        try
+        {
+            world.DynamicTree.Query(treeHits, around);
+            for (int i = 0; i < treeHits.Count; i++)
+            {
+                var proxy = treeHits[i];
+                if (!AcceptProxy(proxy))
+                    continue;
+                float distance;
+                Vector3 point, normal;
+                if (proxy is MeshTriangleShape triangle)
+                {
+                    triangle.GetWorldVertices(out var a, out var b, out var c);
+                    if (!BoxSweep.Triangle(center, axes, half, dir, reach, a, b, c, out distance, out point, out normal))
+                        continue;
+                }
+                else
+                {
+                    if (!((RigidBodyShape)proxy).Sweep(box, o, p, sweep, out _, out var pointB, out var n, out float lambda) || lambda > reach)
+                        continue;
+                    distance = lambda;
+                    point = pointB;
+                    normal = n;
+                }
+
+                // Touching at the start is not a hit, as with the library's sweeps.
+                if (distance > 0f && (best is null || distance < bestDistance) && ColliderOf(proxy) is { } collider)
+                {
+                    best = collider;
+                    bestDistance = distance;
+                    bestPoint = point;
+                    bestNormal = normal;
+                }
+            }
+        }
+        finally
+        {
+            queryExclude = null;
+            treeHits.Clear();
+        }
+
+        if (best is null)
+            return false;
+        hit = new RaycastHit(bestPoint, -bestNormal, bestDistance, best);
+        return true;
+    }
+
+    /// <summary>
+    /// Candidates of a sweep. In a body sweep, mesh triangles are swept here, exactly (<see cref="BoxSweep"/>),
+    /// keeping the nearest hit, and left out of the library's own sweep; other shapes go on to it.
+    /// </summary>
+    private bool AcceptSweepProxy(IDynamicTreeProxy proxy)
+    {
+        if (!AcceptProxy(proxy))
+            return false;
+        if (!boxSweep || proxy is not MeshTriangleShape triangle)
+            return true;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        if (BoxSweep.Triangle(boxCenter, boxAxes, boxHalf, boxDirection, boxReach, a, b, c, out float distance, out var point, out var normal)
+            && distance > 0f && (boxCollider is null || distance < boxDistance))
+        {
+            // A box starting in contact (distance 0) is not a hit, as with the library's sweeps.
+            boxCollider = triangle.Collider;
+            boxDistance = distance;
+            boxPoint = point;
+            boxNormal = normal;
+        }
+
+        return false;
     }
 
     /// <summary>A ray for the engine's own use (wheels): no syncing, the world is mid-step.</summary>
@@ -205,7 +337,7 @@ public sealed partial class PhysicsWorld
     {
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
-        sweepPre = AcceptProxy;
+        sweepPre = AcceptSweepProxy;
         sweepPost = AcceptSweepResult;
     }
 

@@ -15,6 +15,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> movingColliders = new();
     private readonly List<Collider> movingTriggers = new();
     private readonly List<Collider> staticTriggers = new();
+
+    // The static triggers' boxes side by side, for the per-step scan (refreshed in place as one moves,
+    // rebuilt when one joins, leaves or changes shape).
+    private JBoundingBox[] staticTriggerBoxes = new JBoundingBox[64];
+    private bool staticTriggerBoxesDirty = true;
     private readonly List<Joint> joints = new();
     private readonly List<WheelCollider> wheelList = new();
     private readonly Dictionary<long, (Collider A, Collider B)> ignoredPairs = new();
@@ -167,6 +172,32 @@ public sealed partial class PhysicsWorld
         jb.SetActivationState(false);
     }
 
+    /// <summary>
+    /// Moves a static trigger (a pickup bobbing in place). A trigger touches nothing in the physics (the
+    /// collision filter drops its pairs), so only its pose, its bounds and its place in the tree matter:
+    /// the pose is written straight into the body and the tree entry is refitted only when the shape
+    /// leaves the margin the tree keeps around it. Moving it through the body's pose setters instead
+    /// re-inserts it into the tree twice per step, and each insert pairs it with every road triangle
+    /// nearby, which the next step then filters out again.
+    /// </summary>
+    private void MoveStaticTrigger(JBody jb, ColliderShape shape, Transform t)
+    {
+        ref var data = ref jb.Data;
+        data.Position = t.Position;
+        data.Orientation = t.Rotation;
+        shape.UpdateWorldBoundingBox(0f);
+        var box = shape.WorldBoundingBox;
+        int slot = shape.Collider.staticTriggerSlot;
+        if (!staticTriggerBoxesDirty && slot >= 0 && slot < staticTriggers.Count && staticTriggers[slot] == shape.Collider)
+            staticTriggerBoxes[slot] = box;
+        else
+            staticTriggerBoxesDirty = true;
+        var tree = world.DynamicTree;
+        int node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
+        if (node < 0 || node >= tree.Nodes.Length || !tree.Nodes[node].ExpandedBox.Contains(box))
+            tree.Update(shape);
+    }
+
     private void AttachStatic(Collider c)
     {
         var jb = CreateStaticBody(c);
@@ -180,7 +211,10 @@ public sealed partial class PhysicsWorld
         c.shape = shape;
         c.owner = null;
         if (c.trigger)
+        {
             staticTriggers.Add(c);
+            staticTriggerBoxesDirty = true;
+        }
     }
 
     private void AttachStaticMesh(MeshCollider c)
@@ -251,7 +285,10 @@ public sealed partial class PhysicsWorld
             if (host is not null)
                 world.Remove(host);
             if (c.trigger)
+            {
                 staticTriggers.Remove(c);
+                staticTriggerBoxesDirty = true;
+            }
         }
 
         c.host = null;
@@ -290,7 +327,10 @@ public sealed partial class PhysicsWorld
             if (c.owner is null)
             {
                 // A static collider moved by game code.
-                MoveStaticBody(c.host, t);
+                if (c.trigger && c.shape is not null)
+                    MoveStaticTrigger(c.host, c.shape, t);
+                else
+                    MoveStaticBody(c.host, t);
             }
             else if (c.GameObject != c.owner.GameObject && c.shape is not null)
             {
@@ -339,6 +379,7 @@ public sealed partial class PhysicsWorld
             c.relRotation = rot;
             MoveStaticBody(host, c.Transform);
             shape = new ColliderShape(c, inner, center, JMatrix.CreateFromQuaternion(rot));
+            staticTriggerBoxesDirty |= c.trigger;
         }
 
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);

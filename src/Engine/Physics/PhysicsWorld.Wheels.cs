@@ -198,16 +198,25 @@ public sealed partial class PhysicsWorld
         return k > 1e-9f ? 1f / k : 0f;
     }
 
-    /// <summary>An impulse on the wheel's body at the tyre, and the opposite one on a dynamic ground body.</summary>
+    /// <summary>
+    /// An impulse on the wheel's (awake, dynamic) body at the tyre, and the opposite one on a dynamic
+    /// ground body. The wheel's body takes it straight into its velocities, as the solver does: the
+    /// library's own impulse call also refits the body's shapes in the broad phase every time, which at
+    /// two impulses per wheel per substep cost more than the rest of the wheel work, and the broad
+    /// phase refits every awake body at the start of the next step anyway.
+    /// </summary>
     private static void ApplyImpulse(JBody body, Collider? ground, Vector3 impulse, Vector3 point)
     {
-        JVector j = impulse;
-        JVector p = point;
-        body.ApplyImpulse(j, p, false);
+        ref var data = ref body.Data;
+        Vector3 invMass = data.InverseMassVector;
+        data.Velocity += (JVector)(impulse * invMass);
+        JVector angular = Vector3.Cross(point - (Vector3)data.Position, impulse);
+        data.AngularVelocity += JVector.Transform(angular, data.InverseInertiaWorld);
         var gb = ground?.owner?.body;
         if (gb is not null && gb.MotionType == MotionType.Dynamic)
         {
             JVector back = -impulse;
+            JVector p = point;
             gb.ApplyImpulse(back, p, true);
         }
     }

@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (3, 2),
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
+        world.DynamicTree.Filter = CollisionFilter.TreePairFilter;
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.PreSubStep += OnPreSubStep;
         Array.Fill(layerMatrix, AllLayers);
@@ -224,15 +225,21 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Forces spread over the substeps of an awake dynamic body. They go straight into its velocities,
+    /// as the solver's own do: the library's velocity setters also refit the body's shapes in the broad
+    /// phase, which the next step does for every awake body anyway.
+    /// </summary>
     private static void ApplySubstepForces(Rigidbody rb, JBody jb, float h)
     {
+        ref var data = ref jb.Data;
         if (rb.pendingForce != Vector3.Zero)
-            jb.Velocity += (Vector3)(rb.pendingForce * (h / MathF.Max(rb.mass, MinMass)));
+            data.Velocity += (Jitter2.LinearMath.JVector)(rb.pendingForce * (h / MathF.Max(rb.mass, MinMass)));
         if (rb.pendingTorque != Vector3.Zero || rb.pendingAngularAcceleration != Vector3.Zero)
         {
             var torque = (Jitter2.LinearMath.JVector)rb.pendingTorque;
-            var dw = Jitter2.LinearMath.JVector.Transform(torque, jb.Data.InverseInertiaWorld);
-            jb.AngularVelocity += (Vector3)dw * h + rb.pendingAngularAcceleration * h;
+            var dw = Jitter2.LinearMath.JVector.Transform(torque, data.InverseInertiaWorld);
+            data.AngularVelocity += (Jitter2.LinearMath.JVector)((Vector3)dw * h + rb.pendingAngularAcceleration * h);
         }
     }
 
@@ -261,6 +268,10 @@ public sealed partial class PhysicsWorld : IDisposable
             }
 
             rb.ClearForces();
+
+            // The tree keeps no pairs between bodies that are not dynamic: pair this one afresh.
+            foreach (var shape in jb.Shapes)
+                world.DynamicTree.Update(shape);
         }
 
         if (rb.useGravity != rb.appliedGravity)
@@ -352,15 +363,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
                 if (jb.IsActive)
                 {
+                    // Straight into the awake body's velocities (no broad-phase refit per write; the step refits).
+                    ref var data = ref jb.Data;
                     if (rb.drag > 0f)
-                        jb.Velocity *= 1f / (1f + rb.drag * dt);
-                    Vector3 w = jb.AngularVelocity;
+                        data.Velocity *= 1f / (1f + rb.drag * dt);
+                    Vector3 w = data.AngularVelocity;
                     if (rb.angularDrag > 0f)
                         w *= 1f / (1f + rb.angularDrag * dt);
                     float max = MathF.Max(rb.maxAngularVelocity, 0f);
                     if (w.LengthSquared() > max * max)
                         w = Vector3.Normalize(w) * max;
-                    jb.AngularVelocity = w;
+                    data.AngularVelocity = w;
                 }
 
                 rb.previousPosition = rb.currentPosition;

@@ -21,6 +21,24 @@ public sealed class MusicTests(SoundBankFixture fixture) : IClassFixture<SoundBa
         Assert.Same(clip, fixture.Bank.Music(theme)); // made once
     }
 
+    [Fact]
+    public void DeferredMusic_HasItsLengthAtOnce_AndIsTheSameLoopWhenMade()
+    {
+        var theme = MusicThemes.All[0];
+        var eager = fixture.Bank.Music(theme);
+        var bank = SoundBank.Create();
+        bank.DeferMusic = true;
+        int effects = bank.BuiltCount;
+
+        var deferred = bank.Music(theme);
+
+        Assert.False(deferred.IsRealized);
+        Assert.Equal(effects, bank.BuiltCount);
+        Assert.Equal((eager.Frames, eager.Channels, eager.SampleRate), (deferred.Frames, deferred.Channels, deferred.SampleRate));
+        Assert.True(deferred.Samples.SequenceEqual(eager.Samples));
+        Assert.Equal(effects + 1, bank.BuiltCount);
+    }
+
     [Theory]
     [MemberData(nameof(Themes))]
     public void Theme_SitsWellUnderTheEngine(string name)

@@ -69,4 +69,32 @@ public sealed class HudArtTests
         Assert.True(needle.GetPixel(HudArt.NeedleLength - 4, needle.Height / 2).A > 0.5f);
         Assert.True(needle.GetPixel(HudArt.NeedleLength - 4, 0).A < 0.05f);
     }
+
+    [Fact]
+    public void SkippingTilesOutOfReach_LeavesEveryPixelAsAFullPassPaintsIt()
+    {
+        var pictures = typeof(HudArt).GetProperties().Where(p => p.PropertyType == typeof(Texture2D)).ToArray();
+        Assert.True(pictures.Length > 10);
+        HudArt Paint(bool skip)
+        {
+            HudCanvas.SkipFarTiles = skip;
+            try
+            {
+                return (HudArt)Activator.CreateInstance(typeof(HudArt), nonPublic: true)!;
+            }
+            finally
+            {
+                HudCanvas.SkipFarTiles = true;
+            }
+        }
+
+        var full = Paint(skip: false);
+        var skipped = Paint(skip: true);
+        foreach (var picture in pictures)
+        {
+            var a = (Texture2D)picture.GetValue(full)!;
+            var b = (Texture2D)picture.GetValue(skipped)!;
+            Assert.True(a.RawPixels.AsSpan().SequenceEqual(b.RawPixels), picture.Name);
+        }
+    }
 }

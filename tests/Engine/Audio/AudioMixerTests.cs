@@ -142,6 +142,114 @@ public class AudioMixerTests
         Assert.Equal(0.25f, source.PlaybackTime, 4);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.37f)] // pitched: fractional positions
+    public void UnheardBlocksMoveEverySourceOnAsMixingWould(float pitch)
+    {
+        // One runtime mixes into a capture, the other into a null output (nobody hears it, so the
+        // mixer only moves its voices on); afterwards both must stand at the same places, and the next
+        // block, both now captured, must sound the same (gain ramps included).
+        using var heard = TestRuntime.Create();
+        using var unheard = TestRuntime.Create();
+        var capture = Capture(heard);
+        unheard.Audio.Output = new NullAudioOutput();
+        var sides = new[] { Scene(heard), Scene(unheard) };
+
+        for (int f = 0; f < 24; f++)
+        {
+            foreach (var side in sides)
+            {
+                side.Engine.pitch = pitch + (0.01f * f);
+                side.Bike.Transform.Position = new Vector3(3f - (0.25f * f), 0f, 2f);
+                if (f == 6)
+                    side.Bike.PlayOneShot(Level(0.3f, 0.5f), 0.5f);
+            }
+
+            heard.Step(Frame);
+            unheard.Step(Frame);
+        }
+
+        for (int i = 0; i < 2; i++)
+        {
+            var (a, b) = (sides[0], sides[1]);
+            var sa = i == 0 ? a.Engine : a.Bike;
+            var sb = i == 0 ? b.Engine : b.Bike;
+            Assert.Equal(sa.IsPlaying, sb.IsPlaying);
+            Assert.Equal(sa.PlaybackTime, sb.PlaybackTime, 5);
+        }
+
+        Assert.False(sides[1].Jingle.IsPlaying); // ended while unheard
+        Assert.Equal(heard.Audio.FramesRendered, unheard.Audio.FramesRendered);
+
+        var later = Capture(unheard);
+        capture.Clear();
+        heard.Step(Frame);
+        unheard.Step(Frame);
+        var expected = capture.Samples;
+        var actual = later.Samples;
+        Assert.Equal(expected.Length, actual.Length);
+        Assert.True(Peak(expected) > 0.05f);
+        for (int k = 0; k < expected.Length; k++)
+            Assert.Equal(expected[k], actual[k], 3);
+
+        static (AudioSource Engine, AudioSource Bike, AudioSource Jingle) Scene(GameRuntime rt)
+        {
+            rt.CreateObject("Camera").AddComponent<AudioListener>();
+            var engine = AddSource(rt, Tone(0.7f, hz: 110f), "Engine");
+            engine.loop = true;
+            engine.Play();
+            var bike = AddSource(rt, Tone(5f), "Bike");
+            bike.spatialBlend = 1f;
+            bike.Play();
+            var jingle = AddSource(rt, Tone(0.4f, hz: 660f), "Jingle");
+            jingle.Play();
+            return (engine, bike, jingle);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeferredClip_IsMadeOnlyWhenAnOutputHearsIt_AndPlaysTheSameEitherWay(bool heard)
+    {
+        using var runtime = TestRuntime.Create();
+        var capture = heard ? Capture(runtime) : null;
+        if (!heard)
+            runtime.Audio.Output = new NullAudioOutput();
+        var tone = Tone(0.5f);
+        int renders = 0;
+        var clip = AudioClip.Deferred("music", tone.Frames, 1, Rate, () =>
+        {
+            renders++;
+            return tone.Samples.ToArray();
+        });
+        var source = AddSource(runtime, clip);
+        source.loop = true;
+        source.Play();
+
+        runtime.StepFrames(12, Frame); // 0.75 s: once round the loop and half way again
+
+        Assert.Equal(0.5f, clip.Length, 5);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.25f, source.PlaybackTime, 3);
+        Assert.Equal(heard ? 1 : 0, renders);
+        Assert.Equal(heard, clip.IsRealized);
+        if (capture is not null)
+            Assert.True(Peak(capture.Samples) > 0.2f);
+        Assert.Equal(tone.Samples.ToArray(), clip.Samples.ToArray()); // read: made now, once
+        Assert.Equal(1, renders);
+    }
+
+    [Fact]
+    public void ADeferredClipThatMakesAnotherLength_IsRefused()
+    {
+        var clip = AudioClip.Deferred("short", 100, 2, Rate, () => new float[150]);
+
+        Assert.Equal(100, clip.Frames);
+        Assert.Throws<InvalidOperationException>(() => clip.Samples.Length);
+    }
+
     [Fact]
     public void ReplacingTheOutputClosesTheOldOne()
     {

@@ -78,26 +78,62 @@ public class QueryTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(20f)] // a tilted mesh: the sweep still lands on the slope under the box
-    public void SweepTest_FindsTheGroundBelowTheBody(float slopeDegrees)
+    [InlineData(0f, 10f)]
+    [InlineData(20f, 10f)] // a tilted mesh: the sweep still lands on the slope under the box
+    [InlineData(0f, 80f)] // far above: found beyond the first stretch the sweep looks at
+    public void SweepTest_FindsTheGroundBelowTheBody(float slopeDegrees, float height)
     {
         using var rt = TestRuntime.Create();
         var ground = PhysicsScene.Ground(rt, size: 40f, cells: 10);
         ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slopeDegrees * MathX.Deg2Rad);
-        var rb = PhysicsScene.Box(rt, "Car", new Vector3(0.2f, 10f, 0.1f), new Vector3(1f, 0.5f, 2f));
+        var rb = PhysicsScene.Box(rt, "Car", new Vector3(0.2f, height, 0.1f), new Vector3(1f, 0.5f, 2f));
         rb.isKinematic = true;
 
         bool hit = rb.SweepTest(-Vector3.UnitY, out var h, 1000f);
 
         Assert.True(hit);
         Assert.Equal("Ground", h.Collider.Name);
+        Assert.False(rb.SweepTest(-Vector3.UnitY, out _, height - 1f), "found beyond the distance asked for");
 
-        // The ground is y = -z tan(slope); the box's bottom (y 9.75) spans z = 0.1 ± 1 and first meets the highest ground under it.
+        // The ground is y = -z tan(slope); the box's bottom (0.25 below its centre) spans z = 0.1 ± 1 and first meets the highest ground under it.
         float t = MathF.Tan(slopeDegrees * MathX.Deg2Rad);
         float highest = MathF.Max(-(0.1f - 1f) * t, -(0.1f + 1f) * t);
-        float expected = 9.75f - highest;
+        float expected = height - 0.25f - highest;
         Assert.InRange(h.Distance, expected - 0.02f, expected + 0.02f);
         Assert.True(Vector3.Dot(h.Normal, ground.Transform.Up) > 0.99f, $"normal {h.Normal}");
+    }
+
+    [Theory]
+    [InlineData("flat", 30f, 0.1f)] // a corner of the rolled box comes down on the plane
+    [InlineData("ridge", 0f, 0.2f)] // the flat bottom comes down on the ridge line
+    [InlineData("ridge", 45f, 0.2f)] // the bottom edge of the rolled box crosses the ridge line
+    public void SweepTest_MeetsTheFirstFeatureOfTheGround(string ground, float rollDegrees, float x)
+    {
+        using var rt = TestRuntime.Create();
+        var go = rt.CreateObject("Ground");
+        var mesh = go.AddComponent<MeshCollider>();
+        var vertices = ground == "flat"
+            ? new List<Vector3> { new(-5f, 0f, -5f), new(5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f) }
+            : new List<Vector3> { new(-5f, 0f, -5f), new(5f, 0f, -5f), new(-5f, 1f, 0f), new(5f, 1f, 0f), new(-5f, 0f, 5f), new(5f, 0f, 5f) };
+        var indices = ground == "flat" ? new List<int> { 0, 2, 1, 1, 2, 3 } : new List<int> { 0, 2, 1, 1, 2, 3, 2, 4, 3, 3, 4, 5 };
+        mesh.sharedMesh = new CollisionMesh(vertices, indices, null, MeshFacing.Up);
+        float roll = rollDegrees * MathX.Deg2Rad;
+        var rb = PhysicsScene.Box(rt, "Car", new Vector3(x, 10f, 0.1f), new Vector3(1f, 0.5f, 2f), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll));
+        rb.isKinematic = true;
+
+        bool hit = rb.SweepTest(-Vector3.UnitY, out var h, 1000f);
+
+        Assert.True(hit);
+        float lowest = (0.5f * MathF.Sin(roll)) + (0.25f * MathF.Cos(roll)); // below the centre (m)
+        float top = ground == "flat" ? 0f : 1f;
+        Assert.InRange(h.Distance, 10f - lowest - top - 0.005f, 10f - lowest - top + 0.005f);
+        Assert.True(h.Normal.Y > 0.99f, $"normal {h.Normal}");
+        Assert.InRange(h.Point.Y, top - 0.005f, top + 0.005f);
+        if (rollDegrees > 0f)
+        {
+            // The lowest corner (or edge) of the rolled box: half a length back along its x axis, half a height down its y axis.
+            float cornerX = x - (0.5f * MathF.Cos(roll)) + (0.25f * MathF.Sin(roll));
+            Assert.InRange(h.Point.X, cornerX - 0.01f, cornerX + 0.01f);
+        }
     }
 }

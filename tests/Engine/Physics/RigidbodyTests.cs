@@ -51,6 +51,27 @@ public class RigidbodyTests
         Assert.False(box.isKinematic);
     }
 
+    [Theory]
+    [InlineData(0.6f)] // let go resting on the ground
+    [InlineData(3f)] // let go above it: falls and lands
+    public void KinematicBodyDrivenOverTheGround_LetGo_IsHeldUpByIt(float height)
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground(rt);
+        var box = PhysicsScene.Box(rt, "Box", new Vector3(-15f, height, 0.3f), Vector3.One);
+        box.isKinematic = true;
+        for (int i = 0; i < 100; i++)
+        {
+            box.Transform.Position += new Vector3(0.3f, 0f, 0f); // 15 m/s along the ground, as an opponent drives
+            rt.Step(PhysicsScene.Step);
+        }
+
+        box.isKinematic = false;
+        PhysicsScene.Run(rt, 2f);
+
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     [Fact]
     public void DynamicBody_MovedByGameCode_IsTeleportedKeepingItsVelocity()
     {

@@ -130,4 +130,59 @@ public class TriggerTests
         Assert.False(rt.Physics.GetLayerCollision(Layers.Pedestrian, Layers.Player));
         _ = floor;
     }
+
+    [Theory]
+    [InlineData(0.04f)] // a pickup's bob
+    [InlineData(7f)] // a jump to somewhere else
+    public void StaticTriggerMovedByGameCode_MeetsAndIsFoundWhereItNowIs(float shift)
+    {
+        using var rt = TestRuntime.Create();
+        var pickup = PhysicsScene.StaticBox(rt, "Pickup", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true);
+        var pickupLog = pickup.GameObject.AddComponent<EventLog>();
+        var rb = PhysicsScene.Box(rt, "Crate", new Vector3(1.05f + shift, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        rb.useGravity = false;
+        PhysicsScene.Run(rt, 2f); // the crate falls asleep beside the pickup
+        Assert.True(rb.IsSleeping);
+        Assert.Empty(pickupLog.Events);
+
+        pickup.Transform.Position = new Vector3(0.5f + shift, 1f, 0f);
+        PhysicsScene.Run(rt, 0.1f);
+
+        Assert.Equal(new[] { "enter:Crate" }, pickupLog.Events);
+        Assert.True(rt.Physics.Raycast(new Vector3(0.5f + shift, 5f, 0f), -Vector3.UnitY, out var hit, 10f, queryTriggers: true));
+        Assert.Same(pickup, hit.Collider);
+        Assert.InRange(hit.Point.Y, 1.49f, 1.51f);
+        Assert.False(rt.Physics.Raycast(new Vector3(-0.2f, 5f, 0f), -Vector3.UnitY, 10f, queryTriggers: true), "still found where it was");
+
+        pickup.Transform.Position = new Vector3(0f, 1f, 0f);
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate", "exit:Crate" }, pickupLog.Events);
+    }
+
+    [Fact]
+    public void StaticTriggers_StillMeetBodiesAfterOthersLeaveOrChangeShape()
+    {
+        using var rt = TestRuntime.Create();
+        var zones = new BoxCollider[4];
+        var logs = new EventLog[4];
+        for (int i = 0; i < 4; i++)
+        {
+            zones[i] = PhysicsScene.StaticBox(rt, "Zone" + i, new Vector3(4f * i, 1f, 0f), Vector3.One, trigger: true);
+            logs[i] = zones[i].GameObject.AddComponent<EventLog>();
+        }
+
+        var rb = PhysicsScene.Box(rt, "Crate", new Vector3(4f, 1f, 5f), new Vector3(0.5f, 0.5f, 0.5f));
+        rb.useGravity = false;
+        PhysicsScene.Run(rt, 0.1f);
+
+        rt.Destroy(zones[0].GameObject); // the others' places in the scan shift
+        zones[1].size = new Vector3(1f, 1f, 12f); // a new shape reaching the crate
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate" }, logs[1].Events);
+
+        zones[3].Transform.Position = new Vector3(4f, 1f, 5f); // moved onto the crate
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate" }, logs[3].Events);
+        Assert.Empty(logs[2].Events);
+    }
 }
