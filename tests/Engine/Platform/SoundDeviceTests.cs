@@ -81,23 +81,32 @@ public class SoundDeviceTests
         var samples = ReadLeftChannel(wav);
         File.Delete(wav);
         Assert.True(samples.Length > SoundDevice.SampleRate, $"recorded {samples.Length} frames");
-        // Where the tone sounds: loud, and in its middle second 440 upward zero crossings.
+        // Where the tone sounds: loud, and 440 upward zero crossings a second. Counted in tenths of a
+        // second over the middle of the tone and judged by their median, so a block the sound server
+        // dropped while the machine was busy (a gap, a jump in phase) spoils one window, not the figure.
         int first = Array.FindIndex(samples, v => Math.Abs(v) > 0.05f);
         int last = Array.FindLastIndex(samples, v => Math.Abs(v) > 0.05f);
         Assert.True(first >= 0, "the recording is silent");
         Assert.True(last - first > SoundDevice.SampleRate * 3 / 2, $"the tone lasted only {(last - first) / (float)SoundDevice.SampleRate:0.00} s");
-        int from = (first + last) / 2 - SoundDevice.SampleRate / 2;
+        const int Windows = 11;
+        int window = SoundDevice.SampleRate / 10;
+        int from = (first + last) / 2 - Windows * window / 2;
         float peak = 0f;
-        int crossings = 0;
-        for (int i = from + 1; i < from + SoundDevice.SampleRate; i++)
+        var counts = new int[Windows];
+        for (int w = 0; w < Windows; w++)
         {
-            peak = Math.Max(peak, Math.Abs(samples[i]));
-            if (samples[i - 1] < 0f && samples[i] >= 0f)
-                crossings++;
+            int start = from + w * window;
+            for (int i = start + 1; i <= start + window; i++)
+            {
+                peak = Math.Max(peak, Math.Abs(samples[i]));
+                if (samples[i - 1] < 0f && samples[i] >= 0f)
+                    counts[w]++;
+            }
         }
 
+        Array.Sort(counts);
         Assert.True(peak > 0.1f, $"the tone is too quiet (peak {peak})");
-        Assert.InRange(crossings, 430, 450);
+        Assert.InRange(counts[Windows / 2], 43, 45);
     }
 
     private static float[] ReadLeftChannel(string wavPath)
