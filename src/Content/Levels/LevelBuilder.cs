@@ -39,6 +39,9 @@ public static partial class LevelBuilder
     /// <summary>Length of each wall collider (m).</summary>
     public const float WallStep = 5f;
 
+    /// <summary>Cells along each side of the ground collider's grid.</summary>
+    public const int GroundCells = 96;
+
     /// <summary>
     /// Builds the level scene from installed level <paramref name="number"/>. A level that cannot be
     /// read is logged (file, field, problem) and leaves an empty scene; the result carries the errors.
@@ -128,31 +131,12 @@ public static partial class LevelBuilder
 
         // The ground off the road: solid (it catches a bike that leaves the road) but not road.
         var shape = s.Dressing.Shape;
-        const int cells = 96;
-        float step = shape.Size / cells;
-        var vertices = new List<Vector3>((cells + 1) * (cells + 1));
-        for (int z = 0; z <= cells; z++)
-        {
-            for (int x = 0; x <= cells; x++)
-            {
-                float wx = shape.Corner.X + (x * step), wz = shape.Corner.Y + (z * step);
-                // A little under the drawn ground, so the road's collider is always the one met first.
-                vertices.Add(new Vector3(wx, shape.SampleWorld(wx, wz) - 0.3f, wz));
-            }
-        }
-
-        var tris = new List<int>(cells * cells * 6);
-        for (int z = 0; z < cells; z++)
-        {
-            for (int x = 0; x < cells; x++)
-            {
-                int a = (z * (cells + 1)) + x, b = a + 1, c = a + cells + 1, d = c + 1;
-                tris.AddRange(new[] { a, c, b, b, c, d });
-            }
-        }
-
+        // A little under the drawn ground, so the road's collider is always the one met first.
+        var grid = new GroundGrid(shape.Corner, shape.Size, GroundCells, (x, z) => shape.SampleWorld(x, z) - 0.3f);
         var ground = s.Runtime.CreateObject("Ground collider");
-        ground.AddComponent<MeshCollider>().SetMesh(vertices, tris);
+        ground.AddComponent<MeshCollider>().SetMesh(grid.Vertices(), grid.Triangles());
+        // The mesh alone holds only what comes down onto it; the keeper makes it solid underneath.
+        ground.AddComponent<SolidGroundKeeper>().Grid = grid;
     }
 
     /// <summary>Low guard rails along both edges: a drawn rail per side and a box collider every <see cref="WallStep"/> metres.</summary>

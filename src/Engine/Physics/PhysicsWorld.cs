@@ -165,6 +165,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncStructure();
         UpdateColliders();
         PreStepBodies(dt);
+        KeepBodiesAboveGround();
         PrepareWheels();
 
         stepping = true;
