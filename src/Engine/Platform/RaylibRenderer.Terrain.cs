@@ -106,6 +106,14 @@ internal sealed unsafe partial class RaylibRenderer
         t.builtLod = lod;
         t.builtHeights = t.heights;
         t.builtSize = t.size;
+
+        // Every chunk goes to the GPU now, with the level, rather than the first time it comes into
+        // view: a lap shows most of the ground, and uploading a chunk mid-race cuts and copies its
+        // index lists (up to half a megabyte on the game thread in that frame).
+        foreach (var chunk in t.chunks)
+            GpuMeshes.Get(chunk);
+        foreach (var chunk in t.farChunks)
+            GpuMeshes.Get(chunk);
     }
 
     private void DrawTrees(RenderService service, Terrain t, in Frustum frustum, Vector3 camPos, float maxDistance, bool depthPass)
