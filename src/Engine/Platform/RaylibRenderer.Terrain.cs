@@ -211,8 +211,10 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Matrices of one kind of tree for one camera (raylib layout), reused every frame.</summary>
     private sealed class TreeBatch
     {
-        public Matrix4x4[] Near = new Matrix4x4[64];
-        public Matrix4x4[] Far = new Matrix4x4[64];
+        // Room for the trees of one kind in view along the track (a few hundred), so a wooded stretch
+        // does not grow them mid-race.
+        public Matrix4x4[] Near = new Matrix4x4[256];
+        public Matrix4x4[] Far = new Matrix4x4[256];
         public int NearCount;
         public int FarCount;
 
