@@ -39,10 +39,47 @@ internal sealed class PoseBinding
     /// <summary>Finds the transform of every curve of every state under <paramref name="owner"/>.</summary>
     public void Bind(Transform owner, List<AnimationState> states)
     {
-        var slots = new Dictionary<Transform, int>(ReferenceEqualityComparer.Instance);
-        var boneList = new List<Transform>();
-        var nodes = new Dictionary<Transform, Transform?>(ReferenceEqualityComparer.Instance);
-        var ends = new Dictionary<Transform, int>(ReferenceEqualityComparer.Instance);
+        // Working tables shared by the bindings made on this thread (a crash binds the ragdoll and the
+        // new bike's rider): emptied here, they keep their size from one binding to the next. They are
+        // only filled with insertions, so they list their entries in the order they were added, as
+        // fresh ones would.
+        var slots = scratchSlots ??= new Dictionary<Transform, int>(ReferenceEqualityComparer.Instance);
+        var boneList = scratchBones ??= new List<Transform>();
+        var nodes = scratchNodes ??= new Dictionary<Transform, Transform?>(ReferenceEqualityComparer.Instance);
+        var ends = scratchEnds ??= new Dictionary<Transform, int>(ReferenceEqualityComparer.Instance);
+        slots.Clear();
+        boneList.Clear();
+        nodes.Clear();
+        ends.Clear();
+        try
+        {
+            Bind(owner, states, slots, boneList, nodes, ends);
+        }
+        finally
+        {
+            // Let go of the transforms, so a removed rider is not kept alive by the scratch.
+            slots.Clear();
+            boneList.Clear();
+            nodes.Clear();
+            ends.Clear();
+        }
+    }
+
+    [ThreadStatic]
+    private static Dictionary<Transform, int>? scratchSlots;
+
+    [ThreadStatic]
+    private static List<Transform>? scratchBones;
+
+    [ThreadStatic]
+    private static Dictionary<Transform, Transform?>? scratchNodes;
+
+    [ThreadStatic]
+    private static Dictionary<Transform, int>? scratchEnds;
+
+    private void Bind(Transform owner, List<AnimationState> states, Dictionary<Transform, int> slots, List<Transform> boneList,
+        Dictionary<Transform, Transform?> nodes, Dictionary<Transform, int> ends)
+    {
 
         foreach (var state in states)
         {
@@ -80,10 +117,14 @@ internal sealed class PoseBinding
         rotationWeight = new float[boneCount];
         holdPosition = new Vector3[boneCount];
         holdRotation = new Quaternion[boneCount];
-        pathNodes = nodes.Keys.ToArray();
-        pathParents = nodes.Values.ToArray();
-        deadEnds = ends.Keys.ToArray();
-        deadEndChildCounts = ends.Values.ToArray();
+        pathNodes = new Transform[nodes.Count];
+        nodes.Keys.CopyTo(pathNodes, 0);
+        pathParents = new Transform?[nodes.Count];
+        nodes.Values.CopyTo(pathParents, 0);
+        deadEnds = new Transform[ends.Count];
+        ends.Keys.CopyTo(deadEnds, 0);
+        deadEndChildCounts = new int[ends.Count];
+        ends.Values.CopyTo(deadEndChildCounts, 0);
         CaptureHold();
     }
 

@@ -15,7 +15,7 @@ public enum LogLevel
 public sealed class Log : IDisposable
 {
     private const int KeptLines = 512;
-    private readonly Queue<LogLine> recent = new();
+    private readonly Queue<LogLine> recent = new(KeptLines + 1);
     private readonly object gate = new();
     private StreamWriter? file;
 

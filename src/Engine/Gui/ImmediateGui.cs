@@ -17,7 +17,8 @@ namespace RedlineBrawl.Engine.Gui;
 public sealed class ImmediateGui
 {
     private readonly GameRuntime runtime;
-    private readonly List<GuiCommand> commands = new();
+    // Room for a screen's worth of commands, so the first busy pass does not grow it.
+    private readonly List<GuiCommand> commands = new(128);
     private readonly List<Matrix3x2> matrixStack = new();
     private readonly List<Group> groups = new();
     private readonly List<TextLine> measureLines = new();

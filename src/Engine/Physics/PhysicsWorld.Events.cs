@@ -16,15 +16,20 @@ namespace RedlineBrawl.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, PairState> contactPairs = new();
-    private readonly Dictionary<long, PairState> triggerPairs = new();
-    private readonly List<PhysicsEvent> stepEnters = new();
-    private readonly List<PhysicsEvent> stepBegins = new();
-    private readonly List<PhysicsEvent> stepExits = new();
-    private readonly List<PhysicsEvent> stepEnds = new();
-    private List<PhysicsEvent> queuedEvents = new();
-    private List<PhysicsEvent> deliveringEvents = new();
-    private readonly List<IDynamicTreeProxy> treeHits = new();
+    // Working tables made at their race size up front (a field of riders bunched on a pickup row or
+    // a crash pile reaches a few hundred pairs), so that a busy step does not grow them mid-race.
+    private const int PairCapacity = 512;
+    private const int EventCapacity = 256;
+
+    private readonly Dictionary<long, PairState> contactPairs = new(PairCapacity);
+    private readonly Dictionary<long, PairState> triggerPairs = new(PairCapacity);
+    private readonly List<PhysicsEvent> stepEnters = new(EventCapacity);
+    private readonly List<PhysicsEvent> stepBegins = new(EventCapacity);
+    private readonly List<PhysicsEvent> stepExits = new(EventCapacity);
+    private readonly List<PhysicsEvent> stepEnds = new(EventCapacity);
+    private List<PhysicsEvent> queuedEvents = new(EventCapacity);
+    private List<PhysicsEvent> deliveringEvents = new(EventCapacity);
+    private readonly List<IDynamicTreeProxy> treeHits = new(EventCapacity);
 
     // A box that meets nothing: inverted, so every overlap test against it fails.
     private static readonly JBoundingBox EmptyBox = new(new JVector(float.MaxValue), new JVector(float.MinValue));

@@ -106,6 +106,14 @@ internal sealed unsafe partial class RaylibRenderer
         t.builtLod = lod;
         t.builtHeights = t.heights;
         t.builtSize = t.size;
+
+        // Every chunk goes to the GPU now, with the level, rather than the first time it comes into
+        // view: a lap shows most of the ground, and uploading a chunk mid-race cuts and copies its
+        // index lists (up to half a megabyte on the game thread in that frame).
+        foreach (var chunk in t.chunks)
+            GpuMeshes.Get(chunk);
+        foreach (var chunk in t.farChunks)
+            GpuMeshes.Get(chunk);
     }
 
     private void DrawTrees(RenderService service, Terrain t, in Frustum frustum, Vector3 camPos, float maxDistance, bool depthPass)
@@ -203,8 +211,10 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Matrices of one kind of tree for one camera (raylib layout), reused every frame.</summary>
     private sealed class TreeBatch
     {
-        public Matrix4x4[] Near = new Matrix4x4[64];
-        public Matrix4x4[] Far = new Matrix4x4[64];
+        // Room for the trees of one kind in view along the track (a few hundred), so a wooded stretch
+        // does not grow them mid-race.
+        public Matrix4x4[] Near = new Matrix4x4[256];
+        public Matrix4x4[] Far = new Matrix4x4[256];
         public int NearCount;
         public int FarCount;
 

@@ -44,9 +44,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private readonly float[] nearestDistances = new float[4];
     private Rl.Material material;
     private Rl.Texture2D whiteTexture;
-    private DrawItem[] opaque = new DrawItem[256];
+    // Sized for a race in view (level 1 peaks at several hundred opaque items), so the lists do not grow mid-race.
+    private DrawItem[] opaque = new DrawItem[1024];
     private int opaqueCount;
-    private DrawItem[] transparent = new DrawItem[64];
+    private DrawItem[] transparent = new DrawItem[256];
     private int transparentCount;
 
     // The renderer registration count when the registered meshes were last uploaded.

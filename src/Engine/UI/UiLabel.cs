@@ -28,11 +28,13 @@ public sealed class UiLabel : UiWidget
     private float fontSize = 24f;
 
     // Characters written with SetText, shown instead of the string until Text is read (which makes it).
-    private char[]? chars;
+    // Made with the label, so the first number written to it mid-race (a lap count, a combo) allocates nothing.
+    private char[] chars = new char[32];
     private int charCount;
     private bool charsCurrent;
 
-    private readonly List<TextLine> lines = new();
+    // Room for a few lines up front: a label first laid out mid-race does not grow it.
+    private readonly List<TextLine> lines = new(4);
     private bool dirty = true;
     private float laidOutWidth = float.NaN;
     private float contentWidth;
@@ -50,7 +52,7 @@ public sealed class UiLabel : UiWidget
         {
             if (charsCurrent)
             {
-                text = new string(chars!, 0, charCount);
+                text = new string(chars, 0, charCount);
                 charsCurrent = false;
             }
 
@@ -84,7 +86,7 @@ public sealed class UiLabel : UiWidget
     {
         if (value.SequenceEqual(Shown))
             return;
-        if (chars is null || chars.Length < value.Length)
+        if (chars.Length < value.Length)
             chars = new char[Math.Max(32, value.Length * 2)];
         value.CopyTo(chars);
         charCount = value.Length;

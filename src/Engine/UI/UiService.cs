@@ -33,7 +33,8 @@ public sealed class UiService
     private readonly List<UiCollider> colliders = new();
     private readonly List<UiAnchor> anchors = new();
     private readonly List<UiSlider> sliders = new();
-    private readonly List<DrawEntry> entries = new();
+    // At a race HUD's size up front, so a panel or label shown mid-race does not grow it.
+    private readonly List<DrawEntry> entries = new(256);
     private readonly List<PointerPress> presses = new();
     private readonly List<Component> scratch = new();
     private readonly UiPainter painter = new();

@@ -29,7 +29,7 @@ public abstract class KelItemTrigger : Component
     public bool hidden;
 
     // Reused by SetVisible, so taking and returning allocate nothing.
-    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<MeshRenderer> renderers = new(16);
 
     protected override void OnUpdate()
     {

@@ -86,7 +86,7 @@ public sealed class ranking : Component
     private readonly List<bool> checkpoints = new();
 
     // One list per lap begun (element L - 1 for lap L): the waypoint indices accepted in that lap.
-    private readonly List<List<int>> passedWaypoints = new();
+    private readonly List<List<int>> passedWaypoints = new(ReadyLaps);
 
     // Lists for the waypoints of laps to come, sized for the chain and made with it, so starting a lap
     // mid-race allocates nothing (a race longer than this makes more as it goes).

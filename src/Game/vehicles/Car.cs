@@ -73,7 +73,7 @@ public sealed class Car : VehicleControl
     private bool attackTurnedOn;
     private ranking? rankScript;
     private GameOverlayObject? gameOverlayObject;
-    private readonly List<KelAudioTrigger> audioTriggers = new();
+    private readonly List<KelAudioTrigger> audioTriggers = new(8);
     private float counterSteer;
     private float counterSteerTime;
     private bool needTouchGround;
