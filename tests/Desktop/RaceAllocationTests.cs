@@ -67,6 +67,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         // Anything the game did per frame, per gear change, per waypoint or per label change shows in
         // far more: before those were removed, 216 of these frames allocated, 100 KB in all.
         Assert.True(allocating <= steady / 25, $"{allocating} of {steady} steady frames allocated ({bytes} B)");
-        Assert.True(bytes <= 16 * 1024, $"steady frames allocated {bytes} B in all");
+        // In all 8-19 KB across processes (the physics engine's tables, the runtime's cast cache growing
+        // once at a moment that varies); the per-frame faults this guards against made 100 KB and more.
+        Assert.True(bytes <= 32 * 1024, $"steady frames allocated {bytes} B in all");
     }
 }
