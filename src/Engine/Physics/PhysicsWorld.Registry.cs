@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private JBody CreateStaticBody(Collider c)
     {
+        StaticsChanged();
         var t = c.Transform;
         var jb = world.CreateRigidBody();
         SetPose(jb, t.Position, t.Rotation);
@@ -164,8 +165,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves a static collider's body; it is sent back to sleep so that its shapes stay out of the broad phase's update.</summary>
-    private static void MoveStaticBody(JBody jb, Transform t)
+    private void MoveStaticBody(JBody jb, Transform t)
     {
+        StaticsChanged();
         SetPose(jb, t.Position, t.Rotation);
         jb.SetActivationState(false);
     }
@@ -280,6 +282,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            StaticsChanged();
             if (host is not null && !dropping)
                 world.Remove(host);
             if (c.trigger)
@@ -351,6 +354,7 @@ public sealed partial class PhysicsWorld
     {
         c.builtScale = scale;
         c.RememberSettings();
+        StaticsChanged();
         var host = c.host!;
         if (c is MeshCollider mesh)
         {
