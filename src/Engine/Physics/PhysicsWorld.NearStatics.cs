@@ -20,9 +20,10 @@ public sealed partial class PhysicsWorld
     /// <summary>How far around a ray the kept static shapes reach (m): a wheelbase and a few steps of travel.</summary>
     private const float NearStaticsMargin = 3f;
 
-    private readonly List<IDynamicTreeProxy> nearStaticsQuery = new();
-    private RigidBodyShape[] nearStatics = new RigidBodyShape[64];
-    private JBoundingBox[] nearStaticBoxes = new JBoundingBox[64];
+    // Sized for the densest road and ground seen so far, so that steady racing does not grow them.
+    private readonly List<IDynamicTreeProxy> nearStaticsQuery = new(256);
+    private RigidBodyShape[] nearStatics = new RigidBodyShape[256];
+    private JBoundingBox[] nearStaticBoxes = new JBoundingBox[256];
     private int nearStaticCount;
     private JBoundingBox nearStaticsBox;
     private bool nearStaticsKnown;

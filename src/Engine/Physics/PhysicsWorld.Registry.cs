@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         shape.UpdateWorldBoundingBox(0f);
         var box = shape.WorldBoundingBox;
         int slot = shape.Collider.staticTriggerSlot;
-        if (!staticTriggerBoxesDirty && slot >= 0 && slot < staticTriggers.Count && staticTriggers[slot] == shape.Collider)
+        if (!staticTriggerBoxesDirty && slot >= 0 && slot < staticTriggers.Count && staticTriggers[slot] == shape.Collider && TriggerBoxKeepsItsPlace(slot, box))
             staticTriggerBoxes[slot] = box;
         else
             staticTriggerBoxesDirty = true;
