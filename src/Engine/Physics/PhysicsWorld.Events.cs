@@ -42,7 +42,10 @@ public sealed partial class PhysicsWorld
     private float[] triggerKeyOf = new float[64];
     private float triggerSpan;
 
-    // Triggers whose boxes have no finite x range, tried against every moving box.
+    /// <summary>Triggers wider than this along x (m), such as volumes over a whole stretch of the level, are not sorted.</summary>
+    private const float WideTrigger = 64f;
+
+    // Triggers too wide to sort (or whose boxes have no finite x range), tried against every moving box.
     private readonly List<int> triggerUnsorted = new();
 
     // Candidate pairs: static trigger slot in the high half, moving collider index in the low half.
@@ -232,9 +235,9 @@ public sealed partial class PhysicsWorld
             trig.staticTriggerSlot = i;
             var box = trig.shape is { } shape ? shape.WorldBoundingBox : EmptyBox;
             staticTriggerBoxes[i] = box;
-            triggerKeyOf[i] = box.Min.X;
-            if (float.IsFinite(box.Min.X) && float.IsFinite(box.Max.X))
+            if (float.IsFinite(box.Min.X) && float.IsFinite(box.Max.X) && box.Max.X - box.Min.X <= WideTrigger)
             {
+                triggerKeyOf[i] = box.Min.X;
                 triggerKeys[triggerSorted] = box.Min.X;
                 triggerOrder[triggerSorted] = i;
                 triggerSorted++;
@@ -242,6 +245,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
+                triggerKeyOf[i] = float.NaN;
                 triggerUnsorted.Add(i);
             }
         }
@@ -254,14 +258,19 @@ public sealed partial class PhysicsWorld
     /// Whether a static trigger's box, changed in place, still lies where its sorted place promises
     /// (its low x no more than the slack below the key it was sorted by, its high x within the span).
     /// </summary>
-    private bool TriggerBoxKeepsItsPlace(int slot, in JBoundingBox box) =>
-        box.Min.X >= triggerKeyOf[slot] - TriggerKeySlack && box.Max.X <= triggerKeyOf[slot] + triggerSpan;
+    private bool TriggerBoxKeepsItsPlace(int slot, in JBoundingBox box)
+    {
+        float key = triggerKeyOf[slot];
+        if (float.IsNaN(key))
+            return !(box.Max.X - box.Min.X <= WideTrigger); // still one tried against every moving box
+        return box.Min.X >= key - TriggerKeySlack && box.Max.X <= key + triggerSpan;
+    }
 
     /// <summary>
     /// The (static trigger, moving collider) pairs whose boxes meet, in trigger then collider order.
     /// The triggers are kept sorted by the low x of their boxes, so each moving box looks only at the
-    /// triggers whose keys lie within the widest trigger box of its own x range, not at all of them
-    /// (a level has hundreds of pickups and checkpoints).
+    /// triggers whose keys lie within the widest sorted trigger box of its own x range, not at all of
+    /// them (a level has hundreds of pickups and checkpoints); the few very wide ones are tried always.
     /// </summary>
     private void FindStaticTriggerCandidates(int moving)
     {
