@@ -14,4 +14,8 @@ public sealed partial class GameRuntime
     partial void OnSceneUnloadedPhysics() => Physics.OnSceneUnloaded();
 
     partial void DisposePhysics() => Physics.Dispose();
+
+    partial void OnPhysicsQuitStart() => Physics.BeginDrop();
+
+    partial void OnPhysicsQuitEnd() => Physics.Dispose();
 }

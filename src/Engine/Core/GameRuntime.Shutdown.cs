@@ -2,10 +2,15 @@ namespace RedlineBrawl.Engine;
 
 public sealed partial class GameRuntime
 {
-    /// <summary>Quit: removes the scene (components see their disable and destroy calls) and flushes saved data.</summary>
+    /// <summary>
+    /// Quit: removes the scene (components see their disable and destroy calls) and flushes saved data.
+    /// The physics world is dropped whole rather than emptied body by body.
+    /// </summary>
     public void Shutdown()
     {
+        OnPhysicsQuitStart();
         UnloadAllForQuit();
+        OnPhysicsQuitEnd();
         OnStorageShutdown();
     }
 
@@ -19,4 +24,8 @@ public sealed partial class GameRuntime
     }
 
     partial void OnStorageShutdown();
+
+    partial void OnPhysicsQuitStart();
+
+    partial void OnPhysicsQuitEnd();
 }

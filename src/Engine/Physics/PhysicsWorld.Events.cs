@@ -34,6 +34,27 @@ public sealed partial class PhysicsWorld
     // A box that meets nothing: inverted, so every overlap test against it fails.
     private static readonly JBoundingBox EmptyBox = new(new JVector(float.MaxValue), new JVector(float.MinValue));
     private JBoundingBox[] movingBoxes = new JBoundingBox[16];
+
+    /// <summary>How far a static trigger's box may move below the x it was sorted by before the triggers are sorted again (m).</summary>
+    private const float TriggerKeySlack = 1f;
+
+    // Static triggers sorted by the low x of their boxes: keys and slots side by side.
+    private float[] triggerKeys = new float[64];
+    private int[] triggerOrder = new int[64];
+    private int triggerSorted;
+
+    // Per slot: the key it was sorted by. The span is the widest box (x, m) plus the slack.
+    private float[] triggerKeyOf = new float[64];
+    private float triggerSpan;
+
+    /// <summary>Triggers wider than this along x (m), such as volumes over a whole stretch of the level, are not sorted.</summary>
+    private const float WideTrigger = 64f;
+
+    // Triggers too wide to sort (or whose boxes have no finite x range), tried against every moving box.
+    private readonly List<int> triggerUnsorted = new();
+
+    // Candidate pairs: static trigger slot in the high half, moving collider index in the low half.
+    private readonly List<long> triggerCandidates = new(256);
     private readonly Contact contactForA = new();
     private readonly Contact contactForB = new();
 
@@ -170,29 +191,26 @@ public sealed partial class PhysicsWorld
             movingBoxes[m] = movingColliders[m].shape is { } s ? s.WorldBoundingBox : EmptyBox;
 
         RefreshStaticTriggerBoxes();
-        var triggerBoxes = staticTriggerBoxes;
-        for (int i = 0; i < staticTriggers.Count; i++)
+        FindStaticTriggerCandidates(moving);
+        for (int c = 0; c < triggerCandidates.Count; c++)
         {
-            ref readonly var box = ref triggerBoxes[i];
-            for (int m = 0; m < moving; m++)
-            {
-                if (JBoundingBox.Disjoint(box, movingBoxes[m]))
-                    continue;
-                var trig = staticTriggers[i];
-                var shape = trig.shape;
-                if (shape is null)
-                    continue;
-                var other = movingColliders[m];
-                var otherShape = other.shape;
-                if (otherShape is null || !CanCollide(trig, other))
-                    continue;
-                long key = PairKey(trig, other);
-                if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
-                    continue;
-                if (Overlap(shape, otherShape))
-                    MarkTrigger(key, trig, other, stamp);
-            }
+            long pair = triggerCandidates[c];
+            var trig = staticTriggers[(int)(pair >> 32)];
+            var shape = trig.shape;
+            if (shape is null)
+                continue;
+            var other = movingColliders[(int)(pair & 0xFFFFFFFF)];
+            var otherShape = other.shape;
+            if (otherShape is null || !CanCollide(trig, other))
+                continue;
+            long key = PairKey(trig, other);
+            if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
+                continue;
+            if (Overlap(shape, otherShape))
+                MarkTrigger(key, trig, other, stamp);
         }
+
+        triggerCandidates.Clear();
 
         CollectStale(triggerPairs, stamp, EventKind.Exit, stepExits);
     }
@@ -205,12 +223,114 @@ public sealed partial class PhysicsWorld
         int n = staticTriggers.Count;
         if (staticTriggerBoxes.Length < n)
             staticTriggerBoxes = new JBoundingBox[Math.Max(n, 2 * staticTriggerBoxes.Length)];
+        if (triggerKeys.Length < n)
+        {
+            int size = Math.Max(n, 2 * triggerKeys.Length);
+            triggerKeys = new float[size];
+            triggerOrder = new int[size];
+            triggerKeyOf = new float[size];
+        }
+
+        triggerSpan = 0f;
+        triggerSorted = 0;
+        triggerUnsorted.Clear();
         for (int i = 0; i < n; i++)
         {
             var trig = staticTriggers[i];
             trig.staticTriggerSlot = i;
-            staticTriggerBoxes[i] = trig.shape is { } shape ? shape.WorldBoundingBox : EmptyBox;
+            var box = trig.shape is { } shape ? shape.WorldBoundingBox : EmptyBox;
+            staticTriggerBoxes[i] = box;
+            if (float.IsFinite(box.Min.X) && float.IsFinite(box.Max.X) && box.Max.X - box.Min.X <= WideTrigger)
+            {
+                triggerKeyOf[i] = box.Min.X;
+                triggerKeys[triggerSorted] = box.Min.X;
+                triggerOrder[triggerSorted] = i;
+                triggerSorted++;
+                triggerSpan = MathF.Max(triggerSpan, box.Max.X - box.Min.X);
+            }
+            else
+            {
+                triggerKeyOf[i] = float.NaN;
+                triggerUnsorted.Add(i);
+            }
         }
+
+        triggerSpan += TriggerKeySlack;
+        Array.Sort(triggerKeys, triggerOrder, 0, triggerSorted);
+    }
+
+    /// <summary>
+    /// Whether a static trigger's box, changed in place, still lies where its sorted place promises
+    /// (its low x no more than the slack below the key it was sorted by, its high x within the span).
+    /// </summary>
+    private bool TriggerBoxKeepsItsPlace(int slot, in JBoundingBox box)
+    {
+        float key = triggerKeyOf[slot];
+        if (float.IsNaN(key))
+            return !(box.Max.X - box.Min.X <= WideTrigger); // still one tried against every moving box
+        return box.Min.X >= key - TriggerKeySlack && box.Max.X <= key + triggerSpan;
+    }
+
+    /// <summary>
+    /// The (static trigger, moving collider) pairs whose boxes meet, in trigger then collider order.
+    /// The triggers are kept sorted by the low x of their boxes, so each moving box looks only at the
+    /// triggers whose keys lie within the widest sorted trigger box of its own x range, not at all of
+    /// them (a level has hundreds of pickups and checkpoints); the few very wide ones are tried always.
+    /// </summary>
+    private void FindStaticTriggerCandidates(int moving)
+    {
+        triggerCandidates.Clear();
+        var boxes = staticTriggerBoxes;
+        for (int m = 0; m < moving; m++)
+        {
+            ref readonly var mb = ref movingBoxes[m];
+            float lo = mb.Min.X - triggerSpan;
+            float hi = mb.Max.X + TriggerKeySlack;
+            if (float.IsNaN(lo) || float.IsNaN(hi))
+            {
+                // A box gone wrong meets whatever the overlap test lets through: try them all.
+                for (int i = 0; i < staticTriggers.Count; i++)
+                {
+                    if (!JBoundingBox.Disjoint(boxes[i], mb))
+                        triggerCandidates.Add(((long)i << 32) | (uint)m);
+                }
+
+                continue;
+            }
+
+            int k = LowerBound(triggerKeys, triggerSorted, lo);
+            for (; k < triggerSorted && triggerKeys[k] <= hi; k++)
+            {
+                int i = triggerOrder[k];
+                if (!JBoundingBox.Disjoint(boxes[i], mb))
+                    triggerCandidates.Add(((long)i << 32) | (uint)m);
+            }
+
+            for (int u = 0; u < triggerUnsorted.Count; u++)
+            {
+                int i = triggerUnsorted[u];
+                if (!JBoundingBox.Disjoint(boxes[i], mb))
+                    triggerCandidates.Add(((long)i << 32) | (uint)m);
+            }
+        }
+
+        triggerCandidates.Sort();
+    }
+
+    /// <summary>First index in the sorted <paramref name="keys"/> (first <paramref name="count"/>) holding a value not below <paramref name="value"/>.</summary>
+    private static int LowerBound(float[] keys, int count, float value)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (keys[mid] < value)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+
+        return lo;
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

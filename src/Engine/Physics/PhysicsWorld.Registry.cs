@@ -153,10 +153,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private JBody CreateStaticBody(Collider c)
     {
+        StaticsChanged();
         var t = c.Transform;
         var jb = world.CreateRigidBody();
-        jb.Position = t.Position;
-        jb.Orientation = t.Rotation;
+        SetPose(jb, t.Position, t.Rotation);
         jb.MotionType = MotionType.Static;
         jb.Tag = c;
         jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
@@ -165,10 +165,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves a static collider's body; it is sent back to sleep so that its shapes stay out of the broad phase's update.</summary>
-    private static void MoveStaticBody(JBody jb, Transform t)
+    private void MoveStaticBody(JBody jb, Transform t)
     {
-        jb.Position = t.Position;
-        jb.Orientation = t.Rotation;
+        StaticsChanged();
+        SetPose(jb, t.Position, t.Rotation);
         jb.SetActivationState(false);
     }
 
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         shape.UpdateWorldBoundingBox(0f);
         var box = shape.WorldBoundingBox;
         int slot = shape.Collider.staticTriggerSlot;
-        if (!staticTriggerBoxesDirty && slot >= 0 && slot < staticTriggers.Count && staticTriggers[slot] == shape.Collider)
+        if (!staticTriggerBoxesDirty && slot >= 0 && slot < staticTriggers.Count && staticTriggers[slot] == shape.Collider && TriggerBoxKeepsItsPlace(slot, box))
             staticTriggerBoxes[slot] = box;
         else
             staticTriggerBoxesDirty = true;
@@ -271,7 +271,7 @@ public sealed partial class PhysicsWorld
         var host = c.host;
         if (c.owner is { } rb)
         {
-            if (host is not null && c.shape is not null && rb.body == host)
+            if (host is not null && c.shape is not null && rb.body == host && !dropping)
                 host.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             rb.colliders.Remove(c);
             rb.massDirty = true;
@@ -282,7 +282,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            if (host is not null)
+            StaticsChanged();
+            if (host is not null && !dropping)
                 world.Remove(host);
             if (c.trigger)
             {
@@ -353,6 +354,7 @@ public sealed partial class PhysicsWorld
     {
         c.builtScale = scale;
         c.RememberSettings();
+        StaticsChanged();
         var host = c.host!;
         if (c is MeshCollider mesh)
         {
@@ -397,8 +399,7 @@ public sealed partial class PhysicsWorld
         var jb = world.CreateRigidBody();
         jb.Tag = rb;
         jb.Damping = (0f, 0f); // drag is ours
-        jb.Position = t.Position;
-        jb.Orientation = t.Rotation;
+        SetPose(jb, t.Position, t.Rotation);
         jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AffectedByGravity = rb.useGravity;
         jb.EnableCcd = rb.continuousCollision || ContinuousCollisionForAll;
@@ -473,7 +474,8 @@ public sealed partial class PhysicsWorld
         for (int i = rb.wheels.Count - 1; i >= 0; i--)
             SetWheelOwner(rb.wheels[i], null);
         jb.BeginCollide -= OnBeginCollide;
-        world.Remove(jb);
+        if (!dropping)
+            world.Remove(jb);
         rb.body = null;
         rb.group = 0;
         bodies.Remove(rb);
@@ -542,8 +544,7 @@ public sealed partial class PhysicsWorld
 
         var sym = inertia.ToSymmetric();
         jb.SetMassInertia(sym, mass, false);
-        jb.Position = t.Position + Vector3.Transform(com, t.Rotation);
-        jb.Orientation = t.Rotation;
+        SetPose(jb, t.Position + Vector3.Transform(com, t.Rotation), t.Rotation);
         rb.writtenVersion = t.Version;
 
         // The box around the solid shapes, for body sweeps.
@@ -676,7 +677,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var c in j.constraints)
         {
-            if (c.IsValid)
+            if (c.IsValid && !dropping)
                 world.Remove(c);
         }
 
@@ -688,8 +689,7 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         if (t.Version == rb.writtenVersion || rb.body is null || rb.isKinematic)
             return;
-        rb.body.Position = t.Position + Vector3.Transform(rb.com, t.Rotation);
-        rb.body.Orientation = t.Rotation;
+        SetPose(rb.body, t.Position + Vector3.Transform(rb.com, t.Rotation), t.Rotation);
         rb.writtenVersion = t.Version;
     }
 

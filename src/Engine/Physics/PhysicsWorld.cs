@@ -37,6 +37,13 @@ public sealed partial class PhysicsWorld : IDisposable
     private float stepSeconds = 0.02f;
     private bool stepping;
 
+    /// <summary>
+    /// Quitting: colliders and bodies still leave our books as their objects go, but stay in the
+    /// library's world, which is then dropped whole (taking thousands of road triangles out of the
+    /// tree one by one cost a few percent of a short run).
+    /// </summary>
+    private bool dropping;
+
     internal PhysicsWorld(GameRuntime runtime)
     {
         this.runtime = runtime;
@@ -202,12 +209,31 @@ public sealed partial class PhysicsWorld : IDisposable
         scratchKeys.Clear();
     }
 
+    /// <summary>
+    /// The runtime is quitting: what is removed from now on is only forgotten, not taken out of the
+    /// library's world one by one; <see cref="Dispose"/> then drops that world whole. Events of pairs
+    /// ended meanwhile are queued as ever, and no step comes to deliver them.
+    /// </summary>
+    internal void BeginDrop() => dropping = true;
+
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
         world.Dispose();
+    }
+
+    /// <summary>
+    /// Puts a body at a new pose with one broad-phase refit: the library's position and orientation
+    /// setters each re-insert the body's shapes into the tree (pairing them with every triangle nearby),
+    /// so the position goes straight into the body's data and the orientation setter then does the
+    /// refit, the inertia update, the contact reset and the wake-up once for both.
+    /// </summary>
+    internal static void SetPose(JBody jb, Vector3 position, Quaternion rotation)
+    {
+        jb.Data.Position = position;
+        jb.Orientation = rotation;
     }
 
     private void OnPreSubStep(TimeStep ts)
@@ -324,8 +350,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     w = AngularVelocityBetween(jb.Orientation, rot, dt);
                     if (v.LengthSquared() > TeleportSpeed * TeleportSpeed)
                     {
-                        jb.Position = target;
-                        jb.Orientation = rot;
+                        SetPose(jb, target, rot);
                         v = w = Vector3.Zero;
                     }
                 }
@@ -343,8 +368,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (t.Version != rb.writtenVersion)
                 {
                     // Moved by game code since the last step: teleport, keeping the velocity.
-                    jb.Position = target;
-                    jb.Orientation = rot;
+                    SetPose(jb, target, rot);
                     rb.currentPosition = t.Position;
                     rb.currentRotation = rot;
                 }

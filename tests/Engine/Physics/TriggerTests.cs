@@ -185,4 +185,36 @@ public class TriggerTests
         Assert.Equal(new[] { "enter:Crate" }, logs[3].Events);
         Assert.Empty(logs[2].Events);
     }
+
+    [Theory]
+    [InlineData(-19.5f)]
+    [InlineData(0.25f)]
+    [InlineData(19.5f)]
+    public void StaticTriggers_AlongTheWay_AreEachMetOnce_AndAWideGateAnywhereAlongIt(float gateX)
+    {
+        using var rt = TestRuntime.Create();
+        var gate = PhysicsScene.StaticBox(rt, "Gate", new Vector3(0f, 1f, 3f), new Vector3(40f, 2f, 1f), trigger: true);
+        var gateLog = gate.GameObject.AddComponent<EventLog>();
+        var logs = new EventLog[12];
+        for (int i = 0; i < logs.Length; i++)
+        {
+            var pickup = PhysicsScene.StaticBox(rt, "Pickup" + i, new Vector3(-22f + 4f * i, 1f, 0f), Vector3.One, trigger: true);
+            logs[i] = pickup.GameObject.AddComponent<EventLog>();
+        }
+
+        var crate = PhysicsScene.Box(rt, "Crate", new Vector3(-25f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        crate.isKinematic = true;
+        for (int i = 0; i < 260; i++)
+        {
+            crate.Transform.Position += new Vector3(0.2f, 0f, 0f);
+            rt.Step(PhysicsScene.Step);
+        }
+
+        Assert.All(logs, log => Assert.Equal(new[] { "enter:Crate", "exit:Crate" }, log.Events));
+        Assert.Empty(gateLog.Events);
+
+        crate.Transform.Position = new Vector3(gateX, 1f, 3f);
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate" }, gateLog.Events);
+    }
 }

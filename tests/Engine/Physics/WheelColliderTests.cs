@@ -63,6 +63,64 @@ public class WheelColliderTests
         }
     }
 
+    /// <summary>A static slab (top face at <paramref name="top"/>) under the cart's front axle.</summary>
+    private static GameObject Slab(GameRuntime rt, float top)
+    {
+        var go = rt.CreateObject("Slab", new Vector3(0.17f, top - 0.05f, 1.23f), Quaternion.Identity);
+        go.AddComponent<BoxCollider>().size = new Vector3(3f, 0.1f, 0.8f);
+        return go;
+    }
+
+    [Fact]
+    public void Wheels_FindStaticGroundAddedMovedAndRemovedUnderThem()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground(rt);
+        var (rb, wheels) = Cart(rt, 100f, 20000f);
+        rb.isKinematic = true; // held in place: only the rays' answers change
+        PhysicsScene.Run(rt, 0.2f);
+        Assert.All(wheels, w => Assert.True(w.GetGroundHit(out var h) && h.Collider.Name == "Ground"));
+
+        var slab = Slab(rt, 0.2f);
+        PhysicsScene.Run(rt, 0.04f);
+        Assert.True(wheels[0].GetGroundHit(out var front) && front.Collider.Name == "Slab");
+        Assert.InRange(front.Point.Y, 0.199f, 0.201f);
+        Assert.True(wheels[2].GetGroundHit(out var rear) && rear.Collider.Name == "Ground");
+
+        slab.Transform.Position += new Vector3(0f, 0.1f, 0f);
+        PhysicsScene.Run(rt, 0.04f);
+        Assert.True(wheels[0].GetGroundHit(out front) && front.Collider.Name == "Slab");
+        Assert.InRange(front.Point.Y, 0.299f, 0.301f);
+
+        slab.Transform.Position += new Vector3(0f, 0f, -2f); // now under the rear axle
+        PhysicsScene.Run(rt, 0.04f);
+        Assert.True(wheels[0].GetGroundHit(out front) && front.Collider.Name == "Ground");
+        Assert.True(wheels[2].GetGroundHit(out rear) && rear.Collider.Name == "Slab");
+
+        rt.DestroyImmediately(slab);
+        PhysicsScene.Run(rt, 0.04f);
+        Assert.All(wheels, w => Assert.True(w.GetGroundHit(out var h) && h.Collider.Name == "Ground"));
+    }
+
+    [Fact]
+    public void Wheels_StandOnABodyMovedUnderThem()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground(rt);
+        var (rb, wheels) = Cart(rt, 100f, 20000f);
+        rb.isKinematic = true;
+        var plank = PhysicsScene.Box(rt, "Plank", new Vector3(10f, 0.05f, 1.23f), new Vector3(3f, 0.1f, 0.8f));
+        plank.isKinematic = true;
+        PhysicsScene.Run(rt, 0.2f);
+        Assert.True(wheels[0].GetGroundHit(out var front) && front.Collider.Name == "Ground");
+
+        plank.Transform.Position = new Vector3(0.17f, 0.05f, 1.23f);
+        PhysicsScene.Run(rt, 0.04f);
+        Assert.True(wheels[0].GetGroundHit(out front) && front.Collider.Name == "Plank");
+        Assert.InRange(front.Point.Y, 0.099f, 0.101f);
+        Assert.True(wheels[2].GetGroundHit(out var rear) && rear.Collider.Name == "Ground");
+    }
+
     [Fact]
     public void WheelOutOfReach_IsNotGrounded_AndHangsAtFullTravel()
     {
