@@ -129,63 +129,7 @@ public sealed class AudioMixer : IDisposable
         int frames = stereoBlock.Length / 2;
         if (frames == 0)
             return;
-        FramesRendered += frames;
-        if (Paused)
-            return;
-
-        var ears = Listener;
-        bool hasListener = ears is not null;
-        Vector3 earPosition = hasListener ? ears!.Transform.Position : Vector3.Zero;
-        Vector3 earRight = hasListener ? ears!.Transform.Right : Vector3.UnitX;
-
-        for (int i = 0; i < sources.Count; i++)
-        {
-            var s = sources[i];
-            if (!s.Main.Active || s.Paused)
-                continue;
-            if (!ReferenceEquals(s.Main.Clip, s.clip))
-            {
-                s.Main.Stop(); // another clip was put in: the old one stops
-                continue;
-            }
-
-            double step = Step(s, s.Main.Clip!);
-            if (s.mute)
-            {
-                s.Main.Skip(step, frames, s.loop);
-                continue;
-            }
-
-            Gains(s, hasListener, earPosition, earRight, out float left, out float right);
-            s.Main.Mix(step, s.loop, left, right, stereoBlock);
-        }
-
-        for (int k = 0; k < MaxOneShots; k++)
-        {
-            ref var v = ref oneShots[k];
-            if (!v.Active)
-                continue;
-            var owner = oneShotOwners[k]!;
-            if (owner.Paused)
-                continue;
-            double step = Step(owner, v.Clip!);
-            bool going;
-            if (owner.mute)
-            {
-                going = v.Skip(step, frames, false);
-            }
-            else
-            {
-                Gains(owner, hasListener, earPosition, earRight, out float left, out float right);
-                going = v.Mix(step, false, left * v.VolumeScale, right * v.VolumeScale, stereoBlock);
-            }
-
-            if (!going)
-                ReleaseOneShot(k);
-        }
-
-        if (SoftClip)
-            ApplySoftClip(stereoBlock);
+        Run(stereoBlock, frames);
     }
 
     public void Dispose()
@@ -230,7 +174,13 @@ public sealed class AudioMixer : IDisposable
     /// What <see cref="Render"/> does to the sources and one-shots over <paramref name="frames"/>
     /// frames (positions, clip ends, the gains the next block ramps from), without producing sound.
     /// </summary>
-    private void Advance(int frames)
+    private void Advance(int frames) => Run(Span<float>.Empty, frames);
+
+    /// <summary>
+    /// Moves every playing source and one-shot on by <paramref name="frames"/> frames, mixing them into
+    /// <paramref name="stereoBlock"/>, or, when it is empty, only advancing them exactly as mixing would.
+    /// </summary>
+    private void Run(Span<float> stereoBlock, int frames)
     {
         FramesRendered += frames;
         if (Paused)
@@ -248,7 +198,7 @@ public sealed class AudioMixer : IDisposable
                 continue;
             if (!ReferenceEquals(s.Main.Clip, s.clip))
             {
-                s.Main.Stop();
+                s.Main.Stop(); // another clip was put in: the old one stops
                 continue;
             }
 
@@ -260,7 +210,10 @@ public sealed class AudioMixer : IDisposable
             }
 
             Gains(s, hasListener, earPosition, earRight, out float left, out float right);
-            s.Main.Advance(step, frames, s.loop, left, right);
+            if (stereoBlock.IsEmpty)
+                s.Main.Advance(step, frames, s.loop, left, right);
+            else
+                s.Main.Mix(step, s.loop, left, right, stereoBlock);
         }
 
         for (int k = 0; k < MaxOneShots; k++)
@@ -280,12 +233,17 @@ public sealed class AudioMixer : IDisposable
             else
             {
                 Gains(owner, hasListener, earPosition, earRight, out float left, out float right);
-                going = v.Advance(step, frames, false, left * v.VolumeScale, right * v.VolumeScale);
+                going = stereoBlock.IsEmpty
+                    ? v.Advance(step, frames, false, left * v.VolumeScale, right * v.VolumeScale)
+                    : v.Mix(step, false, left * v.VolumeScale, right * v.VolumeScale, stereoBlock);
             }
 
             if (!going)
                 ReleaseOneShot(k);
         }
+
+        if (SoftClip)
+            ApplySoftClip(stereoBlock);
     }
 
     internal long NextSerial() => ++serial;
