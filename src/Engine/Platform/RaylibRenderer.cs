@@ -382,19 +382,31 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     {
         opaque.AsSpan(0, opaqueCount).Sort(OpaqueOrder);
         int i = 0;
+        int groupStart = 0, groupEnd = 0;
         while (i < opaqueCount)
         {
             int j = i + 1;
             ref var first = ref opaque[i];
+            if (i >= groupEnd)
+            {
+                groupStart = i;
+                groupEnd = i + 1;
+                while (groupEnd < opaqueCount && opaque[groupEnd].MaterialId == first.MaterialId && opaque[groupEnd].Receive == first.Receive)
+                    groupEnd++;
+            }
+
             while (j < opaqueCount && opaque[j].MaterialId == first.MaterialId && opaque[j].MeshId == first.MeshId &&
                    opaque[j].SubMesh == first.SubMesh && opaque[j].Receive == first.Receive)
                 j++;
             int count = j - i;
-            if (count >= InstancingThreshold || !TryBatch(service, opaque, i, count))
+
+            // A material drawn once gains nothing from merging: it would only add the copy.
+            bool alone = groupEnd - groupStart == 1;
+            if (count >= InstancingThreshold || alone || !TryBatch(service, opaque, i, count))
                 DrawRun(service, opaque, i, count);
 
             // The end of a material's group: whatever was merged for it is drawn now.
-            if (j == opaqueCount || opaque[j].MaterialId != first.MaterialId || opaque[j].Receive != first.Receive)
+            if (j == groupEnd)
                 FlushBatch(service, first.Material, first.Receive);
             i = j;
         }
