@@ -23,6 +23,11 @@ internal sealed class GpuMesh(WeakReference<Mesh> owner)
 {
     public readonly WeakReference<Mesh> Owner = owner;
     public GpuMeshPiece[] Pieces = Array.Empty<GpuMeshPiece>();
+
+    /// <summary>The processor-side copy for merged drawing (<see cref="DynamicBatch"/>), once asked for.</summary>
+    public BatchSource? Batch;
+
+    public bool BatchChecked;
 }
 
 /// <summary>
@@ -60,6 +65,8 @@ internal static class GpuMeshes
         }
 
         old.Pieces = Upload(mesh);
+        old.Batch = null;
+        old.BatchChecked = false;
         mesh.GpuVersion = mesh.Version;
         return old;
     }

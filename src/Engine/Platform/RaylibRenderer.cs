@@ -25,11 +25,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         int c = a.MaterialId.CompareTo(b.MaterialId);
         if (c != 0)
             return c;
-        c = a.MeshId.CompareTo(b.MeshId);
+        c = a.Receive.CompareTo(b.Receive);
         if (c != 0)
             return c;
-        c = a.SubMesh.CompareTo(b.SubMesh);
-        return c != 0 ? c : a.Receive.CompareTo(b.Receive);
+        c = a.MeshId.CompareTo(b.MeshId);
+        return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
     };
 
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -64,6 +64,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private Matrix4x4 passViewProjection;
     private int frameShadowLookups = 1;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    private DynamicBatch? batch;
+    private int batchedObjects;
     private bool disposed;
 
     public RaylibRenderer()
@@ -81,6 +83,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         };
         InitShadows();
         InitParticles();
+        batch = new DynamicBatch();
     }
 
     /// <summary>Called first in every frame's drawing: the window opens its frame (BeginDrawing) if it has not yet.</summary>
@@ -139,6 +142,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         disposed = true;
         DisposeShadows();
         DisposeParticles();
+        batch?.Dispose();
+        batch = null;
         foreach (var v in litVariants)
             v?.Dispose();
         // The default material's maps array is ours; its shader and texture are raylib's defaults.
@@ -201,6 +206,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
         // Opaque: no blending (an opaque material's alpha must not leak), grouped for instancing.
         Rl.Rlgl.DisableColorBlend();
+        batch?.Wrap();
         DrawOpaque(service);
         EndDirect();
         DrawTerrains(service, cam, frustum, camPos);
@@ -284,7 +290,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var m = r.MaterialFor(s);
-                if (m is null)
+                // A blended material with no opacity at all leaves every pixel as it was and writes no depth
+                // (the waypoint markers nobody has tinted yet): drawing it would only cost a draw call.
+                if (m is null || (m.IsTransparent && m.color.A <= 0f))
                     continue;
                 var item = new DrawItem
                 {
@@ -367,22 +375,94 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         return f;
     }
 
+    /// <summary>
+    /// Draws the opaque list grouped by material: runs of one mesh long enough go instanced, small
+    /// meshes left over are merged into one batched draw per material, anything else is drawn alone.
+    /// </summary>
     private void DrawOpaque(RenderService service)
     {
         opaque.AsSpan(0, opaqueCount).Sort(OpaqueOrder);
         int i = 0;
+        int groupStart = 0, groupEnd = 0;
         while (i < opaqueCount)
         {
             int j = i + 1;
             ref var first = ref opaque[i];
+            if (i >= groupEnd)
+            {
+                groupStart = i;
+                groupEnd = i + 1;
+                while (groupEnd < opaqueCount && opaque[groupEnd].MaterialId == first.MaterialId && opaque[groupEnd].Receive == first.Receive)
+                    groupEnd++;
+            }
+
             while (j < opaqueCount && opaque[j].MaterialId == first.MaterialId && opaque[j].MeshId == first.MeshId &&
                    opaque[j].SubMesh == first.SubMesh && opaque[j].Receive == first.Receive)
                 j++;
-            DrawRun(service, opaque, i, j - i);
+            int count = j - i;
+
+            // A material drawn once gains nothing from merging: it would only add the copy.
+            bool alone = groupEnd - groupStart == 1;
+            if (count >= InstancingThreshold || alone || !TryBatch(service, opaque, i, count))
+                DrawRun(service, opaque, i, count);
+
+            // The end of a material's group: whatever was merged for it is drawn now.
+            if (j == groupEnd)
+                FlushBatch(service, first.Material, first.Receive);
             i = j;
         }
 
         Array.Clear(opaque, 0, opaqueCount);
+    }
+
+    /// <summary>Appends a run of small-mesh items to the material's merged draw; false when they must be drawn alone.</summary>
+    private bool TryBatch(RenderService service, DrawItem[] items, int start, int count)
+    {
+        if (batch is null)
+            return false;
+        ref var first = ref items[start];
+        if (first.Renderer.SharedMesh is not { } mesh || DynamicBatch.SourceFor(first.Gpu, mesh) is not { } source)
+            return false;
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var world = ref items[start + k].Renderer.drawMatrix;
+            foreach (ref readonly var piece in source.Pieces.AsSpan())
+            {
+                if (piece.SubMesh != first.SubMesh)
+                    continue;
+                if (!batch.Append(piece, world))
+                {
+                    FlushBatch(service, first.Material, first.Receive);
+                    batch.Wrap();
+                    if (!batch.Append(piece, world))
+                        return false;
+                }
+
+                batchedObjects++;
+                service.Stats.Triangles += piece.Indices.Length / 3;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Draws what was merged for <paramref name="m"/> in one call.</summary>
+    private void FlushBatch(RenderService service, Material m, bool receive)
+    {
+        if (batch is null || !batch.HasPending)
+            return;
+        var (offset, indexCount) = batch.Flush();
+        SetCulling(m.doubleSided);
+        BindMaterial(m);
+        var shader = LitFor(m, receive, false);
+        shader.SetMaterial(m);
+        material.Shader = shader.Shader;
+        BeginDirect(shader);
+        DrawDirect(shader, batch.Mesh, Matrix4x4.Identity, offset, indexCount);
+        service.Stats.DrawCalls++;
+        service.Stats.BatchedCalls++;
+        service.Stats.BatchedObjects += batchedObjects;
+        batchedObjects = 0;
     }
 
     private void DrawTransparent(RenderService service)
@@ -485,7 +565,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     }
 
     /// <summary>One mesh with the program <see cref="BeginDirect"/> bound, with the matrices raylib's mesh call would give it.</summary>
-    private void DrawDirect(LitShader shader, in Rl.Mesh mesh, in Matrix4x4 world)
+    private void DrawDirect(LitShader shader, in Rl.Mesh mesh, in Matrix4x4 world) =>
+        DrawDirect(shader, mesh, world, 0, mesh.TriangleCount * 3);
+
+    /// <summary>Indices <paramref name="indexOffset"/> on (<paramref name="indexCount"/> of them) of a mesh, as above.</summary>
+    private void DrawDirect(LitShader shader, in Rl.Mesh mesh, in Matrix4x4 world, int indexOffset, int indexCount)
     {
         var locs = shader.Shader.Locs;
         int model = locs[(int)Rl.ShaderLocationIndex.MatrixModel];
@@ -496,7 +580,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             Rl.Rlgl.SetUniformMatrix(normal, Rl.Raymath.MatrixTranspose(Rl.Raymath.MatrixInvert(world)));
         Rl.Rlgl.SetUniformMatrix(locs[(int)Rl.ShaderLocationIndex.MatrixMvp], Rl.Raymath.MatrixMultiply(world, passViewProjection));
         Rl.Rlgl.EnableVertexArray(mesh.VaoId);
-        Rl.Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rl.Rlgl.DrawVertexArrayElements(indexOffset, indexCount, null);
     }
 
     /// <summary>Leaves the state as raylib's own calls expect it (no program, arrays or pictures bound).</summary>

@@ -13,6 +13,11 @@ public sealed class RenderStats
 
     public int InstancedObjects { get; internal set; }
 
+    /// <summary>Merged calls among <see cref="DrawCalls"/> (small meshes sharing a material moved into one buffer), and the mesh pieces in them.</summary>
+    public int BatchedCalls { get; internal set; }
+
+    public int BatchedObjects { get; internal set; }
+
     /// <summary>Renderers drawn by at least one camera.</summary>
     public int VisibleRenderers { get; internal set; }
 
@@ -30,6 +35,8 @@ public sealed class RenderStats
         DrawCalls = 0;
         InstancedCalls = 0;
         InstancedObjects = 0;
+        BatchedCalls = 0;
+        BatchedObjects = 0;
         VisibleRenderers = 0;
         Triangles = 0;
         ParticlesDrawn = 0;

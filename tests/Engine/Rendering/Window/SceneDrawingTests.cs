@@ -177,6 +177,53 @@ public class SceneDrawingTests(WindowFixture window)
     }
 
     [Fact]
+    public void DifferentSmallMeshesSharingAMaterial_AreMergedIntoOneDraw_EachLitWhereItStands()
+    {
+        var spots = new List<Vector3>();
+        var shot = window.Render(rt =>
+        {
+            rt.Graphics.Settings.ambientLight = new Color(0.2f, 0.2f, 0.2f);
+            var cam = AddCamera(rt, new Vector3(0f, 0f, -10f), Quaternion.Identity);
+            // The sun shines along +z, straight onto the faces that look at the camera.
+            AddSun(rt, new Vector3(0f, 0f, 1f));
+            var grey = new Material("Grey") { color = new Color(0.5f, 0.5f, 0.5f) };
+            AddMesh(rt, "Box", Primitives.Box(1f), grey, new Vector3(-3f, 0f, 0f));
+            AddMesh(rt, "Turned box", Primitives.Box(1f), grey, new Vector3(-1f, 0f, 0f), 180f);
+            var mirrored = AddMesh(rt, "Mirrored box", Primitives.Box(1f), grey, new Vector3(1f, 0f, 0f));
+            mirrored.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            AddMesh(rt, "Ball", Primitives.Sphere(0.6f, 16, 10), grey, new Vector3(3f, 0f, 0f));
+            foreach (var x in new[] { -3f, -1f, 1f, 3f })
+                spots.Add(cam.WorldToScreenPoint(new Vector3(x, 0f, -0.5f)));
+        });
+
+        Assert.Equal(1, shot.DrawCalls);
+        Assert.Equal(0, shot.InstancedCalls);
+        // Lit from the front: colour × (ambient × 0.8 + sun) = 0.5 × 1.16; a face turned inside out
+        // by the mirror would be culled and show the far, unlit inside instead.
+        foreach (var s in spots)
+            Assert.True(Distance(shot.Around(s.X, s.Y, 1), new Color(0.58f, 0.58f, 0.58f)) < 0.08f, $"a lit front at {s}: {shot.Around(s.X, s.Y, 1)}");
+        Assert.True(IsBlack(shot.Around((spots[0].X + spots[1].X) / 2f, spots[0].Y, 1)));
+    }
+
+    [Fact]
+    public void BlendedMaterialWithNoOpacity_CostsNoDraw_AndLeavesThePicture()
+    {
+        Vector3 spot = default;
+        var shot = window.Render(rt =>
+        {
+            rt.Graphics.Settings.ambientLight = Color.White;
+            var cam = AddCamera(rt, new Vector3(0f, 0f, -10f), Quaternion.Identity);
+            AddMesh(rt, "Wall", Primitives.Box(2f), new Material("Green") { color = new Color(0.1f, 0.9f, 0.2f), unlit = true }, Vector3.Zero);
+            var clear = new Material("Clear") { blendMode = BlendMode.AlphaBlend, color = new Color(1f, 0f, 0f, 0f), unlit = true };
+            AddMesh(rt, "Clear marker", Primitives.Box(1f), clear, new Vector3(0f, 0f, -2f));
+            spot = cam.WorldToScreenPoint(new Vector3(0f, 0f, -1f));
+        });
+
+        Assert.Equal(1, shot.DrawCalls);
+        Assert.True(Distance(shot.Around(spot.X, spot.Y, 1), new Color(0.1f, 0.9f, 0.2f)) < 0.1f, $"the wall shows through: {shot.Around(spot.X, spot.Y, 1)}");
+    }
+
+    [Fact]
     public void Terrain_DrawsItsGround_AndItsTreesInstanced()
     {
         Vector3 ground = default, tree = default;
