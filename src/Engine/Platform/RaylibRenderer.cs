@@ -242,8 +242,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         var list = service.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is MeshRenderer { SharedMesh: { VertexCount: > 0 } mesh })
-                GpuMeshes.Get(mesh);
+            // The processor-side copy a small mesh is merged from is made here too, not in the
+            // frame the mesh first comes into view mid-race.
+            if (list[i] is MeshRenderer { SharedMesh: { VertexCount: > 0 } mesh } && GpuMeshes.Get(mesh) is { } gpu
+                && mesh.VertexCount <= DynamicBatch.MaxSourceVertices)
+                DynamicBatch.SourceFor(gpu, mesh);
         }
     }
 
