@@ -56,6 +56,33 @@ public sealed class CarWallTests
     }
 
     [Theory]
+    [InlineData(4f, 70f)]    // nearly head-on and slow: the glance leaves at 10 m/s, still mostly towards the wall
+    [InlineData(15f, 60f)]
+    [InlineData(30f, 45f)]
+    public void Glance_NeverHopsTheBikeThroughAThinWall(float speed, float yaw)
+    {
+        // A guard rail 0.6 m thick, its near face 3 m to the right; the bike rides at it at a steep angle.
+        using var rig = new BikeRig(spawnYaw: yaw);
+        rig.Run(0.5f);
+        rig.Slab("Wall", new Vector3(3.3f, 1f, 40f), new Vector3(0.6f, 2f, 100f), roadSurface: false);
+        var probe = rig.Bike!.AddComponent<GlanceProbe>();
+        float startX = rig.Bike.Transform.Position.X;
+        rig.Body.Velocity = rig.Bike.Transform.Forward * speed;
+        rig.Runtime.StepUntil(() => probe.Seen.Exists(s => s.Other == "Wall"), 200, BikeRig.Frame);
+        Assert.Contains(probe.Seen, s => s.Other == "Wall");
+
+        float farthest = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Step(1);
+            farthest = MathF.Max(farthest, rig.Bike.Transform.Position.X);
+        }
+
+        Assert.True(startX < 3f);
+        Assert.True(farthest < 3f, $"the bike ended up {farthest - 3f:0.00} m past the wall's near face");
+    }
+
+    [Theory]
     [InlineData(true)]   // other road
     [InlineData(false)]  // an opponent's vehicle
     public void RoadAndOpponents_AreNoWalls(bool road)
