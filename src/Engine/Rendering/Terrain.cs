@@ -219,22 +219,8 @@ public sealed class Terrain : Component
     /// The ground as meshes in the terrain's own frame (corner at the origin), one per chunk of at most
     /// <see cref="ChunkCells"/> cells a side, every <paramref name="step"/>-th sample.
     /// </summary>
-    public Mesh[] BuildChunkMeshes(int step = 1)
-    {
-        int r = heightmapResolution;
-        if (r < 2)
-            return Array.Empty<Mesh>();
-        step = Math.Clamp(step, 1, Math.Max(1, (r - 1) / 2));
-        int cells = (r - 1) / step;
-        var meshes = new List<Mesh>();
-        for (int cz = 0; cz < cells; cz += ChunkCells)
-        {
-            for (int cx = 0; cx < cells; cx += ChunkCells)
-                meshes.Add(BuildChunk(cx, cz, Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, cells - cz), step));
-        }
-
-        return meshes.ToArray();
-    }
+    public Mesh[] BuildChunkMeshes(int step = 1) =>
+        EachChunk(step, (cx, cz, nx, nz, st) => BuildChunk(cx, cz, nx, nz, st));
 
     /// <summary>
     /// Coarse stand-ins for <see cref="BuildChunkMeshes"/>(<paramref name="step"/>), chunk for chunk over
@@ -242,7 +228,15 @@ public sealed class Terrain : Component
     /// <paramref name="skirtDepth"/> metres hanging from each edge so no gap shows where a coarse
     /// chunk meets a detailed one.
     /// </summary>
-    public Mesh[] BuildFarChunkMeshes(int step, int farFactor, float skirtDepth)
+    public Mesh[] BuildFarChunkMeshes(int step, int farFactor, float skirtDepth) =>
+        EachChunk(step, (cx, cz, nx, nz, st) => BuildFarChunk(cx * st, cz * st, nx * st, nz * st, st * Math.Max(1, farFactor), skirtDepth));
+
+    /// <summary>
+    /// One mesh per chunk of at most <see cref="ChunkCells"/> cells a side over the grid sampled every
+    /// <paramref name="step"/>-th sample: <paramref name="build"/> gets the chunk's first cell (x, z),
+    /// its cell counts (x, z) in sampled cells, and the clamped step.
+    /// </summary>
+    private Mesh[] EachChunk(int step, Func<int, int, int, int, int, Mesh> build)
     {
         int r = heightmapResolution;
         if (r < 2)
@@ -253,10 +247,7 @@ public sealed class Terrain : Component
         for (int cz = 0; cz < cells; cz += ChunkCells)
         {
             for (int cx = 0; cx < cells; cx += ChunkCells)
-            {
-                int nx = Math.Min(ChunkCells, cells - cx), nz = Math.Min(ChunkCells, cells - cz);
-                meshes.Add(BuildFarChunk(cx * step, cz * step, nx * step, nz * step, step * Math.Max(1, farFactor), skirtDepth));
-            }
+                meshes.Add(build(cx, cz, Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, cells - cz), step));
         }
 
         return meshes.ToArray();
