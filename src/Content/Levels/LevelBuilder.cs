@@ -36,6 +36,9 @@ public static partial class LevelBuilder
 
     public const float WallHeight = 1.2f;
 
+    /// <summary>Height of the walls' colliders (m): above the drawn rail, so a rider shoved against it by a rival stays on the road.</summary>
+    public const float WallColliderHeight = 3f;
+
     /// <summary>Length of each wall collider (m).</summary>
     public const float WallStep = 5f;
 
@@ -167,10 +170,10 @@ public static partial class LevelBuilder
                 var dir = f1 - f0;
                 if (dir.LengthSquared() < 1e-6f)
                     continue;
-                var segment = rt.CreateObject("Wall segment", ((f0 + f1) * 0.5f) + (r0 * (side * 0.3f)) + (up * 0.5f),
+                var segment = rt.CreateObject("Wall segment", ((f0 + f1) * 0.5f) + (r0 * (side * 0.3f)) + new Vector3(0f, WallColliderHeight * 0.5f, 0f),
                     Quaternion.Normalize(MathX.LookRotation(Vector3.Normalize(dir), Vector3.UnitY)), wall.Transform);
                 var box = segment.AddComponent<BoxCollider>();
-                box.size = new Vector3(0.6f, WallHeight, dir.Length() + 0.1f);
+                box.size = new Vector3(0.6f, WallColliderHeight, dir.Length() + 0.1f);
             }
 
             var mr = wall.AddComponent<MeshRenderer>();
