@@ -151,17 +151,16 @@ public sealed class AudioMixer : IDisposable
         while (due > 0)
         {
             int n = (int)Math.Min(due, BlockFrames);
-            var block = scratch.AsSpan(0, 2 * n);
             if (output is NullAudioOutput silent)
             {
                 // Nobody hears these blocks (a headless run): every voice moves on exactly as mixing
                 // would move it, without the samples.
                 Advance(n);
-                block.Clear();
-                silent.Write(block);
+                silent.Skip(n);
             }
             else
             {
+                var block = scratch.AsSpan(0, 2 * n);
                 Render(block);
                 Send(block);
             }

@@ -8,6 +8,9 @@ public sealed class NullAudioOutput : IAudioOutput
 
     public void Write(ReadOnlySpan<float> stereoFrames) => FramesWritten += stereoFrames.Length / 2;
 
+    /// <summary>Counts <paramref name="frames"/> frames of silence as handed over, without a buffer.</summary>
+    internal void Skip(int frames) => FramesWritten += frames;
+
     public void Dispose()
     {
     }

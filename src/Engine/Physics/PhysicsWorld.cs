@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly GameRuntime runtime;
     private readonly World world;
+    private readonly PairTableTrim pairTrim;
     private readonly int[] layerMatrix = new int[32];
     private bool disposed;
     private float stepSeconds = 0.02f;
@@ -54,6 +55,8 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
         world.DynamicTree.Filter = CollisionFilter.TreePairFilter;
+        pairTrim = new PairTableTrim(world.DynamicTree);
+        pairTrim.Trim();
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.PreSubStep += OnPreSubStep;
         Array.Fill(layerMatrix, AllLayers);
@@ -102,6 +105,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public int ColliderCount => colliders.Count;
 
     /// <summary>Shapes the broad phase updates each step (those of awake bodies); static scenery should not count.</summary>
+    /// <summary>Slots and stored pairs of the library's potential-pair table.</summary>
+    internal (int Slots, int Pairs) PairTable => world.DynamicTree.HashSetInfo;
+
     internal int AwakeShapeCount => world.DynamicTree.Proxies.ActiveCount;
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> collide (and meet as triggers).</summary>
@@ -185,6 +191,7 @@ public sealed partial class PhysicsWorld : IDisposable
             stepping = false;
         }
 
+        pairTrim.Trim();
         PostStepBodies();
         StepCount++;
         GatherContacts();
