@@ -120,6 +120,10 @@ public sealed class SceneManager
         try
         {
             e.Builder(runtime);
+
+            // The scene's colliders and bodies go into the physics world as part of the build, so
+            // the first frame does not pay for thousands of road triangles.
+            runtime.Physics.SyncStructure();
         }
         catch (Exception ex)
         {
