@@ -23,6 +23,12 @@ public sealed class Transform
 
     private bool worldDirty = true;
 
+    /// <summary>Registered colliders on this object: while any are, the physics world hears of every move.</summary>
+    internal int colliderWatch;
+
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool moveQueued;
+
     // Changes of this transform itself (and the offset that keeps Version rising across a re-parent).
     private int ownVersion;
     private Vector3 worldPosition;
@@ -411,9 +417,21 @@ public sealed class Transform
         if (worldDirty)
             return;
         worldDirty = true;
-        foreach (var c in children)
-            c.MarkWorldDirty();
+
+        // A watched transform that turns dirty is queued; one that is dirty already was queued then
+        // (the physics world reads each queued pose, which cleans it, before taking it off the list).
+        if (colliderWatch > 0 && !moveQueued)
+        {
+            moveQueued = true;
+            GameObject.Runtime.Physics.QueueMoved(this);
+        }
+
+        for (int i = 0; i < children.Count; i++)
+            children[i].MarkWorldDirty();
     }
+
+    /// <summary>Brings the cached world pose up to date now.</summary>
+    internal void EnsureWorld() => Refresh();
 
     private void Refresh()
     {

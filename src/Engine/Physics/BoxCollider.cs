@@ -6,8 +6,37 @@ namespace RedlineBrawl.Engine.Physics;
 /// <summary>A box collider: <see cref="size"/> (full extents, m) around <see cref="center"/> in the object's local frame.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    [Authored]
+    private Vector3 centerValue;
+
+    [Authored]
+    private Vector3 sizeValue = Vector3.One;
+
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            if (centerValue != value)
+            {
+                centerValue = value;
+                SettingsTouched();
+            }
+        }
+    }
+
+    public Vector3 size
+    {
+        get => sizeValue;
+        set
+        {
+            if (sizeValue != value)
+            {
+                sizeValue = value;
+                SettingsTouched();
+            }
+        }
+    }
 
     private Vector3 builtCenter;
     private Vector3 builtSize;

@@ -9,10 +9,69 @@ namespace RedlineBrawl.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    [Authored]
+    private Vector3 centerValue;
+
+    [Authored]
+    private float radiusValue = 0.5f;
+
+    [Authored]
+    private float heightValue = 2f;
+
+    [Authored]
+    private int directionValue = 1;
+
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            if (centerValue != value)
+            {
+                centerValue = value;
+                SettingsTouched();
+            }
+        }
+    }
+
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            if (radiusValue != value)
+            {
+                radiusValue = value;
+                SettingsTouched();
+            }
+        }
+    }
+
+    public float height
+    {
+        get => heightValue;
+        set
+        {
+            if (heightValue != value)
+            {
+                heightValue = value;
+                SettingsTouched();
+            }
+        }
+    }
+
+    public int direction
+    {
+        get => directionValue;
+        set
+        {
+            if (directionValue != value)
+            {
+                directionValue = value;
+                SettingsTouched();
+            }
+        }
+    }
 
     private Vector3 builtCenter;
     private float builtRadius;

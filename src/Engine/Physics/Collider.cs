@@ -13,8 +13,22 @@ namespace RedlineBrawl.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    [Authored]
+    private bool isTriggerValue;
+
     /// <summary>A trigger reports objects passing into and out of it and does not push them.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => isTriggerValue;
+        set
+        {
+            if (isTriggerValue != value)
+            {
+                isTriggerValue = value;
+                SettingsTouched();
+            }
+        }
+    }
 
     /// <summary>Surface friction and bounce; null = <see cref="PhysicsMaterial.Default"/>.</summary>
     public PhysicsMaterial? material;
@@ -45,6 +59,9 @@ public abstract class Collider : Component
 
     internal Vector3 builtScale;
     internal int queryStamp;
+
+    /// <summary>Waiting in the physics world's list of colliders whose settings changed.</summary>
+    internal bool settingsQueued;
 
     /// <summary>Index among the physics world's static triggers, for their box list (−1 when not one).</summary>
     internal int staticTriggerSlot = -1;
@@ -98,6 +115,13 @@ public abstract class Collider : Component
     {
         center = Vector3.Zero;
         rotation = Quaternion.Identity;
+    }
+
+    /// <summary>A shape setting was set to a new value: the physics world looks at it before its next step.</summary>
+    protected void SettingsTouched()
+    {
+        if (registered && !settingsQueued)
+            Runtime.Physics.QueueSettingsChanged(this);
     }
 
     /// <summary>True when a setting differs from what the shape was built with.</summary>

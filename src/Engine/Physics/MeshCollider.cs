@@ -10,7 +10,21 @@ namespace RedlineBrawl.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public CollisionMesh? sharedMesh;
+    [Authored]
+    private CollisionMesh? sharedMeshValue;
+
+    public CollisionMesh? sharedMesh
+    {
+        get => sharedMeshValue;
+        set
+        {
+            if (!ReferenceEquals(sharedMeshValue, value))
+            {
+                sharedMeshValue = value;
+                SettingsTouched();
+            }
+        }
+    }
 
     private CollisionMesh? builtMesh;
 

@@ -13,6 +13,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> pendingColliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> movingColliders = new();
+
+    // Transforms with colliders that moved, and colliders whose settings changed, since the last step.
+    private readonly List<Transform> movedTransforms = new(64);
+    private readonly List<Collider> touchedColliders = new(16);
     private readonly List<Collider> movingTriggers = new();
     private readonly List<Collider> staticTriggers = new();
 
@@ -43,6 +47,7 @@ public sealed partial class PhysicsWorld
         c.pending = true;
         pendingColliders.Add(c);
         structureDirty = true;
+        Watch(c);
     }
 
     internal void Unregister(Collider c)
@@ -66,6 +71,7 @@ public sealed partial class PhysicsWorld
         colliders.RemoveAt(last);
         c.listIndex = -1;
         c.registered = false;
+        Unwatch(c);
     }
 
     /// <summary>Puts waiting colliders into bodies, rebuilds changed masses and builds waiting joints.</summary>
@@ -300,51 +306,100 @@ public sealed partial class PhysicsWorld
     /// <summary>Each step: picks up changed collider settings and moved static or child colliders.</summary>
     private void UpdateColliders()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        // Only what was moved or reset since the last step: the watched transforms queue themselves
+        // when they move, and colliders when a shape setting gets a new value.
+        for (int i = 0; i < movedTransforms.Count; i++)
         {
-            var c = colliders[i];
-            if (c.pending || c.host is null)
-                continue;
-            var t = c.Transform;
-            if (c.isTrigger != c.trigger && c is not MeshCollider)
+            var t = movedTransforms[i];
+            t.moveQueued = false;
+            t.EnsureWorld();
+            var components = t.GameObject.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                Detach(c);
-                Attach(c);
-                continue;
+                if (components[k] is Collider c && c.registered)
+                    UpdateCollider(c);
             }
+        }
 
-            bool moved = t.Version != c.trackedVersion;
-            bool changed = c.SettingsChanged();
-            if (!moved && !changed)
-                continue;
-            c.trackedVersion = t.Version;
-            var scale = t.LossyScale;
-            if (changed || scale != c.builtScale)
-            {
-                ReplaceShape(c, scale);
-                continue;
-            }
+        movedTransforms.Clear();
+        for (int i = 0; i < touchedColliders.Count; i++)
+        {
+            var c = touchedColliders[i];
+            c.settingsQueued = false;
+            if (c.registered)
+                UpdateCollider(c);
+        }
 
-            if (c.owner is null)
+        touchedColliders.Clear();
+    }
+
+    /// <summary>A watched transform moved (or its world pose became stale): its colliders are looked at before the next step.</summary>
+    internal void QueueMoved(Transform t) => movedTransforms.Add(t);
+
+    /// <summary>A collider's shape setting changed: it is looked at before the next step.</summary>
+    internal void QueueSettingsChanged(Collider c)
+    {
+        c.settingsQueued = true;
+        touchedColliders.Add(c);
+    }
+
+    private void Watch(Collider c)
+    {
+        var t = c.Transform;
+        t.colliderWatch++;
+        if (!t.moveQueued)
+        {
+            // Its first look comes with the next step, whatever state its pose is in now.
+            t.moveQueued = true;
+            movedTransforms.Add(t);
+        }
+    }
+
+    private static void Unwatch(Collider c) => c.Transform.colliderWatch--;
+
+    private void UpdateCollider(Collider c)
+    {
+        if (c.pending || c.host is null)
+            return;
+        var t = c.Transform;
+        if (c.isTrigger != c.trigger && c is not MeshCollider)
+        {
+            Detach(c);
+            Attach(c);
+            return;
+        }
+
+        bool moved = t.Version != c.trackedVersion;
+        bool changed = c.SettingsChanged();
+        if (!moved && !changed)
+            return;
+        c.trackedVersion = t.Version;
+        var scale = t.LossyScale;
+        if (changed || scale != c.builtScale)
+        {
+            ReplaceShape(c, scale);
+            return;
+        }
+
+        if (c.owner is null)
+        {
+            // A static collider moved by game code.
+            if (c.trigger && c.shape is not null)
+                MoveStaticTrigger(c.host, c.shape, t);
+            else
+                MoveStaticBody(c.host, t);
+        }
+        else if (c.GameObject != c.owner.GameObject && c.shape is not null)
+        {
+            // A child collider may have moved within its body (an animated limb): move its shape, keep the mass.
+            var oldPos = c.relPosition;
+            var oldRot = c.relRotation;
+            c.GetPlacement(c.builtScale, out var center, out var rot);
+            PlaceInBody(c, c.owner, center, rot);
+            if (Vector3.DistanceSquared(oldPos, c.relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(oldRot, c.relRotation)) < 0.9999999f)
             {
-                // A static collider moved by game code.
-                if (c.trigger && c.shape is not null)
-                    MoveStaticTrigger(c.host, c.shape, t);
-                else
-                    MoveStaticBody(c.host, t);
-            }
-            else if (c.GameObject != c.owner.GameObject && c.shape is not null)
-            {
-                // A child collider may have moved within its body (an animated limb): move its shape, keep the mass.
-                var oldPos = c.relPosition;
-                var oldRot = c.relRotation;
-                c.GetPlacement(c.builtScale, out var center, out var rot);
-                PlaceInBody(c, c.owner, center, rot);
-                if (Vector3.DistanceSquared(oldPos, c.relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(oldRot, c.relRotation)) < 0.9999999f)
-                {
-                    c.shape.Translation = c.relPosition - c.owner.com;
-                    c.shape.Transformation = JMatrix.CreateFromQuaternion(c.relRotation);
-                }
+                c.shape.Translation = c.relPosition - c.owner.com;
+                c.shape.Transformation = JMatrix.CreateFromQuaternion(c.relRotation);
             }
         }
     }

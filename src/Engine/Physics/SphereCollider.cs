@@ -6,8 +6,37 @@ namespace RedlineBrawl.Engine.Physics;
 /// <summary>A sphere collider of <see cref="radius"/> (m) around <see cref="center"/>; the largest axis scale applies.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    [Authored]
+    private Vector3 centerValue;
+
+    [Authored]
+    private float radiusValue = 0.5f;
+
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            if (centerValue != value)
+            {
+                centerValue = value;
+                SettingsTouched();
+            }
+        }
+    }
+
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            if (radiusValue != value)
+            {
+                radiusValue = value;
+                SettingsTouched();
+            }
+        }
+    }
 
     private Vector3 builtCenter;
     private float builtRadius;

@@ -138,6 +138,52 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void StaticScenery_FollowsMovesOfItsParents_NewSizes_AndMovesMadeWhileItWasOff()
+    {
+        using var rt = TestRuntime.Create();
+        var holder = rt.CreateObject("Holder", Vector3.Zero, Quaternion.Identity);
+        var rail = rt.CreateObject("Rail", new Vector3(0f, 0f, 0f), Quaternion.Identity, holder.Transform);
+        var post = rt.CreateObject("Post", new Vector3(10f, 0f, 0f), Quaternion.Identity, rail.Transform);
+        var box = post.AddComponent<BoxCollider>();
+        box.size = new Vector3(1f, 1f, 1f);
+        rt.Step(PhysicsScene.Step);
+        float Top(float x)
+        {
+            Assert.True(rt.Physics.Raycast(new Vector3(x, 20f, 0.1f), -Vector3.UnitY, out var hit), $"no hit at x {x}");
+            return hit.Point.Y;
+        }
+
+        Assert.InRange(Top(10f), 0.49f, 0.51f);
+
+        // The grandparent moves: the post, two levels down, goes with it.
+        holder.Transform.Position = new Vector3(0f, 2f, 0f);
+        rt.Step(PhysicsScene.Step);
+        Assert.InRange(Top(10f), 2.49f, 2.51f);
+
+        // Its world pose read in between (which refreshes it) does not hide the next move.
+        _ = post.Transform.Position;
+        rail.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        _ = post.Transform.Position;
+        rt.Step(PhysicsScene.Step);
+        Assert.InRange(Top(10f), 3.49f, 3.51f);
+
+        // A new size set between steps is built before the next one.
+        box.size = new Vector3(1f, 3f, 1f);
+        rt.Step(PhysicsScene.Step);
+        Assert.InRange(Top(10f), 4.49f, 4.51f);
+
+        // Moved while switched off: back on, it is where its object now is.
+        box.Enabled = false;
+        rt.Step(PhysicsScene.Step);
+        post.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        rt.Step(PhysicsScene.Step);
+        box.Enabled = true;
+        rt.Step(PhysicsScene.Step);
+        Assert.InRange(Top(20f), 4.49f, 4.51f);
+        Assert.False(rt.Physics.Raycast(new Vector3(10f, 20f, 0.1f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void FastBall_WithContinuousCollision_DoesNotTunnelThroughTheRoad()
     {
         using var rt = TestRuntime.Create();
