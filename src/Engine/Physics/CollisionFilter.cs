@@ -69,6 +69,14 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         var bb = ((RigidBodyShape)proxyB).RigidBody;
         if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)
             return false;
-        return world.CanCollide(a, b);
+        if (!world.CanCollide(a, b))
+            return false;
+
+        // A primitive near a road or ground triangle: tested exactly for whether it can reach it this step.
+        if (proxyA is MeshTriangleShape ta && proxyB is ColliderShape sb)
+            return TriangleReach.MayTouch(sb, ta, world.StepSeconds);
+        if (proxyB is MeshTriangleShape tb && proxyA is ColliderShape sa)
+            return TriangleReach.MayTouch(sa, tb, world.StepSeconds);
+        return true;
     }
 }

@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly int[] layerMatrix = new int[32];
     private bool disposed;
     private float stepSeconds = 0.02f;
+
+    /// <summary>Length of the physics step being taken (s).</summary>
+    internal float StepSeconds => stepSeconds;
     private bool stepping;
 
     /// <summary>
