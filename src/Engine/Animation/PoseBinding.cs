@@ -11,6 +11,9 @@ namespace RedlineBrawl.Engine.Animation;
 internal sealed class PoseBinding
 {
     private Transform? root;
+
+    /// <summary>The hierarchy version at which the bound paths were last seen whole.</summary>
+    private int checkedHierarchy;
     private Transform[] bones = Array.Empty<Transform>();
     private int boneCount;
 
@@ -125,6 +128,7 @@ internal sealed class PoseBinding
         ends.Keys.CopyTo(deadEnds, 0);
         deadEndChildCounts = new int[ends.Count];
         ends.Values.CopyTo(deadEndChildCounts, 0);
+        checkedHierarchy = owner.GameObject.Runtime.HierarchyVersion;
         CaptureHold();
     }
 
@@ -133,6 +137,11 @@ internal sealed class PoseBinding
     {
         if (!ReferenceEquals(root, owner))
             return false;
+
+        // Nothing anywhere changed parent or went away since the paths were last found whole.
+        int hierarchy = owner.GameObject.Runtime.HierarchyVersion;
+        if (hierarchy == checkedHierarchy)
+            return true;
         for (int i = 0; i < pathNodes.Length; i++)
         {
             var n = pathNodes[i];
@@ -146,6 +155,7 @@ internal sealed class PoseBinding
                 return false;
         }
 
+        checkedHierarchy = hierarchy;
         return true;
     }
 

@@ -35,7 +35,17 @@ public sealed class GameObject : IRemovable
     /// <summary>Authored objects outside the scene: they get no lifecycle calls and are found by no lookup.</summary>
     public bool IsTemplate { get; internal set; }
 
-    public bool IsRemoved { get; internal set; }
+    public bool IsRemoved
+    {
+        get => isRemoved;
+        internal set
+        {
+            isRemoved = value;
+            Runtime.HierarchyVersion++;
+        }
+    }
+
+    private bool isRemoved;
 
     internal bool RemovalQueued { get; set; }
 

@@ -283,6 +283,9 @@ public sealed partial class GameRuntime : IDisposable
     // ---- the frame ----
 
     /// <summary>Runs one frame that took <paramref name="frameSeconds"/> of real time.</summary>
+    /// <summary>Bumped whenever an object changes parent, moves among its siblings or is removed: lets bindings by path skip their checks.</summary>
+    internal int HierarchyVersion;
+
     public void Step(float frameSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

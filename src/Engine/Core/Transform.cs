@@ -298,6 +298,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        GameObject.Runtime.HierarchyVersion++;
 
         // Under the new parent the version goes on from where it stood, so no one sees an old one again.
         ownVersion = unchecked(version - (newParent?.Version ?? 0));
@@ -395,6 +396,7 @@ public sealed class Transform
             return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        GameObject.Runtime.HierarchyVersion++;
     }
 
     internal void CopyLocalFrom(Transform other)
