@@ -46,6 +46,7 @@ internal static class Launcher
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         });
+        StartJitProfile(runtime);
         RegisterScenes(runtime);
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
@@ -105,5 +106,23 @@ internal static class Launcher
         Content.ContentScenes.RegisterScenery(runtime);
         Content.Hud.HudDemoScene.Register(runtime.Scenes);
         Content.LevelScenes.Register(runtime);
+    }
+
+    /// <summary>
+    /// The methods this run compiles are noted in the cache folder; the next run compiles them again
+    /// on a spare core while it loads, so the race's first frames do not wait for the compiler.
+    /// </summary>
+    private static void StartJitProfile(GameRuntime runtime)
+    {
+        try
+        {
+            Directory.CreateDirectory(runtime.Paths.CacheDir);
+            System.Runtime.ProfileOptimization.SetProfileRoot(runtime.Paths.CacheDir);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning("The compile profile cannot be kept: " + e.Message);
+        }
     }
 }
