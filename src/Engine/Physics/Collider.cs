@@ -48,6 +48,12 @@ public abstract class Collider : Component
     internal Rigidbody? owner;
     internal ColliderShape? shape;
 
+    /// <summary>While switched off: the static body and shape it had, kept for when it comes back.</summary>
+    internal RigidBody? parkedHost;
+
+    internal ColliderShape? parkedShape;
+    internal bool parkedTrigger;
+
     /// <summary>Shape centre relative to the owner's object origin, in the owner's axes (unscaled metres).</summary>
     internal Vector3 relPosition;
 
@@ -103,6 +109,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
 
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    protected internal override void OnDestroy() => Runtime.Physics.DropParked(this);
 
     // A collider type that does not describe a shape of its own (a stand-in made by tests, say) is a
     // point: a 1 mm ball at its object's origin.

@@ -130,6 +130,10 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c)
     {
         c.pending = false;
+
+        // A static collider switched back on with the shape it had keeps its parked body and shape.
+        bool reuse = c.parkedHost is not null && c.parkedShape is not null && c.parkedTrigger == c.isTrigger
+            && !c.SettingsChanged() && c.Transform.LossyScale == c.builtScale && c is not MeshCollider;
         c.trigger = c.isTrigger;
         c.RememberSettings();
         c.builtScale = c.Transform.LossyScale;
@@ -146,10 +150,50 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (owner is null && reuse)
+        {
+            ReattachStatic(c);
+            return;
+        }
+
+        DropParked(c);
         if (owner is not null)
             AttachToBody(c, owner);
         else
             AttachStatic(c);
+    }
+
+    /// <summary>Puts a parked static collider's shape back on its body, where its object now is.</summary>
+    private void ReattachStatic(Collider c)
+    {
+        var jb = c.parkedHost!;
+        var shape = c.parkedShape!;
+        c.parkedHost = null;
+        c.parkedShape = null;
+        StaticsChanged();
+        var t = c.Transform;
+        jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
+        jb.Friction = MathF.Max(c.Friction, 0f);
+        SetPose(jb, t.Position, t.Rotation);
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        jb.SetActivationState(false);
+        c.host = jb;
+        c.shape = shape;
+        c.owner = null;
+        if (c.trigger)
+        {
+            staticTriggers.Add(c);
+            staticTriggerBoxesDirty = true;
+        }
+    }
+
+    /// <summary>Takes a parked body out of the world for good (the collider is gone or needs another shape).</summary>
+    internal void DropParked(Collider c)
+    {
+        if (c.parkedHost is { } parked && !dropping && !disposed)
+            world.Remove(parked);
+        c.parkedHost = null;
+        c.parkedShape = null;
     }
 
     /// <summary>
@@ -162,6 +206,8 @@ public sealed partial class PhysicsWorld
         StaticsChanged();
         var t = c.Transform;
         var jb = world.CreateRigidBody();
+        // A road piece or the ground meets many bodies at once; scenery a few.
+        BodyReserve.Reserve(jb, c is MeshCollider ? 128 : 3, 0);
         SetPose(jb, t.Position, t.Rotation);
         jb.MotionType = MotionType.Static;
         jb.Tag = c;
@@ -290,7 +336,21 @@ public sealed partial class PhysicsWorld
         {
             StaticsChanged();
             if (host is not null && !dropping)
-                world.Remove(host);
+            {
+                if (c.shape is not null && c is not MeshCollider && !c.GameObject.IsRemoved)
+                {
+                    // Switched off (a pickup taken, say): the body waits, shapeless, for the collider to come back.
+                    host.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                    c.parkedHost = host;
+                    c.parkedShape = c.shape;
+                    c.parkedTrigger = c.trigger;
+                }
+                else
+                {
+                    world.Remove(host);
+                }
+            }
+
             if (c.trigger)
             {
                 staticTriggers.Remove(c);
@@ -452,6 +512,7 @@ public sealed partial class PhysicsWorld
             return;
         var t = rb.Transform;
         var jb = world.CreateRigidBody();
+        BodyReserve.Reserve(jb, 32, 8);
         jb.Tag = rb;
         jb.Damping = (0f, 0f); // drag is ours
         SetPose(jb, t.Position, t.Rotation);

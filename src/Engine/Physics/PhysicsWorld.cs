@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.DynamicTree.Filter = CollisionFilter.TreePairFilter;
         pairTrim = new PairTableTrim(world.DynamicTree);
         pairTrim.Trim();
+        ArbiterPool.Fill(world);
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.PreSubStep += OnPreSubStep;
         Array.Fill(layerMatrix, AllLayers);
@@ -110,6 +111,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Shapes the broad phase updates each step (those of awake bodies); static scenery should not count.</summary>
     /// <summary>Slots and stored pairs of the library's potential-pair table.</summary>
     internal (int Slots, int Pairs) PairTable => world.DynamicTree.HashSetInfo;
+
+    /// <summary>Bodies in the library's world (static hosts included).</summary>
+    internal int LibraryBodyCount => world.RigidBodies.Count;
 
     internal int AwakeShapeCount => world.DynamicTree.Proxies.ActiveCount;
 

@@ -160,6 +160,50 @@ public class TriggerTests
     }
 
     [Fact]
+    public void PickupSwitchedOffAndOn_MeetsAgainWhereItNowIs_KeepsItsBody_AndLeavesNoneWhenDestroyed()
+    {
+        using var rt = TestRuntime.Create();
+        var pickup = PhysicsScene.StaticBox(rt, "Pickup", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true);
+        var pickupLog = pickup.GameObject.AddComponent<EventLog>();
+        var rb = PhysicsScene.Box(rt, "Crate", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        rb.useGravity = false;
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate" }, pickupLog.Events);
+        int bodies = rt.Physics.LibraryBodyCount;
+
+        for (int round = 0; round < 5; round++)
+        {
+            // Taken: off, so the crate leaves it; back a little further along, where the crate is not.
+            pickup.GameObject.SetActive(false);
+            PhysicsScene.Run(rt, 0.1f);
+            pickup.Transform.Position = new Vector3(3f + round, 1f, 0f);
+            pickup.GameObject.SetActive(true);
+            PhysicsScene.Run(rt, 0.1f);
+            Assert.True(rt.Physics.Raycast(new Vector3(3f + round, 5f, 0f), -Vector3.UnitY, out var hit, 10f, queryTriggers: true));
+            Assert.Same(pickup, hit.Collider);
+            Assert.False(rt.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out hit, 10f, queryTriggers: true) && hit.Collider == pickup);
+            Assert.Equal(bodies, rt.Physics.LibraryBodyCount);
+        }
+
+        // Back where the crate waits: met again; resized while off: met with its new size.
+        pickup.GameObject.SetActive(false);
+        PhysicsScene.Run(rt, 0.1f);
+        pickup.Transform.Position = new Vector3(0f, 3f, 0f);
+        pickup.size = new Vector3(1f, 3.5f, 1f);
+        pickup.GameObject.SetActive(true);
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal("enter:Crate", pickupLog.Events[^1]);
+        Assert.Equal(bodies, rt.Physics.LibraryBodyCount);
+
+        // Destroyed while off: its body goes with it.
+        pickup.GameObject.SetActive(false);
+        PhysicsScene.Run(rt, 0.1f);
+        rt.Destroy(pickup.GameObject);
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(bodies - 1, rt.Physics.LibraryBodyCount);
+    }
+
+    [Fact]
     public void StaticTriggers_StillMeetBodiesAfterOthersLeaveOrChangeShape()
     {
         using var rt = TestRuntime.Create();
