@@ -1,6 +1,5 @@
 using System.Reflection;
 using Jitter2.Collision;
-using JBodyType = Jitter2.Dynamics.RigidBody;
 
 namespace RedlineBrawl.Engine.Physics;
 
@@ -61,48 +60,5 @@ internal sealed class PairTableTrim
 
         // Rehashes every stored pair into the smaller array.
         resizeBound!(SmallSlots);
-    }
-}
-
-/// <summary>
-/// Fills the library's pool of contact records (arbiters, one per touching pair of shapes) at the
-/// start, so a race does not make new ones as more pairs touch at once than before: each new pair
-/// past the pool's high-water mark cost an allocation mid-race. Reached by the private field's
-/// name; without it (another library version) nothing is done.
-/// </summary>
-internal static class ArbiterPool
-{
-    /// <summary>Records made up front: more than the pairs seen touching at once in a race with crashes (~300).</summary>
-    internal const int Prefill = 512;
-
-    internal static void Fill(Jitter2.World world, int count = Prefill)
-    {
-        var field = typeof(Jitter2.World).GetField("arbiterPool", BindingFlags.NonPublic | BindingFlags.Instance);
-        if (field?.GetValue(world) is not Stack<Jitter2.Dynamics.Arbiter> pool)
-            return;
-        pool.EnsureCapacity(pool.Count + count);
-        for (int i = 0; i < count; i++)
-            pool.Push(new Jitter2.Dynamics.Arbiter());
-    }
-}
-
-/// <summary>
-/// Gives a new body's contact and connection sets room up front. The library makes a body's set of
-/// contacts on its first contact and grows it as more touch at once, so every wall segment, road
-/// piece or new bike touched for the first time mid-race cost an allocation. Reached by the
-/// library's field names; without them (another library version) nothing is done.
-/// </summary>
-internal static class BodyReserve
-{
-    private static readonly FieldInfo? Contacts = typeof(JBodyType).GetField("InternalContacts", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
-    private static readonly FieldInfo? Connections = typeof(JBodyType).GetField("InternalConnections", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
-
-    /// <summary>Room for <paramref name="contacts"/> touching pairs and <paramref name="connections"/> bodies linked by them.</summary>
-    internal static void Reserve(JBodyType body, int contacts, int connections)
-    {
-        if (Contacts?.GetValue(body) is HashSet<Jitter2.Dynamics.Arbiter> set)
-            set.EnsureCapacity(contacts);
-        if (connections > 0 && Connections?.GetValue(body) is List<JBodyType> list && list.Capacity < connections)
-            list.Capacity = connections;
     }
 }
