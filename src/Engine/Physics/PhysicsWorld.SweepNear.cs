@@ -29,9 +29,19 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const float SweepOrderSlack = 0.01f;
 
-    private readonly List<SweepStatics> sweepStatics = new();
-    private readonly List<IDynamicTreeProxy> sweepStaticsQuery = new(256);
-    private SweepCandidate[] sweepCandidates = new SweepCandidate[64];
+    /// <summary>Lists made with the world, so that an opponent or a car that starts sweeping mid-race allocates nothing.</summary>
+    private const int SweepStaticsMade = 12;
+
+    private readonly List<SweepStatics> sweepStatics = MakeSweepStatics();
+    private readonly List<IDynamicTreeProxy> sweepStaticsQuery = new(4 * SweepStaticsCapacity);
+    /// <summary>
+    /// Most static shapes a body keeps (the densest road and ground give some 60 around a sweep).
+    /// More than that is no sweep down onto the road (a body on its side sweeping along the ground,
+    /// say): it goes to the tree, so that steady racing never grows the lists.
+    /// </summary>
+    private const int SweepStaticsCapacity = 256;
+
+    private SweepCandidate[] sweepCandidates = new SweepCandidate[SweepStaticsCapacity + 64];
 
     /// <summary>The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes in the box around that stretch.</summary>
     private bool SweepNear(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
@@ -51,8 +61,8 @@ public sealed partial class PhysicsWorld
         var around = new JBoundingBox(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
 
         var kept = SweepStaticsOf(rb);
-        if (!kept.Known || kept.Epoch != staticEpoch || !Contains(kept.Box, around))
-            GatherSweepStatics(kept, around);
+        if ((!kept.Known || kept.Epoch != staticEpoch || !Contains(kept.Box, around)) && !GatherSweepStatics(kept, around))
+            return SweepNearTree(rb, dir, reach, triggers, out hit);
 
         int count = 0;
         var low = center - extent;
@@ -217,7 +227,15 @@ public sealed partial class PhysicsWorld
         return new JBoundingBox(JVector.Max(leaf.Min, world.Min), JVector.Min(leaf.Max, world.Max));
     }
 
-    /// <summary>The kept list of a sweeping body; lists of bodies that have left the world are dropped when a new one is made.</summary>
+    private static List<SweepStatics> MakeSweepStatics()
+    {
+        var lists = new List<SweepStatics>(SweepStaticsMade);
+        for (int i = 0; i < SweepStaticsMade; i++)
+            lists.Add(new SweepStatics());
+        return lists;
+    }
+
+    /// <summary>The kept list of a sweeping body: its own, else a free one (unused, or of a body that has left the world).</summary>
     private SweepStatics SweepStaticsOf(Rigidbody rb)
     {
         for (int i = 0; i < sweepStatics.Count; i++)
@@ -226,13 +244,24 @@ public sealed partial class PhysicsWorld
                 return sweepStatics[i];
         }
 
-        sweepStatics.RemoveAll(static s => s.Body.body is null);
-        var kept = new SweepStatics(rb);
+        for (int i = 0; i < sweepStatics.Count; i++)
+        {
+            var free = sweepStatics[i];
+            if (free.Body is null || free.Body.body is null)
+            {
+                free.Body = rb;
+                free.Known = false;
+                return free;
+            }
+        }
+
+        var kept = new SweepStatics { Body = rb };
         sweepStatics.Add(kept);
         return kept;
     }
 
-    private void GatherSweepStatics(SweepStatics kept, in JBoundingBox around)
+    /// <summary>Gathers the list afresh for <paramref name="around"/>; false (and no list kept) when there are more shapes than it holds.</summary>
+    private bool GatherSweepStatics(SweepStatics kept, in JBoundingBox around)
     {
         var margin = new JVector(SweepStaticsMargin);
         kept.Box = new JBoundingBox(around.Min - margin, around.Max + margin);
@@ -251,10 +280,10 @@ public sealed partial class PhysicsWorld
                 continue;
             if (ColliderOf(shape) is not { } collider || collider.trigger)
                 continue;
-            if (kept.Count == kept.Entries.Length)
+            if (kept.Count == SweepStaticsCapacity)
             {
-                Array.Resize(ref kept.Entries, kept.Count * 2);
-                Array.Resize(ref kept.Boxes, kept.Count * 2);
+                kept.Known = false;
+                break;
             }
 
             kept.Boxes[kept.Count] = TreeLeafBox(nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox, shape);
@@ -278,19 +307,18 @@ public sealed partial class PhysicsWorld
         if (before > kept.Count)
             Array.Clear(kept.Entries, kept.Count, before - kept.Count);
         sweepStaticsQuery.Clear();
+        return kept.Known;
     }
 
     /// <summary>The solid static shapes around one body's sweeps.</summary>
     private sealed class SweepStatics
     {
-        public SweepStatics(Rigidbody body) => Body = body;
+        /// <summary>The body whose sweeps these are; null while unused.</summary>
+        public Rigidbody? Body;
 
-        public Rigidbody Body { get; }
-
-        // Sized for the densest road and ground seen so far, so that steady racing does not grow them.
         // The boxes, looked at by every sweep, are kept apart from the rest, looked at for a few.
-        public JBoundingBox[] Boxes = new JBoundingBox[256];
-        public KeptStatic[] Entries = new KeptStatic[256];
+        public readonly JBoundingBox[] Boxes = new JBoundingBox[SweepStaticsCapacity];
+        public readonly KeptStatic[] Entries = new KeptStatic[SweepStaticsCapacity];
 
         public int Count;
 

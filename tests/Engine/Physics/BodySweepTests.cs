@@ -150,6 +150,28 @@ public class BodySweepTests
     }
 
     [Fact]
+    public void SweepTest_AlongADenseGround_FindsTheWallAhead()
+    {
+        // A body on its side sweeps along the ground instead of down onto it: thousands of small
+        // triangles lie around that sweep, more than a body keeps.
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground(rt, size: 80f, cells: 80);
+        PhysicsScene.StaticBox(rt, "Wall", new Vector3(12f, 2f, 0f), new Vector3(1f, 4f, 6f));
+        var rb = PhysicsScene.Box(rt, "Car", new Vector3(0f, 1f, 0.1f), new Vector3(1f, 0.5f, 2f), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        rb.isKinematic = true;
+
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.True(rb.SweepTest(-rb.Transform.Up, out var h, Reach));
+            Assert.Equal("Wall", h.Collider.Name);
+
+            // The box's side (its half height, 0.25 m) meets the wall's face at x = 11.5.
+            Assert.InRange(h.Distance, 11.25f - 0.01f, 11.25f + 0.01f);
+            Assert.True(h.Normal.X < -0.99f, $"normal {h.Normal}");
+        }
+    }
+
+    [Fact]
     public void SweepTest_WithTriggers_StillReportsATriggerUnderTheBody()
     {
         using var rt = TestRuntime.Create();
