@@ -41,15 +41,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int SweepStaticsCapacity = 256;
 
+    /// <summary>
+    /// Widest stretch across the ground (m, along x or z) that a sweep answers from a kept list. A
+    /// sweep down onto the road is a body's length across; a tipped-over body sweeping along the
+    /// ground would gather thousands of triangles at every step it takes, and goes to the tree.
+    /// </summary>
+    private const float SweepStaticsSpan = 16f;
+
     private SweepCandidate[] sweepCandidates = new SweepCandidate[SweepStaticsCapacity + 64];
 
     /// <summary>The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes in the box around that stretch.</summary>
     private bool SweepNear(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
     {
-        // The kept shapes leave triggers out.
-        if (triggers)
-            return SweepNearTree(rb, dir, reach, triggers, out hit);
-
         hit = default;
         var t = rb.Transform;
         Quaternion rot = t.Rotation;
@@ -59,6 +62,10 @@ public sealed partial class PhysicsWorld
         var extent = (Vector3.Abs(axes.X) * half.X) + (Vector3.Abs(axes.Y) * half.Y) + (Vector3.Abs(axes.Z) * half.Z);
         var end = center + (dir * reach);
         var around = new JBoundingBox(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+
+        // The kept shapes leave triggers out.
+        if (triggers || around.Max.X - around.Min.X > SweepStaticsSpan || around.Max.Z - around.Min.Z > SweepStaticsSpan)
+            return SweepNearTree(rb, dir, reach, triggers, out hit);
 
         var kept = SweepStaticsOf(rb);
         if ((!kept.Known || kept.Epoch != staticEpoch || !Contains(kept.Box, around)) && !GatherSweepStatics(kept, around))

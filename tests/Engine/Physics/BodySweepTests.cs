@@ -149,11 +149,12 @@ public class BodySweepTests
         }
     }
 
-    [Fact]
-    public void SweepTest_AlongADenseGround_FindsTheWallAhead()
+    [Theory]
+    [InlineData(12f)] // hundreds of triangles around the stretch, more than a body keeps
+    [InlineData(Reach)] // a stretch too long across the ground to keep what is around it
+    public void SweepTest_AlongADenseGround_FindsTheWallAhead(float reach)
     {
-        // A body on its side sweeps along the ground instead of down onto it: thousands of small
-        // triangles lie around that sweep, more than a body keeps.
+        // A body on its side sweeps along the ground instead of down onto it.
         using var rt = TestRuntime.Create();
         PhysicsScene.Ground(rt, size: 80f, cells: 80);
         PhysicsScene.StaticBox(rt, "Wall", new Vector3(12f, 2f, 0f), new Vector3(1f, 4f, 6f));
@@ -162,7 +163,7 @@ public class BodySweepTests
 
         for (int i = 0; i < 2; i++)
         {
-            Assert.True(rb.SweepTest(-rb.Transform.Up, out var h, Reach));
+            Assert.True(rb.SweepTest(-rb.Transform.Up, out var h, reach));
             Assert.Equal("Wall", h.Collider.Name);
 
             // The box's side (its half height, 0.25 m) meets the wall's face at x = 11.5.
