@@ -14,7 +14,7 @@ namespace RedlineBrawl.Engine.Physics;
 internal static class BoxSweep
 {
     // Axes shorter than this (squared, before normalising) come from parallel edges and are skipped.
-    private const float DegenerateAxis = 1e-10f;
+    internal const float DegenerateAxis = 1e-10f;
 
     // Below this speed along an axis (m per metre travelled) the shapes do not move apart or together along it.
     private const float Parallel = 1e-7f;
@@ -29,66 +29,145 @@ internal static class BoxSweep
     public static bool Triangle(
         Vector3 center, BoxAxes axes, Vector3 half, Vector3 direction, float maxDistance,
         Vector3 a, Vector3 b, Vector3 c,
+        out float distance, out Vector3 point, out Vector3 normal) =>
+        Triangle(new SweptBox(center, axes, half, direction), maxDistance, a, b, c, out distance, out point, out normal);
+
+    /// <summary>
+    /// As the other overload, for a box prepared once for many triangles. A contact later than
+    /// <paramref name="maxDistance"/> is given up on as soon as one axis shows it, so a caller after the
+    /// nearest hit passes the nearest distance found so far.
+    /// </summary>
+    public static bool Triangle(
+        in SweptBox box, float maxDistance,
+        Vector3 a, Vector3 b, Vector3 c,
         out float distance, out Vector3 point, out Vector3 normal)
     {
         distance = 0f;
         point = Vector3.Zero;
         normal = Vector3.Zero;
-        float enter = float.NegativeInfinity;
-        float exit = float.PositiveInfinity;
-        var enterAxis = Vector3.Zero;
-        int enterKind = -1; // 0 triangle normal, 1..3 box axis, 4 + 3i + j box axis i × edge j
 
+        // Along one of the box's axes on its own the triangle may already be out of reach (beside the
+        // box, behind it, or beyond maxDistance): then it is, whatever the other axes say. Most
+        // candidates beside a box are turned away here, by a few dot products.
+        if (!AlongBoxAxis(box.X, a, b, c, maxDistance, out float fromX, out float toX, out bool freeX)
+            || !AlongBoxAxis(box.Z, a, b, c, maxDistance, out float fromZ, out float toZ, out bool freeZ)
+            || !AlongBoxAxis(box.Y, a, b, c, maxDistance, out float fromY, out float toY, out bool freeY))
+            return false;
+
+        // The spans, taken in a fixed order: the first axis to give the latest start names the contact.
+        var span = new Spans(maxDistance);
         var e0 = b - a;
         var e1 = c - b;
         var e2 = a - c;
-        if (!Test(Vector3.Cross(e0, e1), 0))
+        if (!span.Test(box, Vector3.Cross(e0, e1), 0, a, b, c))
             return false;
-        if (!Test(axes.X, 1) || !Test(axes.Y, 2) || !Test(axes.Z, 3))
+        if (!span.Take(box.X, fromX, toX, freeX, 1) || !span.Take(box.Y, fromY, toY, freeY, 2) || !span.Take(box.Z, fromZ, toZ, freeZ, 3))
             return false;
+        var axes = box.Axes;
         for (int i = 0; i < 3; i++)
         {
             var u = axes[i];
-            if (!Test(Vector3.Cross(u, e0), 4 + (3 * i)) || !Test(Vector3.Cross(u, e1), 5 + (3 * i)) || !Test(Vector3.Cross(u, e2), 6 + (3 * i)))
+            if (!span.Test(box, Vector3.Cross(u, e0), 4 + (3 * i), a, b, c) || !span.Test(box, Vector3.Cross(u, e1), 5 + (3 * i), a, b, c) || !span.Test(box, Vector3.Cross(u, e2), 6 + (3 * i), a, b, c))
                 return false;
         }
 
-        if (enterKind < 0 || enter > maxDistance || enter > exit)
+        if (span.EnterKind < 0 || span.Enter > maxDistance || span.Enter > span.Exit)
             return false;
 
-        distance = MathF.Max(enter, 0f);
-        normal = enterAxis;
-        point = ContactPoint(center + (direction * distance), axes, half, a, b, c, e0, e1, e2, enterKind, normal);
+        distance = MathF.Max(span.Enter, 0f);
+        normal = span.EnterAxis;
+        point = ContactPoint(box.Center + (box.Direction * distance), axes, box.Half, a, b, c, e0, e1, e2, span.EnterKind, normal);
         return true;
+    }
 
-        bool Test(Vector3 axis, int kind)
+    /// <summary>
+    /// The travel span (m) during which the box and the triangle overlap along one of the box's own
+    /// axes; <paramref name="free"/> when that axis sets no bounds (too short, or the box moves across
+    /// it while overlapping). False when that axis alone keeps them apart within maxDistance.
+    /// </summary>
+    private static bool AlongBoxAxis(in SweptBox.Axis axis, Vector3 a, Vector3 b, Vector3 c, float maxDistance, out float from, out float to, out bool free)
+    {
+        from = 0f;
+        to = 0f;
+        free = true;
+        if (axis.Degenerate)
+            return true;
+        var unit = axis.Unit;
+        float pa = Vector3.Dot(unit, a), pb = Vector3.Dot(unit, b), pc = Vector3.Dot(unit, c);
+        float triMin = MathF.Min(pa, MathF.Min(pb, pc));
+        float triMax = MathF.Max(pa, MathF.Max(pb, pc));
+        if (MathF.Abs(axis.Speed) < Parallel)
+            return axis.Center + axis.Radius >= triMin && axis.Center - axis.Radius <= triMax;
+        float t1 = (triMin - (axis.Center + axis.Radius)) / axis.Speed;
+        float t2 = (triMax - (axis.Center - axis.Radius)) / axis.Speed;
+        from = MathF.Min(t1, t2);
+        to = MathF.Max(t1, t2);
+        free = false;
+        return to >= 0f && from <= maxDistance;
+    }
+
+    /// <summary>The overlap of the spans seen so far: the latest start (and the axis that gave it) and the earliest end, in metres of travel.</summary>
+    private ref struct Spans
+    {
+        private readonly float maxDistance;
+
+        public Spans(float maxDistance)
+        {
+            this.maxDistance = maxDistance;
+            Enter = float.NegativeInfinity;
+            Exit = float.PositiveInfinity;
+            EnterAxis = Vector3.Zero;
+            EnterKind = -1;
+        }
+
+        public float Enter;
+        public float Exit;
+        public Vector3 EnterAxis;
+
+        /// <summary>0 triangle normal, 1..3 box axis, 4 + 3i + j box axis i × edge j.</summary>
+        public int EnterKind;
+
+        /// <summary>Takes one axis (any length); false once the spans no longer overlap within maxDistance.</summary>
+        public bool Test(in SweptBox box, Vector3 axis, int kind, Vector3 a, Vector3 b, Vector3 c)
         {
             float lengthSquared = axis.LengthSquared();
             if (lengthSquared < DegenerateAxis)
                 return true;
             axis /= MathF.Sqrt(lengthSquared);
-            float boxCenter = Vector3.Dot(axis, center);
+            var axes = box.Axes;
+            var half = box.Half;
+            float boxCenter = Vector3.Dot(axis, box.Center);
             float radius = (half.X * MathF.Abs(Vector3.Dot(axis, axes.X))) + (half.Y * MathF.Abs(Vector3.Dot(axis, axes.Y))) + (half.Z * MathF.Abs(Vector3.Dot(axis, axes.Z)));
             float pa = Vector3.Dot(axis, a), pb = Vector3.Dot(axis, b), pc = Vector3.Dot(axis, c);
             float triMin = MathF.Min(pa, MathF.Min(pb, pc));
             float triMax = MathF.Max(pa, MathF.Max(pb, pc));
-            float speed = Vector3.Dot(axis, direction);
+            float speed = Vector3.Dot(axis, box.Direction);
             if (MathF.Abs(speed) < Parallel)
                 return boxCenter + radius >= triMin && boxCenter - radius <= triMax;
 
             // The box's span along the axis is [boxCenter − radius, boxCenter + radius] + speed × t.
             float t1 = (triMin - (boxCenter + radius)) / speed;
             float t2 = (triMax - (boxCenter - radius)) / speed;
-            float from = MathF.Min(t1, t2), to = MathF.Max(t1, t2);
-            if (from > enter)
+            return Add(MathF.Min(t1, t2), MathF.Max(t1, t2), speed > 0f ? axis : -axis, kind);
+        }
+
+        /// <summary>Takes a box axis whose span <see cref="AlongBoxAxis"/> worked out.</summary>
+        public bool Take(in SweptBox.Axis axis, float from, float to, bool free, int kind) =>
+            free || Add(from, to, axis.Speed > 0f ? axis.Unit : -axis.Unit, kind);
+
+        private bool Add(float from, float to, Vector3 towards, int kind)
+        {
+            if (from > Enter)
             {
-                enter = from;
-                enterKind = kind;
-                enterAxis = speed > 0f ? axis : -axis; // from the box towards the triangle
+                Enter = from;
+                EnterKind = kind;
+                EnterAxis = towards; // from the box towards the triangle
             }
 
-            exit = MathF.Min(exit, to);
-            return enter <= exit && exit >= 0f;
+            Exit = MathF.Min(Exit, to);
+
+            // Past maxDistance already: the contact, if any, comes too late (the start only grows).
+            return Enter <= Exit && Exit >= 0f && Enter <= maxDistance;
         }
     }
 

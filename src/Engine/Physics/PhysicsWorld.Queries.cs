@@ -213,8 +213,11 @@ public sealed partial class PhysicsWorld
         return MakeSweepHit(found, proxy, pointB, normal, lambda, out hit);
     }
 
-    /// <summary>The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes in the box around that stretch.</summary>
-    private bool SweepNear(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
+    /// <summary>
+    /// The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes the tree
+    /// gives for the box around that stretch (a sweep that looks at triggers as well).
+    /// </summary>
+    private bool SweepNearTree(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
     {
         hit = default;
         var t = rb.Transform;
