@@ -79,13 +79,14 @@ public sealed class ThrownRiderRailTests
         }
 
         var seen = touches.SelectMany(t => t.Seen).ToList();
-        Assert.NotEmpty(seen);
         var inTheAir = seen.Where(s => s.AboveRailTop > AboveRail).ToList();
         Assert.True(inTheAir.Count == 0,
             "met the wall above the drawn rail: " + string.Join(", ", inTheAir.Select(s => $"{s.Part} {s.AboveRailTop:0.00} m up")));
-        // A ragdoll's tumble differs a little between processes (see the physics notes): only a throw
-        // that clears the rail by metres is held to it.
+        // A ragdoll's tumble differs a little between processes (see the physics notes): a throw that
+        // clears the rail by metres may or may not graze it on the way, the others surely meet it.
         if (over)
             Assert.True(farthest > 1f, $"the hips went only {farthest:0.00} m past the rail's face");
+        else
+            Assert.NotEmpty(seen);
     }
 }
