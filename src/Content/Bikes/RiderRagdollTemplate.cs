@@ -12,7 +12,7 @@ namespace RedlineBrawl.Content.Bikes;
 /// waist and hips, hinges at the elbows and knees. The hips carry the tag "ragdoll rigidbody": the
 /// main body the camera watches and the respawner waits on. The template's origin is the bike's,
 /// so a copy placed at the bike starts where the rider sat. It wears the palette of the first rider
-/// who rides the family.
+/// who rides the family. The bodies are on <see cref="Layers.Ragdoll"/>.
 /// </summary>
 public static class RiderRagdollTemplate
 {
@@ -38,6 +38,8 @@ public static class RiderRagdollTemplate
         foreach (var bone in pose)
         {
             var go = bones[bone.Name];
+            // On the ragdoll layer: a level's invisible barriers above its drawn rails let the body through.
+            go.Layer = Layers.Ragdoll;
             RagdollLook.AddMeshes(rt, go.Transform, bone, look);
             var rb = go.AddComponent<Rigidbody>();
             rb.mass = MassOf(bone.Part);

@@ -34,10 +34,18 @@ public static partial class LevelBuilder
     /// <summary>Distance of the walls' inner faces beyond the road edge (m): the shoulders stay rideable.</summary>
     public const float WallMargin = 2.2f;
 
+    /// <summary>Height of the drawn guard rail and of its solid collider (m).</summary>
     public const float WallHeight = 1.2f;
 
-    /// <summary>Height of the walls' colliders (m): above the drawn rail, so a rider shoved against it by a rival stays on the road.</summary>
+    /// <summary>
+    /// Height of the walls' colliders as vehicles meet them (m): above the drawn rail, so a rider shoved
+    /// against it by a rival stays on the road. A thrown-off rider meets a collider only as high as
+    /// the drawn rail instead (<see cref="RagdollRailName"/>), and folds over it.
+    /// </summary>
     public const float WallColliderHeight = 3f;
+
+    /// <summary>Name of the rail-high collider a thrown-off rider meets, a child of each wall segment.</summary>
+    public const string RagdollRailName = "Ragdoll rail";
 
     /// <summary>Length of each wall collider (m).</summary>
     public const float WallStep = 5f;
@@ -142,10 +150,19 @@ public static partial class LevelBuilder
         ground.AddComponent<SolidGroundKeeper>().Grid = grid;
     }
 
-    /// <summary>Low guard rails along both edges: a drawn rail per side and a box collider every <see cref="WallStep"/> metres.</summary>
+    /// <summary>
+    /// Low guard rails along both edges: a drawn rail per side and, every <see cref="WallStep"/> metres,
+    /// two box colliders in one place: one <see cref="WallColliderHeight"/> high that everything but a
+    /// thrown-off rider meets (so bikes meet one collider per segment, as high as ever), and one as high
+    /// as the drawn rail that only the rider meets, who folds over the rail instead of bouncing off
+    /// thin air above it.
+    /// </summary>
     private static void BuildWalls(LevelScene s)
     {
         var rt = s.Runtime;
+        rt.Physics.SetLayerCollision(Layers.Ragdoll, Layers.VehicleBarrier, false);
+        for (int layer = 0; layer < 32; layer++)
+            rt.Physics.SetLayerCollision(Layers.RagdollBarrier, layer, layer == Layers.Ragdoll);
         var path = s.Path;
         var root = rt.CreateObject("Walls");
         var rail = new Material("Guard rail") { color = new Color(0.78f, 0.8f, 0.82f) };
@@ -172,8 +189,15 @@ public static partial class LevelBuilder
                     continue;
                 var segment = rt.CreateObject("Wall segment", ((f0 + f1) * 0.5f) + (r0 * (side * 0.3f)) + new Vector3(0f, WallColliderHeight * 0.5f, 0f),
                     Quaternion.Normalize(MathX.LookRotation(Vector3.Normalize(dir), Vector3.UnitY)), wall.Transform);
+                segment.Layer = Layers.VehicleBarrier;
                 var box = segment.AddComponent<BoxCollider>();
                 box.size = new Vector3(0.6f, WallColliderHeight, dir.Length() + 0.1f);
+
+                // The same footprint from the bottom up to the drawn rail's top, in the segment's axes.
+                var riderRail = rt.CreateObject(RagdollRailName, segment.Transform);
+                riderRail.Layer = Layers.RagdollBarrier;
+                riderRail.Transform.LocalPosition = new Vector3(0f, (WallHeight - WallColliderHeight) * 0.5f, 0f);
+                riderRail.AddComponent<BoxCollider>().size = new Vector3(0.6f, WallHeight, dir.Length() + 0.1f);
             }
 
             var mr = wall.AddComponent<MeshRenderer>();

@@ -15,6 +15,12 @@ public static class Layers
     public const int Road = 12;
     public const int Effects = 13;
 
+    /// <summary>Barriers as vehicles meet them (a level may keep <see cref="Ragdoll"/> bodies off them).</summary>
+    public const int VehicleBarrier = 14;
+
+    /// <summary>Barriers as thrown-off riders meet them (a level may keep every other layer off them).</summary>
+    public const int RagdollBarrier = 15;
+
     public const int AllMask = ~0;
 
     private static readonly string[] Names = BuildNames();
@@ -63,6 +69,8 @@ public static class Layers
         n[Ragdoll] = "Ragdoll";
         n[Road] = "Road";
         n[Effects] = "Effects";
+        n[VehicleBarrier] = "Vehicle Barrier";
+        n[RagdollBarrier] = "Ragdoll Barrier";
         return n;
     }
 }
