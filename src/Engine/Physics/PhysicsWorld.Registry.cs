@@ -103,6 +103,8 @@ public sealed partial class PhysicsWorld
 
         if (groupsDirty)
             RecomputeGroups();
+
+        libraryRoom.AfterBodiesChanged();
     }
 
     /// <summary>The body's mass properties are rebuilt now if it is in the world, else when it joins.</summary>

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly GameRuntime runtime;
     private readonly World world;
     private readonly PairTableTrim pairTrim;
+    private readonly LibraryRoom libraryRoom;
     private readonly int[] layerMatrix = new int[32];
     private bool disposed;
     private float stepSeconds = 0.02f;
@@ -60,7 +61,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.DynamicTree.Filter = CollisionFilter.TreePairFilter;
         pairTrim = new PairTableTrim(world.DynamicTree);
         pairTrim.Trim();
-        ArbiterPool.Fill(world);
+        libraryRoom = new LibraryRoom(world);
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.PreSubStep += OnPreSubStep;
         Array.Fill(layerMatrix, AllLayers);
