@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace RedlineBrawl.Engine;
 
 /// <summary>
@@ -111,6 +113,21 @@ public sealed class GameObject : IRemovable
 
     public T? GetComponent<T>() where T : class
     {
+        if (SealedType<T>.Is)
+        {
+            // A sealed type matches only itself: compared by type, without the runtime's cast check,
+            // whose cache grows (tens of kilobytes at once) as new pairs of types are asked about.
+            var wanted = typeof(T);
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.GetType() == wanted && !c.removed)
+                    return Unsafe.As<T>(c);
+            }
+
+            return null;
+        }
+
         foreach (var c in components)
         {
             if (c is T t && !c.removed)
@@ -139,10 +156,21 @@ public sealed class GameObject : IRemovable
 
     public void GetComponents<T>(List<T> results) where T : class
     {
+        bool sealedType = SealedType<T>.Is;
+        var wanted = typeof(T);
         foreach (var c in components)
         {
-            if (c is T t && !c.removed)
+            if (c.removed)
+                continue;
+            if (sealedType)
+            {
+                if (c.GetType() == wanted)
+                    results.Add(Unsafe.As<T>(c));
+            }
+            else if (c is T t)
+            {
                 results.Add(t);
+            }
         }
     }
 
