@@ -15,27 +15,13 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref centerValue, value);
     }
 
     public Vector3 size
     {
         get => sizeValue;
-        set
-        {
-            if (sizeValue != value)
-            {
-                sizeValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref sizeValue, value);
     }
 
     private Vector3 builtCenter;

@@ -24,53 +24,25 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref centerValue, value);
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref radiusValue, value);
     }
 
     public float height
     {
         get => heightValue;
-        set
-        {
-            if (heightValue != value)
-            {
-                heightValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref heightValue, value);
     }
 
     public int direction
     {
         get => directionValue;
-        set
-        {
-            if (directionValue != value)
-            {
-                directionValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref directionValue, value);
     }
 
     private Vector3 builtCenter;

@@ -20,14 +20,7 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => isTriggerValue;
-        set
-        {
-            if (isTriggerValue != value)
-            {
-                isTriggerValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref isTriggerValue, value);
     }
 
     /// <summary>Surface friction and bounce; null = <see cref="PhysicsMaterial.Default"/>.</summary>
@@ -123,6 +116,16 @@ public abstract class Collider : Component
     {
         center = Vector3.Zero;
         rotation = Quaternion.Identity;
+    }
+
+    /// <summary>Stores a shape setting; a new value is looked at by the physics world before its next step.</summary>
+    protected void SetSetting<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        SettingsTouched();
     }
 
     /// <summary>A shape setting was set to a new value: the physics world looks at it before its next step.</summary>

@@ -179,6 +179,12 @@ public sealed partial class PhysicsWorld
         SetPose(jb, t.Position, t.Rotation);
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         jb.SetActivationState(false);
+        HoldStatic(c, jb, shape);
+    }
+
+    /// <summary>The collider's shape now sits on its own static body; a trigger joins the static trigger list.</summary>
+    private void HoldStatic(Collider c, JBody jb, ColliderShape shape)
+    {
         c.host = jb;
         c.shape = shape;
         c.owner = null;
@@ -261,14 +267,7 @@ public sealed partial class PhysicsWorld
         c.relRotation = rot;
         var shape = new ColliderShape(c, inner, center, JMatrix.CreateFromQuaternion(rot));
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        c.host = jb;
-        c.shape = shape;
-        c.owner = null;
-        if (c.trigger)
-        {
-            staticTriggers.Add(c);
-            staticTriggerBoxesDirty = true;
-        }
+        HoldStatic(c, jb, shape);
     }
 
     private void AttachStaticMesh(MeshCollider c)

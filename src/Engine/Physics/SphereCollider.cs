@@ -15,27 +15,13 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref centerValue, value);
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                SettingsTouched();
-            }
-        }
+        set => SetSetting(ref radiusValue, value);
     }
 
     private Vector3 builtCenter;
