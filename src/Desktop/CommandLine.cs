@@ -81,7 +81,7 @@ internal static class CommandLine
           --level-server URL      address of the level server
           --record-audio FILE     write what the game plays to a WAV file
           --scene NAME            start the scene with that name
-          --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 2 on a software renderer)
+          --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -41,7 +41,7 @@ public sealed record RenderQuality(
     /// everything is shaded by the processor, so the cheaper ground and tree settings keep the frame
     /// rate; the look (palette, sky, fog, lighting) is the same.
     /// </summary>
-    public const int SoftwareRendererLevel = 2;
+    public const int SoftwareRendererLevel = 1;
 
     /// <summary>The level's settings (clamped to 0..5).</summary>
     public static RenderQuality ForLevel(int level) => Levels[Math.Clamp(level, 0, Levels.Count - 1)];
