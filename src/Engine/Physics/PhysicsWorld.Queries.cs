@@ -214,20 +214,29 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// A sweeping body's bounds box in the world (rotation, centre, half extents, axes) and the box
+    /// around all of its stretch of <paramref name="reach"/> metres along <paramref name="dir"/>.
+    /// </summary>
+    private static JBoundingBox SweepStretch(Rigidbody rb, Vector3 dir, float reach, out Quaternion rot, out Vector3 center, out Vector3 half, out BoxAxes axes, out Vector3 extent)
+    {
+        var t = rb.Transform;
+        rot = t.Rotation;
+        center = t.Position + Vector3.Transform(rb.localBoundsCenter, rot);
+        half = Vector3.Max(rb.localBoundsHalf, new Vector3(Collider.MinExtent));
+        axes = new BoxAxes(rot);
+        extent = (Vector3.Abs(axes.X) * half.X) + (Vector3.Abs(axes.Y) * half.Y) + (Vector3.Abs(axes.Z) * half.Z);
+        var end = center + (dir * reach);
+        return new JBoundingBox(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+    }
+
+    /// <summary>
     /// The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes the tree
     /// gives for the box around that stretch (a sweep that looks at triggers as well).
     /// </summary>
     private bool SweepNearTree(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
     {
         hit = default;
-        var t = rb.Transform;
-        Quaternion rot = t.Rotation;
-        var center = t.Position + Vector3.Transform(rb.localBoundsCenter, rot);
-        var half = Vector3.Max(rb.localBoundsHalf, new Vector3(Collider.MinExtent));
-        var axes = new BoxAxes(rot);
-        var extent = (Vector3.Abs(axes.X) * half.X) + (Vector3.Abs(axes.Y) * half.Y) + (Vector3.Abs(axes.Z) * half.Z);
-        var end = center + (dir * reach);
-        var around = new JBoundingBox(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        var around = SweepStretch(rb, dir, reach, out var rot, out var center, out var half, out var axes, out var extent);
         var box = SupportPrimitives.CreateBox(half);
         JQuaternion o = rot;
         JVector p = center;

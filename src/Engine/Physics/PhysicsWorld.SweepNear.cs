@@ -54,14 +54,7 @@ public sealed partial class PhysicsWorld
     private bool SweepNear(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
     {
         hit = default;
-        var t = rb.Transform;
-        Quaternion rot = t.Rotation;
-        var center = t.Position + Vector3.Transform(rb.localBoundsCenter, rot);
-        var half = Vector3.Max(rb.localBoundsHalf, new Vector3(Collider.MinExtent));
-        var axes = new BoxAxes(rot);
-        var extent = (Vector3.Abs(axes.X) * half.X) + (Vector3.Abs(axes.Y) * half.Y) + (Vector3.Abs(axes.Z) * half.Z);
-        var end = center + (dir * reach);
-        var around = new JBoundingBox(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        var around = SweepStretch(rb, dir, reach, out var rot, out var center, out var half, out var axes, out var extent);
 
         // The kept shapes leave triggers out.
         if (triggers || around.Max.X - around.Min.X > SweepStaticsSpan || around.Max.Z - around.Min.Z > SweepStaticsSpan)
