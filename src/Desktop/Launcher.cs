@@ -52,6 +52,8 @@ internal static class Launcher
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
             runtime.Prefs.SetInt("selectedLevel", selected);
+        if (options.Rider is { } rider)
+            Content.Garage.GarageCatalog.ChooseForRace(runtime, rider);
         if (options.RecordAudio is { } wav)
             runtime.Audio.Output = new WavFileOutput(wav);
         var race = options.Autopilot ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) : null;

@@ -564,6 +564,7 @@ public sealed partial class KelAttack : Component
     {
         ShowWhilePlaying(leftWeaponAnimations);
         ShowWhilePlaying(rightWeaponAnimations);
+        ShowHeldWeapon();
     }
 
     public void playAudioClip(AudioClip? clip)
