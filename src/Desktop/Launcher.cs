@@ -24,10 +24,10 @@ internal static class Launcher
         }
 
         // A window opens on the menu; --level N starts that race directly.
-        string scene = options.Scene ?? (options.Level is { } lv ? Content.LevelScenes.SceneName(lv)
+        string scene = options.Scene ?? (options.Level is { } lv ? FirstSceneOf(lv)
             : options.Headless ? EmptySceneName : Content.LevelScenes.MenuName);
         int? level = options.Level;
-        if (level is { } number)
+        if (level is { } number && number <= Content.LevelScenes.MaxInstalled)
         {
             // A level that cannot be read stops here with its file and field, before any window opens.
             var check = Content.Levels.LevelLibrary.LoadInstalled(number);
@@ -53,6 +53,8 @@ internal static class Launcher
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
             runtime.Prefs.SetInt("selectedLevel", selected);
+        if (options.LevelServer is { } server)
+            runtime.Prefs.SetString(Game.Frontend.LevelDownload.ServerRootKey, server);
         if (options.RecordAudio is { } wav)
             runtime.Audio.Output = new WavFileOutput(wav);
         var race = options.Autopilot ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) : null;
@@ -89,6 +91,10 @@ internal static class Launcher
 
         return status;
     }
+
+    /// <summary>An installed level starts at once; a higher one starts at the loading screen, which downloads it.</summary>
+    private static string FirstSceneOf(int level) =>
+        level > Content.LevelScenes.MaxInstalled ? Content.LevelScenes.LoaderName : Content.LevelScenes.SceneName(level);
 
     private static Autopilot StartAutopilot(GameRuntime runtime, LaunchOptions options)
     {

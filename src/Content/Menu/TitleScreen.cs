@@ -169,7 +169,7 @@ internal static class TitleScreen
         style.Text(c, "Bucks caption", "BONUS $", 22f, new Vector2(-124f, 28f), UiTextAlignment.Left, MenuStyle.Muted);
         var balance = style.Text(c, "Bucks", "0", 40f, new Vector2(124f, 26f), UiTextAlignment.Right, MenuStyle.Gold);
         balance.AddComponent<BonusBucksLabel>();
-        var score = style.Text(c, "Career score", ScoreLabel.Prefix + "0", 20f, new Vector2(0f, -26f), UiTextAlignment.Center, Color.White, 280f);
+        var score = style.Text(c, "Career score", ScoreLabel.Heading + "0", 20f, new Vector2(0f, -26f), UiTextAlignment.Center, Color.White, 280f);
         score.AddComponent<ScoreLabel>();
         var toBucks = card.AddComponent<SwitchBuckMenus>();
         toBucks.nextObject = bucks.GameObject;

@@ -10,6 +10,7 @@ public sealed class BonusBucksLabel : Component
 {
     private UiLabel? label;
     private int shown = int.MinValue;
+    private string text = string.Empty;
 
     protected override void OnStart() => label = GetComponent<UiLabel>();
 
@@ -18,11 +19,14 @@ public sealed class BonusBucksLabel : Component
         if (!label.Exists())
             return;
         int bucks = KelPrefsManager.GetBonusBucks();
-        if (bucks == shown)
-            return;
 
-        // Formatted only when the balance changes, so an idle menu makes no strings.
-        shown = bucks;
-        label.Text = bucks.ToString(CultureInfo.InvariantCulture);
+        // The label is rewritten only when the balance changed.
+        if (bucks != shown)
+        {
+            shown = bucks;
+            text = bucks.ToString(CultureInfo.InvariantCulture);
+        }
+
+        label.Text = text;
     }
 }

@@ -5,15 +5,15 @@ using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Game.Frontend;
 
-/// <summary>Shows the career score on its label, once, when it starts.</summary>
+/// <summary>Shows the career score on its label once, when it starts.</summary>
 public sealed class ScoreLabel : Component
 {
-    public const string Prefix = "CAREER SCORE:\n";
+    public const string Heading = "CAREER SCORE:\n";
 
     protected override void OnStart()
     {
         var label = GetComponent<UiLabel>();
-        if (label is not null)
-            label.Text = Prefix + KelPrefsManager.GetScore().ToString(CultureInfo.InvariantCulture);
+        if (label.Exists())
+            label.Text = Heading + KelPrefsManager.GetScore().ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -4,9 +4,13 @@ using RedlineBrawl.Game.Social;
 
 namespace RedlineBrawl.Game.Frontend;
 
-/// <summary>Opens the bonus-bucks screen (<see cref="nextObject"/>) over <see cref="currentObject"/>; the unlock step uses it when bucks are short.</summary>
+/// <summary>
+/// Opens the bonus-bucks screen in place of the current one. Bound to buttons, and run by an unlock
+/// that finds too few bucks, so the player learns how to earn more.
+/// </summary>
 public sealed class SwitchBuckMenus : Component, IClickHandler
 {
+    /// <summary>The bonus-bucks screen.</summary>
     public GameObject? nextObject;
 
     public GameObject? currentObject;
@@ -15,7 +19,10 @@ public sealed class SwitchBuckMenus : Component, IClickHandler
 
     public void DoOnClick()
     {
-        SwitchMenus.Switch(currentObject, nextObject);
+        if (nextObject.Exists())
+            nextObject.SetActive(true);
+        if (currentObject.Exists())
+            currentObject.SetActive(false);
         Globals.RequestBanner();
     }
 }
