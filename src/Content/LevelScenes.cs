@@ -17,9 +17,6 @@ public static class LevelScenes
 {
     public const string MenuName = "Menu";
 
-    /// <summary>Highest level number installed levels may have.</summary>
-    public const int MaxInstalled = 9;
-
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
 
@@ -36,10 +33,8 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.Scenes.NameOfIndex(0) is null)
             runtime.Scenes.Register(0, MenuName, BuildMenuStandIn);
-        for (int n = 1; n <= MaxInstalled; n++)
+        foreach (int n in LevelLibrary.Installed)
         {
-            if (!LevelLibrary.IsInstalled(n))
-                continue;
             int level = n;
             runtime.Scenes.Register(level, SceneName(level), rt => BuildLevel(rt, level));
         }

@@ -13,9 +13,6 @@ namespace RedlineBrawl.Game.Frontend;
 /// </summary>
 public sealed class LoadSelectedLevel : Component
 {
-    /// <summary>Levels installed with the game (scenes 1 to 9); higher ones come from the level server.</summary>
-    private const int installedLevels = 9;
-
     private bool isRunning;
     private int selectedLevel;
     private string levelName = string.Empty;
@@ -33,7 +30,7 @@ public sealed class LoadSelectedLevel : Component
         label = GetComponentInChildren<UiLabel>();
         selectedLevel = Runtime.Prefs.GetInt("selectedLevel", 1);
         levelName = SceneName(selectedLevel);
-        if (selectedLevel <= installedLevels)
+        if (selectedLevel <= Globals.CountInstalledLevels(Runtime))
         {
             SetLabel("LOADING...");
             return;
