@@ -47,10 +47,6 @@ internal sealed record LaunchOptions
     /// <summary>Drawing quality level 0..5; null lets the window choose (lower on a software renderer).</summary>
     public int? Quality { get; init; }
 
-    /// <summary>A verb such as "serve-levels" or "pack-level", with its own arguments.</summary>
-    public string? Verb { get; init; }
-
-    public List<string> VerbArgs { get; init; } = new();
 }
 
 /// <summary>Parses the command line; errors name the option and what was wrong with it.</summary>
@@ -58,31 +54,47 @@ internal static class CommandLine
 {
     public const string Usage = """
         Usage: redline-brawl [options]
-               redline-brawl serve-levels|pack-level [arguments]
 
         Options:
           --help                  show this text and exit
-          --headless              run without a window or sound device
+          --headless              run without a window or sound device (needs --frames, a race
+                                  or --max-race-seconds, so that the run ends)
           --frames N              run N frames, then exit with status 0
           --frame-time T          seconds per frame of a headless run (default 1/60)
-          --data-dir DIR          keep saved progress, cache and logs in DIR
+          --data-dir DIR          keep saved progress, cache and logs in DIR (one copy of the
+                                  game at a time)
           --seed S                seed of the random numbers (default 1)
-          --window WxH            window size in pixels (default 1280x720)
+          --window WxH            window size in pixels, 160x120 to 16384x16384 (default 1280x720)
           --fullscreen            start in full screen (Alt+Enter or F11 toggles)
           --screenshot T:FILE     save the picture at game time T seconds to FILE (repeatable);
-                                  end:FILE saves it as the run ends (an autopilot race: once
-                                  the results or game-over panel has been up for a moment)
-          --level N               start level N directly
-          --rider N               ride rider N
+                                  end:FILE saves it as the run ends (a race: once the results
+                                  or game-over panel has been up for a moment)
+          --level N               start installed level N directly
+          --scene NAME            start the scene with that name (a level is "Level N")
           --autopilot             let the autopilot ride
           --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
-          --summary FILE          write the run's JSON summary to FILE
-          --level-server URL      address of the level server
+          --summary FILE          write the race's JSON summary to FILE (as well as printing it)
           --record-audio FILE     write what the game plays to a WAV file
-          --scene NAME            start the scene with that name
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
         """;
+
+    /// <summary>
+    /// Options and commands that are known but not in this build yet: naming one says so and exits
+    /// with status 2. Each leaves this list (and goes into <see cref="Usage"/>) when it is built.
+    /// </summary>
+    public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "serve-levels", "pack-level", "--level-server", "--rider",
+    };
+
+    /// <summary>Every option the parser knows, for the "did you mean" hint of "--option=value".</summary>
+    private static readonly string[] KnownOptions =
+    [
+        "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--seed", "--window", "--fullscreen",
+        "--screenshot", "--level", "--scene", "--rider", "--autopilot", "--ride-report", "--max-race-seconds",
+        "--summary", "--level-server", "--record-audio", "--quality",
+    ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -91,9 +103,9 @@ internal static class CommandLine
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
             var verb = args[0];
-            if (verb is not ("serve-levels" or "pack-level"))
-                throw new CommandLineException($"unknown command '{verb}'");
-            return o with { Verb = verb, VerbArgs = args.Skip(1).ToList() };
+            if (NotBuiltYet.Contains(verb))
+                throw new NotBuiltException(verb);
+            throw new CommandLineException($"unknown command '{verb}'");
         }
 
         var shots = new List<(float, string)>();
@@ -107,6 +119,8 @@ internal static class CommandLine
                 return args[i++];
             }
 
+            if (NotBuiltYet.Contains(a))
+                throw new NotBuiltException(a);
             switch (a)
             {
                 case "--help" or "-h":
@@ -116,16 +130,22 @@ internal static class CommandLine
                     o = o with { Headless = true };
                     break;
                 case "--frames":
-                    o = o with { Frames = ParseInt(a, Next(), 0) };
+                    o = o with { Frames = ParseInt(a, Next(), 0, int.MaxValue) };
                     break;
                 case "--frame-time":
                     o = o with { FrameTime = ParseFloat(a, Next(), 1e-4f, 1f) };
                     break;
                 case "--data-dir":
-                    o = o with { DataDir = Next() };
+                {
+                    var dir = Next();
+                    if (dir.Length == 0)
+                        throw new CommandLineException("--data-dir takes a folder (got an empty name)");
+                    o = o with { DataDir = dir };
                     break;
+                }
+
                 case "--seed":
-                    o = o with { Seed = ParseInt(a, Next(), int.MinValue) };
+                    o = o with { Seed = ParseInt(a, Next(), int.MinValue, int.MaxValue) };
                     break;
                 case "--window":
                 {
@@ -133,7 +153,7 @@ internal static class CommandLine
                     var parts = v.ToLowerInvariant().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
                         !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 160 || h < 120 || w > 16384 || h > 16384)
-                        throw new CommandLineException($"--window takes WIDTHxHEIGHT, such as 1280x720 (got '{v}')");
+                        throw new CommandLineException($"--window takes WIDTHxHEIGHT from 160x120 to 16384x16384, such as 1280x720 (got '{v}')");
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 }
@@ -152,10 +172,10 @@ internal static class CommandLine
                 }
 
                 case "--level":
-                    o = o with { Level = ParseInt(a, Next(), 0) };
+                    o = o with { Level = ParseInt(a, Next(), 1, MaxLevel) };
                     break;
                 case "--rider":
-                    o = o with { Rider = ParseInt(a, Next(), 0) };
+                    o = o with { Rider = ParseInt(a, Next(), 1, int.MaxValue) };
                     break;
                 case "--autopilot":
                     o = o with { Autopilot = true };
@@ -167,38 +187,60 @@ internal static class CommandLine
                     o = o with { MaxRaceSeconds = ParseFloat(a, Next(), 0.1f, 1e6f) };
                     break;
                 case "--summary":
-                    o = o with { SummaryFile = Next() };
+                    o = o with { SummaryFile = NonEmpty(a, Next()) };
                     break;
                 case "--level-server":
                     o = o with { LevelServer = Next() };
                     break;
                 case "--record-audio":
-                    o = o with { RecordAudio = Next() };
+                    o = o with { RecordAudio = NonEmpty(a, Next()) };
                     break;
                 case "--scene":
                     o = o with { Scene = Next() };
                     break;
                 case "--quality":
-                {
-                    int q = ParseInt(a, Next(), 0);
-                    if (q > 5)
-                        throw new CommandLineException($"--quality takes a level from 0 to 5 (got '{q}')");
-                    o = o with { Quality = q };
+                    o = o with { Quality = ParseInt(a, Next(), 0, 5, "a level") };
                     break;
-                }
                 default:
-                    throw new CommandLineException($"unknown option '{a}'");
+                    throw new CommandLineException($"unknown option '{a}'{Hint(a)}");
             }
         }
 
+        if (o.Level is { } level && o.Scene is { } scene && scene != LevelSceneName(level))
+            throw new CommandLineException($"--level {level} and --scene '{scene}' name different scenes; give one of them");
         return o with { Screenshots = shots };
     }
 
-    private static int ParseInt(string option, string v, int min)
+    /// <summary>Highest level number a level file may carry.</summary>
+    public const int MaxLevel = 999;
+
+    /// <summary>The scene of level <paramref name="level"/>.</summary>
+    public static string LevelSceneName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level number of a scene named "Level N", or null.</summary>
+    public static int? LevelOfScene(string scene) =>
+        scene.StartsWith("Level ", StringComparison.Ordinal)
+        && int.TryParse(scene.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+            ? n
+            : null;
+
+    private static int ParseInt(string option, string v, int min, int max, string what = "a whole number")
     {
-        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int r) || r < min)
-            throw new CommandLineException($"{option} takes a whole number{(min == 0 ? " of 0 or more" : string.Empty)} (got '{v}')");
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int r) || r < min || r > max)
+            throw new CommandLineException($"{option} takes {what} from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got '{v}')");
         return r;
+    }
+
+    private static string NonEmpty(string option, string v) =>
+        v.Length > 0 ? v : throw new CommandLineException($"{option} takes a file name (got an empty name)");
+
+    /// <summary>" (did you mean --level 1?)" for "--level=1"; empty when the text before '=' is no option.</summary>
+    private static string Hint(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        if (eq <= 0 || Array.IndexOf(KnownOptions, arg[..eq]) < 0)
+            return string.Empty;
+        return $" (did you mean {arg[..eq]} {arg[(eq + 1)..]}?)";
     }
 
     private static float ParseFloat(string option, string v, float min, float max)
@@ -221,4 +263,7 @@ internal static class CommandLine
     }
 }
 
-internal sealed class CommandLineException(string message) : Exception(message);
+internal class CommandLineException(string message) : Exception(message);
+
+/// <summary>A known option or command that is not in this build yet.</summary>
+internal sealed class NotBuiltException(string name) : CommandLineException($"{name} is not in this build yet");

@@ -1,4 +1,4 @@
-using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Storage;
 
 namespace RedlineBrawl.Desktop;
 
@@ -10,6 +10,11 @@ internal static class Program
         try
         {
             options = CommandLine.Parse(args);
+        }
+        catch (NotBuiltException e)
+        {
+            Console.Error.WriteLine("redline-brawl: " + e.Message);
+            return 2;
         }
         catch (CommandLineException e)
         {
@@ -24,6 +29,20 @@ internal static class Program
             return 0;
         }
 
-        return Launcher.Run(options);
+        try
+        {
+            return Launcher.Run(options);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine("redline-brawl: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A path the checks before the run did not foresee: one line, never a stack trace.
+            Console.Error.WriteLine("redline-brawl: " + e.Message);
+            return 1;
+        }
     }
 }
