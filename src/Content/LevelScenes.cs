@@ -1,26 +1,37 @@
 using System.Globalization;
 using RedlineBrawl.Content.Audio;
 using RedlineBrawl.Content.Levels;
+using RedlineBrawl.Content.Levels.Packages;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Net;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game;
 using RedlineBrawl.Game.Frontend;
 
 namespace RedlineBrawl.Content;
 
 /// <summary>
-/// The level scenes: "Level N" at build index N for every installed level, and at build index 0 a
-/// stand-in "Menu" (until the real menu exists) that loads the selected level ("selectedLevel",
-/// default 1), so the race flow's restart, next-level and menu buttons always lead somewhere.
+/// The scenes of the build: the menu at build index 0 and "Level N" at build index N for every
+/// installed level.
 /// </summary>
 public static class LevelScenes
 {
-    public const string MenuName = "Menu";
+    public const string MenuName = Menu.MenuScene.Name;
+
+    /// <summary>A loading screen by itself: loads (or downloads, then loads) the selected level.</summary>
+    public const string LoaderName = "Loading";
+
+    /// <summary>
+    /// Levels up to this number are installed with the game, those whose files ship
+    /// (<see cref="LevelLibrary.Installed"/>); higher ones come from the level server.
+    /// </summary>
+    public const int HighestInstallableLevel = 9;
 
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
 
-    /// <summary>The one-line error of the last level that could not be built, or null; the stand-in menu shows it instead of looping.</summary>
+    /// <summary>The one-line error of the last level that could not be built, or null; the menu shows it instead of looping.</summary>
     public static string? LastError { get; private set; }
 
     /// <summary>Level scenes built by the registered builders get engine sounds and music (off in tests that do not need them).</summary>
@@ -32,19 +43,50 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.Scenes.NameOfIndex(0) is null)
-            runtime.Scenes.Register(0, MenuName, BuildMenuStandIn);
+            runtime.Scenes.Register(0, MenuName, Menu.MenuScene.Build);
+        runtime.Scenes.Register(LoaderName, BuildLoader);
         foreach (int n in LevelLibrary.Installed)
         {
             int level = n;
             runtime.Scenes.Register(level, SceneName(level), rt => BuildLevel(rt, level));
         }
+
+        runtime.Net.PackageOpener = OpenLevelPackage;
+    }
+
+    /// <summary>
+    /// Checks a downloaded level package (<see cref="LevelPackage"/>) for the level of
+    /// <paramref name="sceneName"/>; an accepted one is built like an installed level.
+    /// </summary>
+    public static ScenePackageContent OpenLevelPackage(string packagePath, string sceneName)
+    {
+        const string prefix = "Level ";
+        if (!sceneName.StartsWith(prefix, StringComparison.Ordinal)
+            || !int.TryParse(sceneName.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            return ScenePackageContent.Refused("WRONG LEVEL", $"\"{sceneName}\" is not the scene of a level.");
+        var result = LevelPackage.ReadFile(packagePath, number);
+        if (result.Level is not { } level)
+            return ScenePackageContent.Refused(result.Reason!, result.Error!);
+        return ScenePackageContent.Accepted(rt => BuildLevel(rt, level));
     }
 
     /// <summary>Builds installed level <paramref name="number"/>; a level that fails goes back to the menu scene with its error kept.</summary>
     public static LevelBuildResult BuildLevel(GameRuntime rt, int number)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        var result = LevelBuilder.BuildInstalled(rt, number, WithSounds ? Sounds(rt) : null);
+        return Built(rt, LevelBuilder.BuildInstalled(rt, number, WithSounds ? Sounds(rt) : null));
+    }
+
+    /// <summary>Builds a checked level (one from a level package) the same way as an installed one.</summary>
+    public static LevelBuildResult BuildLevel(GameRuntime rt, LevelFile level)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(level);
+        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, WithSounds ? Sounds(rt) : null), Array.Empty<LevelError>()));
+    }
+
+    private static LevelBuildResult Built(GameRuntime rt, LevelBuildResult result)
+    {
         if (!result.Succeeded)
         {
             LastError = result.Error;
@@ -75,19 +117,20 @@ public static class LevelScenes
             return sharedSounds;
         }
     }
-
-    private static void BuildMenuStandIn(GameRuntime rt)
+    private static void BuildLoader(GameRuntime rt)
     {
         GamePlatform.Attach(rt);
         var cam = rt.CreateObject("MainCamera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.09f, 0.12f);
-        if (LastError is not null)
-        {
-            rt.Log.Error("The level could not be started: " + LastError);
-            return;
-        }
+        AddLoadingScreen(rt);
+    }
 
-        rt.CreateObject("Loading").AddComponent<LoadSelectedLevel>();
+    /// <summary>The loader with its status label ("LOADING...", "DOWNLOADING...", a failure) in the middle of the screen.</summary>
+    private static void AddLoadingScreen(GameRuntime rt)
+    {
+        var root = UiRoot.Create(rt, "Loading");
+        rt.Ui.CreateLabel("Status", root.Transform, string.Empty, 44f, UiTextAlignment.Center);
+        root.GameObject.AddComponent<LoadSelectedLevel>();
     }
 }

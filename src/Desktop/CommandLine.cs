@@ -47,6 +47,10 @@ internal sealed record LaunchOptions
     /// <summary>Drawing quality level 0..5; null lets the window choose (lower on a software renderer).</summary>
     public int? Quality { get; init; }
 
+    /// <summary>A verb such as "serve-levels" or "pack-level", with its own arguments.</summary>
+    public string? Verb { get; init; }
+
+    public List<string> VerbArgs { get; init; } = new();
 }
 
 /// <summary>Parses the command line; errors name the option and what was wrong with it.</summary>
@@ -54,6 +58,7 @@ internal static class CommandLine
 {
     public const string Usage = """
         Usage: redline-brawl [options]
+               redline-brawl serve-levels|pack-level [arguments]
 
         Options:
           --help                  show this text and exit
@@ -75,6 +80,8 @@ internal static class CommandLine
           --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
           --summary FILE          write the race's JSON summary to FILE (as well as printing it)
+          --level-server URL      address of the level server (kept in the settings;
+                                  default http://127.0.0.1:8642/)
           --record-audio FILE     write what the game plays to a WAV file
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
         """;
@@ -85,7 +92,7 @@ internal static class CommandLine
     /// </summary>
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
-        "serve-levels", "pack-level", "--level-server", "--rider",
+        "--rider",
     };
 
     /// <summary>Every option the parser knows, for the "did you mean" hint of "--option=value".</summary>
@@ -105,7 +112,9 @@ internal static class CommandLine
             var verb = args[0];
             if (NotBuiltYet.Contains(verb))
                 throw new NotBuiltException(verb);
-            throw new CommandLineException($"unknown command '{verb}'");
+            if (verb is not ("serve-levels" or "pack-level"))
+                throw new CommandLineException($"unknown command '{verb}'");
+            return o with { Verb = verb, VerbArgs = args.Skip(1).ToList() };
         }
 
         var shots = new List<(float, string)>();
@@ -190,8 +199,14 @@ internal static class CommandLine
                     o = o with { SummaryFile = NonEmpty(a, Next()) };
                     break;
                 case "--level-server":
-                    o = o with { LevelServer = Next() };
+                {
+                    var v = Next();
+                    if (!Uri.TryCreate(v, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps))
+                        throw new CommandLineException($"--level-server takes an http or https address, such as http://127.0.0.1:8642/ (got '{v}')");
+                    o = o with { LevelServer = v };
                     break;
+                }
+
                 case "--record-audio":
                     o = o with { RecordAudio = NonEmpty(a, Next()) };
                     break;

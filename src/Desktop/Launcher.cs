@@ -33,16 +33,17 @@ internal static class Launcher
             }
         }
 
-        string scene = options.Scene ?? (options.Level is { } lv ? Content.LevelScenes.SceneName(lv)
-            : options.Headless ? EmptySceneName : Content.LevelScenes.SceneName(1));
-        int? level = options.Level ?? (options.Scene is { } named ? CommandLine.LevelOfScene(named) : options.Headless ? null : 1);
+        // A window opens on the menu; --level N starts that race directly.
+        string scene = options.Scene ?? (options.Level is { } lv ? FirstSceneOf(lv)
+            : options.Headless ? EmptySceneName : Content.LevelScenes.MenuName);
+        int? level = options.Level ?? (options.Scene is { } named ? CommandLine.LevelOfScene(named) : null);
         if (options.Headless && options.Frames is null && options.MaxRaceSeconds is null && level is null)
         {
             Console.Error.WriteLine("redline-brawl: a headless run without a race never ends: give --frames N, --max-race-seconds T or --level N");
             return 2;
         }
 
-        if (options.Level is { } number)
+        if (options.Level is { } number && number <= Content.LevelScenes.HighestInstallableLevel)
         {
             if (!Content.Levels.LevelLibrary.IsInstalled(number))
             {
@@ -84,6 +85,8 @@ internal static class Launcher
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
             runtime.Prefs.SetInt("selectedLevel", selected);
+        if (options.LevelServer is { } server)
+            runtime.Prefs.SetString(Game.Frontend.LevelDownload.ServerRootKey, server);
         if (options.RecordAudio is { } wav)
         {
             try
@@ -165,6 +168,10 @@ internal static class Launcher
             return File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist";
         return null;
     }
+
+    /// <summary>An installed level starts at once; a higher one starts at the loading screen, which downloads it.</summary>
+    private static string FirstSceneOf(int level) =>
+        level > Content.LevelScenes.HighestInstallableLevel ? Content.LevelScenes.LoaderName : Content.LevelScenes.SceneName(level);
 
     private static Autopilot StartAutopilot(GameRuntime runtime, LaunchOptions options)
     {

@@ -31,7 +31,12 @@ internal static class Program
 
         try
         {
-            return Launcher.Run(options);
+            return options.Verb switch
+            {
+                "pack-level" => PackLevelCommand.Run(options.VerbArgs, Console.Out, Console.Error),
+                "serve-levels" => ServeLevelsCommand.Run(options.VerbArgs, Console.Out, Console.Error),
+                _ => Launcher.Run(options),
+            };
         }
         catch (DataFolderException e)
         {

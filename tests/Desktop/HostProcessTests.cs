@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using RedlineBrawl.Desktop;
 
 namespace RedlineBrawl.Tests.Desktop;
 
@@ -135,16 +136,13 @@ public class HostProcessTests
         { ["--headless", "--autopilot", "--data-dir", "{dir}"], 2, "a headless run without a race never ends" },
         { ["--headless", "--data-dir", "{dir}"], 2, "a headless run without a race never ends" },
         { ["--level", "99999999999"], 2, "--level takes a whole number from 1 to 999" },
-        { ["--headless", "--level", "998", "--data-dir", "{dir}"], 1, "level 998 is not installed; the installed levels are 1" },
+        { ["--headless", "--level", "9", "--scene", "Level 8"], 2, "--level 9 and --scene 'Level 8' name different scenes" },
         { ["--window", "12x"], 2, "from 160x120 to 16384x16384" },
         { ["--quality", "-1"], 2, "--quality takes a level from 0 to 5" },
         { ["--headless", "--frames", "3", "--scene", "nosuch", "--data-dir", "{dir}"], 2, "there is no scene 'nosuch'; the scenes are: " },
         { ["--level=1"], 2, "(did you mean --level 1?)" },
         { ["--level", "1", "--scene", "Level 3"], 2, "--level 1 and --scene 'Level 3' name different scenes" },
-        { ["serve-levels", "--port", "1"], 2, "serve-levels is not in this build yet" },
-        { ["pack-level"], 2, "pack-level is not in this build yet" },
         { ["--rider", "2"], 2, "--rider is not in this build yet" },
-        { ["--level-server", "http://127.0.0.1:1/"], 2, "--level-server is not in this build yet" },
     };
 
     [Theory]
@@ -173,11 +171,11 @@ public class HostProcessTests
     }
 
     [Fact]
-    public void Help_ListsNothingThatIsNotBuilt_AndNamesTheScenes()
+    public void Help_ListsNothingThatIsNotBuilt_AndTheSceneOption()
     {
         var (_, stdout, _) = Run(new[] { "--help" });
 
-        foreach (var hidden in new[] { "serve-levels", "pack-level", "--level-server", "--rider" })
+        foreach (var hidden in CommandLine.NotBuiltYet)
             Assert.DoesNotContain(hidden, stdout);
         Assert.Contains("--scene NAME", stdout);
     }
