@@ -74,8 +74,9 @@ internal static class CommandLine
           --screenshot T:FILE     save the picture at game time T seconds to FILE (repeatable);
                                   end:FILE saves it as the run ends (a race: once the results
                                   or game-over panel has been up for a moment)
-          --level N               start installed level N directly
+          --level N               start level N directly (installed, or downloaded above 9)
           --scene NAME            start the scene with that name (a level is "Level N")
+          --rider N               ride rider N (1 to 6) with the stats bought for that rider
           --autopilot             let the autopilot ride
           --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
@@ -86,17 +87,8 @@ internal static class CommandLine
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
         """;
 
-    /// <summary>
-    /// Options and commands that are known but not in this build yet: naming one says so and exits
-    /// with status 2. Each leaves this list (and goes into <see cref="Usage"/>) when it is built.
-    /// </summary>
-    public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "--rider",
-    };
-
     /// <summary>Every option the parser knows, for the "did you mean" hint of "--option=value".</summary>
-    private static readonly string[] KnownOptions =
+    internal static readonly string[] KnownOptions =
     [
         "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--seed", "--window", "--fullscreen",
         "--screenshot", "--level", "--scene", "--rider", "--autopilot", "--ride-report", "--max-race-seconds",
@@ -110,8 +102,6 @@ internal static class CommandLine
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
             var verb = args[0];
-            if (NotBuiltYet.Contains(verb))
-                throw new NotBuiltException(verb);
             if (verb is not ("serve-levels" or "pack-level"))
                 throw new CommandLineException($"unknown command '{verb}'");
             return o with { Verb = verb, VerbArgs = args.Skip(1).ToList() };
@@ -128,8 +118,6 @@ internal static class CommandLine
                 return args[i++];
             }
 
-            if (NotBuiltYet.Contains(a))
-                throw new NotBuiltException(a);
             switch (a)
             {
                 case "--help" or "-h":
@@ -184,8 +172,10 @@ internal static class CommandLine
                     o = o with { Level = ParseInt(a, Next(), 1, MaxLevel) };
                     break;
                 case "--rider":
-                    o = o with { Rider = ParseInt(a, Next(), 1, int.MaxValue) };
+                {
+                    o = o with { Rider = ParseInt(a, Next(), 1, Content.Garage.GarageCatalog.TotalRiders, "a rider") };
                     break;
+                }
                 case "--autopilot":
                     o = o with { Autopilot = true };
                     break;
@@ -278,7 +268,4 @@ internal static class CommandLine
     }
 }
 
-internal class CommandLineException(string message) : Exception(message);
-
-/// <summary>A known option or command that is not in this build yet.</summary>
-internal sealed class NotBuiltException(string name) : CommandLineException($"{name} is not in this build yet");
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -11,11 +11,6 @@ internal static class Program
         {
             options = CommandLine.Parse(args);
         }
-        catch (NotBuiltException e)
-        {
-            Console.Error.WriteLine("redline-brawl: " + e.Message);
-            return 2;
-        }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine("redline-brawl: " + e.Message);

@@ -142,7 +142,8 @@ public class HostProcessTests
         { ["--headless", "--frames", "3", "--scene", "nosuch", "--data-dir", "{dir}"], 2, "there is no scene 'nosuch'; the scenes are: " },
         { ["--level=1"], 2, "(did you mean --level 1?)" },
         { ["--level", "1", "--scene", "Level 3"], 2, "--level 1 and --scene 'Level 3' name different scenes" },
-        { ["--rider", "2"], 2, "--rider is not in this build yet" },
+        { ["--rider", "0"], 2, "--rider takes a rider from 1 to " },
+        { ["fly-level"], 2, "unknown command 'fly-level'" },
     };
 
     [Theory]
@@ -171,13 +172,17 @@ public class HostProcessTests
     }
 
     [Fact]
-    public void Help_ListsNothingThatIsNotBuilt_AndTheSceneOption()
+    public void EveryOptionInTheHelp_IsOneTheParserTakes()
     {
-        var (_, stdout, _) = Run(new[] { "--help" });
+        var listed = System.Text.RegularExpressions.Regex.Matches(CommandLine.Usage, @"(?<=\s)--[a-z-]+").Select(m => m.Value).Distinct().ToArray();
 
-        foreach (var hidden in CommandLine.NotBuiltYet)
-            Assert.DoesNotContain(hidden, stdout);
-        Assert.Contains("--scene NAME", stdout);
+        Assert.Contains("--scene", listed);
+        Assert.Equal(CommandLine.KnownOptions.Order(), listed.Order());
+        foreach (var option in listed)
+        {
+            var e = Record.Exception(() => CommandLine.Parse([option, "1"]));
+            Assert.False(e?.Message.Contains("unknown option", StringComparison.Ordinal) ?? false, option);
+        }
     }
 
     [Fact]
