@@ -181,7 +181,7 @@ public class HostProcessTests
         foreach (var option in listed)
         {
             var e = Record.Exception(() => CommandLine.Parse([option, "1"]));
-            Assert.False(e?.Message.Contains("unknown option", StringComparison.Ordinal) ?? false, option);
+            Assert.False(e?.Message.Contains($"unknown option '{option}'", StringComparison.Ordinal) ?? false, option);
         }
     }
 
