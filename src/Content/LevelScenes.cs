@@ -23,17 +23,23 @@ public static class LevelScenes
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
 
-    /// <summary>The one-line error of the last level that could not be built, or null; the stand-in menu shows it instead of looping.</summary>
-    public static string? LastError { get; private set; }
-
-    /// <summary>Level scenes built by the registered builders get engine sounds and music (off in tests that do not need them).</summary>
-    public static bool WithSounds { get; set; } = true;
+    /// <summary>The one-line error of the last level <paramref name="runtime"/> could not build, or null; the stand-in menu shows it instead of looping.</summary>
+    public static string? LastError(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<BuildState>().lastError;
+    }
 
     public static string SceneName(int level) => Game.Frontend.LoadSelectedLevel.SceneName(level);
 
-    public static void Register(GameRuntime runtime)
+    /// <summary>
+    /// Registers the menu stand-in and every installed level with <paramref name="runtime"/>'s scenes;
+    /// with <paramref name="withSounds"/> the levels get engine sounds and music (off for runs that do not need them).
+    /// </summary>
+    public static void Register(GameRuntime runtime, bool withSounds = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Services.Get<BuildState>().withSounds = withSounds;
         if (runtime.Scenes.NameOfIndex(0) is null)
             runtime.Scenes.Register(0, MenuName, BuildMenuStandIn);
         for (int n = 1; n <= MaxInstalled; n++)
@@ -49,16 +55,11 @@ public static class LevelScenes
     public static LevelBuildResult BuildLevel(GameRuntime rt, int number)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        var result = LevelBuilder.BuildInstalled(rt, number, WithSounds ? Sounds(rt) : null);
+        var state = rt.Services.Get<BuildState>();
+        var result = LevelBuilder.BuildInstalled(rt, number, state.withSounds ? Sounds(rt) : null);
+        state.lastError = result.Succeeded ? null : result.Error;
         if (!result.Succeeded)
-        {
-            LastError = result.Error;
             rt.CreateObject("Back to menu").AddComponent<LevelBuilderFallback>();
-        }
-        else
-        {
-            LastError = null;
-        }
 
         return result;
     }
@@ -83,16 +84,25 @@ public static class LevelScenes
 
     private static void BuildMenuStandIn(GameRuntime rt)
     {
-        GamePlatform.Attach(rt);
         var cam = rt.CreateObject("MainCamera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.09f, 0.12f);
-        if (LastError is not null)
+        var lastError = LastError(rt);
+        if (lastError is not null)
         {
-            rt.Log.Error("The level could not be started: " + LastError);
+            rt.Log.Error("The level could not be started: " + lastError);
             return;
         }
 
         rt.CreateObject("Loading").AddComponent<LoadSelectedLevel>();
+    }
+
+    /// <summary>What the registered builders of one running game share: whether levels get sounds, and the last error.</summary>
+    private sealed class BuildState : IRuntimeService<BuildState>
+    {
+        public bool withSounds = true;
+        public string? lastError;
+
+        public static BuildState Create(GameRuntime runtime) => new();
     }
 }

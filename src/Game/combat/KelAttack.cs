@@ -206,13 +206,13 @@ public sealed partial class KelAttack : Component
         }
 
         // 1. Hit points from stamina.
-        maxHitPoints = m_HitPoints = StatEffects.MaxHitPoints(AllStatsManager.GetStamina());
+        maxHitPoints = m_HitPoints = StatEffects.MaxHitPoints(AllStatsManager.Of(Runtime).GetStamina());
 
         // 2. Stunt time limit and loop lengths.
         SetUpStunts();
 
         // 3. Strike speed from offense.
-        float attackSpeed = StatEffects.AttackSpeed(m_AttackSpeed, AllStatsManager.GetOffense());
+        float attackSpeed = StatEffects.AttackSpeed(m_AttackSpeed, AllStatsManager.Of(Runtime).GetOffense());
         SetClipSpeed(RiderClipNames.KickRight, attackSpeed);
         SetClipSpeed(RiderClipNames.PunchLeft, attackSpeed);
 
@@ -461,7 +461,7 @@ public sealed partial class KelAttack : Component
         m_iHitPoints = health;
         if (healthBar.Exists())
             healthBar.SetHealth(health, maxHitPoints);
-        curHealthRegenTime = StatEffects.RegenCountdown(healthRegenTime, AllStatsManager.GetDefense());
+        curHealthRegenTime = StatEffects.RegenCountdown(healthRegenTime, AllStatsManager.Of(Runtime).GetDefense());
     }
 
     public void MaxHeal() => setHealth(maxHitPoints);
@@ -606,7 +606,7 @@ public sealed partial class KelAttack : Component
             var side = NearerSide(out float distanceSq, out var opponent);
 
             // 3.
-            int weapon = AllStatsManager.GetSelectedWeapon();
+            int weapon = AllStatsManager.Of(Runtime).GetSelectedWeapon();
             var weapons = side == StrikeSide.Left ? leftWeaponAnimations : rightWeaponAnimations;
 
             // 4. A weapon swing in bonus mode; it lands later, at its attack moment.
@@ -711,7 +711,7 @@ public sealed partial class KelAttack : Component
             float riderTime = weaponAnimName.Length > 0 ? a[weaponAnimName]?.Time ?? 0f : 0f;
             if (weaponAnim.Exists())
                 weaponAnim.Stop();
-            int i = CombatRules.WeaponIndex(AllStatsManager.GetSelectedWeapon(), newWeapons.Count);
+            int i = CombatRules.WeaponIndex(AllStatsManager.Of(Runtime).GetSelectedWeapon(), newWeapons.Count);
             StartSwing(a, side, i, restart: false, weaponTime, riderTime);
         }
 

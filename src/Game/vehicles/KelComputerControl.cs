@@ -168,7 +168,7 @@ public sealed class KelComputerControl : Component
 
     protected override void OnStart()
     {
-        int engine = AllStatsManager.GetEngine();
+        int engine = AllStatsManager.Of(Runtime).GetEngine();
         float accel = StatEffects.EngineAccelerationFactor(engine);
         float speed = StatEffects.EngineSpeedFactor(engine);
         velAccel *= accel;
