@@ -1,8 +1,11 @@
 using System.Globalization;
 using RedlineBrawl.Content.Audio;
 using RedlineBrawl.Content.Levels;
+using RedlineBrawl.Content.Levels.Packages;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Net;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game;
 using RedlineBrawl.Game.Frontend;
 
@@ -16,6 +19,9 @@ namespace RedlineBrawl.Content;
 public static class LevelScenes
 {
     public const string MenuName = "Menu";
+
+    /// <summary>A loading screen by itself: loads (or downloads, then loads) the selected level.</summary>
+    public const string LoaderName = "Loading";
 
     /// <summary>Highest level number installed levels may have.</summary>
     public const int MaxInstalled = 9;
@@ -42,6 +48,7 @@ public static class LevelScenes
         runtime.Services.Get<BuildState>().withSounds = withSounds;
         if (runtime.Scenes.NameOfIndex(0) is null)
             runtime.Scenes.Register(0, MenuName, BuildMenuStandIn);
+        runtime.Scenes.Register(LoaderName, BuildLoader);
         for (int n = 1; n <= MaxInstalled; n++)
         {
             if (!LevelLibrary.IsInstalled(n))
@@ -49,6 +56,24 @@ public static class LevelScenes
             int level = n;
             runtime.Scenes.Register(level, SceneName(level), rt => BuildLevel(rt, level));
         }
+
+        runtime.Net.PackageOpener = OpenLevelPackage;
+    }
+
+    /// <summary>
+    /// Checks a downloaded level package (<see cref="LevelPackage"/>) for the level of
+    /// <paramref name="sceneName"/>; an accepted one is built like an installed level.
+    /// </summary>
+    public static ScenePackageContent OpenLevelPackage(string packagePath, string sceneName)
+    {
+        const string prefix = "Level ";
+        if (!sceneName.StartsWith(prefix, StringComparison.Ordinal)
+            || !int.TryParse(sceneName.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            return ScenePackageContent.Refused("WRONG LEVEL", $"\"{sceneName}\" is not the scene of a level.");
+        var result = LevelPackage.ReadFile(packagePath, number);
+        if (result.Level is not { } level)
+            return ScenePackageContent.Refused(result.Reason!, result.Error!);
+        return ScenePackageContent.Accepted(rt => BuildLevel(rt, level));
     }
 
     /// <summary>Builds installed level <paramref name="number"/>; a level that fails goes back to the menu scene with its error kept.</summary>
@@ -56,8 +81,21 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(rt);
         var state = rt.Services.Get<BuildState>();
-        var result = LevelBuilder.BuildInstalled(rt, number, state.withSounds ? Sounds(rt) : null);
-        state.lastError = result.Succeeded ? null : result.Error;
+        return Built(rt, LevelBuilder.BuildInstalled(rt, number, state.withSounds ? Sounds(rt) : null));
+    }
+
+    /// <summary>Builds a checked level (one from a level package) the same way as an installed one.</summary>
+    public static LevelBuildResult BuildLevel(GameRuntime rt, LevelFile level)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(level);
+        var state = rt.Services.Get<BuildState>();
+        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, state.withSounds ? Sounds(rt) : null), Array.Empty<LevelError>()));
+    }
+
+    private static LevelBuildResult Built(GameRuntime rt, LevelBuildResult result)
+    {
+        rt.Services.Get<BuildState>().lastError = result.Succeeded ? null : result.Error;
         if (!result.Succeeded)
             rt.CreateObject("Back to menu").AddComponent<LevelBuilderFallback>();
 
@@ -94,7 +132,23 @@ public static class LevelScenes
             return;
         }
 
-        rt.CreateObject("Loading").AddComponent<LoadSelectedLevel>();
+        AddLoadingScreen(rt);
+    }
+
+    private static void BuildLoader(GameRuntime rt)
+    {
+        var cam = rt.CreateObject("MainCamera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.09f, 0.12f);
+        AddLoadingScreen(rt);
+    }
+
+    /// <summary>The loader with its status label ("LOADING...", "DOWNLOADING...", a failure) in the middle of the screen.</summary>
+    private static void AddLoadingScreen(GameRuntime rt)
+    {
+        var root = UiRoot.Create(rt, "Loading");
+        rt.Ui.CreateLabel("Status", root.Transform, string.Empty, 44f, UiTextAlignment.Center);
+        root.GameObject.AddComponent<LoadSelectedLevel>();
     }
 
     /// <summary>What the registered builders of one running game share: whether levels get sounds, and the last error.</summary>

@@ -78,7 +78,8 @@ internal static class CommandLine
           --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
           --summary FILE          write the run's JSON summary to FILE
-          --level-server URL      address of the level server
+          --level-server URL      address of the level server (kept in the settings;
+                                  default http://127.0.0.1:8642/)
           --record-audio FILE     write what the game plays to a WAV file
           --scene NAME            start the scene with that name
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
@@ -170,8 +171,14 @@ internal static class CommandLine
                     o = o with { SummaryFile = Next() };
                     break;
                 case "--level-server":
-                    o = o with { LevelServer = Next() };
+                {
+                    var v = Next();
+                    if (!Uri.TryCreate(v, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps))
+                        throw new CommandLineException($"--level-server takes an http or https address, such as http://127.0.0.1:8642/ (got '{v}')");
+                    o = o with { LevelServer = v };
                     break;
+                }
+
                 case "--record-audio":
                     o = o with { RecordAudio = Next() };
                     break;

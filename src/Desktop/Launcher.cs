@@ -23,10 +23,10 @@ internal static class Launcher
             return 1;
         }
 
-        string scene = options.Scene ?? (options.Level is { } lv ? Content.LevelScenes.SceneName(lv)
+        string scene = options.Scene ?? (options.Level is { } lv ? FirstSceneOf(lv)
             : options.Headless ? EmptySceneName : Content.LevelScenes.SceneName(1));
         int? level = options.Level ?? (options.Scene is null && !options.Headless ? 1 : null);
-        if (level is { } number)
+        if (level is { } number && number <= Content.LevelScenes.MaxInstalled)
         {
             // A level that cannot be read stops here with its file and field, before any window opens.
             var check = Content.Levels.LevelLibrary.LoadInstalled(number);
@@ -52,6 +52,8 @@ internal static class Launcher
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
             runtime.Prefs.SetInt("selectedLevel", selected);
+        if (options.LevelServer is { } server)
+            runtime.Prefs.SetString(Game.Frontend.LevelDownload.ServerRootKey, server);
         if (options.RecordAudio is { } wav)
             runtime.Audio.Output = new WavFileOutput(wav);
         var race = options.Autopilot ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) : null;
@@ -88,6 +90,10 @@ internal static class Launcher
 
         return status;
     }
+
+    /// <summary>An installed level starts at once; a higher one starts at the loading screen, which downloads it.</summary>
+    private static string FirstSceneOf(int level) =>
+        level > Content.LevelScenes.MaxInstalled ? Content.LevelScenes.LoaderName : Content.LevelScenes.SceneName(level);
 
     private static Autopilot StartAutopilot(GameRuntime runtime, LaunchOptions options)
     {

@@ -24,6 +24,11 @@ internal static class Program
             return 0;
         }
 
-        return Launcher.Run(options);
+        return options.Verb switch
+        {
+            "pack-level" => PackLevelCommand.Run(options.VerbArgs, Console.Out, Console.Error),
+            "serve-levels" => ServeLevelsCommand.Run(options.VerbArgs, Console.Out, Console.Error),
+            _ => Launcher.Run(options),
+        };
     }
 }

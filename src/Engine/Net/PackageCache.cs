@@ -67,18 +67,94 @@ public sealed class PackageCache
     /// The package of <paramref name="url"/> at <paramref name="version"/>: the stored one when it is
     /// that version and intact, otherwise a fresh download that replaces the stored one.
     /// </summary>
-    public PackageRequest Load(string url, int version)
+    public PackageRequest Load(string url, int version) => Load(url, version, null);
+
+    /// <summary>As <see cref="Load(string, int)"/>, a download limited by <paramref name="fetchOptions"/> instead of the cache's own.</summary>
+    public PackageRequest Load(string url, int version, HttpFetchOptions? fetchOptions)
     {
         var request = new PackageRequest(url, version);
         var refusal = HttpFetch.CheckUrl(url, out var uri);
+        fetchOptions?.Validate();
         if (refusal is not null)
             request.Fail(refusal);
         else
-            request.Run(() => LoadAsync(request, uri!));
+            request.Run(() => LoadAsync(request, uri!, fetchOptions ?? options));
         return request;
     }
 
-    private async Task LoadAsync(PackageRequest request, Uri uri)
+    /// <summary>
+    /// The package stored for <paramref name="url"/> at whatever version it was stored, checked against
+    /// its hash; nothing is downloaded. For playing a level that was downloaded before while the server
+    /// cannot be reached. Fails when nothing intact is stored; the request's version is the stored one.
+    /// </summary>
+    public PackageRequest LoadStored(string url)
+    {
+        if (HttpFetch.CheckUrl(url, out _) is { } refusal)
+        {
+            var refused = new PackageRequest(url, 0);
+            refused.Fail(refusal);
+            return refused;
+        }
+
+        var key = KeyOf(url);
+        var stored = ReadEntry(key, url, quiet: true);
+        var request = new PackageRequest(url, stored?.Version ?? 0);
+        if (stored is null)
+        {
+            request.Fail($"No package of {url} is in the cache.");
+            return request;
+        }
+
+        request.Run(async () =>
+        {
+            var gate = addressLocks.GetOrAdd(key, _ => new SemaphoreSlim(1, 1));
+            await gate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                var path = PackagePath(key, stored.Version);
+                if (await IsIntactAsync(path, stored).ConfigureAwait(false))
+                    request.Succeed(path, cached: true);
+                else
+                    request.Fail($"The cached package of {url} (version {stored.Version}) is damaged.");
+            }
+            finally
+            {
+                gate.Release();
+            }
+        });
+        return request;
+    }
+
+    /// <summary>
+    /// Forgets the package of <paramref name="url"/>: its record first, then its files, so the cache
+    /// never names a missing file. The next load downloads it again. True when nothing of it is left.
+    /// </summary>
+    public bool Remove(string url)
+    {
+        if (HttpFetch.CheckUrl(url, out _) is not null)
+            return true;
+        var key = KeyOf(url);
+        var gate = addressLocks.GetOrAdd(key, _ => new SemaphoreSlim(1, 1));
+        gate.Wait();
+        try
+        {
+            bool clean = !File.Exists(EntryPath(key)) || AtomicFile.TryDelete(EntryPath(key));
+            foreach (var file in Directory.EnumerateFiles(Folder, key + ".v*" + PackageSuffix))
+                clean &= AtomicFile.TryDelete(file);
+            return clean;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not remove the cached package of {url}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
+    private async Task LoadAsync(PackageRequest request, Uri uri, HttpFetchOptions fetchOptions)
     {
         var key = KeyOf(request.Url);
         var gate = addressLocks.GetOrAdd(key, _ => new SemaphoreSlim(1, 1));
@@ -98,7 +174,7 @@ public sealed class PackageCache
                 log.Warning($"The cached package of {request.Url} (version {stored.Version}) is damaged; downloading it again.");
             }
 
-            await DownloadAsync(request, uri, key, stored).ConfigureAwait(false);
+            await DownloadAsync(request, uri, key, stored, fetchOptions).ConfigureAwait(false);
         }
         finally
         {
@@ -106,7 +182,7 @@ public sealed class PackageCache
         }
     }
 
-    private async Task DownloadAsync(PackageRequest request, Uri uri, string key, PackageEntry? stored)
+    private async Task DownloadAsync(PackageRequest request, Uri uri, string key, PackageEntry? stored, HttpFetchOptions fetchOptions)
     {
         var target = PackagePath(key, request.Version);
         var temp = AtomicFile.NewTempPath(target);
@@ -119,7 +195,7 @@ public sealed class PackageCache
             {
                 outcome = await HttpFetch.GetAsync(
                     uri,
-                    options,
+                    fetchOptions,
                     async (chunk, token) =>
                     {
                         hash.AppendData(chunk.Span);

@@ -6,10 +6,10 @@ using RedlineBrawl.Game.Social;
 namespace RedlineBrawl.Game.Frontend;
 
 /// <summary>
-/// The loading screen: on enable it reads "selectedLevel" and, once that level's scene is fully
-/// available, loads it by name ("Level " + N), once. The race flow adds one at run time to the results
-/// or pause panel button that asked for a level. This is its first cut: installed levels only; fetching
-/// higher levels from the level server is still to come, so for them it only says so.
+/// The loading screen: on enable it reads "selectedLevel"; an installed level is loaded by name
+/// ("Level " + N) once its scene is fully available, a higher one is fetched from the level server
+/// first (<see cref="LevelDownload"/>) and loaded once its package is held. The race flow adds one at
+/// run time to the results or pause panel button that asked for a level.
 /// </summary>
 public sealed class LoadSelectedLevel : Component
 {
@@ -20,6 +20,8 @@ public sealed class LoadSelectedLevel : Component
     private int selectedLevel;
     private string levelName = string.Empty;
     private UiLabel? label;
+    private LevelDownload? download;
+    private Coroutine? downloadTask;
 
     /// <summary>The scene of level N: "Level " followed by N.</summary>
     public static string SceneName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
@@ -30,6 +32,7 @@ public sealed class LoadSelectedLevel : Component
     protected override void OnEnable()
     {
         isRunning = true;
+        download = null;
         label = GetComponentInChildren<UiLabel>();
         selectedLevel = Runtime.Prefs.GetInt("selectedLevel", 1);
         levelName = SceneName(selectedLevel);
@@ -39,16 +42,20 @@ public sealed class LoadSelectedLevel : Component
             return;
         }
 
-        SetLabel("DOWNLOADING...");
-        Log.ComponentError(this, levelName + " is not installed and downloading levels is not in this build yet");
-        isRunning = false;
+        SetLabel(LevelDownload.DownloadingText);
+        download = new LevelDownload(Runtime, selectedLevel, SetLabel);
+        downloadTask = StartCoroutine(download.Run());
     }
+
+    /// <summary>The download of a level above the installed ones, while this loader runs one.</summary>
+    internal LevelDownload? Download => download;
 
     protected override void OnUpdate()
     {
         if (!isRunning)
             return;
-        if (!Runtime.Scenes.IsBuildIndexFullyAvailable(selectedLevel))
+        bool installedReady = selectedLevel <= installedLevels && Runtime.Scenes.IsBuildIndexFullyAvailable(selectedLevel);
+        if (!installedReady && download?.HoldsPackage != true)
             return;
 
         // Triggered once; the request may come from a paused results screen, so time runs again.
@@ -59,7 +66,14 @@ public sealed class LoadSelectedLevel : Component
         Runtime.Scenes.LoadScene(levelName);
     }
 
-    protected override void OnDisable() => isRunning = false;
+    protected override void OnDisable()
+    {
+        isRunning = false;
+
+        // A loader shown again starts its own download; the old one must not write to the label.
+        Runtime.Scheduler.Stop(downloadTask);
+        downloadTask = null;
+    }
 
     private void SetLabel(string text)
     {
