@@ -25,7 +25,7 @@ public sealed partial class GameRuntime
                 gui.EndComponent(c);
             }
         }, Log);
-        Gui.EndFrame(UiDrawsThisFrame);
+        Gui.EndFrame(UiCanvasThisFrame);
         return true;
     }
 }

@@ -12,10 +12,11 @@ public sealed partial class GameRuntime
     public ImmediateGui Gui { get; private set; } = null!;
 
     /// <summary>
-    /// True while this frame draws into a window: not headless and the window is open. Checked once
-    /// per frame; a headless runtime never touches the window library.
+    /// The canvas this frame's UI and GUI draw on: the render service's, while it is attached and its
+    /// window open; null headless or without one. Checked once per frame, so a headless runtime never
+    /// touches the window library.
     /// </summary>
-    internal bool UiDrawsThisFrame { get; private set; }
+    internal IUiCanvas? UiCanvasThisFrame { get; private set; }
 
     partial void InitUi()
     {
@@ -25,11 +26,11 @@ public sealed partial class GameRuntime
 
     partial void OnUiRenderFrame()
     {
-        UiDrawsThisFrame = !Options.Headless && Raylib_cs.Raylib.IsWindowReady();
-        Ui.Frame(UiDrawsThisFrame);
+        UiCanvasThisFrame = !Options.Headless && Graphics.Canvas is { IsReady: true } canvas ? canvas : null;
+        Ui.Frame(UiCanvasThisFrame);
     }
 
-    // Nothing to release: the UI draws with the built-in font, and uploaded textures belong to GpuTextures.
+    // Nothing to release: the canvas belongs to the window, and uploaded textures to the texture uploader.
     partial void DisposeUi()
     {
     }

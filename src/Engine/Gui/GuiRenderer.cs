@@ -1,17 +1,18 @@
 using System.Numerics;
-using Raylib_cs;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
 
 namespace RedlineBrawl.Engine.Gui;
 
-/// <summary>Draws a pass's recorded commands in the window (after the retained UI), clipping group by group.</summary>
+/// <summary>Draws a pass's recorded commands on the window's canvas (after the retained UI), clipping group by group.</summary>
 internal sealed class GuiRenderer
 {
     private readonly UiPainter painter = new();
     private readonly List<TextLine> lines = new();
 
-    public void Execute(List<GuiCommand> commands)
+    public void Execute(List<GuiCommand> commands, IUiCanvas canvas, UiFont font)
     {
+        painter.Canvas = canvas;
         bool clipOn = false;
         Rect current = default;
         for (int i = 0; i < commands.Count; i++)
@@ -30,24 +31,24 @@ internal sealed class GuiRenderer
                     painter.FillQuad(cmd.Quad, cmd.Color);
                     break;
                 case GuiCommandKind.Texture when cmd.Texture is not null:
-                    painter.TextureQuad(cmd.Quad, cmd.Texture, new Rectangle(cmd.Source.X, cmd.Source.Y, cmd.Source.Z, cmd.Source.W), cmd.Color);
+                    painter.TextureQuad(cmd.Quad, cmd.Texture, new TexelRect(cmd.Source.X, cmd.Source.Y, cmd.Source.Z, cmd.Source.W), cmd.Color);
                     break;
                 case GuiCommandKind.Sliced when cmd.Texture is not null:
                     painter.SlicedQuad(cmd.Quad, cmd.Texture, cmd.Border, cmd.PixelScale, cmd.Color);
                     break;
                 case GuiCommandKind.Text when cmd.Text is not null:
-                    DrawText(cmd);
+                    DrawText(cmd, font);
                     break;
             }
         }
 
         if (clipOn)
             painter.SetClip(null);
+        painter.Canvas = null;
     }
 
-    private void DrawText(in GuiCommand cmd)
+    private void DrawText(in GuiCommand cmd, UiFont font)
     {
-        var font = UiFont.Default;
         var q = cmd.Quad;
         float w = q.Width, h = q.Height;
         TextLayout.BreakLines(cmd.Text!, font, cmd.FontSize, cmd.WordWrap ? w : 0f, lines);
@@ -72,7 +73,7 @@ internal sealed class GuiRenderer
                 1 => q.TopLeft.X + (w - line.Width) * 0.5f,
                 _ => q.TopLeft.X + w - line.Width,
             };
-            painter.Text(cmd.Text!, line.Start, line.Length, new Vector2(x, top + i * lineHeight), cmd.FontSize, cmd.Color, cmd.Effect, cmd.EffectColor, cmd.PixelScale);
+            painter.Text(font, cmd.Text!, line.Start, line.Length, new Vector2(x, top + i * lineHeight), cmd.FontSize, cmd.Color, cmd.Effect, cmd.EffectColor, cmd.PixelScale);
         }
     }
 }

@@ -26,9 +26,13 @@ public sealed class GuiText : Component
 
     public UiTextEffect effect = UiTextEffect.Shadow;
 
-    /// <summary>The text's top-left corner and size in window pixels for the current window.</summary>
-    public Rect ScreenRect(ScreenInfo screen)
+    /// <summary>The text's top-left corner and size in window pixels for the current window, in the UI's font.</summary>
+    public Rect ScreenRect(ScreenInfo screen) => ScreenRect(screen, Runtime.Ui.Font);
+
+    /// <summary>The text's top-left corner and size in window pixels for the current window, measured in <paramref name="font"/>.</summary>
+    public Rect ScreenRect(ScreenInfo screen, UiFont font)
     {
+        ArgumentNullException.ThrowIfNull(font);
         float w = 0f;
         int lines = 1;
         int start = 0;
@@ -36,13 +40,13 @@ public sealed class GuiText : Component
         {
             if (i < text.Length && text[i] != '\n')
                 continue;
-            w = MathF.Max(w, UiFont.Default.Measure(text.AsSpan(start, i - start), fontSize));
+            w = MathF.Max(w, font.Measure(text.AsSpan(start, i - start), fontSize));
             if (i < text.Length)
                 lines++;
             start = i + 1;
         }
 
-        float h = (lines - 1) * UiFont.Default.LineHeight(fontSize) + fontSize;
+        float h = (lines - 1) * font.LineHeight(fontSize) + fontSize;
         var p = new Vector2(position.X * screen.Width, position.Y * screen.Height) + pixelOffset;
         int column = (int)anchor % 3, row = (int)anchor / 3;
         return new Rect(p.X - w * column * 0.5f, p.Y - h * row * 0.5f, w, h);

@@ -81,6 +81,9 @@ public sealed class ImmediateGui
     /// <summary>The pointer in GUI coordinates (inside the current group and matrix).</summary>
     public Vector2 MousePosition => ScreenToGui(pointer);
 
+    /// <summary>The font GUI text is measured and drawn in: the UI's current font.</summary>
+    public UiFont Font => runtime.Ui.Font;
+
     /// <summary>The recorded commands of this frame (for tests and tools).</summary>
     public IReadOnlyList<GuiCommand> Commands => commands;
 
@@ -230,7 +233,7 @@ public sealed class ImmediateGui
     {
         style ??= Skin.label;
         float size = Skin.FontSizeOf(style);
-        float w = TextLayout.BreakLines(text, UiFont.Default, size, 0f, measureLines);
+        float w = TextLayout.BreakLines(text, Font, size, 0f, measureLines);
         return new Vector2(w + style.padding * 2f, BlockHeight(measureLines.Count, size) + style.padding * 2f);
     }
 
@@ -239,7 +242,7 @@ public sealed class ImmediateGui
     {
         style ??= Skin.label;
         float size = Skin.FontSizeOf(style);
-        TextLayout.BreakLines(text, UiFont.Default, size, style.wordWrap ? width - style.padding * 2f : 0f, measureLines);
+        TextLayout.BreakLines(text, Font, size, style.wordWrap ? width - style.padding * 2f : 0f, measureLines);
         return BlockHeight(measureLines.Count, size) + style.padding * 2f;
     }
 
@@ -310,7 +313,7 @@ public sealed class ImmediateGui
             elementStyle.fontSize = e.fontSize;
             elementStyle.effect = e.effect;
             elementStyle.normal.textColor = e.color;
-            Label(e.ScreenRect(runtime.Screen), e.text, elementStyle);
+            Label(e.ScreenRect(runtime.Screen, Font), e.text, elementStyle);
         }
 
         Color = Color.White;
@@ -337,12 +340,12 @@ public sealed class ImmediateGui
             runtime.Log.Warning($"{c.GetType().Name} (Script): immediate GUI left {groups.Count} group(s) and {matrixStack.Count} saved matri(x/ces) open.");
     }
 
-    internal void EndFrame(bool draw)
+    internal void EndFrame(IUiCanvas? canvas)
     {
         if (pointerUp || !pointerHeld)
             hasPress = false;
-        if (draw)
-            renderer.Execute(commands);
+        if (canvas is not null)
+            renderer.Execute(commands, canvas, Font);
     }
 
     // ---- internals ----
@@ -402,7 +405,7 @@ public sealed class ImmediateGui
     }
 
     private float BlockHeight(int lineCount, float fontSize) =>
-        lineCount == 0 ? 0f : (lineCount - 1) * UiFont.Default.LineHeight(fontSize) + fontSize;
+        lineCount == 0 ? 0f : (lineCount - 1) * Font.LineHeight(fontSize) + fontSize;
 
     private bool Inside(Rect r, Vector2 screenPoint)
     {

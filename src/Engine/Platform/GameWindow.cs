@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly RaylibRenderer renderer;
     private readonly RaylibInputSource input;
+    private readonly RaylibCanvas canvas = new();
     private GameRuntime? runtime;
     private bool frameOpen;
     private bool focused;
@@ -129,12 +130,13 @@ public sealed class GameWindow : IDisposable
         return w;
     }
 
-    /// <summary>Makes this window draw <paramref name="target"/>'s scene and feed it the devices' input.</summary>
+    /// <summary>Makes this window draw <paramref name="target"/>'s scene and UI and feed it the devices' input.</summary>
     public void Bind(GameRuntime target)
     {
         Unbind();
         runtime = target;
         target.Graphics.AttachBackend(renderer);
+        target.Graphics.AttachCanvas(canvas);
         target.Input.Source = input;
         target.App.VibrateRequested += OnVibrate;
         input.Log = target.Log;
@@ -151,6 +153,7 @@ public sealed class GameWindow : IDisposable
         if (runtime is null)
             return;
         runtime.Graphics.DetachBackend(renderer);
+        runtime.Graphics.DetachCanvas(canvas);
         if (ReferenceEquals(runtime.Input.Source, input))
             runtime.Input.Source = null;
         runtime.App.VibrateRequested -= OnVibrate;
@@ -266,6 +269,7 @@ public sealed class GameWindow : IDisposable
         if (frameOpen)
             EndFrame();
         renderer.Dispose();
+        canvas.Dispose();
         GpuMeshes.UnloadAll();
         GpuTextures.UnloadAll();
         GpuTextures.IsContextReady = false;

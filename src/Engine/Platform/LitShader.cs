@@ -109,7 +109,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         if (f.Shadows && (Variant & LitVariant.Shadows) != 0)
         {
-            Rl.Raylib.SetShaderValueMatrix(Shader, locLightVP, ViewMath.ToRaylib(f.LightViewProjection));
+            Rl.Raylib.SetShaderValueMatrix(Shader, locLightVP, ViewMath.ToColumnVectors(f.LightViewProjection));
             Set(locShadowParams, f.ShadowParams, Rl.ShaderUniformDataType.Vec4);
         }
 

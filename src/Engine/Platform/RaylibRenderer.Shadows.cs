@@ -107,8 +107,8 @@ internal sealed unsafe partial class RaylibRenderer
         Rl.Rlgl.Viewport(0, 0, res, res);
         Rl.Rlgl.DisableScissorTest();
         Rl.Rlgl.ClearScreenBuffers();
-        Rl.Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
-        Rl.Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rl.Rlgl.SetMatrixProjection(ViewMath.ToColumnVectors(projection));
+        Rl.Rlgl.SetMatrixModelView(ViewMath.ToColumnVectors(view));
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.DisableColorBlend();
@@ -175,7 +175,7 @@ internal sealed unsafe partial class RaylibRenderer
                 if (casterMatrices.Length < count)
                     Array.Resize(ref casterMatrices, Math.Max(count, casterMatrices.Length * 2));
                 for (int k = 0; k < count; k++)
-                    casterMatrices[k] = ViewMath.ToRaylib(casters[i + k].Renderer.drawMatrix);
+                    casterMatrices[k] = ViewMath.ToColumnVectors(casters[i + k].Renderer.drawMatrix);
                 material.Shader = depthInstancedShader;
                 fixed (Matrix4x4* p = casterMatrices)
                 {
@@ -194,7 +194,7 @@ internal sealed unsafe partial class RaylibRenderer
                 material.Shader = depthShader;
                 for (int k = i; k < j; k++)
                 {
-                    var world = ViewMath.ToRaylib(casters[k].Renderer.drawMatrix);
+                    var world = ViewMath.ToColumnVectors(casters[k].Renderer.drawMatrix);
                     foreach (ref readonly var piece in casters[k].Gpu.Pieces.AsSpan())
                     {
                         if (piece.SubMesh != first.SubMesh)

@@ -35,7 +35,7 @@ internal sealed unsafe partial class RaylibRenderer
             var shader = LitFor(mat, receiveShadows: true, instanced: false);
             shader.SetMaterial(mat);
             BeginDirect(shader);
-            var world = ViewMath.ToRaylib(Matrix4x4.CreateTranslation(origin));
+            var world = ViewMath.ToColumnVectors(Matrix4x4.CreateTranslation(origin));
             for (int i = 0; i < t.chunks!.Length; i++)
             {
                 var b = t.chunkBounds![i];
@@ -70,7 +70,7 @@ internal sealed unsafe partial class RaylibRenderer
             EnsureBuilt(t);
             var origin = t.Transform.Position;
             material.Shader = depthShader;
-            var world = ViewMath.ToRaylib(Matrix4x4.CreateTranslation(origin));
+            var world = ViewMath.ToColumnVectors(Matrix4x4.CreateTranslation(origin));
             for (int i = 0; i < t.chunks!.Length; i++)
             {
                 var b = t.chunkBounds![i];
@@ -149,7 +149,7 @@ internal sealed unsafe partial class RaylibRenderer
             if (!far)
                 full++;
             var m = Matrix4x4.CreateScale(w, h, w) * Matrix4x4.CreateRotationY(tree.rotation) * Matrix4x4.CreateTranslation(pos);
-            treeBatches[tree.prototypeIndex].Add(far, ViewMath.ToRaylib(m));
+            treeBatches[tree.prototypeIndex].Add(far, ViewMath.ToColumnVectors(m));
         }
 
         for (int p = 0; p < protos.Length; p++)

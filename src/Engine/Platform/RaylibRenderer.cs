@@ -194,8 +194,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             Rl.Rlgl.ColorMask(true, true, true, true);
         }
 
-        var rlProjection = ViewMath.ToRaylib(projection);
-        var rlView = ViewMath.ToRaylib(view);
+        var rlProjection = ViewMath.ToColumnVectors(projection);
+        var rlView = ViewMath.ToColumnVectors(view);
         Rl.Rlgl.SetMatrixProjection(rlProjection);
         Rl.Rlgl.SetMatrixModelView(rlView);
         passViewProjection = Rl.Raymath.MatrixMultiply(rlView, rlProjection);
@@ -497,7 +497,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             EndDirect();
             EnsureInstanceCapacity(count);
             for (int k = 0; k < count; k++)
-                instanceMatrices[k] = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
+                instanceMatrices[k] = ViewMath.ToColumnVectors(items[start + k].Renderer.drawMatrix);
             fixed (Matrix4x4* p = instanceMatrices)
             {
                 foreach (ref readonly var piece in first.Gpu.Pieces.AsSpan())
@@ -518,7 +518,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         BeginDirect(shader);
         for (int k = 0; k < count; k++)
         {
-            var world = ViewMath.ToRaylib(items[start + k].Renderer.drawMatrix);
+            var world = ViewMath.ToColumnVectors(items[start + k].Renderer.drawMatrix);
             foreach (ref readonly var piece in items[start + k].Gpu.Pieces.AsSpan())
             {
                 if (piece.SubMesh != first.SubMesh)

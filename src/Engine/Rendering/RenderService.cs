@@ -79,6 +79,17 @@ public sealed class RenderService : IDisposable
 
     internal void AttachBackend(IRenderBackend b) => backend = b;
 
+    /// <summary>The window's 2D canvas the UI and the immediate GUI draw on; null when there is none (headless).</summary>
+    internal UI.IUiCanvas? Canvas { get; private set; }
+
+    internal void AttachCanvas(UI.IUiCanvas canvas) => Canvas = canvas;
+
+    internal void DetachCanvas(UI.IUiCanvas canvas)
+    {
+        if (ReferenceEquals(Canvas, canvas))
+            Canvas = null;
+    }
+
     internal void DetachBackend(IRenderBackend b)
     {
         if (!ReferenceEquals(backend, b))

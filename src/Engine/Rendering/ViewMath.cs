@@ -68,6 +68,6 @@ public static class ViewMath
         return new Vector3(clip.X / w, clip.Y / w, clip.Z / w);
     }
 
-    /// <summary>Raylib keeps matrices the other way round (column vectors): every matrix handed to it is transposed.</summary>
-    public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
+    /// <summary>The same transform for column vectors, as OpenGL-style drawing libraries keep their matrices: the transpose.</summary>
+    public static Matrix4x4 ToColumnVectors(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 }

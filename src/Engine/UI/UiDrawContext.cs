@@ -4,11 +4,14 @@ using RedlineBrawl.Engine.Rendering;
 namespace RedlineBrawl.Engine.UI;
 
 /// <summary>What a widget needs to draw itself: the camera that maps it to the window and the painter.</summary>
-internal readonly struct UiDrawContext(Camera camera, UiPainter painter)
+internal readonly struct UiDrawContext(Camera camera, UiPainter painter, UiFont font)
 {
     public Camera Camera { get; } = camera;
 
     public UiPainter Painter { get; } = painter;
+
+    /// <summary>The font text is drawn in (the one layout measured with).</summary>
+    public UiFont Font { get; } = font;
 
     /// <summary>The widget's local rectangle (or a part of it, in local virtual pixels) on screen.</summary>
     public ScreenQuad Quad(UiWidget w, Vector2 min, Vector2 max)

@@ -37,6 +37,7 @@ public sealed class UiLabel : UiWidget
     private readonly List<TextLine> lines = new(4);
     private bool dirty = true;
     private float laidOutWidth = float.NaN;
+    private UiFont? laidOutFont;
     private float contentWidth;
 
     public UiLabel()
@@ -142,7 +143,8 @@ public sealed class UiLabel : UiWidget
         }
     }
 
-    private UiFont Font => UiFont.Default;
+    /// <summary>The font the label is laid out and drawn in: the UI's current font.</summary>
+    public UiFont Font => Runtime.Ui.Font;
 
     private float BlockHeight => lines.Count == 0 ? 0f : (lines.Count - 1) * Font.LineHeight(fontSize) + fontSize;
 
@@ -150,10 +152,12 @@ public sealed class UiLabel : UiWidget
     public void UpdateLayout()
     {
         float wrap = size.X > 0f ? size.X : 0f;
-        if (!dirty && wrap == laidOutWidth)
+        var font = Font;
+        if (!dirty && wrap == laidOutWidth && ReferenceEquals(font, laidOutFont))
             return;
-        contentWidth = TextLayout.BreakLines(Shown, Font, fontSize, wrap, lines);
+        contentWidth = TextLayout.BreakLines(Shown, font, fontSize, wrap, lines);
         laidOutWidth = wrap;
+        laidOutFont = font;
         dirty = false;
         RebuildCount++;
     }
@@ -197,7 +201,7 @@ public sealed class UiLabel : UiWidget
             var o = LineOrigin(i);
             var p = Project(ctx.Camera, o.X, o.Y);
             var line = lines[i];
-            ctx.Painter.Text(Shown, line.Start, line.Length, p, fontSize * scale, c, effect, effectColor, effectDistance * scale);
+            ctx.Painter.Text(ctx.Font, Shown, line.Start, line.Length, p, fontSize * scale, c, effect, effectColor, effectDistance * scale);
         }
     }
 }

@@ -38,6 +38,7 @@ public sealed class UiService
     private readonly List<PointerPress> presses = new();
     private readonly List<Component> scratch = new();
     private readonly UiPainter painter = new();
+    private UiFont font = UiFont.Default;
     private Transform? hovered;
     private int orderCounter;
     private bool eventsDelivered;
@@ -46,6 +47,26 @@ public sealed class UiService
     {
         this.runtime = runtime;
     }
+
+    /// <summary>
+    /// The font labels, and the immediate GUI, measure and draw with. Changing it lays every label
+    /// out again. When the window cannot draw distance-field text it falls back to <see cref="UiFont.Bitmap"/>.
+    /// </summary>
+    public UiFont Font
+    {
+        get => font;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, font))
+                return;
+            font = value;
+            FontVersion++;
+        }
+    }
+
+    /// <summary>Moves each time <see cref="Font"/> changes (labels lay out again when it moves).</summary>
+    internal int FontVersion { get; private set; }
 
     /// <summary>The widgets drawn this frame, bottom first.</summary>
     public int DrawnWidgetCount => entries.Count;
@@ -143,16 +164,25 @@ public sealed class UiService
 
     // ---- the frame ----
 
-    /// <summary>One UI frame: layout, pointer events, then drawing when <paramref name="draw"/> (a window is open).</summary>
-    internal void Frame(bool draw)
+    /// <summary>One UI frame: layout, pointer events, then drawing on <paramref name="canvas"/> when there is one (a window is open).</summary>
+    internal void Frame(IUiCanvas? canvas)
     {
+        if (canvas is not null && font.HasAtlas && !canvas.CanDrawDistanceText)
+        {
+            runtime.Log.Warning($"The window cannot draw the '{font.Name}' typeface (its shader did not compile): text falls back to the bitmap font.");
+            Font = UiFont.Bitmap;
+        }
+
         Layout();
         eventsDelivered = false;
         DispatchPointers();
         if (eventsDelivered)
             Layout(); // handlers may have shown, hidden or changed widgets
-        if (draw)
-            Draw();
+        if (canvas is null)
+            return;
+        painter.Canvas = canvas;
+        Draw();
+        painter.Canvas = null;
     }
 
     /// <summary>Brings roots, anchors, sliders, labels and the draw order up to date (also run by a UI frame).</summary>
@@ -478,7 +508,7 @@ public sealed class UiService
                 continue;
             try
             {
-                w.Draw(new UiDrawContext(cam, painter));
+                w.Draw(new UiDrawContext(cam, painter, font));
             }
             catch (Exception ex)
             {

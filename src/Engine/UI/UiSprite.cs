@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using RedlineBrawl.Engine.Rendering;
 using EngineTexture = RedlineBrawl.Engine.Rendering.Texture2D;
 
 namespace RedlineBrawl.Engine.UI;
@@ -63,7 +63,7 @@ public sealed class UiSprite : UiWidget
             return;
         }
 
-        var src = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Z * texture.Width, uv.W * texture.Height);
+        var src = new TexelRect(uv.X * texture.Width, uv.Y * texture.Height, uv.Z * texture.Width, uv.W * texture.Height);
         ctx.Painter.TextureQuad(q, texture, src, c);
     }
 }

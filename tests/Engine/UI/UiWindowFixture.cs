@@ -33,6 +33,9 @@ public sealed class UiWindowFixture : IDisposable
 
     public bool IsOpen { get; }
 
+    /// <summary>The window's 2D canvas; a test attaches it to its runtime so the UI draws.</summary>
+    internal RedlineBrawl.Engine.Platform.RaylibCanvas Canvas { get; } = new();
+
     public string? Problem { get; }
 
     /// <summary>Fails the calling test with the reason when there is no window.</summary>
@@ -42,6 +45,7 @@ public sealed class UiWindowFixture : IDisposable
     {
         if (IsOpen)
         {
+            Canvas.Dispose();
             RedlineBrawl.Engine.Platform.GpuTextures.UnloadAll();
             RedlineBrawl.Engine.Platform.GpuTextures.IsContextReady = false;
             Raylib.CloseWindow();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
+using RedlineBrawl.Engine.Platform;
 using RedlineBrawl.Engine.UI;
 using EngineColor = RedlineBrawl.Engine.Rendering.Color;
 using EngineTexture = RedlineBrawl.Engine.Rendering.Texture2D;
@@ -15,19 +16,19 @@ public sealed class UiWindowTests(UiWindowFixture window)
     private static readonly EngineColor Backdrop = new(0.1f, 0.2f, 0.6f);
 
     [Fact]
-    public void The_built_in_font_metrics_match_the_windows_default_font()
+    public void The_bitmap_font_metrics_match_the_windows_default_font()
     {
         window.RequireWindow();
         var font = Raylib.GetFontDefault();
-        Assert.Equal(UiFont.Default.BaseSize, font.BaseSize);
+        Assert.Equal(UiFont.Bitmap.BaseSize, font.BaseSize);
         for (int c = UiFont.FirstChar; c <= UiFont.LastChar; c++)
         {
             var g = Raylib.GetGlyphInfo(font, c);
             float advance = g.AdvanceX > 0 ? g.AdvanceX : Raylib.GetGlyphAtlasRec(font, c).Width + g.OffsetX;
-            Assert.True(advance == UiFont.Default.Advance((char)c), $"'{(char)c}': window {advance}, table {UiFont.Default.Advance((char)c)}");
+            Assert.True(advance == UiFont.Bitmap.Advance((char)c), $"'{(char)c}': window {advance}, table {UiFont.Bitmap.Advance((char)c)}");
         }
 
-        Assert.Equal(Raylib.MeasureText("Redline Brawl 123", 20), UiFont.Default.Measure("Redline Brawl 123", 20f), 3);
+        Assert.Equal(Raylib.MeasureText("Redline Brawl 123", 20), UiFont.Bitmap.Measure("Redline Brawl 123", 20f), 3);
     }
 
     [Fact]
@@ -35,6 +36,7 @@ public sealed class UiWindowTests(UiWindowFixture window)
     {
         window.RequireWindow();
         using var rt = new GameRuntime(new RuntimeOptions { Headless = false, LogToConsole = false, InMemoryPreferences = true, ScreenWidth = UiWindowFixture.Width, ScreenHeight = UiWindowFixture.Height });
+        rt.Graphics.AttachCanvas(window.Canvas);
         var root = UiRoot.Create(rt);
         var ui = rt.Ui;
 
@@ -100,7 +102,7 @@ public sealed class UiWindowTests(UiWindowFixture window)
             for (int frame = 0; frame < 3; frame++)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(UiPainter.ToRaylib(Backdrop));
+                Raylib.ClearBackground(RaylibCanvas.ToRaylib(Backdrop));
                 rt.Step(1f / 60f);
                 Rlgl.DrawRenderBatchActive();
                 if (frame == 2)
