@@ -3,6 +3,7 @@ using RedlineBrawl.Content.Levels;
 using RedlineBrawl.Content.Scenery;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Game;
 
 namespace RedlineBrawl.Content;
 
@@ -48,7 +49,7 @@ public static partial class ContentScenes
         // Start a little before the finish line, so the first seconds show the grid and the coast straight.
         fly.start = dressing.Path.Length - 40f;
         // The sky dome stays centred on the player: here the camera stands in for one.
-        rt.CreateObject("Viewer", cam.Transform).Tag = "player";
+        rt.CreateObject("Viewer", cam.Transform).Tag = Tags.Player;
         cam.AddComponent<SceneryStats>();
     }
 }

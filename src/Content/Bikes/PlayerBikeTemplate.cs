@@ -3,6 +3,7 @@ using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Sound;
 using RedlineBrawl.Game.Vehicles;
 
@@ -17,7 +18,7 @@ namespace RedlineBrawl.Content.Bikes;
 /// </summary>
 public static class PlayerBikeTemplate
 {
-    public const string PlayerTag = "player";
+    public const string PlayerTag = Tags.Player;
     /// <summary>The rider figure's jacket mesh, which shows the selected rider's jacket picture.</summary>
     public const string RiderJacketMesh = "Torso mesh";
     public const string CenterOfMassName = "Center of mass";

@@ -147,7 +147,7 @@ public sealed class KelEnemy : Component, IOpponentRider
         // 2. The player's rider, looked up again while either partner is missing (a respawned bike).
         if (!playerScript.Exists() || !attackScript.Exists())
         {
-            var player = FindWithTag("player");
+            var player = FindWithTag(Tags.Player);
             if (player is not null)
             {
                 if (!playerScript.Exists())

@@ -145,7 +145,7 @@ public sealed class ranking : Component
             Runtime.App.Quit();
 
         if (!playerCar.Exists())
-            playerCar = FindWithTag("player");
+            playerCar = FindWithTag(Tags.Player);
 
         float dt = Time.DeltaTime;
         preRaceTime = MathF.Max(preRaceTime - dt, 0f);

@@ -136,7 +136,7 @@ public sealed class Autopilot : IInputSource
         if (points.Count == 0 && !FindChain())
             return;
 
-        var player = runtime.FindWithTag("player");
+        var player = runtime.FindWithTag(Tags.Player);
         if (!player.Exists())
         {
             PressRemount(state, dt);

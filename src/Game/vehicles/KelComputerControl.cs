@@ -212,7 +212,7 @@ public sealed class KelComputerControl : Component
         if (!IsCurWayValid())
             return;
         if (!playerObject.Exists())
-            playerObject = FindWithTag("player");
+            playerObject = FindWithTag(Tags.Player);
         if (!playerObject.Exists())
             return;
         FindPlayerPartners();
@@ -312,7 +312,7 @@ public sealed class KelComputerControl : Component
     }
 
     /// <summary>The velocity of <paramref name="rb"/> along this vehicle's heading, km/h.</summary>
-    public float GetSpeed(Rigidbody rb) => Transform.InverseTransformDirection(rb.Velocity).Z * 3600f / 1000f;
+    public float GetSpeed(Rigidbody rb) => Transform.InverseTransformDirection(rb.Velocity).Z * Units.MsToKmh;
 
     /// <summary>Starts a parked car (called when the player passes its trigger).</summary>
     public void Activate() => isActive = true;

@@ -135,8 +135,8 @@ internal sealed class CombatScene : IDisposable
         Step();
         Assert.True(Attack.IsReady);
         Attack.SetActive(true);
-        Attack.canSteer = true;
-        Attack.canDrive = true;
+        Attack.SetCanSteer(true);
+        Attack.SetCanDrive(true);
         return this;
     }
 
