@@ -12,13 +12,12 @@ using RedlineBrawl.Game.Frontend;
 namespace RedlineBrawl.Content;
 
 /// <summary>
-/// The level scenes: "Level N" at build index N for every installed level, and at build index 0 a
-/// stand-in "Menu" (until the real menu exists) that loads the selected level ("selectedLevel",
-/// default 1), so the race flow's restart, next-level and menu buttons always lead somewhere.
+/// The scenes of the build: the menu at build index 0 and "Level N" at build index N for every
+/// installed level.
 /// </summary>
 public static class LevelScenes
 {
-    public const string MenuName = "Menu";
+    public const string MenuName = Menu.MenuScene.Name;
 
     /// <summary>A loading screen by itself: loads (or downloads, then loads) the selected level.</summary>
     public const string LoaderName = "Loading";
@@ -29,25 +28,32 @@ public static class LevelScenes
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
 
-    /// <summary>The one-line error of the last level <paramref name="runtime"/> could not build, or null; the stand-in menu shows it instead of looping.</summary>
+    /// <summary>The one-line error of the last level <paramref name="runtime"/> could not build, or null.</summary>
     public static string? LastError(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.Services.Get<BuildState>().lastError;
     }
 
+    /// <summary>Whether the scenes registered with <paramref name="runtime"/> are built with their sounds and music.</summary>
+    public static bool WithSounds(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<BuildState>().withSounds;
+    }
+
     public static string SceneName(int level) => Game.Frontend.LoadSelectedLevel.SceneName(level);
 
     /// <summary>
-    /// Registers the menu stand-in and every installed level with <paramref name="runtime"/>'s scenes;
-    /// with <paramref name="withSounds"/> the levels get engine sounds and music (off for runs that do not need them).
+    /// Registers the menu, the loader and every installed level with <paramref name="runtime"/>'s scenes;
+    /// with <paramref name="withSounds"/> they get their sounds and music (off for runs that do not need them).
     /// </summary>
     public static void Register(GameRuntime runtime, bool withSounds = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Services.Get<BuildState>().withSounds = withSounds;
         if (runtime.Scenes.NameOfIndex(0) is null)
-            runtime.Scenes.Register(0, MenuName, BuildMenuStandIn);
+            runtime.Scenes.Register(0, MenuName, Menu.MenuScene.Build);
         runtime.Scenes.Register(LoaderName, BuildLoader);
         for (int n = 1; n <= MaxInstalled; n++)
         {
@@ -119,22 +125,6 @@ public static class LevelScenes
             return sharedSounds;
         }
     }
-
-    private static void BuildMenuStandIn(GameRuntime rt)
-    {
-        var cam = rt.CreateObject("MainCamera");
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.09f, 0.12f);
-        var lastError = LastError(rt);
-        if (lastError is not null)
-        {
-            rt.Log.Error("The level could not be started: " + lastError);
-            return;
-        }
-
-        AddLoadingScreen(rt);
-    }
-
     private static void BuildLoader(GameRuntime rt)
     {
         var cam = rt.CreateObject("MainCamera");

@@ -23,9 +23,10 @@ internal static class Launcher
             return 1;
         }
 
+        // A window opens on the menu; --level N starts that race directly.
         string scene = options.Scene ?? (options.Level is { } lv ? FirstSceneOf(lv)
-            : options.Headless ? EmptySceneName : Content.LevelScenes.SceneName(1));
-        int? level = options.Level ?? (options.Scene is null && !options.Headless ? 1 : null);
+            : options.Headless ? EmptySceneName : Content.LevelScenes.MenuName);
+        int? level = options.Level;
         if (level is { } number && number <= Content.LevelScenes.MaxInstalled)
         {
             // A level that cannot be read stops here with its file and field, before any window opens.
