@@ -73,7 +73,7 @@ internal static class CommandLine
                                   end:FILE saves it as the run ends (an autopilot race: once
                                   the results or game-over panel has been up for a moment)
           --level N               start level N directly
-          --rider N               ride rider N
+          --rider N               ride rider N (1 to 6) with the stats bought for that rider
           --autopilot             let the autopilot ride
           --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
@@ -156,8 +156,14 @@ internal static class CommandLine
                     o = o with { Level = ParseInt(a, Next(), 0) };
                     break;
                 case "--rider":
-                    o = o with { Rider = ParseInt(a, Next(), 0) };
+                {
+                    var v = Next();
+                    int rider = ParseInt(a, v, int.MinValue);
+                    if (rider < 1 || rider > Content.Garage.GarageCatalog.TotalRiders)
+                        throw new CommandLineException($"--rider takes a rider from 1 to {Content.Garage.GarageCatalog.TotalRiders} (got '{v}')");
+                    o = o with { Rider = rider };
                     break;
+                }
                 case "--autopilot":
                     o = o with { Autopilot = true };
                     break;

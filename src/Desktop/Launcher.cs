@@ -53,6 +53,8 @@ internal static class Launcher
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
             runtime.Prefs.SetInt("selectedLevel", selected);
+        if (options.Rider is { } rider)
+            Content.Garage.GarageCatalog.ChooseForRace(runtime, rider);
         if (options.LevelServer is { } server)
             runtime.Prefs.SetString(Game.Frontend.LevelDownload.ServerRootKey, server);
         if (options.RecordAudio is { } wav)

@@ -39,6 +39,15 @@ public static class PlayerBikeTemplate
     public static IReadOnlyList<int> RidersOf(BikeFamily family) =>
         family == BikeFamily.StreetBike ? new[] { 1, 2, 3 } : new[] { 4, 5, 6 };
 
+    /// <summary>
+    /// The weapons the riders of a family swing in bonus mode, in the order of the weapon choice
+    /// (weapon 1 first): street bikes carry bat, pipe and chain; cruisers chain and bat.
+    /// </summary>
+    public static IReadOnlyList<RiderWeaponKind> WeaponsOf(BikeFamily family) =>
+        family == BikeFamily.StreetBike
+            ? new[] { RiderWeaponKind.Bat, RiderWeaponKind.Pipe, RiderWeaponKind.Chain }
+            : new[] { RiderWeaponKind.Chain, RiderWeaponKind.Bat };
+
     public static GameObject Build(GameRuntime rt, BikeProfile profile, BikeTemplateSet wrecks)
     {
         var root = rt.CreateTemplate(profile.Name);
@@ -91,7 +100,10 @@ public static class PlayerBikeTemplate
         var model = SceneParts.Pivot(rt, "Bike model", t, Vector3.Zero);
         var painted = BikeModel.Build(rt, model.Transform, profile);
         var riders = RidersOf(profile.Family);
-        var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(profile), model.Transform);
+        var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(profile), model.Transform, WeaponsOf(profile.Family));
+
+        // A copy dresses itself in the look of the selected rider: palette, jacket and helmet design.
+        RiderFigure.AddOutfits(root, rider, RiderLooks.Riders);
 
         var selector = root.AddComponent<RiderBikeSelector>();
         selector.applicableRiders.AddRange(riders);

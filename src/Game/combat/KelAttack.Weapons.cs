@@ -57,6 +57,7 @@ public sealed partial class KelAttack
     {
         ShowWhilePlaying(leftWeaponAnimations);
         ShowWhilePlaying(rightWeaponAnimations);
+        ShowHeldWeapon();
     }
 
     /// <summary>The attack button: a weapon swing in bonus mode, else a punch or kick at the nearer side; either way a running stunt ends.</summary>
