@@ -107,10 +107,11 @@ public static partial class LevelBuilder
         BuildBounds(scene);
         BuildWaypoints(scene);
         BuildRaceObjects(scene, sounds);
-        BuildOpponents(scene, sounds);
-        BuildPickups(scene);
-        BuildObstacles(scene);
-        BuildVolumes(scene, sounds);
+        var templates = new LevelTemplates(rt, sounds);
+        BuildOpponents(scene, templates);
+        BuildPickups(scene, templates);
+        BuildObstacles(scene, templates);
+        BuildVolumes(scene, sounds, templates);
         BuildCamera(scene, sounds);
         return scene;
     }

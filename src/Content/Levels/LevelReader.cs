@@ -10,7 +10,7 @@ namespace RedlineBrawl.Content.Levels;
 /// rejected with errors naming the file and the field ("levels/level1.json: circuit.points[3].y: must
 /// be a number between -500 and 500"). Nothing is thrown to the caller.
 /// </summary>
-public static class LevelReader
+public static partial class LevelReader
 {
     /// <summary>Files larger than this are not level files (bytes).</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
@@ -122,7 +122,7 @@ public static class LevelReader
         int waypointCount = ReadWaypointCount(r, path);
         // Until the circuit is known, waypoint indices can only be checked for being 0 or more.
         int maxWaypoint = waypointCount > 0 ? waypointCount - 1 : int.MaxValue;
-        var ctx = new Context(maxWaypoint, circuit?.RoadWidth ?? 10f);
+        var ctx = new Context(maxWaypoint, circuit?.RoadWidth ?? 10f, InstalledRulesOrFail(r));
 
         var checkpoints = ReadCheckpoints(r, waypointCount, ctx);
         var spawnReader = r.Object("spawn", required: true);
@@ -367,49 +367,6 @@ public static class LevelReader
         r.Number("width", 1f, 200f, ctx.RoadWidth + 4f),
         r.Number("height", 1f, 50f, 6f));
 
-    private static DrivingSettings ReadDriving(FieldReader r, Context ctx)
-    {
-        var d = new DrivingSettings();
-        return d with
-        {
-            StartingWaypoint = r.Integer("startingWaypoint", 0, ctx.MaxWaypoint, d.StartingWaypoint),
-            CatchUp = r.Flag("catchUp", d.CatchUp),
-            DoLaps = r.Flag("doLaps", d.DoLaps),
-            CanTargetPlayer = r.Flag("canTargetPlayer", d.CanTargetPlayer),
-            AttackOffset = r.Number("attackOffset", 0.3f, 6f, d.AttackOffset),
-            MinimumTargetSpeed = r.Number("minimumTargetSpeed", 0f, 400f, d.MinimumTargetSpeed),
-            ResetTime = r.Number("resetTime", 0.5f, 60f, d.ResetTime),
-            CrashDragTime = r.Number("crashDragTime", 0.05f, 10f, d.CrashDragTime),
-            WaypointMaxSpeedAhead = r.Number("waypointMaxSpeedAhead", 1f, 200f, d.WaypointMaxSpeedAhead),
-            WaypointMaxSpeedBehind = r.Number("waypointMaxSpeedBehind", 1f, 200f, d.WaypointMaxSpeedBehind),
-            WaypointAcceleration = r.Number("waypointAcceleration", 0.1f, 200f, d.WaypointAcceleration),
-            WaypointMaxSpeed = r.Number("waypointMaxSpeed", 1f, 200f, d.WaypointMaxSpeed),
-            LaneOffset = r.Number("laneOffset", -20f, 20f, d.LaneOffset),
-        };
-    }
-
-    private static OpponentEntry ReadOpponent(FieldReader r, Context ctx) => new(
-        r.Choice<OpponentKind>("kind"),
-        r.Text("template", 64, asName: true),
-        ReadAt(r, "start", ctx, 0f),
-        ReadDriving(r, ctx));
-
-    private static ParkedCarEntry ReadParkedCar(FieldReader r, Context ctx)
-    {
-        var template = r.Text("template", 64, asName: true);
-        var at = ReadAt(r, "at", ctx, 0f);
-        float yaw = r.Number("yaw", -360f, 360f, 0f);
-        var tr = r.Object("trigger", required: true);
-        var trigger = new VolumeEntry(default, 1f, 1f, 1f);
-        if (tr is not null)
-        {
-            trigger = ReadVolume(tr, ctx, 8f);
-            tr.Finish();
-        }
-
-        return new ParkedCarEntry(template, at, yaw, trigger, ReadDriving(r, ctx));
-    }
-
     private static PickupEntry ReadPickup(FieldReader r, Context ctx)
     {
         var kind = r.Choice<PickupKind>("kind");
@@ -542,7 +499,7 @@ public static class LevelReader
     }
 
     /// <summary>What the fields of the course depend on: the highest waypoint index and the road width.</summary>
-    private sealed record Context(int MaxWaypoint, float RoadWidth);
+    private sealed record Context(int MaxWaypoint, float RoadWidth, ArchetypeRules? Rules);
 
     /// <summary>Lets control points (a value type) go through the list reader.</summary>
     private sealed record ControlPointBox(ControlPoint Point);
