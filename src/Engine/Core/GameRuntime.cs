@@ -118,7 +118,7 @@ public sealed partial class GameRuntime : IDisposable
         return go;
     }
 
-    /// <summary>Creates an authored object outside the scene, to be copied with <see cref="Instantiate(GameObject)"/>.</summary>
+    /// <summary>Creates an authored object outside the scene, to be copied with <see cref="Instantiate(GameObject, Transform)"/>.</summary>
     public GameObject CreateTemplate(string name)
     {
         var go = new GameObject(this, name, template: true);
@@ -290,10 +290,10 @@ public sealed partial class GameRuntime : IDisposable
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame that took <paramref name="frameSeconds"/> of real time.</summary>
     /// <summary>Bumped whenever an object changes parent, moves among its siblings or is removed: lets bindings by path skip their checks.</summary>
     internal int HierarchyVersion;
 
+    /// <summary>Runs one frame that took <paramref name="frameSeconds"/> of real time.</summary>
     public void Step(float frameSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

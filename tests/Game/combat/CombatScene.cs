@@ -151,9 +151,9 @@ internal sealed class CombatScene : IDisposable
         var control = bike.AddComponent<KelComputerControl>();
         var rider = Runtime.CreateObject("Opponent rider", bike.Transform).AddComponent<FakeOpponentRider>();
         if (side == StrikeSide.Left)
-            Player.leftEnemy = control;
+            Player.SetEnemySlot(right: false, control);
         else
-            Player.rightEnemy = control;
+            Player.SetEnemySlot(right: true, control);
         return rider;
     }
 
