@@ -4,7 +4,7 @@ using RedlineBrawl.Game.Social;
 
 namespace RedlineBrawl.Game.Frontend;
 
-/// <summary>A store-link button: on press it opens this edition's link of the six (see <see cref="Globals.Of(Runtime).OpenURL"/>).</summary>
+/// <summary>A store-link button: on press it opens this edition's link of the six (see <see cref="Globals.OpenURL"/>).</summary>
 public sealed class OnClickURLBasic : Component, IPressHandler
 {
     public string AmazonURL = string.Empty;
