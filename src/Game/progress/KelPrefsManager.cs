@@ -32,20 +32,31 @@ public static class KelPrefsManager
 
     // ---- bonus bucks ----
 
-    /// <summary>The balance; a fresh install first stores 0, so the key exists afterwards.</summary>
+    /// <summary>
+    /// The balance, 0 or more; a fresh install first stores 0, so the key exists afterwards. A stored
+    /// balance below 0 (edited, or written by an older build) is reported and stored as 0, so it is
+    /// reported once.
+    /// </summary>
     public static int GetBonusBucks(GameRuntime runtime)
     {
         if (!Store(runtime).HasKey(bonusBucksKey))
             SetBonusBucks(runtime, 0);
-        return ScrambleCodes.BonusBucks.Decode(Store(runtime).GetInt(bonusBucksKey));
+        int bucks = ScrambleCodes.BonusBucks.Decode(Store(runtime).GetInt(bonusBucksKey));
+        if (bucks >= 0)
+            return bucks;
+        runtime.Log.Warning($"The saved bonus bucks balance reads as {bucks.ToString(CultureInfo.InvariantCulture)}, below 0; it is set to 0.");
+        SetBonusBucks(runtime, 0);
+        return 0;
     }
 
-    public static void SetBonusBucks(GameRuntime runtime, int bonusBucks) => Store(runtime).SetInt(bonusBucksKey, ScrambleCodes.BonusBucks.Encode(bonusBucks));
+    /// <summary>Stores the balance, held between 0 and the most the store can hold.</summary>
+    public static void SetBonusBucks(GameRuntime runtime, int bonusBucks) => Store(runtime).SetInt(bonusBucksKey, ScrambleCodes.BonusBucks.Encode(Math.Max(0, bonusBucks)));
 
-    public static void IncrementBonusBucks(GameRuntime runtime, int amount) => SetBonusBucks(runtime, unchecked(GetBonusBucks(runtime) + amount));
+    /// <summary>Adds to the balance; it stops at the most the store can hold.</summary>
+    public static void IncrementBonusBucks(GameRuntime runtime, int amount) => SetBonusBucks(runtime, ScrambleCodes.BonusBucks.Add(GetBonusBucks(runtime), amount));
 
-    /// <summary>No lower bound: callers check the balance before spending.</summary>
-    public static void DecrementBonusBucks(GameRuntime runtime, int amount) => SetBonusBucks(runtime, unchecked(GetBonusBucks(runtime) - amount));
+    /// <summary>Takes from the balance; it stops at 0 (callers still check the balance before spending).</summary>
+    public static void DecrementBonusBucks(GameRuntime runtime, int amount) => SetBonusBucks(runtime, ScrambleCodes.BonusBucks.Add(GetBonusBucks(runtime), -(long)amount));
 
     // ---- career score ----
 
@@ -58,9 +69,10 @@ public static class KelPrefsManager
 
     public static void SetScore(GameRuntime runtime, int score) => Store(runtime).SetInt(scoreKey, ScrambleCodes.CareerScore.Encode(score));
 
-    public static void IncrementScore(GameRuntime runtime, int amount) => SetScore(runtime, unchecked(GetScore(runtime) + amount));
+    /// <summary>Adds to the career score; it stops at the store's limits instead of wrapping round.</summary>
+    public static void IncrementScore(GameRuntime runtime, int amount) => SetScore(runtime, ScrambleCodes.CareerScore.Add(GetScore(runtime), amount));
 
-    public static void DecrementScore(GameRuntime runtime, int amount) => SetScore(runtime, unchecked(GetScore(runtime) - amount));
+    public static void DecrementScore(GameRuntime runtime, int amount) => SetScore(runtime, ScrambleCodes.CareerScore.Add(GetScore(runtime), -(long)amount));
 
     // ---- per-level best scores ----
 

@@ -72,11 +72,11 @@ public sealed class BucksScreenTests : IDisposable
         Assert.Equal("7", bucksLabel.Text);
         Assert.Equal("CAREER SCORE:\n1200", scoreLabel.Text);
 
-        KelPrefsManager.SetBonusBucks(rig.Runtime, -3);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, 12);
         KelPrefsManager.SetScore(rig.Runtime, 5000);
         rig.Step(2);
 
-        Assert.Equal("-3", bucksLabel.Text);
+        Assert.Equal("12", bucksLabel.Text);
         Assert.Equal("CAREER SCORE:\n1200", scoreLabel.Text);
     }
 }
