@@ -14,7 +14,6 @@ namespace RedlineBrawl.Tests.Desktop;
 /// The loading screen's download path against the real level server on 127.0.0.1: what the label
 /// says, what the log says, what the server was asked for and what the package cache holds after.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class LevelDownloadTests : IAsyncLifetime
 {
     private const int Level = 10;
