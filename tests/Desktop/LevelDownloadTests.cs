@@ -167,7 +167,6 @@ public sealed class LevelDownloadTests : IAsyncLifetime
     private Visited Visit(TimeSpan? timeout = null)
     {
         using var runtime = new GameRuntime(new RuntimeOptions { DataDir = data.Path, LogToConsole = false, InMemoryPreferences = true });
-        GameStatics.Attach(runtime);
         runtime.Net.FetchOptions = new HttpFetchOptions { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
         runtime.Prefs.SetInt("selectedLevel", Level);
         runtime.Prefs.SetString(LevelDownload.ServerRootKey, site.Url);
