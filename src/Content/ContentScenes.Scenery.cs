@@ -3,6 +3,7 @@ using RedlineBrawl.Content.Levels;
 using RedlineBrawl.Content.Scenery;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Game;
 
 namespace RedlineBrawl.Content;
 
@@ -15,10 +16,8 @@ public static partial class ContentScenes
     /// <summary>Registers the scenery demos: an installed level's sky, ground, road and scenery seen from a camera riding round the course.</summary>
     public static void RegisterScenery(GameRuntime runtime)
     {
-        for (int n = 1; n <= 9; n++)
+        foreach (int n in LevelLibrary.Installed)
         {
-            if (!LevelLibrary.IsInstalled(n))
-                continue;
             int level = n;
             runtime.Scenes.Register(n == 1 ? SceneryDemoName : SceneryDemoName + n, rt => BuildSceneryDemo(rt, level));
         }
@@ -48,7 +47,7 @@ public static partial class ContentScenes
         // Start a little before the finish line, so the first seconds show the grid and the coast straight.
         fly.start = dressing.Path.Length - 40f;
         // The sky dome stays centred on the player: here the camera stands in for one.
-        rt.CreateObject("Viewer", cam.Transform).Tag = "player";
+        rt.CreateObject("Viewer", cam.Transform).Tag = Tags.Player;
         cam.AddComponent<SceneryStats>();
     }
 }

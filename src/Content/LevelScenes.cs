@@ -12,24 +12,26 @@ using RedlineBrawl.Game.Frontend;
 namespace RedlineBrawl.Content;
 
 /// <summary>
-/// The level scenes: "Level N" at build index N for every installed level, and at build index 0 a
-/// stand-in "Menu" (until the real menu exists) that loads the selected level ("selectedLevel",
-/// default 1), so the race flow's restart, next-level and menu buttons always lead somewhere.
+/// The scenes of the build: the menu at build index 0 and "Level N" at build index N for every
+/// installed level.
 /// </summary>
 public static class LevelScenes
 {
-    public const string MenuName = "Menu";
+    public const string MenuName = Menu.MenuScene.Name;
 
     /// <summary>A loading screen by itself: loads (or downloads, then loads) the selected level.</summary>
     public const string LoaderName = "Loading";
 
-    /// <summary>Highest level number installed levels may have.</summary>
-    public const int MaxInstalled = 9;
+    /// <summary>
+    /// Levels up to this number are installed with the game, those whose files ship
+    /// (<see cref="LevelLibrary.Installed"/>); higher ones come from the level server.
+    /// </summary>
+    public const int HighestInstallableLevel = 9;
 
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
 
-    /// <summary>The one-line error of the last level that could not be built, or null; the stand-in menu shows it instead of looping.</summary>
+    /// <summary>The one-line error of the last level that could not be built, or null; the menu shows it instead of looping.</summary>
     public static string? LastError { get; private set; }
 
     /// <summary>Level scenes built by the registered builders get engine sounds and music (off in tests that do not need them).</summary>
@@ -41,12 +43,10 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.Scenes.NameOfIndex(0) is null)
-            runtime.Scenes.Register(0, MenuName, BuildMenuStandIn);
+            runtime.Scenes.Register(0, MenuName, Menu.MenuScene.Build);
         runtime.Scenes.Register(LoaderName, BuildLoader);
-        for (int n = 1; n <= MaxInstalled; n++)
+        foreach (int n in LevelLibrary.Installed)
         {
-            if (!LevelLibrary.IsInstalled(n))
-                continue;
             int level = n;
             runtime.Scenes.Register(level, SceneName(level), rt => BuildLevel(rt, level));
         }
@@ -117,22 +117,6 @@ public static class LevelScenes
             return sharedSounds;
         }
     }
-
-    private static void BuildMenuStandIn(GameRuntime rt)
-    {
-        GamePlatform.Attach(rt);
-        var cam = rt.CreateObject("MainCamera");
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.09f, 0.12f);
-        if (LastError is not null)
-        {
-            rt.Log.Error("The level could not be started: " + LastError);
-            return;
-        }
-
-        AddLoadingScreen(rt);
-    }
-
     private static void BuildLoader(GameRuntime rt)
     {
         GamePlatform.Attach(rt);

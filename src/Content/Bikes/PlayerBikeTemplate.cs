@@ -3,6 +3,7 @@ using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Sound;
 using RedlineBrawl.Game.Vehicles;
 
@@ -17,7 +18,7 @@ namespace RedlineBrawl.Content.Bikes;
 /// </summary>
 public static class PlayerBikeTemplate
 {
-    public const string PlayerTag = "player";
+    public const string PlayerTag = Tags.Player;
     /// <summary>The rider figure's jacket mesh, which shows the selected rider's jacket picture.</summary>
     public const string RiderJacketMesh = "Torso mesh";
     public const string CenterOfMassName = "Center of mass";
@@ -37,6 +38,15 @@ public static class PlayerBikeTemplate
     /// <summary>Riders who ride each family (rider numbers from 1).</summary>
     public static IReadOnlyList<int> RidersOf(BikeFamily family) =>
         family == BikeFamily.StreetBike ? new[] { 1, 2, 3 } : new[] { 4, 5, 6 };
+
+    /// <summary>
+    /// The weapons the riders of a family swing in bonus mode, in the order of the weapon choice
+    /// (weapon 1 first): street bikes carry bat, pipe and chain; cruisers chain and bat.
+    /// </summary>
+    public static IReadOnlyList<RiderWeaponKind> WeaponsOf(BikeFamily family) =>
+        family == BikeFamily.StreetBike
+            ? new[] { RiderWeaponKind.Bat, RiderWeaponKind.Pipe, RiderWeaponKind.Chain }
+            : new[] { RiderWeaponKind.Chain, RiderWeaponKind.Bat };
 
     public static GameObject Build(GameRuntime rt, BikeProfile profile, BikeTemplateSet wrecks)
     {
@@ -85,12 +95,16 @@ public static class PlayerBikeTemplate
             player.cameraPos.Add(SceneParts.Pivot(rt, AnchorNames[i], anchors.Transform, Anchors[i].Position, Anchors[i].Euler).Transform);
 
         root.AddComponent<SoundController>();
+        root.AddComponent<KelStuckRemount>();
 
         // The bike's meshes go under the rider's bike-body pivot, so the rider's clips lean and lift the bike too.
         var model = SceneParts.Pivot(rt, "Bike model", t, Vector3.Zero);
         var painted = BikeModel.Build(rt, model.Transform, profile);
         var riders = RidersOf(profile.Family);
-        var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(profile), model.Transform);
+        var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(profile), model.Transform, WeaponsOf(profile.Family));
+
+        // A copy dresses itself in the look of the selected rider: palette, jacket and helmet design.
+        RiderFigure.AddOutfits(root, rider, RiderLooks.Riders);
 
         var selector = root.AddComponent<RiderBikeSelector>();
         selector.applicableRiders.AddRange(riders);

@@ -17,37 +17,76 @@ public static class RagdollLook
         switch (profile.Part)
         {
             case BonePart.Hips:
-                SceneParts.Mesh(rt, "Pelvis", bone, Primitives.Box(new Vector3(RagdollPose.HipsWidth, 0.2f, 0.24f)), Mat("Trousers", palette.Trousers), Vector3.Zero);
+                SceneParts.Mesh(rt, "Pelvis", bone, Primitives.Box(new Vector3(RagdollPose.HipsWidth, 0.2f, 0.24f)), Mat("Pelvis", palette), Vector3.Zero);
                 break;
             case BonePart.Torso:
-                SceneParts.Mesh(rt, "Jacket", bone, Primitives.Box(new Vector3(0.4f, profile.Length, 0.26f)), Mat("Jacket", palette.Jacket), new Vector3(0f, profile.Length * 0.5f, 0f));
-                SceneParts.Mesh(rt, "Jacket stripe", bone, Primitives.Box(new Vector3(0.41f, 0.07f, 0.27f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, profile.Length * 0.62f, 0f));
-                SceneParts.Mesh(rt, "Back hump", bone, Primitives.Box(new Vector3(0.26f, 0.18f, 0.08f)), Mat("Jacket trim", palette.JacketAccent), new Vector3(0f, profile.Length * 0.8f, -0.15f));
+                SceneParts.Mesh(rt, "Jacket", bone, Primitives.Box(new Vector3(0.4f, profile.Length, 0.26f)), Mat("Jacket", palette), new Vector3(0f, profile.Length * 0.5f, 0f));
+                SceneParts.Mesh(rt, "Jacket stripe", bone, Primitives.Box(new Vector3(0.41f, 0.07f, 0.27f)), Mat("Jacket stripe", palette), new Vector3(0f, profile.Length * 0.62f, 0f));
+                SceneParts.Mesh(rt, "Back hump", bone, Primitives.Box(new Vector3(0.26f, 0.18f, 0.08f)), Mat("Back hump", palette), new Vector3(0f, profile.Length * 0.8f, -0.15f));
                 break;
             case BonePart.Head:
-                SceneParts.Mesh(rt, "Neck", bone, Primitives.Cylinder(0.06f, 0.08f, 8), Mat("Jacket", palette.Jacket), new Vector3(0f, 0.03f, 0f));
-                SceneParts.Mesh(rt, "Helmet", bone, Primitives.Sphere(RagdollPose.HeadRadius, 16, 12), Mat("Helmet", palette.Helmet), new Vector3(0f, RagdollPose.HeadRadius + 0.04f, 0f), default, new Vector3(1f, 1.05f, 1.12f));
-                SceneParts.Mesh(rt, "Helmet stripe", bone, Primitives.Box(new Vector3(0.05f, 0.04f, 0.32f)), Mat("Helmet stripe", palette.HelmetAccent), new Vector3(0f, RagdollPose.HeadRadius * 2f + 0.03f, -0.01f));
-                SceneParts.Mesh(rt, "Visor", bone, Primitives.Box(new Vector3(0.2f, 0.08f, 0.04f)), Mat("Visor", palette.Visor), new Vector3(0f, RagdollPose.HeadRadius + 0.06f, RagdollPose.HeadRadius + 0.01f));
+                SceneParts.Mesh(rt, "Neck", bone, Primitives.Cylinder(0.06f, 0.08f, 8), Mat("Neck", palette), new Vector3(0f, 0.03f, 0f));
+                SceneParts.Mesh(rt, "Helmet", bone, Primitives.Sphere(RagdollPose.HeadRadius, 16, 12), Mat("Helmet", palette), new Vector3(0f, RagdollPose.HeadRadius + 0.04f, 0f), default, new Vector3(1f, 1.05f, 1.12f));
+                SceneParts.Mesh(rt, "Helmet stripe", bone, Primitives.Box(new Vector3(0.05f, 0.04f, 0.32f)), Mat("Helmet stripe", palette), new Vector3(0f, RagdollPose.HeadRadius * 2f + 0.03f, -0.01f));
+                SceneParts.Mesh(rt, "Visor", bone, Primitives.Box(new Vector3(0.2f, 0.08f, 0.04f)), Mat("Visor", palette), new Vector3(0f, RagdollPose.HeadRadius + 0.06f, RagdollPose.HeadRadius + 0.01f));
                 break;
             case BonePart.UpperArm:
-                SceneParts.Mesh(rt, "Sleeve", bone, Primitives.Capsule(0.06f, profile.Length + 0.08f, 10, 4), Mat("Jacket", palette.Jacket), new Vector3(0f, -profile.Length * 0.5f, 0f));
+                SceneParts.Mesh(rt, "Sleeve", bone, Primitives.Capsule(0.06f, profile.Length + 0.08f, 10, 4), Mat("Sleeve", palette), new Vector3(0f, -profile.Length * 0.5f, 0f));
                 break;
             case BonePart.LowerArm:
-                SceneParts.Mesh(rt, "Forearm", bone, Primitives.Capsule(0.05f, profile.Length + 0.04f, 10, 4), Mat("Jacket", palette.Jacket), new Vector3(0f, -profile.Length * 0.45f, 0f));
-                SceneParts.Mesh(rt, "Glove", bone, Primitives.Box(new Vector3(0.08f, 0.1f, 0.09f)), Mat("Gloves", palette.Gloves), new Vector3(0f, -profile.Length, 0f));
+                SceneParts.Mesh(rt, "Forearm", bone, Primitives.Capsule(0.05f, profile.Length + 0.04f, 10, 4), Mat("Forearm", palette), new Vector3(0f, -profile.Length * 0.45f, 0f));
+                SceneParts.Mesh(rt, "Glove", bone, Primitives.Box(new Vector3(0.08f, 0.1f, 0.09f)), Mat("Glove", palette), new Vector3(0f, -profile.Length, 0f));
                 break;
             case BonePart.UpperLeg:
-                SceneParts.Mesh(rt, "Thigh", bone, Primitives.Capsule(0.08f, profile.Length + 0.1f, 10, 4), Mat("Trousers", palette.Trousers), new Vector3(0f, -profile.Length * 0.5f, 0f));
+                SceneParts.Mesh(rt, "Thigh", bone, Primitives.Capsule(0.08f, profile.Length + 0.1f, 10, 4), Mat("Thigh", palette), new Vector3(0f, -profile.Length * 0.5f, 0f));
                 break;
             case BonePart.LowerLeg:
-                SceneParts.Mesh(rt, "Shin", bone, Primitives.Capsule(0.065f, profile.Length, 10, 4), Mat("Trousers", palette.Trousers), new Vector3(0f, -profile.Length * 0.45f, 0f));
-                SceneParts.Mesh(rt, "Boot", bone, Primitives.Box(new Vector3(0.11f, 0.14f, 0.24f)), Mat("Boots", palette.Boots), new Vector3(0f, -profile.Length, 0.05f));
+                SceneParts.Mesh(rt, "Shin", bone, Primitives.Capsule(0.065f, profile.Length, 10, 4), Mat("Shin", palette), new Vector3(0f, -profile.Length * 0.45f, 0f));
+                SceneParts.Mesh(rt, "Boot", bone, Primitives.Box(new Vector3(0.11f, 0.14f, 0.24f)), Mat("Boot", palette), new Vector3(0f, -profile.Length, 0.05f));
                 break;
         }
     }
 
-    private static Material Mat(string name, Color c) => SceneParts.Paint(name, c);
+    /// <summary>The material of the ragdoll part named <paramref name="part"/> in <paramref name="palette"/>.</summary>
+    public static Material Mat(string part, RiderLook palette) => SceneParts.Paint(part, ColourOf(part, palette) ?? palette.Jacket);
+
+    /// <summary>The colour a ragdoll part wears in <paramref name="palette"/>, by the part's name; none for a name that is not a ragdoll part.</summary>
+    public static Color? ColourOf(string part, RiderLook palette) => part switch
+    {
+        "Pelvis" or "Thigh" or "Shin" => palette.Trousers,
+        "Jacket" or "Neck" or "Sleeve" or "Forearm" => palette.Jacket,
+        "Jacket stripe" or "Back hump" => palette.JacketAccent,
+        "Helmet" => palette.Helmet,
+        "Helmet stripe" => palette.HelmetAccent,
+        "Visor" => palette.Visor,
+        "Glove" => palette.Gloves,
+        "Boot" => palette.Boots,
+        _ => null,
+    };
+
+    /// <summary>Puts a <see cref="RiderOutfit"/> on the ragdoll <paramref name="root"/> with one look per rider of <paramref name="looks"/>.</summary>
+    public static RiderOutfit AddOutfits(GameObject root, IReadOnlyList<RiderLook> looks)
+    {
+        var outfit = root.AddComponent<RiderOutfit>();
+        var names = new List<string>();
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (looks.Count > 0 && ColourOf(renderer.GameObject.Name, looks[0]) is not null)
+            {
+                outfit.parts.Add(renderer);
+                names.Add(renderer.GameObject.Name);
+            }
+        }
+
+        foreach (var look in looks)
+        {
+            foreach (var name in names)
+                outfit.outfits.Add(Mat(name, look));
+        }
+
+        outfit.riders = looks.Count;
+        return outfit;
+    }
 
     /// <summary>Creates the bones of <paramref name="pose"/> under <paramref name="root"/> (whose frame is the bike's), parents first.</summary>
     public static Dictionary<string, GameObject> BuildBones(GameRuntime rt, Transform root, IReadOnlyList<RagdollBone> pose)

@@ -11,8 +11,8 @@ namespace RedlineBrawl.Content.Bikes;
 /// upper and lower arms and legs), ball joints with swing and twist limits at the neck, shoulders,
 /// waist and hips, hinges at the elbows and knees. The hips carry the tag "ragdoll rigidbody": the
 /// main body the camera watches and the respawner waits on. The template's origin is the bike's,
-/// so a copy placed at the bike starts where the rider sat. It wears the palette of the first rider
-/// who rides the family. The bodies are on <see cref="Layers.Ragdoll"/>.
+/// so a copy placed at the bike starts where the rider sat. A copy wears the palette of the selected
+/// rider. The bodies are on <see cref="Layers.Ragdoll"/>.
 /// </summary>
 public static class RiderRagdollTemplate
 {
@@ -59,6 +59,8 @@ public static class RiderRagdollTemplate
             }
         }
 
+        // A copy dresses itself in the look of the selected rider.
+        RagdollLook.AddOutfits(root, RiderLooks.Riders);
         return root;
     }
 

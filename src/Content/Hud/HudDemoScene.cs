@@ -41,7 +41,7 @@ public static class HudDemoScene
         var exhaust = BuildBackdrop(runtime);
 
         var bike = runtime.CreateObject("Bike");
-        bike.Tag = "player";
+        bike.Tag = Tags.Player;
         var body = bike.AddComponent<Rigidbody>();
         body.useGravity = false;
 

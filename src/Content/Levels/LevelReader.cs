@@ -10,7 +10,7 @@ namespace RedlineBrawl.Content.Levels;
 /// rejected with errors naming the file and the field ("levels/level1.json: circuit.points[3].y: must
 /// be a number between -500 and 500"). Nothing is thrown to the caller.
 /// </summary>
-public static class LevelReader
+public static partial class LevelReader
 {
     /// <summary>Files larger than this are not level files (bytes).</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
@@ -19,6 +19,8 @@ public static class LevelReader
     public const float MaxHeight = 500f;
     public const int MaxWaypoints = 2000;
     public const int MinWaypoints = 8;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -79,7 +81,11 @@ public static class LevelReader
             JsonDocument doc;
             try
             {
-                doc = JsonDocument.Parse(utf8, ParseOptions);
+                // A byte-order mark, as some editors write at the start of a UTF-8 file, is read through.
+                var text = utf8.AsMemory();
+                if (text.Span.StartsWith(Utf8Bom))
+                    text = text[Utf8Bom.Length..];
+                doc = JsonDocument.Parse(text, ParseOptions);
             }
             catch (JsonException e)
             {
@@ -122,7 +128,7 @@ public static class LevelReader
         int waypointCount = ReadWaypointCount(r, path);
         // Until the circuit is known, waypoint indices can only be checked for being 0 or more.
         int maxWaypoint = waypointCount > 0 ? waypointCount - 1 : int.MaxValue;
-        var ctx = new Context(maxWaypoint, circuit?.RoadWidth ?? 10f);
+        var ctx = new Context(maxWaypoint, circuit?.RoadWidth ?? 10f, InstalledRulesOrFail(r));
 
         var checkpoints = ReadCheckpoints(r, waypointCount, ctx);
         var spawnReader = r.Object("spawn", required: true);
@@ -139,6 +145,8 @@ public static class LevelReader
         var stunts = r.Objects("stuntVolumes", 0, 50, "stunt volumes", (o, _) => new StuntVolumeEntry(ReadVolume(o, ctx, 30f)));
         var jumps = r.Objects("jumps", 0, 20, "jumps", (o, _) => ReadJump(o, ctx));
         var scenery = ReadScenery(r, ctx);
+        if (path is not null && waypointCount > 0)
+            LevelBounds.CheckScenery(r, scenery, path.Length, waypointCount);
         var terrain = ReadTerrain(r, path);
         r.Finish();
 
@@ -266,7 +274,16 @@ public static class LevelReader
         }
 
         var cps = points.Select(p => p.Point).ToArray();
-        return (new Circuit(width, cps), new CircuitPath(cps, width));
+        // The lap is measured before it is sampled (a metre at a time): its chords first, cheaply.
+        float lap = LevelBounds.ChordLength(cps);
+        var path = lap <= LevelBounds.MaxTrackLength ? new CircuitPath(cps, width) : null;
+        if (path is null || path.Length > LevelBounds.MaxTrackLength)
+        {
+            r.Fail(r.PathOf("points"), $"make a lap of {FieldReader.Fmt(MathF.Round(path?.Length ?? lap))} m or more; a lap may be at most {FieldReader.Fmt(LevelBounds.MaxTrackLength)} m");
+            return (null, null);
+        }
+
+        return (new Circuit(width, cps), path);
     }
 
     private static int ReadWaypointCount(FieldReader root, CircuitPath? path)
@@ -366,49 +383,6 @@ public static class LevelReader
         r.Number("length", 1f, 500f, defaultLength),
         r.Number("width", 1f, 200f, ctx.RoadWidth + 4f),
         r.Number("height", 1f, 50f, 6f));
-
-    private static DrivingSettings ReadDriving(FieldReader r, Context ctx)
-    {
-        var d = new DrivingSettings();
-        return d with
-        {
-            StartingWaypoint = r.Integer("startingWaypoint", 0, ctx.MaxWaypoint, d.StartingWaypoint),
-            CatchUp = r.Flag("catchUp", d.CatchUp),
-            DoLaps = r.Flag("doLaps", d.DoLaps),
-            CanTargetPlayer = r.Flag("canTargetPlayer", d.CanTargetPlayer),
-            AttackOffset = r.Number("attackOffset", 0.3f, 6f, d.AttackOffset),
-            MinimumTargetSpeed = r.Number("minimumTargetSpeed", 0f, 400f, d.MinimumTargetSpeed),
-            ResetTime = r.Number("resetTime", 0.5f, 60f, d.ResetTime),
-            CrashDragTime = r.Number("crashDragTime", 0.05f, 10f, d.CrashDragTime),
-            WaypointMaxSpeedAhead = r.Number("waypointMaxSpeedAhead", 1f, 200f, d.WaypointMaxSpeedAhead),
-            WaypointMaxSpeedBehind = r.Number("waypointMaxSpeedBehind", 1f, 200f, d.WaypointMaxSpeedBehind),
-            WaypointAcceleration = r.Number("waypointAcceleration", 0.1f, 200f, d.WaypointAcceleration),
-            WaypointMaxSpeed = r.Number("waypointMaxSpeed", 1f, 200f, d.WaypointMaxSpeed),
-            LaneOffset = r.Number("laneOffset", -20f, 20f, d.LaneOffset),
-        };
-    }
-
-    private static OpponentEntry ReadOpponent(FieldReader r, Context ctx) => new(
-        r.Choice<OpponentKind>("kind"),
-        r.Text("template", 64, asName: true),
-        ReadAt(r, "start", ctx, 0f),
-        ReadDriving(r, ctx));
-
-    private static ParkedCarEntry ReadParkedCar(FieldReader r, Context ctx)
-    {
-        var template = r.Text("template", 64, asName: true);
-        var at = ReadAt(r, "at", ctx, 0f);
-        float yaw = r.Number("yaw", -360f, 360f, 0f);
-        var tr = r.Object("trigger", required: true);
-        var trigger = new VolumeEntry(default, 1f, 1f, 1f);
-        if (tr is not null)
-        {
-            trigger = ReadVolume(tr, ctx, 8f);
-            tr.Finish();
-        }
-
-        return new ParkedCarEntry(template, at, yaw, trigger, ReadDriving(r, ctx));
-    }
 
     private static PickupEntry ReadPickup(FieldReader r, Context ctx)
     {
@@ -542,7 +516,7 @@ public static class LevelReader
     }
 
     /// <summary>What the fields of the course depend on: the highest waypoint index and the road width.</summary>
-    private sealed record Context(int MaxWaypoint, float RoadWidth);
+    private sealed record Context(int MaxWaypoint, float RoadWidth, ArchetypeRules? Rules);
 
     /// <summary>Lets control points (a value type) go through the list reader.</summary>
     private sealed record ControlPointBox(ControlPoint Point);

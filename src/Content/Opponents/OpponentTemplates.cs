@@ -116,6 +116,8 @@ public static class OpponentTemplates
         body.mass = mass;
         body.drag = EnemyStrikeRules.RidingDrag; // what the rider's getting up sets, and what a crash builds up from
         body.angularDrag = 2f;
+        body.interpolate = true;
+        root.AddComponent<InterpolatedRenderPose>();
         return body;
     }
 

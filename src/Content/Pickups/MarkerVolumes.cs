@@ -21,12 +21,26 @@ public static class MarkerVolumes
     /// (before the defense stat), as a solid body always. Either way the rider sees <paramref name="model"/>
     /// filling the volume.
     /// </summary>
-    public static GameObject RagdollObstacle(GameRuntime runtime, ObstacleModel model, Vector3 size, bool isTrigger, float minSpeed = 45f)
+    /// <remarks>
+    /// A solid obstacle given a <paramref name="looseMass"/> (kg) is a loose body the bike knocks away
+    /// (the rider flies on past); without one it stands fixed.
+    /// </remarks>
+    public static GameObject RagdollObstacle(GameRuntime runtime, ObstacleModel model, Vector3 size, bool isTrigger, float minSpeed = 45f, float looseMass = 0f)
     {
         var root = Volume(runtime, model + (isTrigger ? " ragdoll volume" : " ragdoll obstacle"), size, isTrigger);
         var marker = root.AddComponent<KelRagdollTrigger>();
         marker.IsTrigger = isTrigger;
         marker.MinSpeed = minSpeed;
+        if (!isTrigger && looseMass > 0f)
+        {
+            var body = root.AddComponent<Rigidbody>();
+            body.mass = looseMass;
+            body.drag = 0.5f;
+            body.angularDrag = 0.5f;
+            body.interpolate = true;
+            body.continuousCollision = true;
+            root.AddComponent<Game.Vehicles.InterpolatedRenderPose>();
+        }
 
         var look = runtime.CreateObject(model.ToString(), root.Transform);
         var renderer = look.AddComponent<MeshRenderer>();
@@ -146,6 +160,8 @@ public static class MarkerVolumes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var root = runtime.CreateTemplate(name);
+        if (isTrigger)
+            root.Layer = Layers.IgnoreRaycast;
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = isTrigger;
         box.size = size;

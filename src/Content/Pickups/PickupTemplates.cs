@@ -35,6 +35,7 @@ public static class PickupTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var root = runtime.CreateTemplate(kind + " pickup");
+        root.Layer = Layers.IgnoreRaycast;
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;

@@ -13,8 +13,8 @@ namespace RedlineBrawl.Content.Riders;
 /// clips lean, lift and shake, and the bike's meshes go under that pivot (pass them as
 /// <c>bikeVisual</c>, or parent them there afterwards) so that wheelies and stoppies lift the bike.
 /// The jointed body (hips, torso, head with helmet and tinted visor, upper and lower arms with
-/// gloved hands, upper and lower legs with boots) hangs from the pivot too, and three weapons wait
-/// hidden in each hand for the bonus mode.
+/// gloved hands, upper and lower legs with boots) hangs from the pivot too, and the weapons of the
+/// rider's list (all three unless given) wait hidden in each hand for the bonus mode.
 /// </summary>
 public static class RiderFigure
 {
@@ -28,7 +28,7 @@ public static class RiderFigure
     /// is. <paramref name="mount"/> places hands, feet and pivots (a street bike when omitted).
     /// </summary>
     public static GameObject Build(GameRuntime rt, Transform parent, RiderLook look, out Animation anim,
-        RiderMount? mount = null, Transform? bikeVisual = null)
+        RiderMount? mount = null, Transform? bikeVisual = null, IReadOnlyList<RiderWeaponKind>? weapons = null)
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(parent);
@@ -59,7 +59,9 @@ public static class RiderFigure
             attack.SetLoopWindow(trick.Name, trick.LoopStart, trick.LoopEnd);
         }
 
-        foreach (var swing in book.Swings)
+        // The swings in the order of the rider's weapon list: weapon n of the choice is element n − 1.
+        var order = weapons ?? RiderWeaponKind.All;
+        foreach (var swing in book.Swings.Where(s => order.Contains(s.Weapon)).OrderBy(s => IndexOf(order, s.Weapon)))
         {
             bool left = swing.Side == StrikeSide.Left;
             var hand = bones[left ? RiderBones.HandL : RiderBones.HandR];
@@ -73,6 +75,17 @@ public static class RiderFigure
         // the offset in world axes when it places the flame, so it is right for a bike facing +z.
         attack.nitroFlameOffset = new Vector3(0.2f, mount.GroundY + 0.45f, mount.RearAxleZ - 0.2f);
         return rider;
+    }
+
+    private static int IndexOf(IReadOnlyList<RiderWeaponKind> list, RiderWeaponKind weapon)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == weapon)
+                return i;
+        }
+
+        return list.Count;
     }
 
     /// <summary>The bike body pivot of a rider built here.</summary>
@@ -102,22 +115,77 @@ public static class RiderFigure
         }
     }
 
-    private static void Dress(GameRuntime rt, Dictionary<string, Transform> bones, RiderLook look)
+    /// <summary>
+    /// The materials of <paramref name="look"/>, one per <see cref="OutfitRole"/> in role order.
+    /// <paramref name="cloth"/> and <paramref name="skinGrain"/> are the shared grain pictures (made when omitted).
+    /// </summary>
+    public static Material[] OutfitOf(RiderLook look, Texture2D? cloth = null, Texture2D? skinGrain = null)
     {
-        var cloth = RiderTextures.Cloth();
-        var jacket = new Material("Jacket " + look.Name) { mainTexture = RiderTextures.Jacket(look) };
-        var sleeve = new Material("Sleeve " + look.Name) { color = look.Jacket, mainTexture = cloth };
-        var trousers = new Material("Trousers " + look.Name) { color = look.Trousers, mainTexture = cloth };
-        var boots = new Material("Boots " + look.Name) { color = look.Boots, mainTexture = cloth };
-        var gloves = new Material("Gloves " + look.Name) { color = look.Gloves, mainTexture = cloth };
-        var skin = new Material("Skin " + look.Name) { color = look.Skin, mainTexture = RiderTextures.Skin() };
-        var helmet = new Material("Helmet " + look.Name) { mainTexture = RiderTextures.Helmet(look) };
-        var visor = new Material("Visor " + look.Name)
+        ArgumentNullException.ThrowIfNull(look);
+        cloth ??= RiderTextures.Cloth();
+        skinGrain ??= RiderTextures.Skin();
+        var outfit = new Material[OutfitRoles.Count];
+        outfit[(int)OutfitRole.Jacket] = new Material("Jacket " + look.Name) { mainTexture = RiderTextures.Jacket(look) };
+        outfit[(int)OutfitRole.Sleeve] = new Material("Sleeve " + look.Name) { color = look.Jacket, mainTexture = cloth };
+        outfit[(int)OutfitRole.Trousers] = new Material("Trousers " + look.Name) { color = look.Trousers, mainTexture = cloth };
+        outfit[(int)OutfitRole.Boots] = new Material("Boots " + look.Name) { color = look.Boots, mainTexture = cloth };
+        outfit[(int)OutfitRole.Gloves] = new Material("Gloves " + look.Name) { color = look.Gloves, mainTexture = cloth };
+        outfit[(int)OutfitRole.Skin] = new Material("Skin " + look.Name) { color = look.Skin, mainTexture = skinGrain };
+        outfit[(int)OutfitRole.Helmet] = new Material("Helmet " + look.Name) { mainTexture = RiderTextures.Helmet(look) };
+        outfit[(int)OutfitRole.Visor] = new Material("Visor " + look.Name)
         {
             color = look.Visor,
             blendMode = look.Visor.A < 1f ? BlendMode.AlphaBlend : BlendMode.Opaque,
             emissionColor = new Color(0.05f, 0.06f, 0.08f),
         };
+        return outfit;
+    }
+
+    /// <summary>
+    /// Puts a <see cref="RiderOutfit"/> on <paramref name="holder"/> that dresses the figure built
+    /// under <paramref name="rider"/> in the look of the selected rider, one look per rider of
+    /// <paramref name="looks"/> (rider 1 first).
+    /// </summary>
+    public static RiderOutfit AddOutfits(GameObject holder, GameObject rider, IReadOnlyList<RiderLook> looks)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(rider);
+        ArgumentNullException.ThrowIfNull(looks);
+        var outfit = holder.AddComponent<RiderOutfit>();
+        var roles = new List<OutfitRole>();
+        foreach (var renderer in rider.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (OutfitRoles.Of(renderer.GameObject.Name) is { } role)
+            {
+                outfit.parts.Add(renderer);
+                roles.Add(role);
+            }
+        }
+
+        var cloth = RiderTextures.Cloth();
+        var skin = RiderTextures.Skin();
+        foreach (var look in looks)
+        {
+            var materials = OutfitOf(look, cloth, skin);
+            foreach (var role in roles)
+                outfit.outfits.Add(materials[(int)role]);
+        }
+
+        outfit.riders = looks.Count;
+        return outfit;
+    }
+
+    private static void Dress(GameRuntime rt, Dictionary<string, Transform> bones, RiderLook look)
+    {
+        var outfit = OutfitOf(look);
+        var jacket = outfit[(int)OutfitRole.Jacket];
+        var sleeve = outfit[(int)OutfitRole.Sleeve];
+        var trousers = outfit[(int)OutfitRole.Trousers];
+        var boots = outfit[(int)OutfitRole.Boots];
+        var gloves = outfit[(int)OutfitRole.Gloves];
+        var skin = outfit[(int)OutfitRole.Skin];
+        var helmet = outfit[(int)OutfitRole.Helmet];
+        var visor = outfit[(int)OutfitRole.Visor];
 
         var torsoBox = Primitives.Box(new Vector3(0.38f, 0.5f, 0.24f), "Torso");
         var hipsBox = Primitives.Box(new Vector3(0.34f, 0.18f, 0.26f), "Hips");

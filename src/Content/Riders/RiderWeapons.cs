@@ -11,7 +11,7 @@ namespace RedlineBrawl.Content.Riders;
 /// hand with its own animation player, whose default clip swings the weapon's "Grip" in the fist
 /// (cocked back, wound up, snapped out in line with the forearm at the attack moment, followed
 /// through); the rider's arm does the rest. The meshes start hidden: the combat component shows a
-/// weapon only while it swings.
+/// weapon while it swings, and holds the selected one ready in the right hand through bonus mode.
 /// </summary>
 public static class RiderWeapons
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Game;
 
 namespace RedlineBrawl.Content.Tracks;
 
@@ -38,7 +39,7 @@ public sealed class TrackPilot : IInputSource
     public void Poll(InputState state)
     {
         inner?.Poll(state);
-        var bike = track.Runtime.FindWithTag("player");
+        var bike = track.Runtime.FindWithTag(Tags.Player);
         if (bike is null)
             return;
 

@@ -49,7 +49,7 @@ public sealed class PackageCache
 
     /// <summary>
     /// Whether the package of <paramref name="url"/> is stored at exactly <paramref name="version"/>.
-    /// A quick check of the record and the file's size; <see cref="Load"/> also checks the hash.
+    /// A quick check of the record and the file's size; <see cref="Load(string, int)"/> also checks the hash.
     /// </summary>
     public bool IsVersionCached(string url, int version)
     {

@@ -15,8 +15,11 @@ namespace RedlineBrawl.Engine.Physics;
 /// </summary>
 internal sealed class PairTableTrim
 {
-    /// <summary>Slots kept when trimmed (8 KB); the library grows the table when it holds more than half this.</summary>
-    internal const int SmallSlots = 1024;
+    /// <summary>
+    /// Slots kept when trimmed (16 KB); the library grows the table when it holds more than half this. A
+    /// pack of six riders racing side by side along the walls holds more than 512 pairs at once.
+    /// </summary>
+    internal const int SmallSlots = 2048;
 
     private readonly DynamicTree tree;
     private readonly FieldInfo? tableField;

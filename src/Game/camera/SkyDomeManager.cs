@@ -34,7 +34,7 @@ public sealed class SkyDomeManager : Component
 
     protected override void OnUpdate()
     {
-        var player = Runtime.FindWithTag("player");
+        var player = Runtime.FindWithTag(Tags.Player);
         if (player.Exists())
         {
             CentreUnder(player!.Transform.Position);

@@ -2,8 +2,9 @@ namespace RedlineBrawl.Game.Combat;
 
 /// <summary>
 /// The player's combat rules that are plain arithmetic: which side a strike goes to, whether it
-/// reaches, which weapon swing a side uses, what counts as a hard landing. The combat component
-/// calls these; tests hit them directly.
+/// reaches, when a weapon is swung and which swing a side uses, when a swing lands, what a blow
+/// scores, what counts as a hard landing. The combat component calls these; tests hit them directly.
+/// Health, jumps, crashes and riding poses have their own helpers beside this one.
 /// </summary>
 public static class CombatRules
 {
@@ -38,6 +39,27 @@ public static class CombatRules
         int i = selectedWeapon - 1;
         return i >= 0 && i < count ? i : 0;
     }
+
+    /// <summary>A punch, a kick or a weapon swing is still playing: no new strike starts, and the one under way has not ended.</summary>
+    public static bool StrikePlaying(bool punchPlaying, bool kickPlaying, bool swingPlaying) => punchPlaying || kickPlaying || swingPlaying;
+
+    /// <summary>An attack swings the weapon instead of a plain strike: a weapon is selected (1 = first), bonus mode runs and the side has swings.</summary>
+    public static bool SwingsWeapon(int selectedWeapon, float bonusTimeLeft, int swingCount) =>
+        selectedWeapon >= 1 && bonusTimeLeft > 0f && swingCount > 0;
+
+    /// <summary>
+    /// A swing under way follows the nearer opponent to the other side without restarting, when that
+    /// side has swings to mirror to; a side without swings keeps the current one.
+    /// </summary>
+    public static bool MirrorsSwing(bool nearerIsRight, bool swingingRight, int swingCountOnNearerSide) =>
+        nearerIsRight != swingingRight && swingCountOnNearerSide > 0;
+
+    /// <summary>From its attack moment to its end a swing knocks out every opponent in reach, each frame.</summary>
+    public static bool SwingLands(float distanceSq, float reach, float secondsToAttackMoment) =>
+        InReach(distanceSq, reach) && secondsToAttackMoment <= 0f;
+
+    /// <summary>The points for a blow, read after it landed: the knock-out, and any blow to an opponent already down, scores the crash.</summary>
+    public static int BlowScore(bool opponentDownAfter, int attackScore, int crashScore) => opponentDownAfter ? crashScore : attackScore;
 
     /// <summary>A landing is hard when the rider fell more than <see cref="HardLandingDrop"/> from the top of the jump.</summary>
     public static bool IsHardLanding(float topHeight, float landingHeight) => topHeight - landingHeight > HardLandingDrop;

@@ -232,7 +232,10 @@ public sealed partial class KelAttack
             }
 
             if (bonusBarTimer == 0f)
+            {
                 bonusBar?.ResetPoints();
+                UpdateWeaponAnims();
+            }
         }
         else if (label is not null && label.Text.Length > 0)
         {
@@ -331,6 +334,7 @@ public sealed partial class KelAttack
 
         bonusBarTimer = bonusDuration;
         bonusSecondsShown = -1;
+        UpdateWeaponAnims();
         if (AllStatsManager.GetSelectedWeapon() == 0)
         {
             var label = gameOverlay?.bonusLabel;

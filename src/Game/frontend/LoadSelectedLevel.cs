@@ -8,13 +8,21 @@ namespace RedlineBrawl.Game.Frontend;
 /// <summary>
 /// The loading screen: on enable it reads "selectedLevel"; an installed level is loaded by name
 /// ("Level " + N) once its scene is fully available, a higher one is fetched from the level server
-/// first (<see cref="LevelDownload"/>) and loaded once its package is held. The race flow adds one at
-/// run time to the results or pause panel button that asked for a level.
+/// first (<see cref="LevelDownload"/>) and loaded once its package is held; either way once, with game
+/// time running again. The race flow adds one at run time to the results or pause panel button that
+/// asked for a level; its status texts go to that button's label. A level that cannot be loaded never
+/// leaves "LOADING..." up for ever: the label says what is wrong and <see cref="backObject"/> (the
+/// screen's way back) is shown.
 /// </summary>
 public sealed class LoadSelectedLevel : Component
 {
+    public const string LoadingText = LevelDownload.LoadingText;
+
     /// <summary>Levels installed with the game (scenes 1 to 9); higher ones come from the level server.</summary>
     private const int installedLevels = 9;
+
+    /// <summary>Shown when the level cannot be loaded, hidden while it loads (a back button; may be empty).</summary>
+    public GameObject? backObject;
 
     private bool isRunning;
     private int selectedLevel;
@@ -22,33 +30,45 @@ public sealed class LoadSelectedLevel : Component
     private UiLabel? label;
     private LevelDownload? download;
     private Coroutine? downloadTask;
+    private string? failure;
 
     /// <summary>The scene of level N: "Level " followed by N.</summary>
     public static string SceneName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The text shown for an installed level number whose scene is not in this build.</summary>
+    public static string NotInstalledText(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " IS NOT INSTALLED";
+
     /// <summary>The level this loader is loading (read on enable).</summary>
     public int SelectedLevel => selectedLevel;
+
+    /// <summary>The text on the label when loading failed, or null.</summary>
+    public string? Failure => failure;
+
+    /// <summary>The download of a level above the installed ones, while this loader runs one.</summary>
+    internal LevelDownload? Download => download;
 
     protected override void OnEnable()
     {
         isRunning = true;
         download = null;
+        failure = null;
         label = GetComponentInChildren<UiLabel>();
-        selectedLevel = Runtime.Prefs.GetInt("selectedLevel", 1);
+        selectedLevel = Runtime.Prefs.GetInt(LevelManager.SelectedLevelKey, 1);
         levelName = SceneName(selectedLevel);
+        if (backObject.Exists())
+            backObject.SetActive(false);
         if (selectedLevel <= installedLevels)
         {
-            SetLabel("LOADING...");
+            SetLabel(LoadingText);
+            if (selectedLevel < 1 || Runtime.Scenes.NameOfIndex(selectedLevel) is null)
+                Fail(NotInstalledText(selectedLevel), levelName + " is not installed");
             return;
         }
 
         SetLabel(LevelDownload.DownloadingText);
-        download = new LevelDownload(Runtime, selectedLevel, SetLabel);
+        download = new LevelDownload(Runtime, selectedLevel, OnDownloadStatus);
         downloadTask = StartCoroutine(download.Run());
     }
-
-    /// <summary>The download of a level above the installed ones, while this loader runs one.</summary>
-    internal LevelDownload? Download => download;
 
     protected override void OnUpdate()
     {
@@ -63,7 +83,9 @@ public sealed class LoadSelectedLevel : Component
         Log.Info("Attempting to trigger the load!");
         Globals.HideBanner();
         Time.TimeScale = 1f;
-        Runtime.Scenes.LoadScene(levelName);
+        var request = Runtime.Scenes.LoadScene(levelName);
+        if (request.Error is { } error)
+            Fail(NotInstalledText(selectedLevel), error);
     }
 
     protected override void OnDisable()
@@ -73,6 +95,30 @@ public sealed class LoadSelectedLevel : Component
         // A loader shown again starts its own download; the old one must not write to the label.
         Runtime.Scheduler.Stop(downloadTask);
         downloadTask = null;
+    }
+
+    /// <summary>The download's status texts; any text but "downloading" and "loading" is a failure that ends the task.</summary>
+    private void OnDownloadStatus(string text)
+    {
+        SetLabel(text);
+        if (text is not LevelDownload.DownloadingText and not LevelDownload.LoadingText)
+            ShowWayBack(text);
+    }
+
+    /// <summary>Stops loading with <paramref name="text"/> on the label, logs <paramref name="logLine"/> as an error and shows the way back.</summary>
+    private void Fail(string text, string logLine)
+    {
+        isRunning = false;
+        Log.ComponentError(this, logLine);
+        SetLabel(text);
+        ShowWayBack(text);
+    }
+
+    private void ShowWayBack(string text)
+    {
+        failure = text;
+        if (backObject.Exists())
+            backObject.SetActive(true);
     }
 
     private void SetLabel(string text)

@@ -7,7 +7,7 @@ namespace RedlineBrawl.Game.Race;
 public static class SpeedDial
 {
     /// <summary>Metres per second to kilometres per hour.</summary>
-    public const float MsToKmh = 3600f / 1000f;
+    public const float MsToKmh = Units.MsToKmh;
 
     /// <summary>Texture pixels from the dial's top-left corner to the needle's pivot.</summary>
     public static readonly Vector2 PivotOffset = new(128f, 128f);

@@ -176,7 +176,7 @@ public sealed class pauseMenu : Component
         // 2. The bike, or the end of the race.
         if (!playerCar.Exists())
         {
-            playerCar = FindWithTag("player");
+            playerCar = FindWithTag(Tags.Player);
         }
         else if (rankScript.Exists() && !triggeredWinDelay && !displayRaceOver && rankScript.GetLap() == lapCount + 1)
         {

@@ -51,7 +51,7 @@ public sealed class speedMeter : Component
 
     protected override void OnStart()
     {
-        player = FindWithTag("player");
+        player = FindWithTag(Tags.Player);
         speedText = Runtime.FindByName("speedText") ?? speedText;
         speedLabel = speedText?.GetComponent<GuiText>();
         // Makes the table of speed texts now, at the start, not in the frame the bike first moves.
@@ -61,7 +61,7 @@ public sealed class speedMeter : Component
     protected override void OnUpdate()
     {
         if (!player.Exists())
-            player = FindWithTag("player");
+            player = FindWithTag(Tags.Player);
 
         dialPos = SpeedDial.DialPosition(Runtime.Screen.Width, Runtime.Screen.Height);
 

@@ -264,7 +264,7 @@ public sealed class SoundController : Component
     protected override void OnCreate()
     {
         DVolume *= 0.4f;
-        if (CompareTag("player"))
+        if (CompareTag(Tags.Player))
             EVolume *= EngineNote.ExhaustFactor(Exhaust());
         EVolume *= 0.4f;
         FVolume *= 0.4f;

@@ -94,7 +94,7 @@ public sealed class AutopilotLog
             return;
         }
 
-        var player = runtime.FindWithTag("player");
+        var player = runtime.FindWithTag(Tags.Player);
         var attack = player.Exists() ? player!.GetComponentInChildren<KelAttack>(true) : null;
         bool isDown = !player.Exists() || attack is null || !attack.GameObject.ActiveInHierarchy;
         if (isDown)
@@ -211,7 +211,7 @@ public sealed class AutopilotLog
     {
         if (race is null)
             return;
-        var player = runtime.FindWithTag("player");
+        var player = runtime.FindWithTag(Tags.Player);
         if (player.Exists())
         {
             var p = player!.Transform.Position;
@@ -268,7 +268,7 @@ public sealed class AutopilotLog
 
     private int HeldNitro()
     {
-        var player = runtime.FindWithTag("player");
+        var player = runtime.FindWithTag(Tags.Player);
         var car = player.Exists() ? player!.GetComponent<Car>() : null;
         return car?.GetNitro() ?? -1;
     }

@@ -179,7 +179,7 @@ public sealed class Car : VehicleControl
 
         if (!attackTurnedOn)
         {
-            attack!.isActive = true;
+            attack!.SetActive(true);
             attackTurnedOn = true;
         }
 
@@ -231,8 +231,8 @@ public sealed class Car : VehicleControl
                 canDrive = true;
         }
 
-        a.canSteer = canSteer;
-        a.canDrive = canDrive;
+        a.SetCanSteer(canSteer);
+        a.SetCanDrive(canDrive);
 
         float dt = Time.DeltaTime;
         var rotation = rb.Rotation;
@@ -303,7 +303,7 @@ public sealed class Car : VehicleControl
             gameOverlayObject?.ShowInvincibilityEffect();
             gameOverlayObject?.ShowInvincibilityVision();
             invincible.Use();
-            attack.invincibleTimer = invincible.invincibleTimer;
+            attack.SetInvincible(invincible.invincibleTimer);
         }
 
         var life = go.GetComponentInChildren<KelItemLifeTrigger>();
@@ -492,7 +492,7 @@ public sealed class Car : VehicleControl
     {
         if (body is null)
             return 0f;
-        return LocalVelocity(body.Velocity, body.Rotation).Z * 3600f / 1000f;
+        return LocalVelocity(body.Velocity, body.Rotation).Z * Units.MsToKmh;
     }
 
     /// <summary>Nitro charges held.</summary>

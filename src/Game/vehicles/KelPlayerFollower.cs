@@ -16,12 +16,12 @@ public sealed class KelPlayerFollower : Component
 
     internal GameObject? Followed => playerObject;
 
-    protected override void OnStart() => playerObject = FindWithTag("player");
+    protected override void OnStart() => playerObject = FindWithTag(Tags.Player);
 
     protected override void OnUpdate()
     {
         if (!playerObject.Exists())
-            playerObject = FindWithTag("player");
+            playerObject = FindWithTag(Tags.Player);
         if (playerObject is not null)
             Transform.Position = playerObject.Transform.Position + offset;
     }

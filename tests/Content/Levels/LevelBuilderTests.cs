@@ -81,7 +81,8 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Equal(level.Opponents.Count + level.ParkedCars.Count, enemies.Count);
         Assert.Equal(level.Opponents.Count, scene.Race.opponents.Count);
         Assert.All(scene.Opponents, o => Assert.NotNull(o.waypointContainer));
-        Assert.Equal(level.Opponents.Count(o => o.Kind != OpponentKind.Car), enemies.Count(e => e.GetComponentInChildren<KelEnemy>() is not null));
+        // Every vehicle is a copy of its archetype's template with a rider (a car's driver) carrying the opponents' combat.
+        Assert.All(enemies, e => Assert.NotNull(e.GetComponentInChildren<KelEnemy>()));
         Assert.NotNull(rt.FindFirstOfType<KelCarTrigger>()?.target);
         Assert.NotNull(rt.FindFirstOfType<KelInput>());
 

@@ -15,7 +15,7 @@ public sealed class LevelReaderTests
         Assert.Equal(12, level.WaypointCount);
         Assert.Equal("suburb", level.Theme.Base.Name);
         Assert.Equal(new[] { 5, 11 }, level.Checkpoints);
-        // Settings left out take the components' own defaults.
+        // Driving settings left out take the archetype's (rival1: catching up, giving up below 150 km/h).
         Assert.True(level.Opponents[0].Driving.CatchUp);
         Assert.Equal(150f, level.Opponents[0].Driving.MinimumTargetSpeed);
         Assert.Equal(1f, level.Pickups[0].At.Height);

@@ -36,4 +36,34 @@ public sealed class CombatRulesTests
     [InlineData(3f, 1f, true)]
     public void HardLanding_NeedsADropOfMoreThanFortyCentimetres(float top, float landing, bool hard) =>
         Assert.Equal(hard, CombatRules.IsHardLanding(top, landing));
+
+    [Theory]
+    [InlineData(1, 0.1f, 2, true)]
+    [InlineData(0, 5f, 2, false)]  // no weapon selected: a plain strike in bonus mode too
+    [InlineData(2, 0f, 2, false)]  // bonus mode over
+    [InlineData(2, 5f, 0, false)]  // the side has no swings
+    public void SwingsWeapon_NeedsAWeaponBonusModeAndSwings(int weapon, float bonusLeft, int swings, bool swing) =>
+        Assert.Equal(swing, CombatRules.SwingsWeapon(weapon, bonusLeft, swings));
+
+    [Theory]
+    [InlineData(true, false, 2, true)]
+    [InlineData(false, true, 1, true)]
+    [InlineData(true, true, 2, false)]
+    [InlineData(true, false, 0, false)] // nothing to mirror to: the swing stays
+    public void MirrorsSwing_FollowsTheNearerSideWhenItHasSwings(bool nearerRight, bool swingingRight, int swings, bool mirrors) =>
+        Assert.Equal(mirrors, CombatRules.MirrorsSwing(nearerRight, swingingRight, swings));
+
+    [Theory]
+    [InlineData(4f, 0f, true)]
+    [InlineData(4f, -0.3f, true)]
+    [InlineData(4f, 0.01f, false)] // before the attack moment
+    [InlineData(9f, -1f, false)]   // exactly the reach is out of it
+    public void SwingLands_FromTheAttackMomentOnWithinReach(float distanceSq, float momentLeft, bool lands) =>
+        Assert.Equal(lands, CombatRules.SwingLands(distanceSq, 3f, momentLeft));
+
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 50)]
+    public void BlowScore_PaysTheCrashWhenTheOpponentIsDownAfterIt(bool down, int points) =>
+        Assert.Equal(points, CombatRules.BlowScore(down, 10, 50));
 }

@@ -135,8 +135,8 @@ internal sealed class CombatScene : IDisposable
         Step();
         Assert.True(Attack.IsReady);
         Attack.SetActive(true);
-        Attack.canSteer = true;
-        Attack.canDrive = true;
+        Attack.SetCanSteer(true);
+        Attack.SetCanDrive(true);
         return this;
     }
 
@@ -151,9 +151,9 @@ internal sealed class CombatScene : IDisposable
         var control = bike.AddComponent<KelComputerControl>();
         var rider = Runtime.CreateObject("Opponent rider", bike.Transform).AddComponent<FakeOpponentRider>();
         if (side == StrikeSide.Left)
-            Player.leftEnemy = control;
+            Player.SetEnemySlot(right: false, control);
         else
-            Player.rightEnemy = control;
+            Player.SetEnemySlot(right: true, control);
         return rider;
     }
 

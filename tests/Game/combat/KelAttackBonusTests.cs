@@ -107,7 +107,9 @@ public sealed class KelAttackBonusTests
         Assert.True(killFrames >= (CombatRig.SwingLength - CombatRig.AttackMoment) / CombatScene.Frame);
         Assert.Equal(0, opponent.Hits);
         Assert.Equal(opponent.InstaKills * s.Attack.m_CrashScore, s.Score - scoreBefore);
-        Assert.Equal(new[] { false, false, false, false }, WeaponsShown(s));
+
+        // The swing is over; bonus mode still runs, so the weapon is held ready in the right hand.
+        Assert.Equal(new[] { false, false, false, true }, WeaponsShown(s));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class KelAttackCrashTests
         Assert.False(s.Attack.IsInAir());
         s.Bike.Transform.Position = Vector3.Zero;
         s.Step();
-        s.Attack.canSteer = true;
+        s.Attack.SetCanSteer(true);
         s.Step();
 
         Assert.False(s.Playing(RiderClipNames.Wobble));
@@ -123,14 +123,14 @@ public sealed class KelAttackCrashTests
     // Up from the road by `drop` metres with no wheel touching, back down to it, then the wheels touch.
     private static void Fly(CombatScene s, float drop)
     {
-        s.Attack.canSteer = false;
-        s.Attack.canDrive = false;
+        s.Attack.SetCanSteer(false);
+        s.Attack.SetCanDrive(false);
         s.Bike.Transform.Position = new Vector3(0f, drop, 0f);
         s.Step();
         Assert.True(s.Attack.IsInAir());
         s.Bike.Transform.Position = Vector3.Zero;
         s.Step();
-        s.Attack.canSteer = true;
+        s.Attack.SetCanSteer(true);
         s.Step();
     }
 }

@@ -35,8 +35,8 @@ public sealed class AutopilotStrikeTests
         var rival = rt.FindAllOfType<KelComputerControl>().First(c => !c.isCop && !c.isCar);
         var from = attack.Transform.Position;
         rival.Transform.Position = from + (player.Transform.Right * metres);
-        riderScript.rightEnemy = rival;
-        riderScript.leftEnemy = null;
+        riderScript.SetEnemySlot(right: true, rival);
+        riderScript.SetEnemySlot(right: false, null);
         int before = pilot.Attacks;
 
         var state = new InputState();

@@ -74,7 +74,7 @@ public sealed class CarTriggerTests
         using var rig = Coasting(60f);
         var pickup = Volume<KelItemInvincibleTrigger>(rig);
         pickup.invincibleTimer = 7f;
-        rig.Attack.invincibleTimer = timer;
+        rig.Attack.SetInvincible(timer);
         rig.Attack.invincible = permanent;
 
         RunThrough(rig, 10f);

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using RedlineBrawl.Content.Levels;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.UI;
+using RedlineBrawl.Game.Frontend;
+
+namespace RedlineBrawl.Content.Menu;
+
+/// <summary>
+/// The level screens, one per level: its name, a picture made from the level file, its best score,
+/// paging to the previous and next level, and the RACE button to the loading screen. From level 2 on
+/// the RACE button carries the level's lock ("l" + N) with its bucks price; a level that is not
+/// installed shows "COMING SOON" and has no RACE button.
+/// </summary>
+internal static class LevelScreens
+{
+    public const string ComingSoon = "COMING SOON";
+
+    /// <summary>The names of the levels, shown over their pictures.</summary>
+    private static readonly string[] Names =
+    {
+        "HARBOUR RUN", "MAPLE LOOP", "NEON BLOCKS", "RED CANYON", "PINE PASS", "DUSK DOCKS", "RAIN FOREST", "OLD TOWN", "SUNSET FINALE",
+    };
+
+    /// <summary>Bucks that unlock level <paramref name="level"/> (level 1 is always open).</summary>
+    public static int Price(int level) => level <= 1 ? 0 : 50 * (level - 1);
+
+    /// <summary>The shown name of level <paramref name="level"/>.</summary>
+    public static string NameOf(int level) => level >= 1 && level <= Names.Length ? Names[level - 1] : "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Fills the screens, makes the selector with them and returns it.</summary>
+    public static LevelManager Fill(MenuStyle style, GameObject control, IReadOnlyList<MenuScreen> screens, MenuScreen weapon, MenuScreen loadingScreen)
+    {
+        var manager = control.AddComponent<LevelManager>();
+        manager.totalLevels = screens.Count;
+        for (int i = 0; i < screens.Count; i++)
+        {
+            manager.levelScreens.Add(screens[i].GameObject);
+            FillOne(style, screens[i], i + 1, weapon, loadingScreen);
+        }
+
+        return manager;
+    }
+
+    private static void FillOne(MenuStyle style, MenuScreen screen, int level, MenuScreen weapon, MenuScreen loadingScreen)
+    {
+        var t = screen.Transform;
+        style.Title(screen, "SELECT LEVEL");
+        style.Back(screen, weapon.GameObject);
+
+        var card = style.CardAt(t, "Card", new Vector2(620f, 500f), new Vector2(0f, -14f));
+        var c = card.Transform;
+        var number = style.Text(c, "Number", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 24f, new Vector2(-286f, 236f), UiTextAlignment.Left, MenuStyle.Muted);
+        number.pivot = new Vector2(0f, 1f);
+        style.Text(c, "Name", NameOf(level), 44f, new Vector2(0f, 178f), UiTextAlignment.Center, MenuStyle.Header);
+
+        bool installed = LevelLibrary.IsInstalled(level);
+        var frame = style.Ui.CreateSprite("Picture frame", c, new Vector2(LevelPicture.Width + 12f, LevelPicture.Height + 12f), new Color(0.05f, 0.06f, 0.1f, 0.9f), Hud.HudArt.Shared.Rounded);
+        frame.type = UiSpriteType.Sliced;
+        frame.border = new Vector4(12f);
+        frame.depth = MenuStyle.CardDepth + 1;
+        frame.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
+        if (installed)
+        {
+            var read = LevelLibrary.LoadInstalled(level);
+            var picture = style.Ui.CreateSprite("Picture", c, new Vector2(LevelPicture.Width, LevelPicture.Height), Color.White, LevelPicture.For(level, read.Level));
+            picture.depth = MenuStyle.CardDepth + 2;
+            picture.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
+
+            var score = style.Text(c, "Best score", LevelScoreLabel.Prefix + "0", 24f, new Vector2(-150f, -160f), UiTextAlignment.Center, Color.White);
+            score.AddComponent<LevelScoreLabel>();
+
+            var race = style.Switch(c, "Race button", "RACE", new Vector2(220f, 72f), new Vector2(150f, -168f), screen.GameObject, loadingScreen.GameObject, MenuStyle.Primary, 30f);
+            if (level >= 2)
+            {
+                var lockOn = race.AddComponent<OnClickBuyWithBucks>();
+                lockOn.purchaseKey = "l" + level.ToString(CultureInfo.InvariantCulture);
+                lockOn.bonusBucksPrice = Price(level);
+
+                // "LEVEL N" reads "LEVEL N\nLOCKED" while the level is locked.
+                lockOn.otherLabel = number;
+            }
+
+            screen.firstButton = race.GameObject;
+        }
+        else
+        {
+            style.Text(c, "Coming soon", ComingSoon, 48f, new Vector2(0f, 20f), UiTextAlignment.Center, MenuStyle.Gold);
+            style.Text(c, "Not installed", "This level is not installed yet.", 24f, new Vector2(0f, -160f), UiTextAlignment.Center, MenuStyle.Muted);
+        }
+
+        var prev = style.Button(t, "Previous level", "<", new Vector2(84f, 120f), new Vector2(-400f, -14f), MenuStyle.Plain, 48f);
+        prev.AddComponent<SelectPreviousLevel>().currentScreen = screen.GameObject;
+        var next = style.Button(t, "Next level", ">", new Vector2(84f, 120f), new Vector2(400f, -14f), MenuStyle.Plain, 48f);
+        next.AddComponent<SelectNextLevel>().currentScreen = screen.GameObject;
+        screen.firstButton ??= next.GameObject;
+    }
+}

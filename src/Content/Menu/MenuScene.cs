@@ -1,0 +1,103 @@
+using System.Numerics;
+using RedlineBrawl.Content.Hud;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
+using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.UI;
+using RedlineBrawl.Game;
+using RedlineBrawl.Game.Frontend;
+
+namespace RedlineBrawl.Content.Menu;
+
+/// <summary>
+/// The menu scene (build index 0), where the game starts and every race returns: a 3D backdrop, the
+/// screens of the front end under one UI root (one shown at a time, pop-ups over them), the global
+/// bucks and career-score corner, and the menu control object with the start component, the level
+/// selector, the keyboard and pad navigator and the menu music.
+/// The play chain: title → rider → bike → weapon → level → loading.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    /// <summary>Level screens in the menu (the installed levels and those still to come).</summary>
+    public const int LevelScreenCount = 9;
+
+    /// <summary>The menu is built with its music and interface sounds (off in tests that do not need them).</summary>
+    public static bool WithSounds { get; set; } = true;
+
+    public static void Build(GameRuntime rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        GamePlatform.Attach(rt);
+        MenuBackdrop.Build(rt);
+
+        var control = rt.CreateObject("Menu Control");
+        var sounds = Sounds(rt, control);
+        var style = new MenuStyle(rt, sounds);
+        var root = UiRoot.Create(rt, "Menu UI");
+        var r = root.Transform;
+
+        var title = style.Screen(r, "Title screen");
+        var options = style.Screen(r, "Options screen");
+        var credits = style.Screen(r, "Credits screen");
+        var rider = style.Screen(r, "Rider screen");
+        var bike = style.Screen(r, "Bike screen");
+        var weapon = style.Screen(r, "Weapon screen");
+        var levels = new List<MenuScreen>();
+        for (int i = 1; i <= LevelScreenCount; i++)
+            levels.Add(style.Screen(r, "Level " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " screen"));
+        var loadingScreen = style.Screen(r, "Loading screen");
+        var help = style.Screen(r, "Help popup", popup: true);
+        var bucks = style.Screen(r, "Bonus bucks popup", popup: true);
+        var quit = style.Screen(r, "Quit popup", popup: true);
+
+        var init = control.AddComponent<MainMenuInit>();
+        init.titleScreen = title.GameObject;
+        init.quitPrompt = quit.GameObject;
+        control.AddComponent<MainMenuManager>();
+
+        TitleScreen.Fill(style, title, rider, options, credits, help);
+        TitleScreen.FillOptions(style, options, title);
+        TitleScreen.FillCredits(style, credits, title);
+        TitleScreen.FillHelp(style, help);
+        TitleScreen.FillQuit(style, quit);
+        GarageScreens.FillRiderScreen(style, rider, title, bike);
+        GarageScreens.FillBikeScreen(style, bike, rider, weapon);
+        GarageScreens.FillWeaponScreen(style, weapon, bike);
+        LevelScreens.Fill(style, control, levels, weapon, loadingScreen);
+        TitleScreen.FillLoading(style, loadingScreen);
+        TitleScreen.FillBucks(style, bucks);
+        TitleScreen.BuildGlobals(style, r, bucks);
+
+        var navigator = control.AddComponent<MenuNavigator>();
+        navigator.menuInit = init;
+        navigator.screens.AddRange([title, options, credits, rider, bike, weapon]);
+        navigator.screens.AddRange(levels);
+        navigator.screens.AddRange([loadingScreen, help, bucks, quit]);
+        var ring = style.Ui.CreateSprite("Focus ring", r, new Vector2(100f, 100f), new Color(1f, 0.84f, 0.2f, 0.95f), HudArt.Shared.Rounded);
+        ring.type = UiSpriteType.Sliced;
+        ring.border = new Vector4(16f);
+        ring.depth = MenuStyle.FocusDepth;
+        ring.GameObject.SetActive(false);
+        navigator.focusMarker = ring;
+
+        // Only the title is up at start; every other screen waits for its button.
+        title.GameObject.SetActive(true);
+    }
+
+    private static MenuSounds Sounds(GameRuntime rt, GameObject control)
+    {
+        if (!WithSounds)
+            return new MenuSounds(null, null);
+        var bank = LevelScenes.Sounds(rt);
+        var ui = control.AddComponent<AudioSource>();
+        ui.volume = 0.6f;
+        var music = rt.CreateObject("Menu music").AddComponent<AudioSource>();
+        music.clip = bank.Music(Audio.Music.MusicThemes.Night);
+        music.loop = true;
+        music.volume = 0.45f;
+        music.playOnCreate = true;
+        return new MenuSounds(ui, bank);
+    }
+}

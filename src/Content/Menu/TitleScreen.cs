@@ -1,0 +1,177 @@
+using System.Numerics;
+using RedlineBrawl.Content.Hud;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.UI;
+using RedlineBrawl.Game.Frontend;
+
+namespace RedlineBrawl.Content.Menu;
+
+/// <summary>
+/// The title screen (PLAY, OPTIONS, HELP, CREDITS, QUIT under the game's name), and the screens and
+/// pop-ups around it: options, credits, help, the "Quit?" prompt, the loading screen, the bonus-bucks
+/// pop-up and the global corner with the bucks balance and the career score.
+/// </summary>
+internal static class TitleScreen
+{
+    public const string HelpText =
+        "Race the rival riders round the circuit and finish first.\n" +
+        "Punch and kick the rider alongside, pull stunts for points,\n" +
+        "grab nitro, health and extra lives, and reach every\n" +
+        "checkpoint before its timer runs out.\n\n" +
+        "Up / Down: throttle and brake   Left / Right: steer\n" +
+        "F: attack (Q / E to the left / right)   Space: stunt\n" +
+        "Shift or N: nitro   C: camera   R: remount   P: pause\n\n" +
+        "In the menu: arrow keys move, Enter picks, Escape goes back.";
+
+    private static readonly Vector2 ColumnButton = new(340f, 70f);
+
+    public static void Fill(MenuStyle style, MenuScreen title, MenuScreen rider, MenuScreen options, MenuScreen credits, MenuScreen help)
+    {
+        var left = style.Ui.Create<UiAnchor>("Column", title.Transform);
+        left.side = UiAnchorSide.Left;
+        var t = left.Transform;
+        Logo(style, t, new Vector2(330f, 214f));
+
+        var play = style.Switch(t, "Play button", "PLAY", ColumnButton, new Vector2(250f, 52f), title.GameObject, rider.GameObject, MenuStyle.Primary, 36f);
+        style.Switch(t, "Options button", "OPTIONS", ColumnButton, new Vector2(250f, -30f), title.GameObject, options.GameObject);
+        var helpButton = style.Button(t, "Help button", "HELP", ColumnButton, new Vector2(250f, -112f));
+        helpButton.AddComponent<SetInactiveOnEnableActiveOnClick>().gameObj = help.GameObject;
+        style.Switch(t, "Credits button", "CREDITS", ColumnButton, new Vector2(250f, -194f), title.GameObject, credits.GameObject);
+        var quit = style.Button(t, "Quit button", "QUIT", ColumnButton, new Vector2(250f, -276f), MenuStyle.Danger);
+        quit.AddComponent<OnClickQuit>();
+        title.firstButton = play.GameObject;
+
+        // The leaderboard button: hidden again at every menu start, as there is no leaderboard service.
+        var top = style.Ui.Create<UiAnchor>("Corner", title.Transform);
+        top.side = UiAnchorSide.TopLeft;
+        var board = style.Button(top.Transform, "Leaderboard button", "LEADERBOARD", new Vector2(220f, 52f), new Vector2(140f, -40f), MenuStyle.Plain, 22f);
+        board.AddComponent<OnClickGameCenter>();
+    }
+
+    /// <summary>The game's name drawn by code: a slanted red bar, the name in gold and white over it, a thin underline.</summary>
+    private static void Logo(MenuStyle style, Transform parent, Vector2 at)
+    {
+        var l = style.Group(parent, "Logo", at);
+        var bar = style.Ui.CreateSprite("Red bar", l, new Vector2(560f, 118f), new Color(0.86f, 0.1f, 0.09f, 0.92f), HudArt.Shared.Rounded);
+        bar.type = UiSpriteType.Sliced;
+        bar.border = new Vector4(14f);
+        bar.depth = MenuStyle.CardDepth;
+        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f);
+        var stripe = style.Ui.CreateSprite("Stripe", l, new Vector2(520f, 8f), MenuStyle.Gold, HudArt.Shared.Rounded);
+        stripe.depth = MenuStyle.CardDepth + 1;
+        stripe.Transform.LocalPosition = new Vector3(10f, -70f, 0f);
+        stripe.Transform.LocalRotation = bar.Transform.LocalRotation;
+        style.Text(l, "Name top", "REDLINE", 74f, new Vector2(-12f, 20f), UiTextAlignment.Center, Color.White);
+        style.Text(l, "Name bottom", "BRAWL", 52f, new Vector2(150f, -30f), UiTextAlignment.Center, MenuStyle.Gold);
+    }
+
+    public static void FillOptions(MenuStyle style, MenuScreen options, MenuScreen title)
+    {
+        style.Title(options, "OPTIONS");
+        style.Back(options, title.GameObject);
+        var card = style.CardAt(options.Transform, "Card", new Vector2(640f, 420f), new Vector2(0f, -20f));
+        var c = card.Transform;
+        style.Text(c, "Quality header", "GRAPHICS QUALITY", 30f, new Vector2(0f, 150f), UiTextAlignment.Center, MenuStyle.Header);
+        var low = Quality(style, c, "LOW", SetQuality.KelQuality.LOW, -200f, options);
+        Quality(style, c, "MEDIUM", SetQuality.KelQuality.MEDIUM, 0f, options);
+        Quality(style, c, "HIGH", SetQuality.KelQuality.HIGH, 200f, options);
+        style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 20f, new Vector2(0f, 20f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
+
+        style.Text(c, "Effects header", "EFFECTS", 30f, new Vector2(0f, -50f), UiTextAlignment.Center, MenuStyle.Header);
+        var fx = style.Button(c, "Effects button", SetFX.TurnOnText, new Vector2(320f, 70f), new Vector2(0f, -125f));
+        fx.AddComponent<SetFX>().label = fx.GetComponentInChildren<UiLabel>(includeInactive: true);
+        options.firstButton = low.GameObject;
+    }
+
+    private static UiButton Quality(MenuStyle style, Transform parent, string caption, SetQuality.KelQuality quality, float x, MenuScreen options)
+    {
+        var b = style.Button(parent, caption + " quality button", caption, new Vector2(180f, 70f), new Vector2(x, 80f));
+        var q = b.AddComponent<SetQuality>();
+        q.quality = quality;
+
+        // The choice applies at once and the options stay up.
+        q.currentObject = null;
+        q.nextObject = options.GameObject;
+        return b;
+    }
+
+    public static void FillCredits(MenuStyle style, MenuScreen credits, MenuScreen title)
+    {
+        style.Title(credits, "CREDITS");
+        style.Back(credits, title.GameObject);
+        var card = style.CardAt(credits.Transform, "Card", new Vector2(640f, 400f), new Vector2(0f, -20f));
+        style.Text(card.Transform, "Credits text",
+            "REDLINE BRAWL\n\nEvery mesh, picture, sound and tune in this game\nis made by its own code.\n\nBuilt on Raylib-cs for drawing, sound and input\nand Jitter2 for physics.",
+            26f, new Vector2(0f, 0f), UiTextAlignment.Center, Color.White, 600f);
+    }
+
+    public static void FillHelp(MenuStyle style, MenuScreen help)
+    {
+        style.Veil(help.Transform);
+        var card = style.CardAt(help.Transform, "Card", new Vector2(820f, 520f), Vector2.Zero);
+        style.Text(card.Transform, "Header", "HOW TO PLAY", 48f, new Vector2(0f, 200f), UiTextAlignment.Center, MenuStyle.Header);
+        style.Text(card.Transform, "Help text", HelpText, 22f, new Vector2(0f, 10f), UiTextAlignment.Center, Color.White, 780f);
+        var close = style.Button(card.Transform, "Close button", "CLOSE", new Vector2(220f, 64f), new Vector2(0f, -200f), MenuStyle.Primary, 28f);
+        close.AddComponent<DisableMenu>().currentObject = help.GameObject;
+        style.Sounds.AttachBack(close.GameObject);
+        help.backButton = close.GameObject;
+        help.firstButton = close.GameObject;
+    }
+
+    public static void FillQuit(MenuStyle style, MenuScreen quit)
+    {
+        style.Veil(quit.Transform);
+        var card = style.CardAt(quit.Transform, "Card", new Vector2(520f, 280f), Vector2.Zero);
+        style.Text(card.Transform, "Header", "QUIT?", 56f, new Vector2(0f, 70f), UiTextAlignment.Center, MenuStyle.Header);
+        var yes = style.Button(card.Transform, "Yes button", "YES", new Vector2(200f, 70f), new Vector2(-115f, -60f), MenuStyle.Danger);
+        yes.AddComponent<OnClickQuit>();
+        var no = style.Button(card.Transform, "No button", "NO", new Vector2(200f, 70f), new Vector2(115f, -60f), MenuStyle.Primary);
+        no.AddComponent<DisableMenu>().currentObject = quit.GameObject;
+        style.Sounds.AttachBack(no.GameObject);
+        quit.backButton = no.GameObject;
+        quit.firstButton = no.GameObject;
+    }
+
+    /// <summary>The loading screen: the loader writes its status on the big label; BACK shows only when the level cannot be loaded.</summary>
+    public static void FillLoading(MenuStyle style, MenuScreen loadingScreen)
+    {
+        var card = style.CardAt(loadingScreen.Transform, "Card", new Vector2(700f, 240f), Vector2.Zero);
+        var loader = card.AddComponent<LoadSelectedLevel>();
+        style.Text(card.Transform, "Status", LoadSelectedLevel.LoadingText, 48f, new Vector2(0f, 34f), UiTextAlignment.Center, MenuStyle.Header, 660f);
+        var back = style.Button(card.Transform, "Back button", "BACK", new Vector2(200f, 64f), new Vector2(0f, -64f));
+        back.AddComponent<SelectLevel>().currentScreen = loadingScreen.GameObject;
+        style.Sounds.AttachBack(back.GameObject);
+        loader.backObject = back.GameObject;
+        loadingScreen.backButton = back.GameObject;
+    }
+
+    /// <summary>The bonus-bucks pop-up: how bucks are earned; the unlock step opens it when bucks are short.</summary>
+    public static void FillBucks(MenuStyle style, MenuScreen bucks)
+    {
+        style.Veil(bucks.Transform);
+        var card = style.CardAt(bucks.Transform, "Card", new Vector2(640f, 360f), Vector2.Zero);
+        style.Text(card.Transform, "Header", "BONUS BUCKS", 48f, new Vector2(0f, 120f), UiTextAlignment.Center, MenuStyle.Header);
+        style.Text(card.Transform, "Body", "Not enough bonus bucks yet.\nEvery 1000 points of a finished race pays one;\nwinning a level opens the next one for free.", 24f, new Vector2(0f, 20f), UiTextAlignment.Center, Color.White, 600f);
+        var close = style.Button(card.Transform, "Close button", "OK", new Vector2(200f, 64f), new Vector2(0f, -120f), MenuStyle.Primary, 28f);
+        close.AddComponent<DisableMenu>().currentObject = bucks.GameObject;
+        bucks.backButton = close.GameObject;
+        bucks.firstButton = close.GameObject;
+    }
+
+    /// <summary>The corner seen on every screen: the bucks balance and the career score; it holds the switch the unlock step uses when bucks are short.</summary>
+    public static void BuildGlobals(MenuStyle style, Transform root, MenuScreen bucks)
+    {
+        var corner = style.Ui.Create<UiAnchor>("Global corner", root);
+        corner.side = UiAnchorSide.TopRight;
+        var card = style.CardAt(corner.Transform, "Global card", new Vector2(300f, 118f), new Vector2(-166f, -75f));
+        var c = card.Transform;
+        style.Text(c, "Bucks caption", "BONUS $", 22f, new Vector2(-124f, 28f), UiTextAlignment.Left, MenuStyle.Muted);
+        var balance = style.Text(c, "Bucks", "0", 40f, new Vector2(124f, 26f), UiTextAlignment.Right, MenuStyle.Gold);
+        balance.AddComponent<BonusBucksLabel>();
+        var score = style.Text(c, "Career score", ScoreLabel.Heading + "0", 20f, new Vector2(0f, -26f), UiTextAlignment.Center, Color.White, 280f);
+        score.AddComponent<ScoreLabel>();
+        var toBucks = card.AddComponent<SwitchBuckMenus>();
+        toBucks.nextObject = bucks.GameObject;
+    }
+}

@@ -1,0 +1,77 @@
+using RedlineBrawl.Content.Menu;
+using RedlineBrawl.Game.Frontend;
+using RedlineBrawl.Game.Progress;
+using RedlineBrawl.Tests.Game;
+
+namespace RedlineBrawl.Tests.Content.Menu;
+
+[Collection(GameStatics.Name)]
+public sealed class MenuWalkTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "redline-menu-walk-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void AFreshInstall_WalksToARaceOfLevel2AfterBuyingIt_AndTheChoicesSurviveARestart()
+    {
+        using (var menu = new MenuDriver(dataDir))
+        {
+            Assert.True(menu.IsUp("Title screen"));
+            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks());
+
+            // Options: medium quality, effects on.
+            menu.Click("Options button");
+            Assert.True(menu.IsUp("Options screen"));
+            menu.Click("MEDIUM quality button");
+            Assert.Equal(3, menu.Runtime.App.QualityLevel);
+            menu.Click("Effects button");
+            Assert.Equal(SetFX.TurnOffText, menu.Shown("Effects button")!.GetComponentInChildren<RedlineBrawl.Engine.UI.UiLabel>()!.Text);
+            menu.Click("Options screen/Back corner/Back button");
+            Assert.True(menu.IsUp("Title screen"));
+
+            menu.Click("Play button");
+            Assert.True(menu.IsUp("Rider screen"));
+            menu.Click("Rider screen/Continue corner/Continue button");
+            Assert.True(menu.IsUp("Bike screen"));
+            menu.Click("Bike screen/Continue corner/Continue button");
+            Assert.True(menu.IsUp("Weapon screen"));
+            menu.Click("Weapon screen/Continue corner/Continue button");
+            Assert.True(menu.IsUp("Level 1 screen"));
+
+            menu.Click("Level 1 screen/Next level");
+            Assert.True(menu.IsUp("Level 2 screen"));
+            Assert.False(menu.IsUp("Level 1 screen"));
+
+            // Locked: the first click asks, the second pays, the third goes to the loading screen.
+            const string race = "Level 2 screen/Card/Race button";
+            menu.Click(race);
+            Assert.True(menu.IsUp("Level 2 screen"));
+            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks());
+            menu.Click(race);
+            Assert.True(menu.IsUp("Level 2 screen"));
+            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks());
+            Assert.True(KelPrefsManager.GetItemPurchased("l2"));
+            menu.Click(race);
+
+            Assert.True(menu.Runtime.StepUntil(() => menu.Runtime.Scenes.ActiveSceneName == "Level 2", 600));
+            Assert.Equal(2, menu.Runtime.Prefs.GetInt("selectedLevel", 1));
+            menu.Runtime.StepFrames(5);
+            Assert.NotNull(menu.Runtime.FindWithTag("player"));
+        }
+
+        using (var again = new MenuDriver(dataDir))
+        {
+            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks());
+            Assert.True(KelPrefsManager.GetItemPurchased("l2"));
+            Assert.Equal(2, again.Runtime.Prefs.GetInt(SetQuality.QualityKey));
+            Assert.Equal(3, again.Runtime.App.QualityLevel);
+            Assert.Equal(1, again.Runtime.Prefs.GetInt(SetFX.EffectsKey));
+            Assert.Equal(2, again.Runtime.Prefs.GetInt("selectedLevel", 1));
+        }
+    }
+}
