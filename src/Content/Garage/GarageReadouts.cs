@@ -42,7 +42,7 @@ public sealed class StatReadout : Component
         }
 
         int pending = riderPanel.Exists() ? riderPanel.TempPoints : bikePanel.Exists() ? bikePanel.TempPoints : 0;
-        int bucks = KelPrefsManager.GetBonusBucks();
+        int bucks = KelPrefsManager.GetBonusBucks(Runtime);
         if (!any && pending == shownPending && bucks == shownBucks)
             return;
         shownPending = pending;
@@ -79,7 +79,7 @@ public sealed class UnlockNote : Component
     {
         if (!unlock.Exists() || !label.Exists())
             return;
-        int bucks = KelPrefsManager.GetBonusBucks();
+        int bucks = KelPrefsManager.GetBonusBucks(Runtime);
         int price = unlock.bonusBucksPrice;
         string next;
         if (unlock.IsPurchased())

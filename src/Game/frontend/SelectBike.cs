@@ -30,10 +30,10 @@ public sealed class SelectBike : Component, IClickHandler
             return;
         }
 
-        if (!KelPrefsManager.GetInitialBikeBucksAdded())
+        if (!KelPrefsManager.GetInitialBikeBucksAdded(Runtime))
         {
-            KelPrefsManager.IncrementBonusBucks(FirstBikeGrant);
-            KelPrefsManager.SetInitialBikeBucksAdded(true);
+            KelPrefsManager.IncrementBonusBucks(Runtime, FirstBikeGrant);
+            KelPrefsManager.SetInitialBikeBucksAdded(Runtime, true);
         }
 
         if (riderStatsManager.Exists())

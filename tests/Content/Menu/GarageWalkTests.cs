@@ -8,7 +8,6 @@ using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Frontend;
 using RedlineBrawl.Game.Progress;
 using RedlineBrawl.Game.Vehicles;
-using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Menu;
 
@@ -17,7 +16,6 @@ namespace RedlineBrawl.Tests.Content.Menu;
 /// bought, stat points bought, refunded and bought again, colour 2, weapon 1. The store and the race
 /// are checked against the choices.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class GarageWalkTests
 {
     private const string Rider3 = "Rider 3 screen";
@@ -33,12 +31,12 @@ public sealed class GarageWalkTests
         using var menu = new MenuDriver();
         var prefs = menu.Runtime.Prefs;
         int bucks = MainMenuInit.WelcomeBucks;
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
 
         menu.Click("Play button");
         bucks += SelectRider.FirstRiderGrant;
         Assert.True(menu.IsUp("Rider 1 screen"));
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
         menu.Click("Rider 1 screen/Card side/Card/Next rider button");
         menu.Click("Rider 2 screen/Card side/Card/Next rider button");
         Assert.True(menu.IsUp(Rider3));
@@ -49,22 +47,22 @@ public sealed class GarageWalkTests
         Assert.Equal(OnClickBuyWithBucks.UnlockText, Caption(menu, forward));
         menu.Click(forward);
         Assert.Equal(GarageCatalog.PriceOf(3) + " BONUS $", Caption(menu, forward));
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
         menu.Click(forward);
         bucks -= GarageCatalog.PriceOf(3);
         Assert.True(menu.IsUp(Rider3));
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
-        Assert.True(KelPrefsManager.GetItemPurchased("r3"));
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
+        Assert.True(KelPrefsManager.GetItemPurchased(menu.Runtime, "r3"));
         Assert.Equal("CONTINUE", Caption(menu, forward));
 
         // Two stamina points, then back to the title without going on: refunded, nothing stored.
         menu.Click(Plus(Rider3, "STAMINA"));
         menu.Click(Plus(Rider3, "STAMINA"));
-        Assert.Equal(bucks - 2, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucks - 2, KelPrefsManager.GetBonusBucks(menu.Runtime));
         menu.Click(Rider3 + "/Back corner/Back button");
         Assert.True(menu.IsUp("Title screen"));
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(0, KelPrefsManager.GetRiderStat(3, RiderStatsManager.StaminaStat));
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
+        Assert.Equal(0, KelPrefsManager.GetRiderStat(menu.Runtime, 3, RiderStatsManager.StaminaStat));
 
         // The next visit: PLAY shows rider 3 again; the points bought this time go on with the rider.
         menu.Click("Play button");
@@ -75,8 +73,8 @@ public sealed class GarageWalkTests
         menu.Click(forward);
         bucks += SelectBike.FirstBikeGrant;
         Assert.True(menu.IsUp(Bike3));
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(2, KelPrefsManager.GetRiderStat(3, RiderStatsManager.StaminaStat));
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
+        Assert.Equal(2, KelPrefsManager.GetRiderStat(menu.Runtime, 3, RiderStatsManager.StaminaStat));
 
         menu.Click(Plus(Bike3, "ENGINE"));
         bucks -= 1;
@@ -84,7 +82,7 @@ public sealed class GarageWalkTests
         Assert.Equal(2, prefs.GetInt("selectedBike3", 0));
         menu.Click(Bike3 + "/Continue corner/Continue button");
         Assert.True(menu.IsUp("Weapon screen"));
-        Assert.Equal(1, KelPrefsManager.GetBikeStat(3, 1, BikeStatsManager.EngineStat));
+        Assert.Equal(1, KelPrefsManager.GetBikeStat(menu.Runtime, 3, 1, BikeStatsManager.EngineStat));
         Assert.Equal(0, prefs.GetInt("selectedWeapon", -1));
         menu.Click("Weapon screen/Card side/Card/Next weapon button");
         Assert.Equal(1, prefs.GetInt("selectedWeapon", -1));
@@ -96,7 +94,7 @@ public sealed class GarageWalkTests
         var riderBase = GarageCatalog.RiderBaseOf(3);
         var bikeBase = GarageCatalog.BikeBaseOf(BikeFamily.StreetBike);
         Assert.Equal(MainMenuInit.WelcomeBucks + 5 + 5 - GarageCatalog.PriceOf(3) - 2 - 1, bucks);
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
         Assert.Equal(ScrambleCodes.BonusBucks.Multiplier * (bucks + ScrambleCodes.BonusBucks.Offset), prefs.GetInt(KelPrefsManager.bonusBucksKey));
         Assert.Equal(ScrambleCodes.RiderStat.Multiplier * (2 + ScrambleCodes.RiderStat.Offset), prefs.GetInt("845" + "3" + "023" + "1"));
         Assert.Equal(ScrambleCodes.BikeStat.Multiplier * (1 + ScrambleCodes.BikeStat.Offset), prefs.GetInt("845" + "3" + "645" + "1" + "498" + "1"));
@@ -117,9 +115,9 @@ public sealed class GarageWalkTests
         Assert.Equal("Helmet " + RiderLooks.ForRider(3).Name, bike.Transform.FindDeep("Helmet mesh")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Name);
         var selector = bike.GetComponent<RiderBikeSelector>()!;
         Assert.All(selector.bikeRenderers, r => Assert.Same(selector.bikeTextures[1], r.Material.mainTexture));
-        Assert.Equal(2 + riderBase[0], AllStatsManager.GetStamina());
-        Assert.Equal(1 + bikeBase[0], AllStatsManager.GetEngine());
-        Assert.Equal(1, AllStatsManager.GetSelectedWeapon());
+        Assert.Equal(2 + riderBase[0], AllStatsManager.Of(menu.Runtime).GetStamina());
+        Assert.Equal(1 + bikeBase[0], AllStatsManager.Of(menu.Runtime).GetEngine());
+        Assert.Equal(1, AllStatsManager.Of(menu.Runtime).GetSelectedWeapon());
         Assert.Equal(StatEffects.MaxHitPoints(2 + riderBase[0]), bike.GetComponentInChildren<KelAttack>()!.maxHitPoints);
 
         var attack = bike.GetComponentInChildren<KelAttack>()!;

@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Tests.Game.Frontend;
 
-[Collection(GameStatics.Name)]
 public sealed class SelectBikeTests : IDisposable
 {
     private readonly GarageRig rig = new();
@@ -35,20 +34,20 @@ public sealed class SelectBikeTests : IDisposable
     [InlineData(15, 15, false)]
     public void ALockedRider_AsksFirst_ThenPaysOrOpensTheBucksScreen(int bucks, int bucksAfterThird, bool buys)
     {
-        KelPrefsManager.SetBonusBucks(bucks);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, bucks);
         rig.Step();
 
         forward.OnClick();
         Assert.True(unlock.IsConfirming);
-        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(rig.Runtime));
 
         forward.OnClick();
-        Assert.Equal(buys, KelPrefsManager.GetItemPurchased("r2"));
+        Assert.Equal(buys, KelPrefsManager.GetItemPurchased(rig.Runtime, "r2"));
         Assert.Equal(!buys, bucksScreen.ActiveSelf);
         Assert.True(rig.RiderScreen(2).ActiveSelf);
 
         forward.OnClick();
-        Assert.Equal(bucksAfterThird, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucksAfterThird, KelPrefsManager.GetBonusBucks(rig.Runtime));
         Assert.Equal(buys, rig.BikeScreen(2).ActiveSelf);
     }
 
@@ -56,20 +55,20 @@ public sealed class SelectBikeTests : IDisposable
     public void AnOpenRider_MovesOn_CommittingThePanel_AndGrantsFiveBucksOnce()
     {
         unlock.unlockedFromStart = true;
-        KelPrefsManager.SetBonusBucks(1);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, 1);
         rig.Step();
         rig.RiderPanels[1].OnClickDefense();
 
         forward.OnClick();
 
         Assert.True(rig.BikeScreen(2).ActiveSelf);
-        Assert.Equal(SelectBike.FirstBikeGrant, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(1, KelPrefsManager.GetRiderStat(2, RiderStatsManager.DefenseStat));
+        Assert.Equal(SelectBike.FirstBikeGrant, KelPrefsManager.GetBonusBucks(rig.Runtime));
+        Assert.Equal(1, KelPrefsManager.GetRiderStat(rig.Runtime, 2, RiderStatsManager.DefenseStat));
 
         rig.BikeScreen(2).SetActive(false);
         rig.RiderScreen(2).SetActive(true);
         forward.OnClick();
-        Assert.Equal(SelectBike.FirstBikeGrant, KelPrefsManager.GetBonusBucks());
-        Assert.False(KelPrefsManager.GetItemPurchased("r2"));
+        Assert.Equal(SelectBike.FirstBikeGrant, KelPrefsManager.GetBonusBucks(rig.Runtime));
+        Assert.False(KelPrefsManager.GetItemPurchased(rig.Runtime, "r2"));
     }
 }
