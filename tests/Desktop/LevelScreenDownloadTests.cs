@@ -6,12 +6,10 @@ using RedlineBrawl.Game.Frontend;
 using RedlineBrawl.Tests.Content.Levels;
 using RedlineBrawl.Tests.Engine.Net;
 using RedlineBrawl.Tests.Engine.Storage;
-using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Desktop;
 
 /// <summary>The menu's screens of levels 10–12: "DOWNLOAD" until the level is cached, then its package's picture and "RACE".</summary>
-[Collection(GameStatics.Name)]
 public sealed class LevelScreenDownloadTests
 {
     [Fact]
@@ -34,13 +32,10 @@ public sealed class LevelScreenDownloadTests
     /// <summary>Per level screen: the race button's caption and whether a 320 × 180 package picture is on it.</summary>
     private static List<(string? Button, bool Thumbnail)> Screens(string dataDir, string server, Action<GameRuntime> prepare)
     {
-        LevelScenes.WithSounds = false;
-        MenuScene.WithSounds = false;
         using var rt = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, DataDir = dataDir });
-        GameStatics.Attach(rt);
         rt.Prefs.SetString(LevelDownload.ServerRootKey, server);
         prepare(rt);
-        LevelScenes.Register(rt);
+        LevelScenes.Register(rt, withSounds: false);
         rt.Scenes.LoadImmediately(MenuScene.Name);
         var screens = rt.FindFirstOfType<LevelManager>()!.levelScreens;
         return screens.Select(s =>
