@@ -30,6 +30,8 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(rt);
         GamePlatform.Attach(rt);
+        if (LevelScenes.LastError is { } error)
+            rt.Log.Error("The level could not be started: " + error);
         MenuBackdrop.Build(rt);
 
         var control = rt.CreateObject("Menu Control");
