@@ -23,14 +23,10 @@ public static class MenuScene
     /// <summary>Level screens in the menu (the installed levels and those still to come).</summary>
     public const int LevelScreenCount = 9;
 
-    /// <summary>The menu is built with its music and interface sounds (off in tests that do not need them).</summary>
-    public static bool WithSounds { get; set; } = true;
-
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        GamePlatform.Attach(rt);
-        if (LevelScenes.LastError is { } error)
+        if (LevelScenes.LastError(rt) is { } error)
             rt.Log.Error("The level could not be started: " + error);
         MenuBackdrop.Build(rt);
 
@@ -90,7 +86,7 @@ public static class MenuScene
 
     private static MenuSounds Sounds(GameRuntime rt, GameObject control)
     {
-        if (!WithSounds)
+        if (!LevelScenes.WithSounds(rt))
             return new MenuSounds(null, null);
         var bank = LevelScenes.Sounds(rt);
         var ui = control.AddComponent<AudioSource>();

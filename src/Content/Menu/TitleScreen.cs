@@ -43,7 +43,7 @@ internal static class TitleScreen
         title.firstButton = play.GameObject;
 
         // A race whose level file was rejected came back here: say why, where the player looks.
-        if (LevelScenes.LastError is { } error)
+        if (LevelScenes.LastError(style.Runtime) is { } error)
         {
             var bottom = style.Ui.Create<UiAnchor>("Notice corner", title.Transform);
             bottom.side = UiAnchorSide.Bottom;

@@ -6,16 +6,11 @@ using RedlineBrawl.Game.Social;
 namespace RedlineBrawl.Tests.Game.Frontend;
 
 /// <summary>Link, edition and help buttons.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuLinkTests : IDisposable
 {
-    private readonly GameRuntime rt = GameStatics.FreshRuntime();
+    private readonly GameRuntime rt = TestRuntime.Create();
 
-    public void Dispose()
-    {
-        Globals.isAmazonVersion = false;
-        rt.Dispose();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Theory]
     [InlineData("https://example.org/redline", true)]
@@ -35,7 +30,7 @@ public sealed class MenuLinkTests : IDisposable
     [InlineData(true, "https://amazon.example.org/")]
     public void OnClickURLBasic_OpensThisEditionsLinkOnPress(bool amazon, string expected)
     {
-        Globals.isAmazonVersion = amazon;
+        Globals.Of(rt).isAmazonVersion = amazon;
         var link = rt.CreateObject("Store").AddComponent<OnClickURLBasic>();
         (link.AmazonURL, link.GooglePlayURL, link.DefaultURL) = ("https://amazon.example.org/", "https://play.example.org/", "https://example.org/");
         link.OnPress(false);
