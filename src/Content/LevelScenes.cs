@@ -22,8 +22,11 @@ public static class LevelScenes
     /// <summary>A loading screen by itself: loads (or downloads, then loads) the selected level.</summary>
     public const string LoaderName = "Loading";
 
-    /// <summary>Highest level number installed levels may have.</summary>
-    public const int MaxInstalled = 9;
+    /// <summary>
+    /// Levels up to this number are installed with the game, those whose files ship
+    /// (<see cref="LevelLibrary.Installed"/>); higher ones come from the level server.
+    /// </summary>
+    public const int HighestInstallableLevel = 9;
 
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
@@ -42,10 +45,8 @@ public static class LevelScenes
         if (runtime.Scenes.NameOfIndex(0) is null)
             runtime.Scenes.Register(0, MenuName, Menu.MenuScene.Build);
         runtime.Scenes.Register(LoaderName, BuildLoader);
-        for (int n = 1; n <= MaxInstalled; n++)
+        foreach (int n in LevelLibrary.Installed)
         {
-            if (!LevelLibrary.IsInstalled(n))
-                continue;
             int level = n;
             runtime.Scenes.Register(level, SceneName(level), rt => BuildLevel(rt, level));
         }

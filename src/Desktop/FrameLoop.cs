@@ -99,7 +99,10 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
         foreach (var (t, file) in pending)
             runtime.Log.Warning($"The picture for {file} at {t.ToString(CultureInfo.InvariantCulture)} s was not taken: the run ended at {runtime.Time.GameSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s of game time.");
         if (race is not null && race.Line is null)
+        {
+            race.Stopped(frames is { } max && n >= max ? "frames" : "quit");
             race.Capture();
+        }
         runtime.Shutdown();
         return 0;
     }

@@ -21,6 +21,9 @@ public sealed record RuntimeOptions
     /// <summary>Write log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>Echo normal log lines to standard error too, keeping standard output for a result a caller pipes.</summary>
+    public bool LogToStandardError { get; init; }
+
     /// <summary>Write a log file beside the saved progress.</summary>
     public bool LogToFile { get; init; }
 
@@ -43,7 +46,11 @@ public sealed partial class GameRuntime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         Paths = EnginePaths.Resolve(Options.DataDir);
-        Log = new Log { EchoToConsole = Options.LogToConsole };
+        // A runtime that keeps files owns its data folder for as long as it runs (before the log
+        // opens there); a folder that is a file, unwritable or owned by another copy stops it here.
+        if (!Options.InMemoryPreferences || Options.LogToFile)
+            FolderLock = Storage.DataFolderLock.Acquire(Paths.DataDir);
+        Log = new Log { EchoToConsole = Options.LogToConsole, NormalToStandardError = Options.LogToStandardError };
         if (Options.LogToFile)
             Log.OpenFile(Paths.LogFile);
         Time = new GameTime();
@@ -64,6 +71,9 @@ public sealed partial class GameRuntime : IDisposable
     public RuntimeOptions Options { get; }
 
     public EnginePaths Paths { get; }
+
+    /// <summary>The hold on the data folder, null for a runtime that keeps no files.</summary>
+    public Storage.DataFolderLock? FolderLock { get; }
 
     public Log Log { get; }
 
@@ -458,5 +468,6 @@ public sealed partial class GameRuntime : IDisposable
         DisposePhysics();
         DisposeStorage();
         Log.Dispose();
+        FolderLock?.Dispose();
     }
 }

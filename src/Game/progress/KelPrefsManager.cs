@@ -27,20 +27,31 @@ public static class KelPrefsManager
 
     // ---- bonus bucks ----
 
-    /// <summary>The balance; a fresh install first stores 0, so the key exists afterwards.</summary>
+    /// <summary>
+    /// The balance, 0 or more; a fresh install first stores 0, so the key exists afterwards. A stored
+    /// balance below 0 (edited, or written by an older build) is reported and stored as 0, so it is
+    /// reported once.
+    /// </summary>
     public static int GetBonusBucks()
     {
         if (!Store.HasKey(bonusBucksKey))
             SetBonusBucks(0);
-        return ScrambleCodes.BonusBucks.Decode(Store.GetInt(bonusBucksKey));
+        int bucks = ScrambleCodes.BonusBucks.Decode(Store.GetInt(bonusBucksKey));
+        if (bucks >= 0)
+            return bucks;
+        GamePlatform.Runtime.Log.Warning($"The saved bonus bucks balance reads as {bucks.ToString(CultureInfo.InvariantCulture)}, below 0; it is set to 0.");
+        SetBonusBucks(0);
+        return 0;
     }
 
-    public static void SetBonusBucks(int bonusBucks) => Store.SetInt(bonusBucksKey, ScrambleCodes.BonusBucks.Encode(bonusBucks));
+    /// <summary>Stores the balance, held between 0 and the most the store can hold.</summary>
+    public static void SetBonusBucks(int bonusBucks) => Store.SetInt(bonusBucksKey, ScrambleCodes.BonusBucks.Encode(Math.Max(0, bonusBucks)));
 
-    public static void IncrementBonusBucks(int amount) => SetBonusBucks(unchecked(GetBonusBucks() + amount));
+    /// <summary>Adds to the balance; it stops at the most the store can hold.</summary>
+    public static void IncrementBonusBucks(int amount) => SetBonusBucks(ScrambleCodes.BonusBucks.Add(GetBonusBucks(), amount));
 
-    /// <summary>No lower bound: callers check the balance before spending.</summary>
-    public static void DecrementBonusBucks(int amount) => SetBonusBucks(unchecked(GetBonusBucks() - amount));
+    /// <summary>Takes from the balance; it stops at 0 (callers still check the balance before spending).</summary>
+    public static void DecrementBonusBucks(int amount) => SetBonusBucks(ScrambleCodes.BonusBucks.Add(GetBonusBucks(), -(long)amount));
 
     // ---- career score ----
 
@@ -53,9 +64,10 @@ public static class KelPrefsManager
 
     public static void SetScore(int score) => Store.SetInt(scoreKey, ScrambleCodes.CareerScore.Encode(score));
 
-    public static void IncrementScore(int amount) => SetScore(unchecked(GetScore() + amount));
+    /// <summary>Adds to the career score; it stops at the store's limits instead of wrapping round.</summary>
+    public static void IncrementScore(int amount) => SetScore(ScrambleCodes.CareerScore.Add(GetScore(), amount));
 
-    public static void DecrementScore(int amount) => SetScore(unchecked(GetScore() - amount));
+    public static void DecrementScore(int amount) => SetScore(ScrambleCodes.CareerScore.Add(GetScore(), -(long)amount));
 
     // ---- per-level best scores ----
 

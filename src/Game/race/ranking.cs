@@ -190,6 +190,15 @@ public sealed class ranking : Component
 
     public int GetTrackCheckpoint() => trackCheckpoint;
 
+    /// <summary>Where the waypoint the player must pass next stands; null while the chain is empty.</summary>
+    public Vector3? GetNextWaypointPosition()
+    {
+        int n = m_Waypoints.Count;
+        if (n == 0)
+            return null;
+        return m_Waypoints[Math.Clamp(m_iCheckpoints - (n * (m_iLap - 1)), 0, n - 1)].Position;
+    }
+
     public int GetCurrentLives() => curLives;
 
     /// <summary>

@@ -1,3 +1,4 @@
+using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Storage;
 
 namespace RedlineBrawl.Game.Social;
@@ -9,8 +10,21 @@ namespace RedlineBrawl.Game.Social;
 /// </summary>
 public static class Globals
 {
-    /// <summary>Number of installed levels; the results screen offers NEXT LEVEL only below it.</summary>
-    public const int totalLevels = 9;
+    /// <summary>
+    /// Number of installed levels: the level scenes registered at build indices 1, 2, … in a row, one
+    /// per level file shipped with the game. The results screen offers NEXT LEVEL only below it.
+    /// </summary>
+    public static int totalLevels => CountInstalledLevels(GamePlatform.Runtime);
+
+    /// <summary>The level scenes of <paramref name="runtime"/> at build indices 1, 2, … with no gap.</summary>
+    public static int CountInstalledLevels(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        int n = 0;
+        while (runtime.Scenes.NameOfIndex(n + 1) is not null)
+            n++;
+        return n;
+    }
 
     /// <summary>Developer switch: the menus warn at start and each checkpoint allows 999 seconds.</summary>
     public static bool debug;

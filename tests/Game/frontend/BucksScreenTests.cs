@@ -73,11 +73,11 @@ public sealed class BucksScreenTests : IDisposable
         Assert.Equal("7", bucksLabel.Text);
         Assert.Equal("CAREER SCORE:\n1200", scoreLabel.Text);
 
-        KelPrefsManager.SetBonusBucks(-3);
+        KelPrefsManager.SetBonusBucks(12);
         KelPrefsManager.SetScore(5000);
         rig.Step(2);
 
-        Assert.Equal("-3", bucksLabel.Text);
+        Assert.Equal("12", bucksLabel.Text);
         Assert.Equal("CAREER SCORE:\n1200", scoreLabel.Text);
     }
 }

@@ -46,13 +46,14 @@ public sealed class KelPrefsManagerTests : IDisposable
         KelPrefsManager.SetRiderStat(2, 1, value);
         KelPrefsManager.SetBikeStat(2, 1, 5, value);
 
-        Assert.Equal(value, KelPrefsManager.GetBonusBucks());
+        // The balance alone has a floor: it never goes below 0.
+        Assert.Equal(Math.Max(0, value), KelPrefsManager.GetBonusBucks());
         Assert.Equal(value, KelPrefsManager.GetScore());
         Assert.Equal(value, KelPrefsManager.GetScore(7));
         Assert.Equal(value, KelPrefsManager.GetRiderStat(2, 1));
         Assert.Equal(value, KelPrefsManager.GetBikeStat(2, 1, 5));
 
-        AssertWholeMultiple("30459812", ScrambleCodes.BonusBucks, value);
+        AssertWholeMultiple("30459812", ScrambleCodes.BonusBucks, Math.Max(0, value));
         AssertWholeMultiple("94839256", ScrambleCodes.CareerScore, value);
         AssertWholeMultiple("231445677", ScrambleCodes.LevelScore, value);
         AssertWholeMultiple("84520231", ScrambleCodes.RiderStat, value);
@@ -79,15 +80,75 @@ public sealed class KelPrefsManagerTests : IDisposable
         Assert.Equal(7000, KelPrefsManager.GetScore());
     }
 
-    [Fact]
-    public void BonusBucks_IncrementAndDecrement_HaveNoLowerBound()
+    /// <summary>Stored balance (as the stored integer), change, the balance after it.</summary>
+    public static TheoryData<int, int, int> BucksChanges => new()
     {
-        KelPrefsManager.IncrementBonusBucks(100);
-        KelPrefsManager.DecrementBonusBucks(30);
-        Assert.Equal(70, KelPrefsManager.GetBonusBucks());
+        { ScrambleCodes.BonusBucks.Encode(100), -30, 70 },
+        { ScrambleCodes.BonusBucks.Encode(70), -75, 0 },
+        { ScrambleCodes.BonusBucks.Encode(5), int.MinValue, 0 },
+        { ScrambleCodes.BonusBucks.Encode(5), int.MaxValue, ScrambleCodes.BonusBucks.MaxValue },
+        // The 32-bit maximum stored by hand reads as the most the store holds, and a race's bucks keep it there.
+        { int.MaxValue, 5, ScrambleCodes.BonusBucks.MaxValue },
+        { int.MaxValue, -1, ScrambleCodes.BonusBucks.MaxValue - 1 },
+        // A negative balance (an older build, an edit) reads as 0 before the change.
+        { ScrambleCodes.BonusBucks.Encode(-40), 3, 3 },
+        { int.MinValue, 0, 0 },
+    };
 
-        KelPrefsManager.DecrementBonusBucks(75);
-        Assert.Equal(-5, KelPrefsManager.GetBonusBucks());
+    [Theory]
+    [MemberData(nameof(BucksChanges))]
+    public void BonusBucks_ChangesSaturate_AndNeverGoBelowZero(int stored, int change, int expected)
+    {
+        Store.SetInt(KelPrefsManager.bonusBucksKey, stored);
+
+        if (change >= 0)
+            KelPrefsManager.IncrementBonusBucks(change);
+        else
+            KelPrefsManager.DecrementBonusBucks(change == int.MinValue ? int.MaxValue : -change);
+
+        Assert.Equal(expected, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(0, Store.GetInt(KelPrefsManager.bonusBucksKey) % ScrambleCodes.BonusBucks.Multiplier);
+    }
+
+    [Fact]
+    public void BonusBucks_AStoredNegativeBalance_IsReportedOnceAndStoredAsZero()
+    {
+        Store.SetInt(KelPrefsManager.bonusBucksKey, ScrambleCodes.BonusBucks.Encode(-7) - ScrambleCodes.BonusBucks.Multiplier);
+
+        Assert.Equal(0, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(0, KelPrefsManager.GetBonusBucks());
+
+        Assert.Single(runtime.Log.RecentLines(), l => l.Message.Contains("bonus bucks", StringComparison.Ordinal));
+        Assert.Equal(ScrambleCodes.BonusBucks.Encode(0), Store.GetInt(KelPrefsManager.bonusBucksKey));
+    }
+
+    [Fact]
+    public void CareerScore_AdditionsStopAtTheStoresLimit()
+    {
+        var family = ScrambleCodes.CareerScore;
+        KelPrefsManager.SetScore(family.MaxValue - 10);
+
+        KelPrefsManager.IncrementScore(6000);
+        Assert.Equal(family.MaxValue, KelPrefsManager.GetScore());
+
+        KelPrefsManager.SetScore(int.MinValue);
+        Assert.Equal(family.MinValue, KelPrefsManager.GetScore());
+    }
+
+    [Theory]
+    [InlineData(29, 1187)]
+    [InlineData(13, 4711)]
+    [InlineData(2, 0)]
+    public void ScrambleFamily_EveryStoredIntegerReadsWithinTheLimits_AndTheLimitsRoundTrip(int multiplier, int offset)
+    {
+        var f = new ScrambleFamily(multiplier, offset);
+
+        foreach (int s in new[] { int.MinValue, -1, 0, 1, int.MaxValue })
+            Assert.InRange(f.Decode(s), f.MinValue, f.MaxValue);
+        Assert.Equal(f.MaxValue, f.Decode(f.Encode(f.MaxValue)));
+        Assert.Equal(f.MinValue, f.Decode(f.Encode(f.MinValue)));
+        Assert.Equal(f.MaxValue, f.Decode(f.Encode(int.MaxValue)));
+        Assert.Equal(f.MinValue, f.Decode(f.Encode(int.MinValue)));
     }
 
     [Fact]

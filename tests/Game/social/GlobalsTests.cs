@@ -10,7 +10,14 @@ public sealed class GlobalsTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void TotalLevels_CountsTheInstalledLevels() => Assert.Equal(9, Globals.totalLevels);
+    public void TotalLevels_CountsTheLevelScenesInARow()
+    {
+        Assert.Equal(0, Globals.totalLevels);
+        foreach (int n in new[] { 1, 2, 3, 5 })
+            runtime.Scenes.Register(n, "Level " + n, static _ => { });
+
+        Assert.Equal(3, Globals.totalLevels);
+    }
 
     [Fact]
     public void ShowTutorial_StoresOnceUnlessForcedAndNeverCoversTheScreen()
