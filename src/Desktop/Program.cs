@@ -6,6 +6,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        StartupFigures.LaunchStamp = System.Diagnostics.Stopwatch.GetTimestamp();
         LaunchOptions options;
         try
         {

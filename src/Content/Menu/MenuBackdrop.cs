@@ -61,11 +61,11 @@ internal static class MenuBackdrop
         // The platform: a dark disc with an accent rim.
         var rim = rt.CreateObject("Platform rim", new Vector3(0f, 0.02f, 0f), Quaternion.Identity, root.Transform);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.mesh = Primitives.Cylinder(3.1f, 0.06f, 48);
+        rimRenderer.mesh = Primitives.Cylinder(2.05f, 0.06f, 48);
         rimRenderer.SharedMaterial = new Material("Platform rim") { color = new Color(0.95f, 0.3f, 0.18f) };
         var platform = rt.CreateObject("Platform", new Vector3(0f, 0.05f, 0f), Quaternion.Identity, root.Transform);
         var platformRenderer = platform.AddComponent<MeshRenderer>();
-        platformRenderer.mesh = Primitives.Cylinder(2.9f, 0.06f, 48);
+        platformRenderer.mesh = Primitives.Cylinder(1.9f, 0.06f, 48);
         platformRenderer.SharedMaterial = new Material("Platform") { color = new Color(0.14f, 0.15f, 0.19f) };
 
         var turntable = rt.CreateObject("Turntable", new Vector3(0f, 0.08f, 0f), Quaternion.Identity, root.Transform);
@@ -78,12 +78,12 @@ internal static class MenuBackdrop
         var hold = rider.AddComponent<RiderPoseHold>();
         hold.clipName = RiderClipNames.DriveLoop;
 
-        var cam = rt.CreateObject("Main Camera", new Vector3(-2.6f, 1.7f, -6.4f), Quaternion.Identity);
+        var cam = rt.CreateObject("Main Camera", new Vector3(-3.4f, 2.1f, -8.6f), Quaternion.Identity);
         cam.Tag = "MainCamera";
         var c = cam.AddComponent<Camera>();
         c.backgroundColor = s.fogColor;
         c.fieldOfView = 46f;
-        cam.Transform.LookAt(new Vector3(-2.3f, 0.85f, 0f));
+        cam.Transform.LookAt(new Vector3(-2.9f, 0.9f, 0f));
         return root;
     }
 }

@@ -50,6 +50,9 @@ internal sealed class MenuStyle
         go.SetActive(false);
         var screen = go.AddComponent<MenuScreen>();
         screen.isPopup = popup;
+        go.AddComponent<UiPanel>();
+        var entrance = go.AddComponent<ScreenTransition>();
+        entrance.slide = popup ? new Vector2(0f, -40f) : new Vector2(0f, -24f);
         return screen;
     }
 

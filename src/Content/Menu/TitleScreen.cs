@@ -76,7 +76,7 @@ internal static class TitleScreen
         var low = Quality(style, c, "LOW", SetQuality.KelQuality.LOW, -200f, options);
         Quality(style, c, "MEDIUM", SetQuality.KelQuality.MEDIUM, 0f, options);
         Quality(style, c, "HIGH", SetQuality.KelQuality.HIGH, 200f, options);
-        style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 20f, new Vector2(0f, 20f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
+        style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 18f, new Vector2(0f, 4f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
 
         style.Text(c, "Effects header", "EFFECTS", 30f, new Vector2(0f, -50f), UiTextAlignment.Center, MenuStyle.Header);
         var fx = style.Button(c, "Effects button", SetFX.TurnOnText, new Vector2(320f, 70f), new Vector2(0f, -125f));
@@ -137,8 +137,10 @@ internal static class TitleScreen
     public static void FillLoading(MenuStyle style, MenuScreen loadingScreen)
     {
         var card = style.CardAt(loadingScreen.Transform, "Card", new Vector2(700f, 240f), Vector2.Zero);
-        var loader = card.AddComponent<LoadSelectedLevel>();
-        style.Text(card.Transform, "Status", LoadSelectedLevel.LoadingText, 48f, new Vector2(0f, 34f), UiTextAlignment.Center, MenuStyle.Header, 660f);
+        var status = style.Text(card.Transform, "Status", LoadSelectedLevel.LoadingText, 44f, new Vector2(0f, 34f), UiTextAlignment.Center, MenuStyle.Header, 660f);
+
+        // On the label itself: the loader writes to the first label on its object or below it.
+        var loader = status.AddComponent<LoadSelectedLevel>();
         var back = style.Button(card.Transform, "Back button", "BACK", new Vector2(200f, 64f), new Vector2(0f, -64f));
         back.AddComponent<SelectLevel>().currentScreen = loadingScreen.GameObject;
         style.Sounds.AttachBack(back.GameObject);
