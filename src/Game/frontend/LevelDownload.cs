@@ -82,8 +82,20 @@ public sealed class LevelDownload
         return root.EndsWith('/') ? root : root + "/";
     }
 
+    /// <summary>True once the task has ended, with the package held or with a failure on the label.</summary>
+    public bool Finished { get; private set; }
+
     /// <summary>The download task: a resumable task stepped once per frame until it ends.</summary>
     public IEnumerator Run()
+    {
+        var steps = Steps();
+        while (steps.MoveNext())
+            yield return steps.Current;
+        Pending = null;
+        Finished = true;
+    }
+
+    private IEnumerator Steps()
     {
         var log = runtime.Log;
         string baseUrl = ServerRoot(runtime.Prefs) + "levels/" + PlatformFolder;
