@@ -35,14 +35,11 @@ internal static class MenuTour
             return 1;
         }
 
-        LevelScenes.WithSounds = false;
-        MenuScene.WithSounds = false;
         using var rt = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, Headless = false, ScreenWidth = w, ScreenHeight = h });
         window.Bind(rt);
         rt.App.SetQualityLevel(1);
-        GamePlatform.Attach(rt);
         ContentScenes.Register(rt);
-        LevelScenes.Register(rt);
+        LevelScenes.Register(rt, withSounds: false);
         rt.Scenes.LoadImmediately(MenuScene.Name);
         Frames(window, rt, 10);
 

@@ -23,13 +23,9 @@ public static class MenuScene
     /// <summary>Level screens in the menu (the installed levels and those still to come).</summary>
     public const int LevelScreenCount = 9;
 
-    /// <summary>The menu is built with its music and interface sounds (off in tests that do not need them).</summary>
-    public static bool WithSounds { get; set; } = true;
-
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        GamePlatform.Attach(rt);
         MenuBackdrop.Build(rt);
 
         var control = rt.CreateObject("Menu Control");
@@ -88,7 +84,7 @@ public static class MenuScene
 
     private static MenuSounds Sounds(GameRuntime rt, GameObject control)
     {
-        if (!WithSounds)
+        if (!LevelScenes.WithSounds(rt))
             return new MenuSounds(null, null);
         var bank = LevelScenes.Sounds(rt);
         var ui = control.AddComponent<AudioSource>();

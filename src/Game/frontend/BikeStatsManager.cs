@@ -61,7 +61,7 @@ public sealed class BikeStatsManager : Component
     public void OnClickReset()
     {
         if (tempPoints != 0)
-            KelPrefsManager.IncrementBonusBucks(tempPoints);
+            KelPrefsManager.IncrementBonusBucks(Runtime, tempPoints);
         engineTempBuff = nitroTempBuff = handlingTempBuff = exhaustTempBuff = tiresTempBuff = 0;
         tempPoints = 0;
         UpdateSliders();
@@ -100,7 +100,7 @@ public sealed class BikeStatsManager : Component
     public int Shown(int stat)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasBikeStat(rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(rider, BikeNumber, stat) : 0;
+        int stored = KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat) : 0;
         return stat switch
         {
             EngineStat => stored + engine + engineTempBuff,
@@ -131,26 +131,26 @@ public sealed class BikeStatsManager : Component
     private void AddPoint(int stat, int baseValue, ref int pending)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasBikeStat(rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(rider, BikeNumber, stat) : 0;
-        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks()))
+        int stored = KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat) : 0;
+        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks(Runtime)))
             return;
         tempPoints += GarageRules.PointPrice;
-        KelPrefsManager.DecrementBonusBucks(GarageRules.PointPrice);
+        KelPrefsManager.DecrementBonusBucks(Runtime, GarageRules.PointPrice);
         pending++;
         UpdateSliders();
     }
 
-    private static void Commit(int rider, int stat, int pending)
+    private void Commit(int rider, int stat, int pending)
     {
-        int stored = KelPrefsManager.HasBikeStat(rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(rider, BikeNumber, stat) : 0;
-        KelPrefsManager.SetBikeStat(rider, BikeNumber, stat, stored + pending);
+        int stored = KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat) : 0;
+        KelPrefsManager.SetBikeStat(Runtime, rider, BikeNumber, stat, stored + pending);
     }
 
-    private static int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
+    private int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
     {
-        if (!KelPrefsManager.HasBikeStat(rider, BikeNumber, stat))
-            KelPrefsManager.SetBikeStat(rider, BikeNumber, stat, 0);
-        int stored = KelPrefsManager.GetBikeStat(rider, BikeNumber, stat);
+        if (!KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat))
+            KelPrefsManager.SetBikeStat(Runtime, rider, BikeNumber, stat, 0);
+        int stored = KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat);
         if (slider.Exists())
             slider.Value = GarageRules.SliderValue(stored, baseValue, pending);
         return stored;

@@ -55,7 +55,7 @@ public sealed class RiderStatsManager : Component
     public void OnClickReset()
     {
         if (tempPoints != 0)
-            KelPrefsManager.IncrementBonusBucks(tempPoints);
+            KelPrefsManager.IncrementBonusBucks(Runtime, tempPoints);
         staminaTempBuff = stuntsTempBuff = offenseTempBuff = defenseTempBuff = 0;
         tempPoints = 0;
         UpdateSliders();
@@ -93,7 +93,7 @@ public sealed class RiderStatsManager : Component
     public int Shown(int stat)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasRiderStat(rider, stat) ? KelPrefsManager.GetRiderStat(rider, stat) : 0;
+        int stored = KelPrefsManager.HasRiderStat(Runtime, rider, stat) ? KelPrefsManager.GetRiderStat(Runtime, rider, stat) : 0;
         return stat switch
         {
             StaminaStat => stored + stamina + staminaTempBuff,
@@ -123,26 +123,26 @@ public sealed class RiderStatsManager : Component
     private void AddPoint(int stat, int baseValue, ref int pending)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasRiderStat(rider, stat) ? KelPrefsManager.GetRiderStat(rider, stat) : 0;
-        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks()))
+        int stored = KelPrefsManager.HasRiderStat(Runtime, rider, stat) ? KelPrefsManager.GetRiderStat(Runtime, rider, stat) : 0;
+        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks(Runtime)))
             return;
         tempPoints += GarageRules.PointPrice;
-        KelPrefsManager.DecrementBonusBucks(GarageRules.PointPrice);
+        KelPrefsManager.DecrementBonusBucks(Runtime, GarageRules.PointPrice);
         pending++;
         UpdateSliders();
     }
 
-    private static void Commit(int rider, int stat, int pending)
+    private void Commit(int rider, int stat, int pending)
     {
-        int stored = KelPrefsManager.HasRiderStat(rider, stat) ? KelPrefsManager.GetRiderStat(rider, stat) : 0;
-        KelPrefsManager.SetRiderStat(rider, stat, stored + pending);
+        int stored = KelPrefsManager.HasRiderStat(Runtime, rider, stat) ? KelPrefsManager.GetRiderStat(Runtime, rider, stat) : 0;
+        KelPrefsManager.SetRiderStat(Runtime, rider, stat, stored + pending);
     }
 
-    private static int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
+    private int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
     {
-        if (!KelPrefsManager.HasRiderStat(rider, stat))
-            KelPrefsManager.SetRiderStat(rider, stat, 0);
-        int stored = KelPrefsManager.GetRiderStat(rider, stat);
+        if (!KelPrefsManager.HasRiderStat(Runtime, rider, stat))
+            KelPrefsManager.SetRiderStat(Runtime, rider, stat, 0);
+        int stored = KelPrefsManager.GetRiderStat(Runtime, rider, stat);
         if (slider.Exists())
             slider.Value = GarageRules.SliderValue(stored, baseValue, pending);
         return stored;

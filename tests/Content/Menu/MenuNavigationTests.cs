@@ -5,7 +5,6 @@ using RedlineBrawl.Tests.Game;
 namespace RedlineBrawl.Tests.Content.Menu;
 
 /// <summary>The menu by keyboard and pad: focus moves between buttons, Enter / A clicks, Escape / B goes back, "Quit?" on the title.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuNavigationTests
 {
     [Fact]

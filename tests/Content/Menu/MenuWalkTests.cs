@@ -5,7 +5,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Menu;
 
-[Collection(GameStatics.Name)]
 public sealed class MenuWalkTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "redline-menu-walk-" + Guid.NewGuid().ToString("N"));
@@ -22,7 +21,7 @@ public sealed class MenuWalkTests : IDisposable
         using (var menu = new MenuDriver(dataDir))
         {
             Assert.True(menu.IsUp("Title screen"));
-            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks());
+            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
 
             // Options: medium quality, effects on.
             menu.Click("Options button");
@@ -51,11 +50,11 @@ public sealed class MenuWalkTests : IDisposable
             const string race = "Level 2 screen/Card/Race button";
             menu.Click(race);
             Assert.True(menu.IsUp("Level 2 screen"));
-            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks());
+            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
             menu.Click(race);
             Assert.True(menu.IsUp("Level 2 screen"));
-            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks());
-            Assert.True(KelPrefsManager.GetItemPurchased("l2"));
+            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks(menu.Runtime));
+            Assert.True(KelPrefsManager.GetItemPurchased(menu.Runtime, "l2"));
             menu.Click(race);
 
             Assert.True(menu.Runtime.StepUntil(() => menu.Runtime.Scenes.ActiveSceneName == "Level 2", 600));
@@ -66,8 +65,8 @@ public sealed class MenuWalkTests : IDisposable
 
         using (var again = new MenuDriver(dataDir))
         {
-            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks());
-            Assert.True(KelPrefsManager.GetItemPurchased("l2"));
+            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks(again.Runtime));
+            Assert.True(KelPrefsManager.GetItemPurchased(again.Runtime, "l2"));
             Assert.Equal(2, again.Runtime.Prefs.GetInt(SetQuality.QualityKey));
             Assert.Equal(3, again.Runtime.App.QualityLevel);
             Assert.Equal(1, again.Runtime.Prefs.GetInt(SetFX.EffectsKey));
