@@ -26,14 +26,16 @@ internal static class TitleScreen
 
     private static readonly Vector2 ColumnButton = new(340f, 70f);
 
-    public static void Fill(MenuStyle style, MenuScreen title, MenuScreen rider, MenuScreen options, MenuScreen credits, MenuScreen help)
+    public static void Fill(MenuStyle style, MenuScreen title, MenuScreen options, MenuScreen credits, MenuScreen help)
     {
         var left = style.Ui.Create<UiAnchor>("Column", title.Transform);
         left.side = UiAnchorSide.Left;
         var t = left.Transform;
         Logo(style, t, new Vector2(330f, 214f));
 
-        var play = style.Switch(t, "Play button", "PLAY", ColumnButton, new Vector2(250f, 52f), title.GameObject, rider.GameObject, MenuStyle.Primary, 36f);
+        // PLAY opens the screen of the rider chosen last (the first press grants the rider bucks).
+        var play = style.Button(t, "Play button", "PLAY", ColumnButton, new Vector2(250f, 52f), MenuStyle.Primary, 36f);
+        play.AddComponent<SelectRider>().currentScreen = title.GameObject;
         style.Switch(t, "Options button", "OPTIONS", ColumnButton, new Vector2(250f, -30f), title.GameObject, options.GameObject);
         var helpButton = style.Button(t, "Help button", "HELP", ColumnButton, new Vector2(250f, -112f));
         helpButton.AddComponent<SetInactiveOnEnableActiveOnClick>().gameObj = help.GameObject;
@@ -148,21 +150,8 @@ internal static class TitleScreen
         loadingScreen.backButton = back.GameObject;
     }
 
-    /// <summary>The bonus-bucks pop-up: how bucks are earned; the unlock step opens it when bucks are short.</summary>
-    public static void FillBucks(MenuStyle style, MenuScreen bucks)
-    {
-        style.Veil(bucks.Transform);
-        var card = style.CardAt(bucks.Transform, "Card", new Vector2(640f, 360f), Vector2.Zero);
-        style.Text(card.Transform, "Header", "BONUS BUCKS", 48f, new Vector2(0f, 120f), UiTextAlignment.Center, MenuStyle.Header);
-        style.Text(card.Transform, "Body", "Not enough bonus bucks yet.\nEvery 1000 points of a finished race pays one;\nwinning a level opens the next one for free.", 24f, new Vector2(0f, 20f), UiTextAlignment.Center, Color.White, 600f);
-        var close = style.Button(card.Transform, "Close button", "OK", new Vector2(200f, 64f), new Vector2(0f, -120f), MenuStyle.Primary, 28f);
-        close.AddComponent<DisableMenu>().currentObject = bucks.GameObject;
-        bucks.backButton = close.GameObject;
-        bucks.firstButton = close.GameObject;
-    }
-
     /// <summary>The corner seen on every screen: the bucks balance and the career score; it holds the switch the unlock step uses when bucks are short.</summary>
-    public static void BuildGlobals(MenuStyle style, Transform root, MenuScreen bucks)
+    public static GameObject BuildGlobals(MenuStyle style, Transform root, MenuScreen bucks)
     {
         var corner = style.Ui.Create<UiAnchor>("Global corner", root);
         corner.side = UiAnchorSide.TopRight;
@@ -175,5 +164,6 @@ internal static class TitleScreen
         score.AddComponent<ScoreLabel>();
         var toBucks = card.AddComponent<SwitchBuckMenus>();
         toBucks.nextObject = bucks.GameObject;
+        return corner.GameObject;
     }
 }
