@@ -26,6 +26,8 @@ public static class MenuScene
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
+        if (LevelScenes.LastError(rt) is { } error)
+            rt.Log.Error("The level could not be started: " + error);
         var backdrop = MenuBackdrop.Build(rt);
 
         var control = rt.CreateObject("Menu Control");
