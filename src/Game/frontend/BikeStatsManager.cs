@@ -43,8 +43,8 @@ public sealed class BikeStatsManager : Component
     /// <summary>Bucks paid for the pending points, given back by a reset.</summary>
     private int tempPoints;
 
-    /// <summary>Raised after every refresh.</summary>
-    public event Action? Refreshed;
+    // Off while the panel is being left (see OnDisable).
+    private bool publishing = true;
 
     public int TempPoints => tempPoints;
 
@@ -87,13 +87,14 @@ public sealed class BikeStatsManager : Component
         int han = Refresh(rider, HandlingStat, handling, handlingTempBuff, handlingSlider);
         int exh = Refresh(rider, ExhaustStat, exhaust, exhaustTempBuff, exhaustSlider);
         int tir = Refresh(rider, TiresStat, tires, tiresTempBuff, tiresSlider);
+        if (!publishing)
+            return;
         var prefs = Runtime.Prefs;
         prefs.SetInt(AllStatsManager.engineKey, eng + engine);
         prefs.SetInt(AllStatsManager.nitroKey, nit + nitro);
         prefs.SetInt(AllStatsManager.handlingKey, han + handling);
         prefs.SetInt(AllStatsManager.exhaustKey, exh + exhaust);
         prefs.SetInt(AllStatsManager.tiresKey, tir + tires);
-        Refreshed?.Invoke();
     }
 
     /// <summary>Stored + base + pending of stat 1..5 (engine, nitro, handling, exhaust, tires).</summary>
@@ -124,7 +125,17 @@ public sealed class BikeStatsManager : Component
 
     protected override void OnEnable() => OnClickReset();
 
-    protected override void OnDisable() => OnClickReset();
+    /// <summary>
+    /// Leaving the panel refunds its pending points like a reset, but publishes nothing: by now the
+    /// selection may already name the rider of the screen that replaces this one, whose stats this
+    /// panel's base values do not describe. Pending points are never published, so nothing is lost.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        publishing = false;
+        OnClickReset();
+        publishing = true;
+    }
 
     private int Rider() => GarageKeys.RiderNoDefault(Runtime.Prefs);
 

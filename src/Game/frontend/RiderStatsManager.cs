@@ -37,8 +37,8 @@ public sealed class RiderStatsManager : Component
     /// <summary>Bucks paid for the pending points, given back by a reset.</summary>
     private int tempPoints;
 
-    /// <summary>Raised after every refresh (the screen redraws its figures and prices).</summary>
-    public event Action? Refreshed;
+    // Off while the panel is being left (see OnDisable).
+    private bool publishing = true;
 
     /// <summary>Bucks paid for pending points.</summary>
     public int TempPoints => tempPoints;
@@ -81,12 +81,13 @@ public sealed class RiderStatsManager : Component
         int stu = Refresh(rider, StuntsStat, stunts, stuntsTempBuff, stuntsSlider);
         int off = Refresh(rider, OffenseStat, offense, offenseTempBuff, offenseSlider);
         int def = Refresh(rider, DefenseStat, defense, defenseTempBuff, defenseSlider);
+        if (!publishing)
+            return;
         var prefs = Runtime.Prefs;
         prefs.SetInt(AllStatsManager.staminaKey, sta + stamina);
         prefs.SetInt(AllStatsManager.stuntsKey, stu + stunts);
         prefs.SetInt(AllStatsManager.offenseKey, off + offense);
         prefs.SetInt(AllStatsManager.defenseKey, def + defense);
-        Refreshed?.Invoke();
     }
 
     /// <summary>Stored + base + pending of stat 1..4 (stamina, stunts, offense, defense) for the selected rider.</summary>
@@ -116,7 +117,17 @@ public sealed class RiderStatsManager : Component
 
     protected override void OnEnable() => OnClickReset();
 
-    protected override void OnDisable() => OnClickReset();
+    /// <summary>
+    /// Leaving the panel refunds its pending points like a reset, but publishes nothing: by now the
+    /// selection may already name the rider of the screen that replaces this one, whose stats this
+    /// panel's base values do not describe. Pending points are never published, so nothing is lost.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        publishing = false;
+        OnClickReset();
+        publishing = true;
+    }
 
     private int Rider() => GarageKeys.RiderNoDefault(Runtime.Prefs);
 

@@ -13,7 +13,7 @@ public sealed class MenuNavigationTests
         using var menu = new MenuDriver();
         var nav = menu.Runtime.FindFirstOfType<MenuNavigator>()!;
         Assert.Equal("Play button", nav.Focused?.Name);
-        Assert.True(menu.IsUp("Focus ring"));
+        Assert.True(menu.IsUp("Global focus ring"));
 
         menu.Tap(Key.Down);
         Assert.Equal("Options button", nav.Focused?.Name);
@@ -42,11 +42,11 @@ public sealed class MenuNavigationTests
         }
 
         Pad(PadButton.A);
-        Assert.True(menu.IsUp("Rider screen"));
+        Assert.True(menu.IsUp("Rider 1 screen"));
         Pad(PadButton.A);
-        Assert.True(menu.IsUp("Bike screen"));
+        Assert.True(menu.IsUp("Bike 1 screen"));
         Pad(PadButton.B);
-        Assert.True(menu.IsUp("Rider screen"));
+        Assert.True(menu.IsUp("Rider 1 screen"));
         Pad(PadButton.B);
         Assert.True(menu.IsUp("Title screen"));
     }

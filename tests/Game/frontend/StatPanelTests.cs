@@ -149,4 +149,21 @@ public sealed class StatPanelTests : IDisposable
         Assert.Equal(1, panel.Pending(RiderStatsManager.StuntsStat));
         Assert.Equal(1, KelPrefsManager.GetBonusBucks(rig.Runtime));
     }
+
+    [Fact]
+    public void PagingToAnotherRider_PublishesThatRidersStats_NotThoseOfThePanelLeft()
+    {
+        rig.RiderPanels[1].stamina = 4;
+        rig.RiderPanels[2].stamina = 1;
+        KelPrefsManager.SetRiderStat(rig.Runtime, 3, RiderStatsManager.StaminaStat, 2);
+        rig.Runtime.Prefs.SetInt("selectedRider", 2);
+        rig.Title.SetActive(false);
+        rig.RiderScreen(2).SetActive(true);
+        Assert.Equal(4, rig.Runtime.Prefs.GetInt("r_sta", -1));
+
+        RiderManager.SelectNextRider(rig.Runtime, 2, rig.RiderScreen(2));
+
+        Assert.True(rig.RiderScreen(3).ActiveSelf);
+        Assert.Equal(2 + 1, rig.Runtime.Prefs.GetInt("r_sta", -1));
+    }
 }
