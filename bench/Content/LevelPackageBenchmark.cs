@@ -12,6 +12,7 @@ namespace RedlineBrawl.Benchmarks.Content;
 /// (entry names, sizes, SHA-256 of every entry, the thumbnail decoded, the level read and checked) and
 /// builds the level scene into a fresh headless runtime, as the level builder does for installed levels.
 /// </summary>
+[MemoryDiagnoser]
 [WarmupCount(2)]
 [IterationCount(8)]
 public class LevelPackageBenchmark

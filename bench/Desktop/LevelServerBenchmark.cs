@@ -8,6 +8,7 @@ namespace RedlineBrawl.Benchmarks.Desktop;
 /// concurrent requests), so 1 s / mean is the requests served per second. The latency of single
 /// requests (p50, p99) comes from the bounded load run: `dotnet run --project bench -c Release -- level-server-load`.
 /// </summary>
+[MemoryDiagnoser]
 [WarmupCount(2)]
 [IterationCount(10)]
 public class LevelServerBenchmark
