@@ -10,14 +10,18 @@ namespace RedlineBrawl.Tests.Content.Garage;
 /// <summary>
 /// The engine stat on the road: level 1 ridden alone by the autopilot (no opponents, parked cars,
 /// pickups or ragdoll obstacles, so both rides follow the same line), once on a bike with no engine
-/// points and once with 10. The flying second lap is compared with what the engine formula predicts:
+/// points and once with 10. The fastest clean flying lap is compared with what the engine formula predicts:
 /// the stretches the plain bike rides at its top speed shrink by the top-speed factor, the rest stays.
 /// </summary>
 public sealed class EngineStatLapTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>Seconds of lap 2, and the share of laps 1–2 spent within 5 % of the top speed.</summary>
+    /// <summary>
+    /// The fastest clean flying lap (lap 2 or 3, ridden without being thrown off), and the share of
+    /// the riding time spent within 5 % of the top speed. A lap with a throw-off says nothing about
+    /// the engine, so it is left out.
+    /// </summary>
     private static (float Lap, float CappedShare) FlyingLap(int engine)
     {
         using var rt = TestRuntime.Create();
@@ -33,12 +37,14 @@ public sealed class EngineStatLapTests(ITestOutputHelper output)
         var scene = LevelBuilder.Build(rt, level);
         rt.Input.Source = new Autopilot(rt);
 
-        int startLap = scene.Race.GetLap(), riding = 0, capped = 0;
+        int startLap = scene.Race.GetLap(), lapsSeen = 0, riding = 0, capped = 0;
         double lapStart = double.NaN;
-        for (int f = 0; f < 60 * 200; f++)
+        bool thrown = false;
+        float best = float.PositiveInfinity;
+        for (int f = 0; f < 60 * 300 && lapsSeen < 3 && !scene.Flow.IsGameOver(); f++)
         {
             rt.Step(Frame);
-            if (scene.Race.IsDoingCountdown() || scene.Flow.IsGameOver())
+            if (scene.Race.IsDoingCountdown())
                 continue;
             var car = rt.FindWithTag("player")?.GetComponent<Car>();
             if (car is not null)
@@ -47,14 +53,20 @@ public sealed class EngineStatLapTests(ITestOutputHelper output)
                 capped += car.GetSpeed() / 3.6f >= 0.95f * car.topSpeed ? 1 : 0;
             }
 
+            thrown |= scene.Race.isRagdolling;
             int lapsDone = scene.Race.GetLap() - startLap;
-            if (lapsDone == 1 && double.IsNaN(lapStart))
-                lapStart = rt.Time.GameSeconds;
-            if (lapsDone == 2)
-                return ((float)(rt.Time.GameSeconds - lapStart), capped / (float)riding);
+            if (lapsDone == lapsSeen)
+                continue;
+            lapsSeen = lapsDone;
+            if (lapsDone >= 2 && !thrown)
+                best = MathF.Min(best, (float)(rt.Time.GameSeconds - lapStart));
+            lapStart = rt.Time.GameSeconds;
+            thrown = false;
         }
 
-        throw new Xunit.Sdk.XunitException($"engine {engine}: lap 2 not finished (game over: {scene.Flow.IsGameOver()})");
+        if (float.IsInfinity(best))
+            throw new Xunit.Sdk.XunitException($"engine {engine}: no clean flying lap in {lapsSeen} laps (game over: {scene.Flow.IsGameOver()})");
+        return (best, capped / (float)riding);
     }
 
     [Fact]
