@@ -140,11 +140,12 @@ public static partial class LevelReader
         var jumps = r.Objects("jumps", 0, 20, "jumps", (o, _) => ReadJump(o, ctx));
         var scenery = ReadScenery(r, ctx);
         var terrain = ReadTerrain(r, path);
+        var hazards = ReadHazards(r, ctx);
         r.Finish();
 
         if (theme is null || circuit is null || terrain is null || checkpoints is null || r.ErrorCount > 0 || format != LevelFile.CurrentFormat)
             return null;
-        return new LevelFile
+        return hazards.ApplyTo(new LevelFile
         {
             Name = name,
             BuildIndex = buildIndex,
@@ -166,7 +167,7 @@ public static partial class LevelReader
             Jumps = jumps,
             Scenery = scenery,
             Terrain = terrain,
-        };
+        });
     }
 
     private static LevelTheme? ReadTheme(FieldReader root)
