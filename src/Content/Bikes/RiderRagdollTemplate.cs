@@ -30,8 +30,14 @@ public static class RiderRagdollTemplate
         _ => 4.5f,
     };
 
-    public static GameObject Build(GameRuntime rt, BikeProfile profile, RiderLook look) =>
-        Build(rt, profile.Name + " ragdoll", RagdollPose.For(profile), (bone, b) => RagdollLook.AddMeshes(rt, bone, b, look), MainBodyTag);
+    public static GameObject Build(GameRuntime rt, BikeProfile profile, RiderLook look)
+    {
+        var root = Build(rt, profile.Name + " ragdoll", RagdollPose.For(profile), (bone, b) => RagdollLook.AddMeshes(rt, bone, b, look), MainBodyTag);
+
+        // A copy dresses itself in the look of the selected rider.
+        RagdollLook.AddOutfits(root, RiderLooks.Riders);
+        return root;
+    }
 
     /// <summary>
     /// A ragdoll of the same bodies, joints and masses in any starting <paramref name="pose"/> (such as a
