@@ -65,8 +65,8 @@ public static class HazardTemplates
 
     /// <summary>
     /// A gantry crane beside the road whose hook swings its load to and fro over the verge and drops a
-    /// crate at the end of each swing (<see cref="producenextone"/>, called by the clip): the crate is a
-    /// loose solid obstacle that lands at the road's edge.
+    /// crate at the end of each swing (<see cref="producenextone"/>, called by the clip): a loose box that
+    /// tumbles on the verge.
     /// </summary>
     public static GameObject SwingingCrane(GameRuntime rt, float swingSeconds)
     {
@@ -80,9 +80,16 @@ public static class HazardTemplates
         SceneParts.Mesh(rt, "Cable", hook.Transform, Primitives.Box(new Vector3(0.06f, 6f, 0.06f)), dark, new Vector3(0f, -3f, 0f));
         SceneParts.Mesh(rt, "Load", hook.Transform, MarkerVolumes.ObstacleMesh(ObstacleModel.Crate, new Vector3(1.6f, 1.2f, 1.6f)), SceneParts.Paint("Load", Color.FromHex("#9a6a3a")), new Vector3(0f, -7.2f, 0f));
 
-        // The crate the crane lets go of: a loose obstacle, falling from under the hook's far swing.
-        var crate = MarkerVolumes.RagdollObstacle(rt, ObstacleModel.Crate, new Vector3(1.1f, 1.1f, 1.1f), isTrigger: false, looseMass: LevelTemplates.LooseObstacleMass);
-        crate.Transform.Position = new Vector3(0f, 5f, 4.5f);
+        // The crate the crane lets go of, from under the hook's far swing: a loose box that tumbles on the
+        // verge (a bike that meets one shoves it; it is not an obstacle that throws the rider off).
+        var crate = rt.CreateTemplate("Dropped crate");
+        var crateBody = crate.AddComponent<Rigidbody>();
+        crateBody.mass = LevelTemplates.LooseObstacleMass;
+        crateBody.drag = 0.5f;
+        crateBody.angularDrag = 0.5f;
+        crate.AddComponent<BoxCollider>().size = new Vector3(1.1f, 1.1f, 1.1f);
+        SceneParts.Mesh(rt, "Crate", crate.Transform, MarkerVolumes.ObstacleMesh(ObstacleModel.Crate, new Vector3(1.1f, 1.1f, 1.1f)), SceneParts.Paint("Crate", Color.FromHex("#9a6a3a")), new Vector3(0f, -0.55f, 0f));
+        crate.Transform.Position = new Vector3(0f, 5f, 3f);
         var dropper = root.AddComponent<producenextone>();
         dropper.nextprefab = crate;
 
