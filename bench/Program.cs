@@ -6,10 +6,14 @@ namespace RedlineBrawl.Benchmarks;
 
 internal static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "menu-tour")
+            return Content.MenuTour.Run(args);
+
         // Every benchmark process runs its code as the game does (see src/Desktop): compiled once, fully optimised.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithEnvironmentVariable("DOTNET_TieredCompilation", "0").AsDefault());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+        return 0;
     }
 }

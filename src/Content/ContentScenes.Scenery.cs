@@ -16,10 +16,8 @@ public static partial class ContentScenes
     /// <summary>Registers the scenery demos: an installed level's sky, ground, road and scenery seen from a camera riding round the course.</summary>
     public static void RegisterScenery(GameRuntime runtime)
     {
-        for (int n = 1; n <= 9; n++)
+        foreach (int n in LevelLibrary.Installed)
         {
-            if (!LevelLibrary.IsInstalled(n))
-                continue;
             int level = n;
             runtime.Scenes.Register(n == 1 ? SceneryDemoName : SceneryDemoName + n, rt => BuildSceneryDemo(rt, level));
         }

@@ -62,28 +62,38 @@ internal static class CommandLine
 
         Options:
           --help                  show this text and exit
-          --headless              run without a window or sound device
+          --headless              run without a window or sound device (needs --frames, a race
+                                  or --max-race-seconds, so that the run ends)
           --frames N              run N frames, then exit with status 0
           --frame-time T          seconds per frame of a headless run (default 1/60)
-          --data-dir DIR          keep saved progress, cache and logs in DIR
+          --data-dir DIR          keep saved progress, cache and logs in DIR (one copy of the
+                                  game at a time)
           --seed S                seed of the random numbers (default 1)
-          --window WxH            window size in pixels (default 1280x720)
+          --window WxH            window size in pixels, 160x120 to 16384x16384 (default 1280x720)
           --fullscreen            start in full screen (Alt+Enter or F11 toggles)
           --screenshot T:FILE     save the picture at game time T seconds to FILE (repeatable);
-                                  end:FILE saves it as the run ends (an autopilot race: once
-                                  the results or game-over panel has been up for a moment)
-          --level N               start level N directly
+                                  end:FILE saves it as the run ends (a race: once the results
+                                  or game-over panel has been up for a moment)
+          --level N               start level N directly (installed, or downloaded above 9)
+          --scene NAME            start the scene with that name (a level is "Level N")
           --rider N               ride rider N (1 to 6) with the stats bought for that rider
           --autopilot             let the autopilot ride
           --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
-          --summary FILE          write the run's JSON summary to FILE
+          --summary FILE          write the race's JSON summary to FILE (as well as printing it)
           --level-server URL      address of the level server (kept in the settings;
                                   default http://127.0.0.1:8642/)
           --record-audio FILE     write what the game plays to a WAV file
-          --scene NAME            start the scene with that name
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
         """;
+
+    /// <summary>Every option the parser knows, for the "did you mean" hint of "--option=value".</summary>
+    internal static readonly string[] KnownOptions =
+    [
+        "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--seed", "--window", "--fullscreen",
+        "--screenshot", "--level", "--scene", "--rider", "--autopilot", "--ride-report", "--max-race-seconds",
+        "--summary", "--level-server", "--record-audio", "--quality",
+    ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -117,16 +127,22 @@ internal static class CommandLine
                     o = o with { Headless = true };
                     break;
                 case "--frames":
-                    o = o with { Frames = ParseInt(a, Next(), 0) };
+                    o = o with { Frames = ParseInt(a, Next(), 0, int.MaxValue) };
                     break;
                 case "--frame-time":
                     o = o with { FrameTime = ParseFloat(a, Next(), 1e-4f, 1f) };
                     break;
                 case "--data-dir":
-                    o = o with { DataDir = Next() };
+                {
+                    var dir = Next();
+                    if (dir.Length == 0)
+                        throw new CommandLineException("--data-dir takes a folder (got an empty name)");
+                    o = o with { DataDir = dir };
                     break;
+                }
+
                 case "--seed":
-                    o = o with { Seed = ParseInt(a, Next(), int.MinValue) };
+                    o = o with { Seed = ParseInt(a, Next(), int.MinValue, int.MaxValue) };
                     break;
                 case "--window":
                 {
@@ -134,7 +150,7 @@ internal static class CommandLine
                     var parts = v.ToLowerInvariant().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
                         !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 160 || h < 120 || w > 16384 || h > 16384)
-                        throw new CommandLineException($"--window takes WIDTHxHEIGHT, such as 1280x720 (got '{v}')");
+                        throw new CommandLineException($"--window takes WIDTHxHEIGHT from 160x120 to 16384x16384, such as 1280x720 (got '{v}')");
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 }
@@ -153,15 +169,11 @@ internal static class CommandLine
                 }
 
                 case "--level":
-                    o = o with { Level = ParseInt(a, Next(), 0) };
+                    o = o with { Level = ParseInt(a, Next(), 1, MaxLevel) };
                     break;
                 case "--rider":
                 {
-                    var v = Next();
-                    int rider = ParseInt(a, v, int.MinValue);
-                    if (rider < 1 || rider > Content.Garage.GarageCatalog.TotalRiders)
-                        throw new CommandLineException($"--rider takes a rider from 1 to {Content.Garage.GarageCatalog.TotalRiders} (got '{v}')");
-                    o = o with { Rider = rider };
+                    o = o with { Rider = ParseInt(a, Next(), 1, Content.Garage.GarageCatalog.TotalRiders, "a rider") };
                     break;
                 }
                 case "--autopilot":
@@ -174,7 +186,7 @@ internal static class CommandLine
                     o = o with { MaxRaceSeconds = ParseFloat(a, Next(), 0.1f, 1e6f) };
                     break;
                 case "--summary":
-                    o = o with { SummaryFile = Next() };
+                    o = o with { SummaryFile = NonEmpty(a, Next()) };
                     break;
                 case "--level-server":
                 {
@@ -186,32 +198,54 @@ internal static class CommandLine
                 }
 
                 case "--record-audio":
-                    o = o with { RecordAudio = Next() };
+                    o = o with { RecordAudio = NonEmpty(a, Next()) };
                     break;
                 case "--scene":
                     o = o with { Scene = Next() };
                     break;
                 case "--quality":
-                {
-                    int q = ParseInt(a, Next(), 0);
-                    if (q > 5)
-                        throw new CommandLineException($"--quality takes a level from 0 to 5 (got '{q}')");
-                    o = o with { Quality = q };
+                    o = o with { Quality = ParseInt(a, Next(), 0, 5, "a level") };
                     break;
-                }
                 default:
-                    throw new CommandLineException($"unknown option '{a}'");
+                    throw new CommandLineException($"unknown option '{a}'{Hint(a)}");
             }
         }
 
+        if (o.Level is { } level && o.Scene is { } scene && scene != LevelSceneName(level))
+            throw new CommandLineException($"--level {level} and --scene '{scene}' name different scenes; give one of them");
         return o with { Screenshots = shots };
     }
 
-    private static int ParseInt(string option, string v, int min)
+    /// <summary>Highest level number a level file may carry.</summary>
+    public const int MaxLevel = 999;
+
+    /// <summary>The scene of level <paramref name="level"/>.</summary>
+    public static string LevelSceneName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level number of a scene named "Level N", or null.</summary>
+    public static int? LevelOfScene(string scene) =>
+        scene.StartsWith("Level ", StringComparison.Ordinal)
+        && int.TryParse(scene.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+            ? n
+            : null;
+
+    private static int ParseInt(string option, string v, int min, int max, string what = "a whole number")
     {
-        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int r) || r < min)
-            throw new CommandLineException($"{option} takes a whole number{(min == 0 ? " of 0 or more" : string.Empty)} (got '{v}')");
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int r) || r < min || r > max)
+            throw new CommandLineException($"{option} takes {what} from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got '{v}')");
         return r;
+    }
+
+    private static string NonEmpty(string option, string v) =>
+        v.Length > 0 ? v : throw new CommandLineException($"{option} takes a file name (got an empty name)");
+
+    /// <summary>" (did you mean --level 1?)" for "--level=1"; empty when the text before '=' is no option.</summary>
+    private static string Hint(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        if (eq <= 0 || Array.IndexOf(KnownOptions, arg[..eq]) < 0)
+            return string.Empty;
+        return $" (did you mean {arg[..eq]} {arg[(eq + 1)..]}?)";
     }
 
     private static float ParseFloat(string option, string v, float min, float max)

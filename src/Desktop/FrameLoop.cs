@@ -48,6 +48,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
 
         long n = 0;
         double? lingerUntil = null;
+        var figures = new StartupFigures(runtime, Content.LevelScenes.MenuName);
         while (!runtime.App.IsQuitRequested && (frames is null || n < frames.Value))
         {
             host.BeforeStep();
@@ -58,6 +59,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
             }
 
             float dt = host.FrameSeconds();
+            figures.BeforeStep();
             bool raceOver;
             if (lingerUntil is null)
             {
@@ -78,6 +80,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
                 raceOver = runtime.Time.RealSeconds >= lingerUntil.Value;
             }
 
+            figures.AfterStep();
             bool lastFrame = raceOver || (frames is { } limit && n + 1 >= limit);
             while (pending.Count > 0 && (runtime.Time.GameSeconds >= pending[0].Time || (lastFrame && float.IsPositiveInfinity(pending[0].Time))))
             {
@@ -91,6 +94,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
 
             host.AfterStep();
             host.Present();
+            figures.AfterPresent(n);
             n++;
             if (raceOver)
                 break;
@@ -99,7 +103,10 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
         foreach (var (t, file) in pending)
             runtime.Log.Warning($"The picture for {file} at {t.ToString(CultureInfo.InvariantCulture)} s was not taken: the run ended at {runtime.Time.GameSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s of game time.");
         if (race is not null && race.Line is null)
+        {
+            race.Stopped(frames is { } max && n >= max ? "frames" : "quit");
             race.Capture();
+        }
         runtime.Shutdown();
         return 0;
     }

@@ -23,12 +23,35 @@ internal static class Launcher
             return 1;
         }
 
+        // Files the run will write are checked before anything runs, so a bad path costs nothing.
+        foreach (var (option, file) in new[] { ("--summary", options.SummaryFile), ("--record-audio", options.RecordAudio) })
+        {
+            if (file is not null && OutputFileProblem(file) is { } why)
+            {
+                Console.Error.WriteLine($"redline-brawl: {option} {file}: {why}");
+                return 1;
+            }
+        }
+
         // A window opens on the menu; --level N starts that race directly.
         string scene = options.Scene ?? (options.Level is { } lv ? FirstSceneOf(lv)
             : options.Headless ? EmptySceneName : Content.LevelScenes.MenuName);
-        int? level = options.Level;
-        if (level is { } number && number <= Content.LevelScenes.MaxInstalled)
+        int? level = options.Level ?? (options.Scene is { } named ? CommandLine.LevelOfScene(named) : null);
+        if (options.Headless && options.Frames is null && options.MaxRaceSeconds is null && level is null)
         {
+            Console.Error.WriteLine("redline-brawl: a headless run without a race never ends: give --frames N, --max-race-seconds T or --level N");
+            return 2;
+        }
+
+        if (options.Level is { } number && number <= Content.LevelScenes.HighestInstallableLevel)
+        {
+            if (!Content.Levels.LevelLibrary.IsInstalled(number))
+            {
+                Console.Error.WriteLine("redline-brawl: level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " is not installed; the installed levels are " + Content.Levels.LevelLibrary.DescribeInstalled());
+                return 1;
+            }
+
             // A level that cannot be read stops here with its file and field, before any window opens.
             var check = Content.Levels.LevelLibrary.LoadInstalled(number);
             if (!check.Succeeded)
@@ -38,17 +61,26 @@ internal static class Launcher
             }
         }
 
+        // The JSON summary goes to standard output; the log keeps out of its way on standard error.
+        bool printSummary = options.Autopilot || options.SummaryFile is not null;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = options.Seed,
             DataDir = options.DataDir,
             Headless = options.Headless,
             LogToFile = true,
+            LogToStandardError = printSummary,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         });
         StartJitProfile(runtime);
         RegisterScenes(runtime);
+        if (!runtime.Scenes.HasScene(scene))
+        {
+            Console.Error.WriteLine($"redline-brawl: there is no scene '{scene}'; the scenes are: {string.Join(", ", runtime.Scenes.SceneNames.Select(n => "'" + n + "'"))}");
+            return 2;
+        }
+
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
@@ -58,8 +90,21 @@ internal static class Launcher
         if (options.LevelServer is { } server)
             runtime.Prefs.SetString(Game.Frontend.LevelDownload.ServerRootKey, server);
         if (options.RecordAudio is { } wav)
-            runtime.Audio.Output = new WavFileOutput(wav);
-        var race = options.Autopilot ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) : null;
+        {
+            try
+            {
+                runtime.Audio.Output = new WavFileOutput(wav);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"redline-brawl: --record-audio {wav}: {e.Message}");
+                return 1;
+            }
+        }
+
+        // Any race is watched: the summary's figures, and the end of a headless race or of --max-race-seconds.
+        bool watch = printSummary || options.MaxRaceSeconds is not null || (options.Headless && level is not null && options.Frames is null);
+        var race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) : null;
         int status;
         if (options.Headless)
         {
@@ -83,20 +128,52 @@ internal static class Launcher
             status = host.Run(options.Frames, options.Screenshots, race);
         }
 
-        if (race is not null)
+        if (race is not null && printSummary)
         {
             string line = race.Line ?? race.ToJson();
             Console.WriteLine(line);
             if (options.SummaryFile is { } file)
-                File.WriteAllText(file, line + Environment.NewLine);
+            {
+                try
+                {
+                    File.WriteAllText(file, line + Environment.NewLine);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // The line is on standard output already, so the race is not lost.
+                    Console.Error.WriteLine($"redline-brawl: the summary could not be written to {file}: {e.Message}");
+                    return 1;
+                }
+            }
         }
 
         return status;
     }
 
+    /// <summary>Why a file cannot be written at <paramref name="file"/> (its folder missing, or it is a folder), or null.</summary>
+    public static string? OutputFileProblem(string file)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
+
+        if (Directory.Exists(full))
+            return "is a folder, not a file";
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            return File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist";
+        return null;
+    }
+
     /// <summary>An installed level starts at once; a higher one starts at the loading screen, which downloads it.</summary>
     private static string FirstSceneOf(int level) =>
-        level > Content.LevelScenes.MaxInstalled ? Content.LevelScenes.LoaderName : Content.LevelScenes.SceneName(level);
+        level > Content.LevelScenes.HighestInstallableLevel ? Content.LevelScenes.LoaderName : Content.LevelScenes.SceneName(level);
 
     private static Autopilot StartAutopilot(GameRuntime runtime, LaunchOptions options)
     {

@@ -142,21 +142,39 @@ internal sealed class LevelServer : IAsyncDisposable
         return false;
     }
 
+    /// <summary>
+    /// Writes the request's line as its response starts (so the line is there before the client has
+    /// any of the answer), or once it ends when no response was started (a dropped connection).
+    /// </summary>
     private static async Task LogRequest(HttpContext context, RequestDelegate next, TextWriter log)
     {
         long started = Stopwatch.GetTimestamp();
-        try
+        int written = 0;
+        void Write()
         {
-            await next(context).ConfigureAwait(false);
-        }
-        finally
-        {
+            if (Interlocked.Exchange(ref written, 1) != 0)
+                return;
             var request = context.Request;
             var length = context.Response.ContentLength is { } n ? n.ToString(CultureInfo.InvariantCulture) : "-";
             var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             log.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{context.Connection.RemoteIpAddress} \"{request.Method} {Printable(request.Path.Value)}{Printable(request.QueryString.Value)}\" {context.Response.StatusCode} {length} {ms:0.0} ms"));
+        }
+
+        context.Response.OnStarting(() =>
+        {
+            Write();
+            return Task.CompletedTask;
+        });
+        try
+        {
+            await next(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            if (!context.Response.HasStarted)
+                Write();
         }
     }
 

@@ -1,4 +1,4 @@
-using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Storage;
 
 namespace RedlineBrawl.Desktop;
 
@@ -6,6 +6,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        StartupFigures.LaunchStamp = System.Diagnostics.Stopwatch.GetTimestamp();
         LaunchOptions options;
         try
         {
@@ -24,11 +25,25 @@ internal static class Program
             return 0;
         }
 
-        return options.Verb switch
+        try
         {
-            "pack-level" => PackLevelCommand.Run(options.VerbArgs, Console.Out, Console.Error),
-            "serve-levels" => ServeLevelsCommand.Run(options.VerbArgs, Console.Out, Console.Error),
-            _ => Launcher.Run(options),
-        };
+            return options.Verb switch
+            {
+                "pack-level" => PackLevelCommand.Run(options.VerbArgs, Console.Out, Console.Error),
+                "serve-levels" => ServeLevelsCommand.Run(options.VerbArgs, Console.Out, Console.Error),
+                _ => Launcher.Run(options),
+            };
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine("redline-brawl: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A path the checks before the run did not foresee: one line, never a stack trace.
+            Console.Error.WriteLine("redline-brawl: " + e.Message);
+            return 1;
+        }
     }
 }

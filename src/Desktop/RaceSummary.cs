@@ -9,7 +9,7 @@ namespace RedlineBrawl.Desktop;
 
 /// <summary>
 /// Watches an autopilot race frame by frame and, at its end, writes the one-line JSON summary:
-/// the result ("finished", "gameover" or "timeout"), the placing, the score and the rewards
+/// the result ("finished", "gameover", "timeout", "frames" or "quit"), the placing, the score and the rewards
 /// (read back from the saved progress), and the run's speed (wall time, frame times, allocation
 /// per frame after warm-up, peak memory). The simulation speed counts the frames only; the time to
 /// build the level before the first frame is its own figure.
@@ -51,13 +51,12 @@ internal sealed class RaceSummary
         this.runtime = runtime;
         this.level = level;
         this.maxRaceSeconds = maxRaceSeconds;
-        Game.GamePlatform.Attach(runtime);
-        BucksBefore = KelPrefsManager.GetBonusBucks();
+        BucksBefore = KelPrefsManager.GetBonusBucks(runtime);
     }
 
     public int BucksBefore { get; }
 
-    /// <summary>"finished", "gameover", "timeout", or null while the race runs.</summary>
+    /// <summary>"finished", "gameover", "timeout" (--max-race-seconds), "frames", "quit", or null while the race runs.</summary>
     public string? Result { get; private set; }
 
     /// <summary>Before each frame: starts its clock and notes the bytes allocated so far, so the summary's own probes are not counted.</summary>
@@ -111,7 +110,8 @@ internal sealed class RaceSummary
             }
         }
 
-        if (rank is not null && !rank.IsDoingCountdown() && runtime.Time.TimeScale > 0f)
+        // Without a race (a scene that is no level) the game time counts, so --max-race-seconds ends any run.
+        if ((rank is null || !rank.IsDoingCountdown()) && runtime.Time.TimeScale > 0f)
             raceSeconds += frameSeconds * runtime.Time.TimeScale;
 
         if (flow is not null)
@@ -138,6 +138,9 @@ internal sealed class RaceSummary
 
         return false;
     }
+
+    /// <summary>The run stopped before the race decided anything: "frames" (the frame limit) or "quit" (window closed, game quit).</summary>
+    public void Stopped(string why) => Result ??= why;
 
     /// <summary>The summary line, taken by <see cref="Capture"/> before the runtime shuts down.</summary>
     public string? Line { get; private set; }
@@ -203,8 +206,8 @@ internal sealed class RaceSummary
         Add("steadyFrames", I(steadyFrames));
         Add("steadyAllocatedBytesPerFrame", N(steadyFrames > 0 ? allocatedInSteadyFrames / (double)steadyFrames : 0));
         Add("bonusBucksBefore", I(BucksBefore));
-        Add("bonusBucksAfter", I(KelPrefsManager.GetBonusBucks()));
-        Add("careerScore", I(KelPrefsManager.GetScore()));
+        Add("bonusBucksAfter", I(KelPrefsManager.GetBonusBucks(runtime)));
+        Add("careerScore", I(KelPrefsManager.GetScore(runtime)));
         Add("lives", I(rank?.GetCurrentLives() ?? 0));
         Add("peakMemoryMB", N(peakBytes / (1024.0 * 1024.0)));
         sb.Append('}');

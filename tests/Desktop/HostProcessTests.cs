@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using RedlineBrawl.Desktop;
 
 namespace RedlineBrawl.Tests.Desktop;
 
@@ -95,11 +96,9 @@ public class HostProcessTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Window_SavesThePictureAtItsGameTime_AndStopsAfterItsFrames()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new Xunit.Sdk.XunitException("This test opens a window: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
         var dir = TempDir();
         try
         {
@@ -116,6 +115,113 @@ public class HostProcessTests
             }
 
             Assert.DoesNotContain("was not taken", stdout + stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Runs that are refused before anything runs: exit status and what the one message says. {dir} is a fresh folder, {file} a plain file.</summary>
+    public static TheoryData<string[], int, string> RefusedRuns => new()
+    {
+        { ["--headless", "--frames", "3", "--data-dir", "{file}"], 1, "{file} is a file, not a folder" },
+        { ["--headless", "--frames", "3", "--data-dir", "/dev/null"], 1, "/dev/null is a file, not a folder" },
+        { ["--headless", "--frames", "3", "--data-dir", ""], 2, "--data-dir takes a folder" },
+        { ["--headless", "--autopilot", "--level", "1", "--data-dir", "{dir}", "--summary", "/nonexistent/dir/x.json"], 1, "/nonexistent/dir does not exist" },
+        { ["--headless", "--frames", "3", "--data-dir", "{dir}", "--record-audio", "/nonexistent/x.wav"], 1, "the folder /nonexistent does not exist" },
+        { ["--headless", "--frames", "3", "--data-dir", "{dir}", "--summary", "{dir}"], 1, "is a folder, not a file" },
+        { ["--headless", "--autopilot", "--data-dir", "{dir}"], 2, "a headless run without a race never ends" },
+        { ["--headless", "--data-dir", "{dir}"], 2, "a headless run without a race never ends" },
+        { ["--level", "99999999999"], 2, "--level takes a whole number from 1 to 999" },
+        { ["--headless", "--level", "9", "--scene", "Level 8"], 2, "--level 9 and --scene 'Level 8' name different scenes" },
+        { ["--window", "12x"], 2, "from 160x120 to 16384x16384" },
+        { ["--quality", "-1"], 2, "--quality takes a level from 0 to 5" },
+        { ["--headless", "--frames", "3", "--scene", "nosuch", "--data-dir", "{dir}"], 2, "there is no scene 'nosuch'; the scenes are: " },
+        { ["--level=1"], 2, "(did you mean --level 1?)" },
+        { ["--level", "1", "--scene", "Level 3"], 2, "--level 1 and --scene 'Level 3' name different scenes" },
+        { ["--rider", "0"], 2, "--rider takes a rider from 1 to " },
+        { ["fly-level"], 2, "unknown command 'fly-level'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedRuns))]
+    public void ARunThatCannotWork_IsRefusedInOneMessage_WithoutAStackTrace(string[] args, int status, string says)
+    {
+        var dir = TempDir();
+        try
+        {
+            var file = Path.Combine(dir, "plain");
+            File.WriteAllText(file, "x");
+            string Fill(string a) => a.Replace("{dir}", dir, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal);
+
+            var (code, stdout, stderr) = Run(args.Select(Fill), withoutDisplay: true);
+
+            Assert.True(code == status, $"exit {code}: {stderr}");
+            Assert.StartsWith("redline-brawl: ", stderr);
+            Assert.Contains(Fill(says), stderr);
+            Assert.DoesNotContain("   at ", stdout + stderr);
+            Assert.Equal(string.Empty, stdout);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void EveryOptionInTheHelp_IsOneTheParserTakes()
+    {
+        var listed = System.Text.RegularExpressions.Regex.Matches(CommandLine.Usage, @"(?<=\s)--[a-z-]+").Select(m => m.Value).Distinct().ToArray();
+
+        Assert.Contains("--scene", listed);
+        Assert.Equal(CommandLine.KnownOptions.Order(), listed.Order());
+        foreach (var option in listed)
+        {
+            var e = Record.Exception(() => CommandLine.Parse([option, "1"]));
+            Assert.False(e?.Message.Contains($"unknown option '{option}'", StringComparison.Ordinal) ?? false, option);
+        }
+    }
+
+    [Fact]
+    public void ASecondCopyOnADataFolderInUse_SaysSoAndExitsOne()
+    {
+        var dir = TempDir();
+        try
+        {
+            using var owner = RedlineBrawl.Engine.Storage.DataFolderLock.Acquire(dir);
+
+            var (code, stdout, stderr) = Run(new[] { "--headless", "--frames", "3", "--data-dir", dir }, withoutDisplay: true);
+
+            Assert.Equal(1, code);
+            Assert.Equal(string.Empty, stdout);
+            Assert.Equal($"redline-brawl: another copy of the game is using {dir}", stderr.Trim());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Runs that print the summary: standard output is the one JSON line (the log is on standard error), with the result that ended it.</summary>
+    [Theory]
+    [InlineData("timeout", "--headless", "--autopilot", "--max-race-seconds", "2")]
+    [InlineData("frames", "--headless", "--autopilot", "--level", "1", "--frames", "30")]
+    [InlineData("timeout", "--headless", "--level", "1", "--max-race-seconds", "1", "--summary", "{dir}/s.json")]
+    public void TheSummary_IsTheOnlyLineOnStandardOutput(string result, params string[] args)
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, stdout, stderr) = Run(args.Select(a => a.Replace("{dir}", dir, StringComparison.Ordinal)).Concat(["--data-dir", dir]), withoutDisplay: true);
+
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            Assert.Equal(result, json.RootElement.GetProperty("result").GetString());
+            Assert.Contains("Advertising: initialise", stderr);
+            if (args.Contains("--summary"))
+                Assert.Equal(line, File.ReadAllText(Path.Combine(dir, "s.json")).Trim());
         }
         finally
         {

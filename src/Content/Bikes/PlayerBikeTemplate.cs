@@ -95,6 +95,7 @@ public static class PlayerBikeTemplate
             player.cameraPos.Add(SceneParts.Pivot(rt, AnchorNames[i], anchors.Transform, Anchors[i].Position, Anchors[i].Euler).Transform);
 
         root.AddComponent<SoundController>();
+        root.AddComponent<KelStuckRemount>();
 
         // The bike's meshes go under the rider's bike-body pivot, so the rider's clips lean and lift the bike too.
         var model = SceneParts.Pivot(rt, "Bike model", t, Vector3.Zero);

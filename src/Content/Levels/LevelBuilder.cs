@@ -95,7 +95,26 @@ public static partial class LevelBuilder
             return new LevelBuildResult(null, loaded.Errors);
         }
 
-        return new LevelBuildResult(Build(rt, loaded.Level, sounds), loaded.Errors);
+        return TryBuild(rt, loaded.Level, sounds);
+    }
+
+    /// <summary>
+    /// Builds <paramref name="level"/> unless it is over the object budget (<see cref="LevelBounds"/>):
+    /// such a level is refused before anything of it is built, with the reason logged and returned.
+    /// </summary>
+    public static LevelBuildResult TryBuild(GameRuntime rt, LevelFile level, SoundBank? sounds = null)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(level);
+        if (LevelBounds.BudgetProblem(level) is { } tooBig)
+        {
+            var error = new LevelError(level.Name, string.Empty, tooBig);
+            rt.Log.Error("The level was not built: " + error);
+            rt.CreateObject("Level error");
+            return new LevelBuildResult(null, new[] { error });
+        }
+
+        return new LevelBuildResult(Build(rt, level, sounds), Array.Empty<LevelError>());
     }
 
     /// <summary>Builds <paramref name="level"/> into <paramref name="rt"/>'s scene and returns handles on its parts.</summary>
@@ -103,7 +122,6 @@ public static partial class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
-        GamePlatform.Attach(rt);
         var dressing = LevelDressing.Build(rt, level);
         var scene = new LevelScene(rt, level, dressing);
         BuildColliders(scene);

@@ -20,6 +20,8 @@ public static partial class LevelReader
     public const int MaxWaypoints = 2000;
     public const int MinWaypoints = 8;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -79,7 +81,11 @@ public static partial class LevelReader
             JsonDocument doc;
             try
             {
-                doc = JsonDocument.Parse(utf8, ParseOptions);
+                // A byte-order mark, as some editors write at the start of a UTF-8 file, is read through.
+                var text = utf8.AsMemory();
+                if (text.Span.StartsWith(Utf8Bom))
+                    text = text[Utf8Bom.Length..];
+                doc = JsonDocument.Parse(text, ParseOptions);
             }
             catch (JsonException e)
             {
@@ -139,6 +145,8 @@ public static partial class LevelReader
         var stunts = r.Objects("stuntVolumes", 0, 50, "stunt volumes", (o, _) => new StuntVolumeEntry(ReadVolume(o, ctx, 30f)));
         var jumps = r.Objects("jumps", 0, 20, "jumps", (o, _) => ReadJump(o, ctx));
         var scenery = ReadScenery(r, ctx);
+        if (path is not null && waypointCount > 0)
+            LevelBounds.CheckScenery(r, scenery, path.Length, waypointCount);
         var terrain = ReadTerrain(r, path);
         var hazards = ReadHazards(r, ctx);
         r.Finish();
@@ -267,7 +275,16 @@ public static partial class LevelReader
         }
 
         var cps = points.Select(p => p.Point).ToArray();
-        return (new Circuit(width, cps), new CircuitPath(cps, width));
+        // The lap is measured before it is sampled (a metre at a time): its chords first, cheaply.
+        float lap = LevelBounds.ChordLength(cps);
+        var path = lap <= LevelBounds.MaxTrackLength ? new CircuitPath(cps, width) : null;
+        if (path is null || path.Length > LevelBounds.MaxTrackLength)
+        {
+            r.Fail(r.PathOf("points"), $"make a lap of {FieldReader.Fmt(MathF.Round(path?.Length ?? lap))} m or more; a lap may be at most {FieldReader.Fmt(LevelBounds.MaxTrackLength)} m");
+            return (null, null);
+        }
+
+        return (new Circuit(width, cps), path);
     }
 
     private static int ReadWaypointCount(FieldReader root, CircuitPath? path)

@@ -9,6 +9,8 @@ namespace RedlineBrawl.Content.Levels;
 /// </summary>
 /// <param name="Base">The named theme (<see cref="ThemeLibrary"/>).</param>
 /// <param name="Theme">The theme as this level uses it: <see cref="Base"/> with the file's overrides applied.</param>
+/// <param name="Sky">The sky picture's settings.</param>
+/// <param name="Fog">The distance fog.</param>
 public sealed record LevelTheme(Theme Base, Theme Theme, SkyPictureSettings Sky, FogSettings Fog)
 {
     public Palette Palette => Theme.Palette;

@@ -24,7 +24,6 @@ internal static class MenuBackdrop
 
     public static GameObject Build(GameRuntime rt)
     {
-        var theme = ThemeLibrary.Coast;
         var s = rt.Graphics.Settings;
         s.ambientLight = new Color(0.46f, 0.44f, 0.56f);
         s.fog = true;
@@ -56,21 +55,26 @@ internal static class MenuBackdrop
         var lot = rt.CreateObject("Lot", root.Transform);
         var lotRenderer = lot.AddComponent<MeshRenderer>();
         lotRenderer.mesh = Primitives.Plane(400f, 400f, 4, 4);
-        lotRenderer.SharedMaterial = new Material("Lot") { color = theme.Palette.Road };
+        // Flat and lit the same everywhere by the low sun: drawn unlit in the colour the lighting gives it,
+        // which saves a software renderer most of a frame's shading (it covers half the screen).
+        lotRenderer.SharedMaterial = new Material("Lot") { color = new Color(0.24f, 0.215f, 0.225f), unlit = true };
+        lotRenderer.castShadows = false;
 
         // The platform: a dark disc with an accent rim.
         var rim = rt.CreateObject("Platform rim", new Vector3(0f, 0.02f, 0f), Quaternion.Identity, root.Transform);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.mesh = Primitives.Cylinder(3.1f, 0.06f, 48);
+        rimRenderer.mesh = Primitives.Cylinder(2.05f, 0.06f, 48);
         rimRenderer.SharedMaterial = new Material("Platform rim") { color = new Color(0.95f, 0.3f, 0.18f) };
         var platform = rt.CreateObject("Platform", new Vector3(0f, 0.05f, 0f), Quaternion.Identity, root.Transform);
         var platformRenderer = platform.AddComponent<MeshRenderer>();
-        platformRenderer.mesh = Primitives.Cylinder(2.9f, 0.06f, 48);
+        platformRenderer.mesh = Primitives.Cylinder(1.9f, 0.06f, 48);
         platformRenderer.SharedMaterial = new Material("Platform") { color = new Color(0.14f, 0.15f, 0.19f) };
 
         var turntable = rt.CreateObject("Turntable", new Vector3(0f, 0.08f, 0f), Quaternion.Identity, root.Transform);
         turntable.AddComponent<SimpleRotate>().speed = new Vector3(0f, TurnSpeed, 0f);
+        // Side on to the camera at start; the platform turns it from there.
         var bike = rt.CreateObject("Bike", turntable.Transform);
+        bike.Transform.LocalRotation = MathX.FromEuler(new Vector3(0f, 110f, 0f));
         var rider = RiderFigure.Build(rt, bike.Transform, RiderLooks.ForRider(1), out _);
         PlaceholderBike.Build(rt, RiderFigure.BikeBodyOf(rider), RiderMount.StreetBike, BikePaints.Red);
         if (rider.GetComponent<KelAttack>() is { } attack)
@@ -78,12 +82,12 @@ internal static class MenuBackdrop
         var hold = rider.AddComponent<RiderPoseHold>();
         hold.clipName = RiderClipNames.DriveLoop;
 
-        var cam = rt.CreateObject("Main Camera", new Vector3(-2.6f, 1.7f, -6.4f), Quaternion.Identity);
+        var cam = rt.CreateObject("Main Camera", new Vector3(-3.4f, 2.1f, -8.6f), Quaternion.Identity);
         cam.Tag = "MainCamera";
         var c = cam.AddComponent<Camera>();
         c.backgroundColor = s.fogColor;
         c.fieldOfView = 46f;
-        cam.Transform.LookAt(new Vector3(-2.3f, 0.85f, 0f));
+        cam.Transform.LookAt(new Vector3(-2.9f, 0.9f, 0f));
         return root;
     }
 }

@@ -38,6 +38,8 @@ internal sealed class MenuStyle
 
     public MenuSounds Sounds { get; }
 
+    public GameRuntime Runtime => rt;
+
     public UiService Ui => rt.Ui;
 
     /// <summary>A screen: an empty object under the menu root, hidden until shown, carrying the navigator's mark.</summary>
@@ -50,6 +52,9 @@ internal sealed class MenuStyle
         go.SetActive(false);
         var screen = go.AddComponent<MenuScreen>();
         screen.isPopup = popup;
+        go.AddComponent<UiPanel>();
+        var entrance = go.AddComponent<ScreenTransition>();
+        entrance.slide = popup ? new Vector2(0f, -40f) : new Vector2(0f, -24f);
         return screen;
     }
 

@@ -14,6 +14,10 @@ public static class SceneryScatter
     /// <summary>Buildings keep this far apart, centre to centre (metres).</summary>
     public const float BuildingSpacing = 15f;
 
+    /// <summary>The scenery spots of a level along its circuit.</summary>
+    /// <param name="level">The level file whose scenery rules are placed.</param>
+    /// <param name="path">The circuit the road follows.</param>
+    /// <param name="near">Distances to the road, to keep pieces beside it and off it.</param>
     /// <param name="ground">World height of the ground at (x, z); null stands pieces at the road's height.</param>
     public static List<ScenerySpot> Place(LevelFile level, CircuitPath path, RoadProximity near, Func<float, float, float>? ground = null)
     {

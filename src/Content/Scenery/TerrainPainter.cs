@@ -12,7 +12,13 @@ namespace RedlineBrawl.Content.Scenery;
 /// </summary>
 public static class TerrainPainter
 {
+    /// <summary>The ground's colour picture.</summary>
+    /// <param name="shape">The terrain's heights.</param>
+    /// <param name="theme">The level theme whose ground colours are used.</param>
+    /// <param name="water">The sea, if the level has one.</param>
     /// <param name="seaward">Metres from a spot to the coastline, positive out to sea (only used with water).</param>
+    /// <param name="seed">Seed of the soft patches.</param>
+    /// <param name="size">Width and height of the picture (pixels).</param>
     public static Texture2D Paint(TerrainShape shape, Theme theme, WaterSettings? water, Func<float, float, float>? seaward, int seed, int size = 1024)
     {
         var tex = new Texture2D(size, size, $"Ground {theme.Name}") { Filter = TextureFilter.Trilinear };

@@ -20,6 +20,7 @@ public sealed class AnimationClip
 
     /// <param name="name">The clip's own name (players may add it under another).</param>
     /// <param name="length">Length in seconds; 0 = up to the last key.</param>
+    /// <param name="wrapMode">What happens at the end of the clip; the default lets the player decide.</param>
     public AnimationClip(string name, float length = 0f, WrapMode wrapMode = WrapMode.Default)
     {
         Name = name;

@@ -4,7 +4,7 @@ namespace RedlineBrawl.Engine;
 
 /// <summary>
 /// A scene object: name, tag, layer, active flag, a transform and components. Templates are
-/// objects kept outside the scene; copying one (<see cref="GameRuntime.Instantiate(GameObject)"/>)
+/// objects kept outside the scene; copying one (<see cref="GameRuntime.Instantiate(GameObject, Transform)"/>)
 /// brings a live copy into it.
 /// </summary>
 public sealed class GameObject : IRemovable

@@ -21,6 +21,9 @@ public sealed record RuntimeOptions
     /// <summary>Write log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>Echo normal log lines to standard error too, keeping standard output for a result a caller pipes.</summary>
+    public bool LogToStandardError { get; init; }
+
     /// <summary>Write a log file beside the saved progress.</summary>
     public bool LogToFile { get; init; }
 
@@ -43,7 +46,11 @@ public sealed partial class GameRuntime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         Paths = EnginePaths.Resolve(Options.DataDir);
-        Log = new Log { EchoToConsole = Options.LogToConsole };
+        // A runtime that keeps files owns its data folder for as long as it runs (before the log
+        // opens there); a folder that is a file, unwritable or owned by another copy stops it here.
+        if (!Options.InMemoryPreferences || Options.LogToFile)
+            FolderLock = Storage.DataFolderLock.Acquire(Paths.DataDir);
+        Log = new Log { EchoToConsole = Options.LogToConsole, NormalToStandardError = Options.LogToStandardError };
         if (Options.LogToFile)
             Log.OpenFile(Paths.LogFile);
         Time = new GameTime();
@@ -54,6 +61,8 @@ public sealed partial class GameRuntime : IDisposable
         Input = new InputModel();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         App = new ApplicationServices(this);
+        Services = new ServiceRegistry(this);
+        SceneServices = new ServiceRegistry(this);
         InitStorage();
         InitPhysics();
         InitAudio();
@@ -64,6 +73,9 @@ public sealed partial class GameRuntime : IDisposable
     public RuntimeOptions Options { get; }
 
     public EnginePaths Paths { get; }
+
+    /// <summary>The hold on the data folder, null for a runtime that keeps no files.</summary>
+    public Storage.DataFolderLock? FolderLock { get; }
 
     public Log Log { get; }
 
@@ -80,6 +92,12 @@ public sealed partial class GameRuntime : IDisposable
     public ScreenInfo Screen { get; }
 
     public ApplicationServices App { get; }
+
+    /// <summary>The game's class-wide state and services, one of each type for as long as this runtime lives.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>Services of the loaded scene (a race's partners), emptied whenever the scene is unloaded.</summary>
+    public ServiceRegistry SceneServices { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -110,7 +128,7 @@ public sealed partial class GameRuntime : IDisposable
         return go;
     }
 
-    /// <summary>Creates an authored object outside the scene, to be copied with <see cref="Instantiate(GameObject)"/>.</summary>
+    /// <summary>Creates an authored object outside the scene, to be copied with <see cref="Instantiate(GameObject, Transform)"/>.</summary>
     public GameObject CreateTemplate(string name)
     {
         var go = new GameObject(this, name, template: true);
@@ -282,10 +300,10 @@ public sealed partial class GameRuntime : IDisposable
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame that took <paramref name="frameSeconds"/> of real time.</summary>
     /// <summary>Bumped whenever an object changes parent, moves among its siblings or is removed: lets bindings by path skip their checks.</summary>
     internal int HierarchyVersion;
 
+    /// <summary>Runs one frame that took <paramref name="frameSeconds"/> of real time.</summary>
     public void Step(float frameSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -380,6 +398,7 @@ public sealed partial class GameRuntime : IDisposable
         foreach (var go in scratchObjects)
             Lifecycle.RemoveNow(go);
         scratchObjects.Clear();
+        SceneServices.Clear();
         Scheduler.DropDead();
         OnSceneUnloadedPhysics();
     }
@@ -452,11 +471,14 @@ public sealed partial class GameRuntime : IDisposable
         if (disposed)
             return;
         disposed = true;
+        SceneServices.Clear();
+        Services.Clear();
         DisposeUi();
         DisposeRendering();
         DisposeAudio();
         DisposePhysics();
         DisposeStorage();
         Log.Dispose();
+        FolderLock?.Dispose();
     }
 }

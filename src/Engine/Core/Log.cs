@@ -22,6 +22,9 @@ public sealed class Log : IDisposable
     /// <summary>Write lines to standard output/error as well as to the file.</summary>
     public bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Echo normal lines to standard error as well as warnings and errors (standard output then carries only what the host prints).</summary>
+    public bool NormalToStandardError { get; set; }
+
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogLine>? LineWritten;
 
@@ -67,7 +70,7 @@ public sealed class Log : IDisposable
         if (EchoToConsole)
         {
             if (level == LogLevel.Normal)
-                Console.Out.WriteLine(message);
+                (NormalToStandardError ? Console.Error : Console.Out).WriteLine(message);
             else
                 Console.Error.WriteLine(Prefix(level) + message);
         }

@@ -70,6 +70,9 @@ public sealed class SceneManager
 
     public bool HasScene(string name) => byName.ContainsKey(name);
 
+    /// <summary>Every registered scene name, sorted.</summary>
+    public IEnumerable<string> SceneNames => byName.Keys.Order(StringComparer.Ordinal).ToArray();
+
     /// <summary>Whether the scene with that build index is registered and all of its content is present.</summary>
     public bool IsBuildIndexFullyAvailable(int buildIndex) =>
         byIndex.TryGetValue(buildIndex, out var e) && (e.IsAvailable is null || e.IsAvailable());

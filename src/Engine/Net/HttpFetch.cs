@@ -142,6 +142,9 @@ internal static class HttpFetch
             HttpRequestError.NameResolutionError => $"Could not find the host of {uri}: {detail}",
             HttpRequestError.ConnectionError => $"Could not connect to {uri}: {detail}",
             HttpRequestError.SecureConnectionError => $"Could not open a secure connection to {uri}: {detail}",
+            // A connection reset before the answer's head was read reads the same as one reset mid-body.
+            HttpRequestError.ResponseEnded => $"The connection was lost while fetching {uri}: {detail}",
+            _ when e.InnerException is IOException => $"The connection was lost while fetching {uri}: {detail}",
             _ => $"The request for {uri} failed: {detail}",
         };
     }

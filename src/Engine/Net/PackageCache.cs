@@ -49,7 +49,7 @@ public sealed class PackageCache
 
     /// <summary>
     /// Whether the package of <paramref name="url"/> is stored at exactly <paramref name="version"/>.
-    /// A quick check of the record and the file's size; <see cref="Load"/> also checks the hash.
+    /// A quick check of the record and the file's size; <see cref="Load(string, int)"/> also checks the hash.
     /// </summary>
     public bool IsVersionCached(string url, int version)
     {
@@ -61,6 +61,26 @@ public sealed class PackageCache
             return false;
         var file = new FileInfo(PackagePath(key, version));
         return file.Exists && file.Length == entry.Size;
+    }
+
+    /// <summary>
+    /// The file of the package stored for <paramref name="url"/> (any version) when its record and size
+    /// agree, else null; a quick look for showing what is cached. Loading still checks the hash.
+    /// </summary>
+    public string? StoredPath(string url, out int version)
+    {
+        version = 0;
+        if (HttpFetch.CheckUrl(url, out _) is not null)
+            return null;
+        var key = KeyOf(url);
+        var entry = ReadEntry(key, url, quiet: true);
+        if (entry is null)
+            return null;
+        var file = new FileInfo(PackagePath(key, entry.Version));
+        if (!file.Exists || file.Length != entry.Size)
+            return null;
+        version = entry.Version;
+        return file.FullName;
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 namespace RedlineBrawl.Engine.Net;
 
-/// <summary>The answer of <see cref="PackageCache.Load"/>: where the package of that version lies once done.</summary>
+/// <summary>The answer of <see cref="PackageCache.Load(string, int)"/>: where the package of that version lies once done.</summary>
 public sealed class PackageRequest : AsyncRequest
 {
     private string? filePath;

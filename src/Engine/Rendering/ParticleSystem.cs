@@ -118,7 +118,7 @@ public sealed class ParticleSystem : Component
     private Vector3 boundsMax;
     private float largestSize;
 
-    /// <summary>Emitting (between <see cref="Play"/> and <see cref="Stop"/> or the end of a non-looping cycle).</summary>
+    /// <summary>Emitting (between <see cref="Play"/> and <see cref="Stop()"/> or the end of a non-looping cycle).</summary>
     public bool IsPlaying => playing;
 
     /// <summary>Playing or still showing particles.</summary>

@@ -6,7 +6,7 @@ namespace RedlineBrawl.Engine.Rendering;
 /// View and projection matrices for drawing, in System.Numerics row-vector form (v * M).
 /// <para>
 /// THE ONE PLACE where the left-handed world (+x right, +y up, +z forward) meets OpenGL's
-/// right-handed eye space (the camera looks down −z): <see cref="View"/> takes world points into the
+/// right-handed eye space (the camera looks down −z): <see cref="View(Vector3, Quaternion)"/> takes world points into the
 /// camera's own left-handed frame and then mirrors z (<see cref="MirrorZ"/>). Nothing else in the
 /// engine mirrors anything. Mirroring z keeps where a point lands on the screen (x and y are
 /// untouched; only the depth axis is turned round), so a camera that yaws right sees the picture

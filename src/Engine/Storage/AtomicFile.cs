@@ -16,9 +16,13 @@ internal static partial class AtomicFile
 
     internal static string NewTempPath(string path) => path + "." + Guid.NewGuid().ToString("N")[..12] + TempSuffix;
 
-    /// <summary>Writes <paramref name="bytes"/> as the whole new content of <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the whole new content of <paramref name="path"/>. A path that
+    /// is a symbolic link is written through: the file it points to is replaced and the link stays.
+    /// </summary>
     internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        path = FinalTarget(path);
         var temp = NewTempPath(path);
         try
         {
@@ -35,6 +39,15 @@ internal static partial class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>The file a chain of symbolic links at <paramref name="path"/> ends at, or the path itself.</summary>
+    internal static string FinalTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null)
+            return path;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
     }
 
     /// <summary>Renames a complete, flushed temporary file over <paramref name="path"/>.</summary>

@@ -20,6 +20,8 @@ internal static class PreferenceFile
 {
     internal const int Format = 1;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -70,6 +72,9 @@ internal static class PreferenceFile
     /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     internal static Dictionary<string, PreferenceValue> Parse(ReadOnlyMemory<byte> utf8)
     {
+        // Some editors start a UTF-8 file with a byte-order mark: read through it.
+        if (utf8.Span.StartsWith(Utf8Bom))
+            utf8 = utf8[Utf8Bom.Length..];
         JsonDocument document;
         try
         {

@@ -18,6 +18,9 @@ namespace RedlineBrawl.Engine.Storage;
 /// </remarks>
 public sealed class PreferenceStore
 {
+    /// <summary>A preference file larger than this is not one the game wrote (bytes).</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     private const string DamagedInfix = ".damaged-";
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
@@ -112,11 +115,15 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the file now. A failure (disk full, folder gone read-only) is logged and leaves the store
-    /// dirty; it never throws into the frame loop.
+    /// Writes the file now if anything changed since the last write, trying again after a failed one
+    /// (at quit). A store with no changes is never written, so a copy of the game that changed nothing
+    /// cannot put back older progress over a newer file. A failure (disk full, folder gone read-only)
+    /// is logged and leaves the store dirty; it never throws into the frame loop.
     /// </summary>
     public void Flush()
     {
+        if (!IsDirty)
+            return;
         if (filePath is null)
         {
             IsDirty = false;
@@ -178,6 +185,17 @@ public sealed class PreferenceStore
             log!.Warning($"Could not tidy the preference folder {folder}: {e.Message}");
         }
 
+        // A symbolic link is followed: the file it points to is read, kept aside when damaged, and
+        // written (a link pointing nowhere yet is a store not saved yet).
+        try
+        {
+            path = AtomicFile.FinalTarget(path);
+        }
+        catch (IOException e)
+        {
+            log!.Warning($"Could not follow the link {path}: {e.Message}");
+        }
+
         if (Directory.Exists(path))
         {
             savingDisabled = true;
@@ -191,6 +209,13 @@ public sealed class PreferenceStore
         string reason;
         try
         {
+            // Only a regular file with something in it is read: a named pipe or a device would block
+            // or never end (they show no length), and nothing the game writes is empty or that large.
+            long length = new FileInfo(path).Length;
+            if (length == 0)
+                throw new InvalidDataException("it is empty or not a regular file");
+            if (length > MaxFileBytes)
+                throw new InvalidDataException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB");
             foreach (var (key, value) in PreferenceFile.Parse(File.ReadAllBytes(path)))
                 values[key] = value;
             return;
@@ -215,7 +240,8 @@ public sealed class PreferenceStore
         else
         {
             log!.Error($"The preference file {path} is damaged ({reason}). It was kept as {aside}; "
-                + "the game starts with empty preferences.");
+                + "the game starts with empty preferences, so bonus bucks, career score and unlocks start over. "
+                + $"To restore them, close the game and rename {aside} back to {path}.");
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class UiFont
         5, 5, 5, 5, 4, 5, 5, 5, 5, 5, 5, 3, 1, 3, 4,    // p-z { | } ~
     };
 
+    // Made once per process: the face is immutable, and its atlas belongs to no one runtime.
+    private static readonly Lazy<UiFont> DisplayFont = new(CreateDisplay);
+
     private readonly UiGlyph[] glyphs;
     private readonly Func<Texture2D>? atlasSource;
     private Texture2D? atlas;
@@ -60,8 +63,14 @@ public sealed class UiFont
     /// <summary>The window's built-in bitmap font (10-pixel base, one base pixel between glyphs): the fallback.</summary>
     public static UiFont Bitmap { get; } = new("bitmap", 10, Array.ConvertAll(BitmapAdvances, b => (float)b), 1f);
 
-    /// <summary>The font labels, buttons and GUI text use unless told otherwise.</summary>
-    public static UiFont Default => Bitmap;
+    /// <summary>
+    /// The game's own display typeface (<see cref="DisplayFace"/>), drawn from a distance-field atlas
+    /// made the first time text is drawn; its metrics are ready at once, so layout never waits for it.
+    /// </summary>
+    public static UiFont Display => DisplayFont.Value;
+
+    /// <summary>The font labels, buttons and GUI text use unless told otherwise: the display typeface.</summary>
+    public static UiFont Default => Display;
 
     public string Name { get; }
 
@@ -78,7 +87,7 @@ public sealed class UiFont
     public float DistanceRange { get; }
 
     /// <summary>The distance-field atlas (made on first use), or null for the bitmap font.</summary>
-    internal Texture2D? Atlas => atlasSource is null ? null : atlas ??= atlasSource();
+    internal Texture2D? Atlas => atlasSource is null ? null : LazyInitializer.EnsureInitialized(ref atlas, atlasSource);
 
     /// <summary>Whether this font draws from a distance-field atlas.</summary>
     public bool HasAtlas => atlasSource is not null;
@@ -135,6 +144,12 @@ public sealed class UiFont
             return c - FirstChar;
         int extra = ExtraChars.IndexOf(c, StringComparison.Ordinal);
         return extra >= 0 ? AsciiCount + extra : -1;
+    }
+
+    private static UiFont CreateDisplay()
+    {
+        var layout = new DistanceAtlas(DisplayFace.Glyphs());
+        return new UiFont(DisplayFace.Name, DistanceAtlas.UnitsPerEm, layout.Table(), 0f, layout.Rasterise, DistanceAtlas.Spread * DistanceAtlas.UnitsPerEm);
     }
 
     private static UiGlyph[] ToGlyphs(float[] advances)

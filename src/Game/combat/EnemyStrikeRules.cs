@@ -5,7 +5,8 @@ namespace RedlineBrawl.Game.Combat;
 /// <summary>
 /// The opponents' combat rules that are plain arithmetic: their reach, the reaction delay before a
 /// strike, which hit clip a blow plays, when a bike counts as tipped over, which collisions crash,
-/// who may get up again and which stunt a stunt volume draws. <see cref="KelEnemy"/> calls these.
+/// who may get up again and when, when an armed strike lands, and which stunt a stunt volume draws.
+/// <see cref="KelEnemy"/> calls these; tests hit them directly.
 /// </summary>
 public static class EnemyStrikeRules
 {
@@ -45,6 +46,37 @@ public static class EnemyStrikeRules
 
     /// <summary>Whether a downed opponent with this getting-up budget gets up at all.</summary>
     public static bool CanGetUp(int respawnCount) => respawnCount >= MinimumRespawnCount;
+
+    /// <summary>
+    /// One frame down: the time so far grows by <paramref name="dt"/>; true when the rider gets up now,
+    /// which needs the budget (<see cref="CanGetUp"/>) and the crash to have lasted its length. The
+    /// time starts again from 0 on getting up; a rider without budget stays down, counting on.
+    /// </summary>
+    public static bool GetsUp(ref float crashTimeSoFar, float crashLength, int respawnCount, float dt)
+    {
+        crashTimeSoFar += dt;
+        if (!CanGetUp(respawnCount) || crashTimeSoFar < crashLength)
+            return false;
+        crashTimeSoFar = 0f;
+        return true;
+    }
+
+    /// <summary>A blow on the last hit point knocks the opponent out; any other plays a hit clip.</summary>
+    public static bool KnocksOut(int hitPointsBefore) => hitPointsBefore == 1;
+
+    /// <summary>
+    /// One frame of an armed strike's reaction delay (s): it runs down to 0 unless <paramref name="held"/>
+    /// (the player swings a weapon, or the race is over); true when the strike lands now. A strike armed
+    /// with no delay at all is due at once: counting only while time is left would leave it pending for
+    /// good, and a pending strike keeps the next one from being armed.
+    /// </summary>
+    public static bool StrikesNow(ref float reactionTimeLeft, bool pending, bool held, float dt)
+    {
+        if (!(reactionTimeLeft > 0f || pending) || held)
+            return false;
+        reactionTimeLeft = MathF.Max(0f, reactionTimeLeft - dt);
+        return reactionTimeLeft == 0f;
+    }
 
     /// <summary>
     /// The stunt drawn from a list of <paramref name="trickCount"/> names: an index from 0 up to but

@@ -25,6 +25,6 @@ public sealed class KelCarTrigger : Component
         }
 
         Log.Info(activateLine);
-        target.isActive = true;
+        target.Activate();
     }
 }

@@ -54,9 +54,8 @@ public sealed class KelEnemy : Component, IOpponentRider
     /// <summary>Play speed of "punch-left" and "kick-right".</summary>
     public float attackSpeed = 2.8f;
 
-    /// <summary>The rider is down; the opponent's driving brakes the bike and stops attacking meanwhile.</summary>
-    [NotCopied]
-    public bool m_bCrashed;
+    /// <summary>The rider is down; the opponent's driving brakes the bike and stops attacking meanwhile. Written by <see cref="Crash"/> and by getting up.</summary>
+    public bool m_bCrashed { get; private set; }
 
     private int m_HitPoints;
     private int m_iHitPoints;
@@ -136,85 +135,105 @@ public sealed class KelEnemy : Component, IOpponentRider
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-
-        // 1. The health bar shows the hit points from the first frame on.
-        if (!hasSetHealthBar)
-        {
-            UpdateHitPoints(m_iHitPoints);
-            hasSetHealthBar = true;
-        }
-
-        // 2. The player's rider, looked up again while either partner is missing (a respawned bike).
-        if (!playerScript.Exists() || !attackScript.Exists())
-        {
-            var player = FindWithTag(Tags.Player);
-            if (player is not null)
-            {
-                if (!playerScript.Exists())
-                    playerScript = player.GetComponent<KelPlayer>();
-                if (!attackScript.Exists())
-                    attackScript = player.GetComponentInChildren<KelAttack>();
-            }
-        }
-
-        // 3. Tipped over.
-        if (bikeTransform is not null && EnemyStrikeRules.IsTippedOver(bikeTransform.LocalEulerAngles.Z))
-        {
-            if (!m_bCrashed)
-                Crash();
+        ShowHealthBarOnce();
+        FindPlayerAgain();
+        if (CheckTippedOver())
             return;
-        }
+        if (m_bCrashed && !GetUpWhenDue(dt))
+            return;
+        EndHitReaction();
+        CheckAttack();
+        CountDownStrike(dt);
+        EndStrike();
+        HoldRidingPose();
+        EndStunt();
+    }
 
-        // 4. Down, and getting up once the crash has lasted long enough while the budget allows.
-        if (m_bCrashed)
-        {
-            curCrashTime += dt;
-            if (!EnemyStrikeRules.CanGetUp(respawnCount) || curCrashTime < actualCrashTime)
-                return;
-            curCrashTime = 0f;
-            m_bCrashed = false;
-            var body = bike is not null ? bike.GetComponent<Rigidbody>() : null;
-            if (body is not null)
-                body.drag = EnemyStrikeRules.RidingDrag;
-            UpdateHitPoints(m_HitPoints);
-            if (m_HealthBar.Exists())
-                m_HealthBar.SetActive(true);
-            respawnCount -= 1;
-        }
+    // ---- the frame's steps ----
 
-        // 5.
+    /// <summary>The health bar shows the hit points from the first frame on.</summary>
+    private void ShowHealthBarOnce()
+    {
+        if (hasSetHealthBar)
+            return;
+        UpdateHitPoints(m_iHitPoints);
+        hasSetHealthBar = true;
+    }
+
+    /// <summary>The player's rider, looked up again while either partner is missing (a respawned bike).</summary>
+    private void FindPlayerAgain()
+    {
+        if (playerScript.Exists() && attackScript.Exists())
+            return;
+        var player = FindWithTag(Tags.Player);
+        if (player is null)
+            return;
+        if (!playerScript.Exists())
+            playerScript = player.GetComponent<KelPlayer>();
+        if (!attackScript.Exists())
+            attackScript = player.GetComponentInChildren<KelAttack>();
+    }
+
+    /// <summary>A bike on its side puts the rider down; nothing else happens while it lies there.</summary>
+    private bool CheckTippedOver()
+    {
+        if (bikeTransform is null || !EnemyStrikeRules.IsTippedOver(bikeTransform.LocalEulerAngles.Z))
+            return false;
+        if (!m_bCrashed)
+            Crash();
+        return true;
+    }
+
+    /// <summary>Down: gets up once the crash has lasted long enough while the budget allows; false while it stays down.</summary>
+    private bool GetUpWhenDue(float dt)
+    {
+        if (!EnemyStrikeRules.GetsUp(ref curCrashTime, actualCrashTime, respawnCount, dt))
+            return false;
+        m_bCrashed = false;
+        var body = bike is not null ? bike.GetComponent<Rigidbody>() : null;
+        if (body is not null)
+            body.drag = EnemyStrikeRules.RidingDrag;
+        UpdateHitPoints(m_HitPoints);
+        if (m_HealthBar.Exists())
+            m_HealthBar.SetActive(true);
+        respawnCount -= 1;
+        return true;
+    }
+
+    private void EndHitReaction()
+    {
         if (m_bIsHit && !IsPlaying(RiderClipNames.DriveHit1) && !IsPlaying(RiderClipNames.DriveHit2))
             m_bIsHit = false;
+    }
 
-        // 6.
-        CheckAttack();
-
-        // 7. The strike countdown, held while the player swings a weapon and once the race is over.
+    /// <summary>The strike countdown, held while the player swings a weapon and once the race is over.</summary>
+    private void CountDownStrike(float dt)
+    {
         bool swinging = attackScript.Exists() && attackScript.isAttackingWithWeapon;
         bool over = m_PauseMenu.Exists() && m_PauseMenu.IsGameOver();
-        // A strike armed with no delay at all is due at once: counting only while time is left would
-        // leave it pending for good, and a pending strike keeps the next one from being armed.
-        if ((m_fReactionTime > 0f || m_bIsReacting) && !swinging && !over)
-        {
-            m_fReactionTime = MathF.Max(0f, m_fReactionTime - dt);
-            if (m_fReactionTime == 0f)
-                Strike();
-        }
+        if (EnemyStrikeRules.StrikesNow(ref m_fReactionTime, m_bIsReacting, swinging || over, dt))
+            Strike();
+    }
 
-        // 8.
+    private void EndStrike()
+    {
         if (m_bIsAttacking && !IsPlaying(RiderClipNames.KickRight) && !IsPlaying(RiderClipNames.PunchLeft))
             m_bIsAttacking = false;
+    }
 
-        // 9. The riding pose.
-        if (!m_bIsHit && !isTricking && !m_bCrashed && !InAction())
-        {
-            if (!IsPlaying(RiderClipNames.DriveLeft) && !IsPlaying(RiderClipNames.DriveRight))
-                anim?.CrossFade(RiderClipNames.DriveLoop);
-            else if (!IsPlaying(RiderClipNames.DriveLoop))
-                anim?.Play(RiderClipNames.DriveLoop);
-        }
+    /// <summary>The drive loop while the rider is free; straight in from a lean, else faded in.</summary>
+    private void HoldRidingPose()
+    {
+        if (!CanTurn() || InAction())
+            return;
+        if (!IsPlaying(RiderClipNames.DriveLeft) && !IsPlaying(RiderClipNames.DriveRight))
+            anim?.CrossFade(RiderClipNames.DriveLoop);
+        else if (!IsPlaying(RiderClipNames.DriveLoop))
+            anim?.Play(RiderClipNames.DriveLoop);
+    }
 
-        // 10.
+    private void EndStunt()
+    {
         if (isTricking && !IsPlaying(curTrick))
             isTricking = false;
     }
@@ -229,7 +248,7 @@ public sealed class KelEnemy : Component, IOpponentRider
         if (gameOverlay.Exists())
             gameOverlay.ShowBloodSpatter(GameObject);
 
-        if (m_iHitPoints == 1)
+        if (EnemyStrikeRules.KnocksOut(m_iHitPoints))
         {
             actualCrashTime = crashTime;
             Crash();

@@ -1,18 +1,15 @@
-using System.Runtime.CompilerServices;
 using RedlineBrawl.Engine;
 
 namespace RedlineBrawl.Game.Frontend;
 
 /// <summary>
-/// The selectors the garage's class-wide operations act on: the rider, bike and weapon selectors
+/// The selectors the garage's class-wide operations act on: the rider, bike, weapon and level selectors
 /// that registered last in one running game. Each runtime has its own set, so two games in one
-/// process (tests side by side) never reach each other's screens; a runtime that goes away takes
-/// its set with it.
+/// process (tests side by side) never reach each other's screens; the set is a service of the
+/// runtime and goes away with it.
 /// </summary>
-public sealed class FrontendSelectors
+public sealed class FrontendSelectors : IRuntimeService<FrontendSelectors>
 {
-    private static readonly ConditionalWeakTable<GameRuntime, FrontendSelectors> PerRuntime = new();
-
     private FrontendSelectors()
     {
     }
@@ -26,10 +23,15 @@ public sealed class FrontendSelectors
     /// <summary>The weapon selector registered last.</summary>
     public WeaponManager? Weapon { get; internal set; }
 
+    /// <summary>The level selector registered last (each <see cref="LevelManager"/> registers on start).</summary>
+    public LevelManager? Level { get; internal set; }
+
     /// <summary>The set belonging to <paramref name="runtime"/>, made on first use.</summary>
     public static FrontendSelectors Of(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return PerRuntime.GetValue(runtime, static _ => new FrontendSelectors());
+        return runtime.Services.Get<FrontendSelectors>();
     }
+
+    static FrontendSelectors IRuntimeService<FrontendSelectors>.Create(GameRuntime runtime) => new();
 }

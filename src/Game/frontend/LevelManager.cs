@@ -23,7 +23,7 @@ public sealed class LevelManager : Component
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Prefs.SetInt(SelectedLevelKey, selectedLevel);
-        var selector = FrontendRegistry.Of(runtime).LevelSelector;
+        var selector = FrontendSelectors.Of(runtime).Level;
         if (!selector.Exists())
             return;
         int index = selectedLevel - 1;
@@ -41,7 +41,7 @@ public sealed class LevelManager : Component
     public static void SelectNextLevel(GameRuntime runtime, int selectedLevel, GameObject? currentScreen)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var selector = FrontendRegistry.Of(runtime).LevelSelector;
+        var selector = FrontendSelectors.Of(runtime).Level;
         int screens = selector.Exists() ? selector.levelScreens.Count : 0;
         SelectLevel(runtime, LevelRules.Next(selectedLevel, screens), currentScreen);
     }
@@ -50,17 +50,17 @@ public sealed class LevelManager : Component
     public static void SelectPreviousLevel(GameRuntime runtime, int selectedLevel, GameObject? currentScreen)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var selector = FrontendRegistry.Of(runtime).LevelSelector;
+        var selector = FrontendSelectors.Of(runtime).Level;
         int total = selector.Exists() ? selector.totalLevels : 0;
         SelectLevel(runtime, LevelRules.Previous(selectedLevel, total), currentScreen);
     }
 
-    protected override void OnStart() => FrontendRegistry.Of(Runtime).LevelSelector = this;
+    protected override void OnStart() => FrontendSelectors.Of(Runtime).Level = this;
 
     protected override void OnDestroy()
     {
-        var registry = FrontendRegistry.Of(Runtime);
-        if (ReferenceEquals(registry.LevelSelector, this))
-            registry.LevelSelector = null;
+        var selectors = FrontendSelectors.Of(Runtime);
+        if (ReferenceEquals(selectors.Level, this))
+            selectors.Level = null;
     }
 }

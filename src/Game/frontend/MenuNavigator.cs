@@ -26,7 +26,7 @@ public sealed class MenuNavigator : Component
     public UiWidget? focusMarker;
 
     /// <summary>Virtual pixels the focus ring stands out around the button.</summary>
-    public float markerMargin = 14f;
+    public float markerMargin = 7f;
 
     /// <summary>Handles Escape where the screen in front has no back button.</summary>
     public MainMenuInit? menuInit;

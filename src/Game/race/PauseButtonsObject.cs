@@ -67,7 +67,7 @@ public sealed class PauseButtonsObject : Component
         int level = pauseMenu.RunningLevel(Runtime);
         Show(leftButton, true);
         Show(middleButton, true);
-        Show(rightButton, level < Globals.totalLevels);
+        Show(rightButton, level < Globals.CountInstalledLevels(Runtime));
         Show(musicButton, false);
         Show(helpButton, false);
         Caption(leftButton, "RESTART");

@@ -106,7 +106,7 @@ public sealed class ranking : Component
 
     protected override void OnCreate()
     {
-        if (Globals.debug)
+        if (Globals.Of(Runtime).debug)
             m_CheckpointTime = 999f;
 
         checkarray = new int[opponents.Count + 1];
@@ -189,6 +189,15 @@ public sealed class ranking : Component
     public int GetCheckpoints() => m_iCheckpoints;
 
     public int GetTrackCheckpoint() => trackCheckpoint;
+
+    /// <summary>Where the waypoint the player must pass next stands; null while the chain is empty.</summary>
+    public Vector3? GetNextWaypointPosition()
+    {
+        int n = m_Waypoints.Count;
+        if (n == 0)
+            return null;
+        return m_Waypoints[Math.Clamp(m_iCheckpoints - (n * (m_iLap - 1)), 0, n - 1)].Position;
+    }
 
     public int GetCurrentLives() => curLives;
 

@@ -75,6 +75,7 @@ public sealed class Autopilot : IInputSource
     private GameObject? bike;
     private Rigidbody? body;
     private KelAttack? attack;
+    private KelStuckRemount? stuck;
     private KelPlayer? rider;
     private Car? car;
     private ranking? race;
@@ -148,6 +149,7 @@ public sealed class Autopilot : IInputSource
             bike = player;
             body = player.GetComponent<Rigidbody>();
             attack = player.GetComponentInChildren<KelAttack>(true);
+            stuck = player.GetComponent<KelStuckRemount>();
             rider = player.GetComponentInChildren<KelPlayer>(true);
             car = player.GetComponent<Car>();
             race ??= runtime.FindFirstOfType<ranking>();
@@ -204,8 +206,9 @@ public sealed class Autopilot : IInputSource
             Steering = SteeringTowards(t.Forward, aim - pos);
         }
 
+        // Crashed, or stuck where the bike gets nowhere: the remount, as a player would press it.
         bool crashed = attack is not null && (attack.m_bCrashed || attack.m_bRecovering);
-        if (crashed)
+        if (crashed || stuck is { IsStuck: true })
         {
             PressRemount(state, dt);
             return;

@@ -18,7 +18,7 @@ namespace RedlineBrawl.Game.Vehicles;
 /// The race controller ranks it by its running waypoint count and its distance past the last one.
 /// Speeds are metres per second unless marked km/h.
 /// </summary>
-public sealed class KelComputerControl : Component
+public sealed partial class KelComputerControl : Component
 {
     /// <summary>Centre of mass the body gets on start before <see cref="centerOfMass"/> applies: low, for a vehicle that stays upright (m, local y).</summary>
     public const float DefaultCenterOfMassHeight = -1.5f;
@@ -141,6 +141,9 @@ public sealed class KelComputerControl : Component
     private float playerSpeed;
     private float distanceSquared;
     private float side;
+    private bool opponentBehind;
+    private bool playerInNitro;
+    private bool riderThrownOff;
     private Vector3 attackPoint;
 
     internal float Speed => vel;
@@ -168,7 +171,7 @@ public sealed class KelComputerControl : Component
 
     protected override void OnStart()
     {
-        int engine = AllStatsManager.GetEngine();
+        int engine = AllStatsManager.Of(Runtime).GetEngine();
         float accel = StatEffects.EngineAccelerationFactor(engine);
         float speed = StatEffects.EngineSpeedFactor(engine);
         velAccel *= accel;
@@ -198,46 +201,68 @@ public sealed class KelComputerControl : Component
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        if ((pauseMenuObject.Exists() && pauseMenuObject.IsActive()) || Time.TimeScale == 0f || dt == 0f)
+        if (IsHeld(dt))
             return;
-        if (isCar && !isActive)
-            return;
-
         if (rankScript.Exists() && rankScript.IsDoingCountdown())
         {
             TouchGround();
             return;
         }
 
-        if (!IsCurWayValid())
+        if (!IsCurWayValid() || !FindPlayer())
             return;
-        if (!playerObject.Exists())
-            playerObject = FindWithTag(Tags.Player);
-        if (!playerObject.Exists())
-            return;
-        FindPlayerPartners();
-        if (playerScript is null)
-            return;
-
         if (enemyScript.Exists() && enemyScript.m_bCrashed)
         {
-            // A rider may go down while its vehicle follows the waypoints (kinematic): it becomes a
-            // physical body here, so that the speed handed over carries it on and other vehicles can
-            // push it aside, instead of a frozen obstacle in the road.
-            if (body is not null)
-                body.isKinematic = false;
-            if (vel > 0f)
-                SetCrashVel();
-            if (body is not null && body.drag < 1f)
-                SetCrashDrag();
-            StopAttacking();
+            GoDown();
             return;
         }
 
         CheckIfVehicleIsFlipped();
+        var playerTransform = playerObject!.Transform;
+        Measure(playerTransform);
+        ChooseTarget(playerTransform);
+        Drive(playerTransform, dt);
+        TintWaypoints();
+        if (targetVis is not null)
+            targetVis.Position = attackPoint;
+    }
 
-        // Measure.
-        var playerTransform = playerObject.Transform;
+    // ---- the frame's steps ----
+
+    /// <summary>Nothing moves while the race is paused or time stands still, nor a parked car before it is woken.</summary>
+    private bool IsHeld(float dt) =>
+        (pauseMenuObject.Exists() && pauseMenuObject.IsActive()) || Time.TimeScale == 0f || dt == 0f || (isCar && !isActive);
+
+    /// <summary>The player's bike (looked up again while it is missing) and its partners; false while there is none.</summary>
+    private bool FindPlayer()
+    {
+        if (!playerObject.Exists())
+            playerObject = FindWithTag(Tags.Player);
+        if (!playerObject.Exists())
+            return false;
+        FindPlayerPartners();
+        return playerScript is not null;
+    }
+
+    /// <summary>
+    /// The rider went down. The vehicle may have been following the waypoints (kinematic): it becomes
+    /// a physical body here, so that the speed handed over carries it on and other vehicles can push
+    /// it aside, instead of a frozen obstacle in the road.
+    /// </summary>
+    private void GoDown()
+    {
+        if (body is not null)
+            body.isKinematic = false;
+        if (vel > 0f)
+            SetCrashVel();
+        if (body is not null && body.drag < 1f)
+            SetCrashDrag();
+        StopAttacking();
+    }
+
+    /// <summary>The frame's measures of the player: counts, speed, distance, side, who is ahead along the course.</summary>
+    private void Measure(Transform playerTransform)
+    {
         var position = Transform.Position;
         var playerPosition = playerTransform.Position;
         var target = waypoints[TargetIndex()];
@@ -245,42 +270,42 @@ public sealed class KelComputerControl : Component
         playerSpeed = playerBody is not null ? GetSpeed(playerBody) : 0f;
         distanceSquared = Vector3.DistanceSquared(playerPosition, position);
         side = playerTransform.InverseTransformPoint(position).X;
-        float h = target.InverseTransformPoint(position).Z;
-        float m = target.InverseTransformPoint(playerPosition).Z;
-        bool playerInNitro = playerVehicle.Exists() && playerVehicle.IsInNitro();
-        bool riderThrownOff = playerRider is not null && !playerRider.ActiveInHierarchy;
+        opponentBehind = target.InverseTransformPoint(position).Z < target.InverseTransformPoint(playerPosition).Z;
+        playerInNitro = playerVehicle.Exists() && playerVehicle.IsInNitro();
+        riderThrownOff = playerRider is not null && !playerRider.ActiveInHierarchy;
+    }
 
+    /// <summary>Gives up or starts an attack on the player, and places the attack point beside the player on this vehicle's side.</summary>
+    private void ChooseTarget(Transform playerTransform)
+    {
         if (isTargetingPlayer && OpponentRules.GivesUp(isCop, playerSpeed, minimumTargetSpeed, isWithinClipDist, distanceSquared, playerInNitro, riderThrownOff))
             StopAttacking();
 
-        attackPoint = playerPosition + ((side > 0f ? 1f : -1f) * attackOffset * playerTransform.Right);
+        attackPoint = playerTransform.Position + (OpponentRules.SideSign(side) * attackOffset * playerTransform.Right);
 
-        var slot = side > 0f ? playerScript.rightEnemy : playerScript.leftEnemy;
-        if (!slot.Exists() && OpponentRules.StartsAttack(isCop, playerSpeed, currentWaypoint, playerCount, distanceSquared, h < m, playerInNitro))
+        var slot = side > 0f ? playerScript!.rightEnemy : playerScript!.leftEnemy;
+        if (!slot.Exists() && OpponentRules.StartsAttack(isCop, playerSpeed, currentWaypoint, playerCount, distanceSquared, opponentBehind, playerInNitro))
             isTargetingPlayer = true;
 
         if (riderThrownOff)
             isTargetingPlayer = false;
+    }
 
-        if (pauseMenuObject.Exists() && pauseMenuObject.IsGameOver())
-        {
+    /// <summary>Attacks or follows the waypoints; once the race is over no one attacks again.</summary>
+    private void Drive(Transform playerTransform, float dt)
+    {
+        bool raceOver = pauseMenuObject.Exists() && pauseMenuObject.IsGameOver();
+        if (raceOver)
             canTargetPlayer = false;
-            if (!isCop)
-                NavigateTowardsWaypoint(playerScript);
-        }
-        else if (canTargetPlayer && isTargetingPlayer)
+        switch (OpponentRules.ChooseMove(raceOver, canTargetPlayer, isTargetingPlayer, isCop))
         {
-            AttackApproach(playerTransform, dt);
+            case OpponentMove.Attack:
+                AttackApproach(playerTransform, dt);
+                break;
+            case OpponentMove.FollowWaypoints:
+                NavigateTowardsWaypoint(playerScript!);
+                break;
         }
-        else if (!isCop)
-        {
-            NavigateTowardsWaypoint(playerScript);
-        }
-
-        TintWaypoints();
-
-        if (targetVis is not null)
-            targetVis.Position = attackPoint;
     }
 
     // ---- interface ----
@@ -293,92 +318,11 @@ public sealed class KelComputerControl : Component
     /// <summary>Chain index of the waypoint counted last.</summary>
     public int GetTrackWaypoint() => trackCheckpoint;
 
-    /// <summary>The chain is not empty and the lap-relative target index lies within it.</summary>
-    public bool IsCurWayValid()
-    {
-        int target = TargetIndex();
-        return waypoints.Count > 0 && target >= 0 && target < waypoints.Count;
-    }
-
-    /// <summary>
-    /// Metres past the last counted waypoint: the absolute forward (z) coordinate of this vehicle in
-    /// that waypoint's local space; 0 while the target is not a valid waypoint.
-    /// </summary>
-    public float GetWayDist()
-    {
-        if (!IsCurWayValid() || trackCheckpoint < 0 || trackCheckpoint >= waypoints.Count)
-            return 0f;
-        return MathF.Abs(waypoints[trackCheckpoint].InverseTransformPoint(Transform.Position).Z);
-    }
-
     /// <summary>The velocity of <paramref name="rb"/> along this vehicle's heading, km/h.</summary>
     public float GetSpeed(Rigidbody rb) => Transform.InverseTransformDirection(rb.Velocity).Z * Units.MsToKmh;
 
     /// <summary>Starts a parked car (called when the player passes its trigger).</summary>
     public void Activate() => isActive = true;
-
-    /// <summary>Collects every transform below <see cref="waypointContainer"/>, parents before children, siblings in order.</summary>
-    public void GetWaypoints()
-    {
-        waypoints.Clear();
-        waypointColliders.Clear();
-        waypointRenderers.Clear();
-        passedWaypoints.Clear();
-        if (waypointContainer.Exists())
-            AddDescendants(waypointContainer.Transform);
-        spareLaps.Clear();
-        for (int i = 0; i < ReadyLaps; i++)
-            spareLaps.Push(new List<int>(waypoints.Count));
-    }
-
-    /// <summary>Rights a vehicle that lay on its side: pitch and heading kept, roll removed, lifted a little, at rest.</summary>
-    public void FlipVehicle()
-    {
-        Transform.Rotation = MathX.LookRotation(Transform.Forward, Vector3.UnitY);
-        Transform.Position += new Vector3(0f, FlipLift, 0f);
-        if (body is not null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
-
-        resetTimer = 0f;
-        Log.Error(GameObject.Name + " Flipping!");
-    }
-
-    /// <summary>Counts the time spent lying on the side and rights the vehicle once it exceeds <see cref="resetTime"/>.</summary>
-    public void CheckIfVehicleIsFlipped()
-    {
-        if (OpponentRules.IsLyingOnSide(Transform.LocalEulerAngles.Z))
-            resetTimer += Time.DeltaTime;
-        else
-            resetTimer = 0f;
-        if (resetTimer > resetTime)
-            FlipVehicle();
-    }
-
-    /// <summary>
-    /// Drapes the vehicle onto the ground: lifted along its up axis, its body swept back down, and
-    /// put where the sweep touched, its nose along the slope. Without ground below it stays where it was.
-    /// Only scenery (a collider without a rigid body) counts as ground: kinematic opponents pass through
-    /// one another, and one whose sweep landed on another riding in the same line would be stacked on
-    /// top of it, higher every frame, and ride over the waypoint triggers; a sweep that first meets a
-    /// body (an opponent, the player's bike, a loose obstacle) leaves the vehicle at its height.
-    /// </summary>
-    public void TouchGround()
-    {
-        var up = Transform.Up;
-        Transform.Position += up * GroundLift;
-        if (body is not null && body.SweepTest(-up, out var hit, GroundSweepLength) && hit.Rigidbody is null)
-        {
-            Transform.Position -= up * hit.Distance;
-            Transform.Forward = Vector3.Cross(Transform.Right, hit.Normal);
-        }
-        else
-        {
-            Transform.Position -= up * GroundLift;
-        }
-    }
 
     /// <summary>Follows the waypoint chain (kinematic), with the speed limit of the catch-up rule, and frees the player's slot.</summary>
     public void NavigateTowardsWaypoint(KelPlayer player)
@@ -413,53 +357,7 @@ public sealed class KelComputerControl : Component
         ReleaseSlot(player);
     }
 
-    /// <summary>Hands the driving speed to the physics once, as the rider goes down.</summary>
-    public void SetCrashVel()
-    {
-        if (body is not null)
-            body.Velocity = Transform.Forward * vel * CrashSpeedFactor;
-        vel = 0f;
-    }
-
-    /// <summary>Lets the drag of a crashed vehicle build up towards 1.</summary>
-    public void SetCrashDrag()
-    {
-        if (body is not null)
-            body.drag = OpponentRules.CrashDrag(body.drag, Time.DeltaTime, crashDragTime);
-    }
-
     // ---- events ----
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.GameObject.GetComponent<KelStuntTrigger>() is not null && enemyScript.Exists())
-            enemyScript.OnStuntTrigger();
-
-        int n = waypoints.Count;
-        if (n == 0)
-            return;
-        int i = TargetIndex();
-        while (passedWaypoints.Count < lap)
-            passedWaypoints.Add(NewLapList());
-        if (i < 0 || i >= n || !ReferenceEquals(waypointColliders[i], other) || passedWaypoints[lap - 1].Contains(i))
-            return;
-
-        if (currentWaypoint + 1 < n || doLaps)
-        {
-            passedWaypoints[lap - 1].Add(i);
-            currentWaypoint += 1;
-            trackCheckpoint = i;
-            if (currentWaypoint >= n * lap)
-            {
-                lap += 1;
-                passedWaypoints.Add(NewLapList());
-            }
-        }
-        else
-        {
-            stopMoving = true;
-        }
-    }
 
     protected override void OnContactBegin(Contact contact)
     {
@@ -474,16 +372,9 @@ public sealed class KelComputerControl : Component
 
     // ---- steps ----
 
-    private int TargetIndex() => currentWaypoint - (waypoints.Count * (lap - 1));
-
-    private List<int> NewLapList() => spareLaps.Count > 0 ? spareLaps.Pop() : new List<int>(waypoints.Count);
-
     private void AttackApproach(Transform player, float dt)
     {
-        if (side > 0f)
-            playerScript!.rightEnemy = this;
-        else
-            playerScript!.leftEnemy = this;
+        playerScript!.SetEnemySlot(right: side > 0f, this);
         isWithinClipDist = distanceSquared < OpponentRules.ClipDistance * OpponentRules.ClipDistance;
         if (body is not null)
             body.isKinematic = false;
@@ -516,23 +407,7 @@ public sealed class KelComputerControl : Component
             ReleaseSlot(playerScript);
     }
 
-    private void ReleaseSlot(KelPlayer player)
-    {
-        if (ReferenceEquals(player.leftEnemy, this))
-            player.leftEnemy = null;
-        else if (ReferenceEquals(player.rightEnemy, this))
-            player.rightEnemy = null;
-    }
-
-    private void TintWaypoints()
-    {
-        int i = TargetIndex();
-        var current = waypointRenderers[i];
-        if (current is not null)
-            current.Material.color = TargetWaypointTint;
-        if (i > 0 && waypointRenderers[i - 1] is { } previous)
-            previous.Material.color = PreviousWaypointTint;
-    }
+    private void ReleaseSlot(KelPlayer player) => player.ReleaseEnemySlot(this);
 
     private void FindPlayerPartners()
     {
@@ -547,17 +422,5 @@ public sealed class KelComputerControl : Component
         playerRider = playerObject.GetComponentInChildren<KelAttack>(includeInactive: true)?.GameObject ?? playerObject;
     }
 
-    private void AddDescendants(Transform parent)
-    {
-        foreach (var child in parent.Children)
-        {
-            waypoints.Add(child);
-            waypointColliders.Add(child.GameObject.GetComponent<Collider>());
-            var renderer = child.GameObject.GetComponent<Renderer>();
-            // The waypoint's own material copy, made now rather than the first time the waypoint is tinted mid-race.
-            _ = renderer?.Material;
-            waypointRenderers.Add(renderer);
-            AddDescendants(child);
-        }
-    }
+
 }

@@ -84,13 +84,11 @@ public sealed class KelPlayer : Component
     /// <summary>Looping sound of the tumbling body.</summary>
     public AudioClip? bodyCrashClip;
 
-    /// <summary>The opponent attacking from the right; written only by the opponents' driving.</summary>
-    [NotCopied]
-    public KelComputerControl? rightEnemy;
+    /// <summary>The opponent attacking from the right; written only by the opponents' driving, through <see cref="SetEnemySlot"/>.</summary>
+    public KelComputerControl? rightEnemy { get; private set; }
 
-    /// <summary>The opponent attacking from the left; written only by the opponents' driving.</summary>
-    [NotCopied]
-    public KelComputerControl? leftEnemy;
+    /// <summary>The opponent attacking from the left; written only by the opponents' driving, through <see cref="SetEnemySlot"/>.</summary>
+    public KelComputerControl? leftEnemy { get; private set; }
 
     private RenderCamera? m_Camera;
     private pauseMenu? m_PauseMenu;
@@ -186,6 +184,24 @@ public sealed class KelPlayer : Component
         rankScript?.CheckForWaypointTrigger(other);
         if (other.Exists() && other.GameObject.Name == "bounds")
             m_PauseMenu?.OnGameOver();
+    }
+
+    /// <summary>Puts <paramref name="opponent"/> in the right or left side slot (null empties it).</summary>
+    public void SetEnemySlot(bool right, KelComputerControl? opponent)
+    {
+        if (right)
+            rightEnemy = opponent;
+        else
+            leftEnemy = opponent;
+    }
+
+    /// <summary>Empties the side slot <paramref name="opponent"/> holds, if any (the left one first).</summary>
+    public void ReleaseEnemySlot(KelComputerControl opponent)
+    {
+        if (ReferenceEquals(leftEnemy, opponent))
+            leftEnemy = null;
+        else if (ReferenceEquals(rightEnemy, opponent))
+            rightEnemy = null;
     }
 
     /// <summary>Applies viewpoint <paramref name="i"/> to the chase camera without changing the chosen one.</summary>

@@ -113,4 +113,51 @@ public static class OpponentRules
 
     /// <summary>Drag after one frame of a crash: it grows by drag × dt ÷ <paramref name="crashDragTime"/>, up to 1 (per second).</summary>
     public static float CrashDrag(float drag, float dt, float crashDragTime) => MathF.Min(drag + (drag * dt / crashDragTime), 1f);
+
+    /// <summary>The side of the player an attacker takes: the right (+1) when it is right of the player's centre line, else the left (−1).</summary>
+    public static float SideSign(float sidewaysOffset) => sidewaysOffset > 0f ? 1f : -1f;
+
+    /// <summary>
+    /// What the vehicle does this frame. Once the race is over nobody attacks: rivals follow their
+    /// waypoints and a police rider holds its line. Otherwise an attacker that may target the player
+    /// attacks, and the rest follow their waypoints (a police rider never follows them).
+    /// </summary>
+    public static OpponentMove ChooseMove(bool raceOver, bool canTargetPlayer, bool targetingPlayer, bool isCop)
+    {
+        if (!raceOver && canTargetPlayer && targetingPlayer)
+            return OpponentMove.Attack;
+        return isCop ? OpponentMove.Hold : OpponentMove.FollowWaypoints;
+    }
+
+    /// <summary>
+    /// One frame of the flip timer (s): it counts while the vehicle lies on its side and starts again
+    /// from 0 once it is upright; true when it has lain there longer than <paramref name="resetTime"/>.
+    /// </summary>
+    public static bool FlipDue(ref float timer, float rollDegrees, float dt, float resetTime)
+    {
+        timer = IsLyingOnSide(rollDegrees) ? timer + dt : 0f;
+        return timer > resetTime;
+    }
+
+    /// <summary>The chain index of the waypoint a vehicle heads for: its running count less the waypoints of the laps before.</summary>
+    public static int LapIndex(int counted, int chainLength, int lap) => counted - (chainLength * (lap - 1));
+
+    /// <summary>Whether a reached waypoint is counted: every one but the chain's last, unless the vehicle does laps; at the last it stops.</summary>
+    public static bool CountsWaypoint(int counted, int chainLength, bool doLaps) => counted + 1 < chainLength || doLaps;
+
+    /// <summary>After counting, the next lap begins once the running count reaches a whole number of laps.</summary>
+    public static bool StartsNextLap(int counted, int chainLength, int lap) => counted >= chainLength * lap;
+}
+
+/// <summary>What an opponent's driving does in a frame (see <see cref="OpponentRules.ChooseMove"/>).</summary>
+public enum OpponentMove
+{
+    /// <summary>Heads for the point beside the player, claiming the side slot.</summary>
+    Attack,
+
+    /// <summary>Follows the waypoint chain (kinematic), freeing the player's slot.</summary>
+    FollowWaypoints,
+
+    /// <summary>A police rider with no one to attack: no move of its own this frame.</summary>
+    Hold,
 }

@@ -21,6 +21,27 @@ public sealed class InstalledLevelsTests
     }
 
     [Fact]
+    public void TheInstalledLevels_AreTheLevelFilesShipped_AndEachIsALevelScene()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RedlineBrawl.sln")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        var files = Directory.GetFiles(Path.Combine(dir.FullName, "src", "Content", "Levels", "Data"), "level*.json")
+            .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["level".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .Order()
+            .ToArray();
+        using var rt = TestRuntime.Create(1);
+
+        RedlineBrawl.Content.LevelScenes.Register(rt);
+
+        Assert.NotEmpty(files);
+        Assert.Equal(files, LevelLibrary.Installed);
+        Assert.Equal(files.Length, RedlineBrawl.Game.Social.Globals.CountInstalledLevels(rt));
+        Assert.All(files, n => Assert.Equal($"Level {n}", rt.Scenes.NameOfIndex(n)));
+    }
+
+    [Fact]
     public void ALevelThatIsNotInstalled_IsAnErrorResult()
     {
         var result = LevelLibrary.LoadInstalled(99);

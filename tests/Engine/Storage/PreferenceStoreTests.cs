@@ -318,4 +318,68 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(store.FilePath);
         Assert.Equal("v", store.GetString("s"));
     }
+
+    [Fact]
+    public void Flush_WithoutChanges_NeverPutsBackOlderProgressOverANewerFile()
+    {
+        var first = Reopen();
+        first.SetInt("bucks", 5);
+        first.Flush();
+        var stale = Reopen();
+        var other = Reopen();
+        other.SetInt("bucks", 8);
+        other.Flush();
+
+        stale.Flush();
+        stale.FlushIfDirty();
+
+        Assert.Equal(8, Reopen().GetInt("bucks"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Open_AFileStartingWithAByteOrderMark_IsReadThroughIt(bool withMark)
+    {
+        var json = Encoding.UTF8.GetBytes("{\"format\":1,\"entries\":{\"a\":{\"type\":\"int\",\"value\":4}}}");
+        File.WriteAllBytes(PrefsPath, withMark ? [.. Encoding.UTF8.Preamble, .. json] : json);
+
+        Assert.Equal(4, Reopen().GetInt("a"));
+        Assert.Equal(["prefs.json"], folder.FileNames());
+    }
+
+    [Fact]
+    public void Flush_ThroughASymbolicLink_ReplacesTheFileItPointsToAndKeepsTheLink()
+    {
+        var targetDir = folder.File("real");
+        Directory.CreateDirectory(targetDir);
+        var target = Path.Combine(targetDir, "saved.json");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        var store = Reopen();
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(2, Reopen().GetInt("a"));
+        Assert.Equal(new[] { "saved.json" }, Directory.GetFiles(targetDir).Select(f => Path.GetFileName(f)).ToArray());
+    }
+
+    [Fact]
+    public void Open_ANamedPipeWhereTheFileShouldBe_IsKeptAsideWithoutWaitingOnIt()
+    {
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", PrefsPath))
+            mk.WaitForExit();
+        Assert.True(File.Exists(PrefsPath), "mkfifo made the pipe");
+
+        var store = Reopen();
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Equal(["prefs.json", "prefs.json.damaged-1"], folder.FileNames());
+        Assert.True(log.Contains("rename " + PrefsPath + ".damaged-1 back to " + PrefsPath, LogLevel.Error), "the message says how to restore");
+        Assert.Equal(1, Reopen().GetInt("a"));
+    }
 }

@@ -69,13 +69,20 @@ public class UiLabelTests
     }
 
     [Fact]
-    public void Text_is_measured_with_the_default_font_metrics()
+    public void Text_is_measured_with_the_bitmap_font_metrics_when_it_is_the_font()
     {
-        // The window's default font measures "Hello" at 20 px as 48 px: glyphs H 6, e 5, l 2, l 2, o 5
+        // The window's bitmap font measures "Hello" at 20 px as 48 px: glyphs H 6, e 5, l 2, l 2, o 5
         // base pixels plus one base pixel between glyphs, times 2.
-        Assert.Equal(48f, UiFont.Default.Measure("Hello", 20f), 3);
-        Assert.Equal(0f, UiFont.Default.Measure(string.Empty, 20f));
-        Assert.Equal(UiFont.Default.Measure("?", 10f), UiFont.Default.Measure("\u00e9", 10f)); // outside ASCII measures as '?'
+        Assert.Equal(48f, UiFont.Bitmap.Measure("Hello", 20f), 3);
+        Assert.Equal(0f, UiFont.Bitmap.Measure(string.Empty, 20f));
+        Assert.Equal(UiFont.Bitmap.Measure("?", 10f), UiFont.Bitmap.Measure("\u00e9", 10f)); // outside ASCII measures as '?'
+        Assert.Equal(UiFont.Bitmap.Measure("?", 10f), UiFont.Bitmap.Measure("\u00d7", 10f)); // so do the display face's extras
+
+        using var scene = new UiScene();
+        scene.Ui.Font = UiFont.Bitmap;
+        var label = scene.Ui.CreateLabel("Greeting", scene.Root.Transform, "Hello", fontSize: 20f);
+        scene.Step();
+        Assert.Equal(48f, label.ContentSize.X, 3);
     }
 
     [Theory]

@@ -8,9 +8,12 @@ namespace RedlineBrawl.Tests.Engine.UI;
 /// <summary>A headless runtime of a chosen screen size with a UI root and scripted pointer input.</summary>
 internal sealed class UiScene : IDisposable
 {
-    public UiScene(int width = 1280, int height = 720)
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="drawing">Not headless: the UI draws on a canvas once a test attaches one (no window is opened).</param>
+    public UiScene(int width = 1280, int height = 720, bool drawing = false)
     {
-        Runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, ScreenWidth = width, ScreenHeight = height });
+        Runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, ScreenWidth = width, ScreenHeight = height, Headless = !drawing });
         Runtime.Input.Source = Input;
         Root = UiRoot.Create(Runtime);
         Runtime.Step(1f / 60f);

@@ -56,14 +56,14 @@ internal sealed class EnemyRig : IDisposable
 
     public void StepSeconds(float seconds) => Scene.StepSeconds(seconds);
 
-    public void HoldLeftSlot() => Scene.PlayerRider.leftEnemy = Bike;
+    public void HoldLeftSlot() => Scene.PlayerRider.SetEnemySlot(right: false, Bike);
 
-    public void HoldRightSlot() => Scene.PlayerRider.rightEnemy = Bike;
+    public void HoldRightSlot() => Scene.PlayerRider.SetEnemySlot(right: true, Bike);
 
     public void LeaveSlots()
     {
-        Scene.PlayerRider.leftEnemy = null;
-        Scene.PlayerRider.rightEnemy = null;
+        Scene.PlayerRider.SetEnemySlot(right: false, null);
+        Scene.PlayerRider.SetEnemySlot(right: true, null);
     }
 
     /// <summary>Lets every clip that is playing run out (the test clips are at most 2 s long).</summary>

@@ -82,6 +82,9 @@ public sealed class PauseButtonsObjectTests
         public PanelFixture(string sceneName = "")
         {
             Runtime = TestRuntime.Create();
+            // Nine installed levels: the level scenes at build indices 1 to 9.
+            for (int n = 1; n <= 9; n++)
+                Runtime.Scenes.Register(n, "Level " + n, static _ => { });
             if (sceneName.Length > 0)
             {
                 Runtime.Scenes.Register(sceneName, static _ => { });

@@ -9,7 +9,6 @@ using Xunit;
 namespace RedlineBrawl.Tests.Game.Tools;
 
 /// <summary>When the autopilot strikes at a rider in a side slot, on level 1 after the countdown.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AutopilotStrikeTests
 {
     /// <summary>
@@ -35,8 +34,8 @@ public sealed class AutopilotStrikeTests
         var rival = rt.FindAllOfType<KelComputerControl>().First(c => !c.isCop && !c.isCar);
         var from = attack.Transform.Position;
         rival.Transform.Position = from + (player.Transform.Right * metres);
-        riderScript.rightEnemy = rival;
-        riderScript.leftEnemy = null;
+        riderScript.SetEnemySlot(right: true, rival);
+        riderScript.SetEnemySlot(right: false, null);
         int before = pilot.Attacks;
 
         var state = new InputState();

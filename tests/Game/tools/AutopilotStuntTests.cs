@@ -10,7 +10,6 @@ using Xunit;
 namespace RedlineBrawl.Tests.Game.Tools;
 
 /// <summary>When the autopilot holds the stunt button, on level 1 after the countdown.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AutopilotStuntTests
 {
     public enum Around
@@ -44,7 +43,8 @@ public sealed class AutopilotStuntTests
         var opponents = rt.FindAllOfType<KelComputerControl>();
         foreach (var o in opponents)
             o.Transform.Position = t.Position + new Vector3(0f, 0f, 2000f);
-        riderScript.leftEnemy = riderScript.rightEnemy = null;
+        riderScript.SetEnemySlot(right: false, null);
+        riderScript.SetEnemySlot(right: true, null);
         player.GetComponent<Rigidbody>()!.Velocity = t.Forward * (around == Around.TooSlow ? 12f : 35f);
         var rival = opponents.First(c => !c.isCop && !c.isCar);
         switch (around)
@@ -53,7 +53,7 @@ public sealed class AutopilotStuntTests
                 rival.Transform.Position = t.Position - (t.Forward * 40f);
                 break;
             case Around.RivalInTheSideSlot:
-                riderScript.rightEnemy = rival;
+                riderScript.SetEnemySlot(right: true, rival);
                 break;
             case Around.RiderHurt:
                 attack.setHealth(attack.maxHitPoints - 1);

@@ -55,4 +55,48 @@ public sealed class OpponentRulesTests
     {
         Assert.Equal(expected, OpponentRules.CrashDrag(drag, dt, 0.5f), 5);
     }
+
+    [Theory]
+    [InlineData(false, true, true, false, OpponentMove.Attack)]
+    [InlineData(false, true, true, true, OpponentMove.Attack)]
+    [InlineData(false, true, false, false, OpponentMove.FollowWaypoints)]
+    [InlineData(false, false, true, false, OpponentMove.FollowWaypoints)] // may no longer target: back to the waypoints
+    [InlineData(false, true, false, true, OpponentMove.Hold)]              // a police rider never follows waypoints
+    [InlineData(true, true, true, false, OpponentMove.FollowWaypoints)]   // race over: nobody attacks
+    [InlineData(true, true, true, true, OpponentMove.Hold)]
+    public void ChooseMove_AttacksOnlyWhileTheRaceRuns(bool over, bool canTarget, bool targeting, bool cop, OpponentMove move) =>
+        Assert.Equal(move, OpponentRules.ChooseMove(over, canTarget, targeting, cop));
+
+    [Theory]
+    [InlineData(90f, 3.5f, 1f, 5f, false, 4.5f)] // lying on its side: counts
+    [InlineData(90f, 4.9f, 0.2f, 5f, true, 5.1f)]
+    [InlineData(90f, 4.8f, 0.2f, 5f, false, 5f)] // exactly the reset time is not past it
+    [InlineData(30f, 4.9f, 0.2f, 5f, false, 0f)] // upright again: starts over
+    [InlineData(280f, 4.9f, 0.2f, 5f, false, 0f)]
+    public void FlipDue_AfterLyingOnTheSideLongerThanTheResetTime(float roll, float timer, float dt, float reset, bool due, float after)
+    {
+        Assert.Equal(due, OpponentRules.FlipDue(ref timer, roll, dt, reset));
+        Assert.Equal(after, timer, 4);
+    }
+
+    /// <summary>A chain of 4 waypoints, counted from a running count: whether it is counted, the index it heads for and whether a lap begins.</summary>
+    [Theory]
+    [InlineData(0, 1, false, true, 0, false)]
+    [InlineData(3, 1, true, true, 3, true)]   // the lap's last waypoint, doing laps: counted, and lap 2 begins at 4
+    [InlineData(3, 1, false, false, 3, false)] // no laps: the last waypoint stops the vehicle
+    [InlineData(5, 2, true, true, 1, false)]
+    [InlineData(7, 2, true, true, 3, true)]
+    public void Waypoints_CountLapByLap(int counted, int lap, bool doLaps, bool counts, int index, bool nextLap)
+    {
+        Assert.Equal(counts, OpponentRules.CountsWaypoint(counted, 4, doLaps));
+        Assert.Equal(index, OpponentRules.LapIndex(counted, 4, lap));
+        Assert.Equal(nextLap, counts && OpponentRules.StartsNextLap(counted + 1, 4, lap));
+    }
+
+    [Theory]
+    [InlineData(0.01f, 1f)]
+    [InlineData(0f, -1f)] // dead on the centre line: the left
+    [InlineData(-2f, -1f)]
+    public void SideSign_RightOnlyWhenRightOfTheCentreLine(float offset, float sign) =>
+        Assert.Equal(sign, OpponentRules.SideSign(offset));
 }

@@ -4,9 +4,17 @@ namespace RedlineBrawl.Content.Audio.Music;
 /// A level theme's music: tempo, key, the voices' timbres and the arrangement of sections, played
 /// by <see cref="Sequencer"/> as one seamless loop.
 /// </summary>
+/// <param name="Name">The theme's name, as level files and the log give it.</param>
+/// <param name="Bpm">Tempo (beats a minute, four beats a bar).</param>
 /// <param name="Root">MIDI note of the key's root at the lead's register (the bass plays two octaves lower).</param>
 /// <param name="Scale">Semitones of the seven scale degrees above the root.</param>
+/// <param name="Bass">The bass voice's timbre.</param>
+/// <param name="Lead">The lead voice's timbre.</param>
+/// <param name="Sections">The arrangement, played in order and looped.</param>
+/// <param name="Seed">Seed of the loop's small random variations, so it sounds the same every time.</param>
 /// <param name="Swing">Delay of the off-beat sixteenths, as a fraction of a sixteenth.</param>
+/// <param name="SnareTail">Length of the snare wires' decay, as a factor on the default.</param>
+/// <param name="EchoBeats">Delay of the lead's echo (beats).</param>
 public sealed record MusicTheme(
     string Name,
     float Bpm,

@@ -1,0 +1,86 @@
+using System.Globalization;
+using RedlineBrawl.Content;
+using RedlineBrawl.Content.Menu;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Platform;
+using RedlineBrawl.Game;
+
+namespace RedlineBrawl.Benchmarks.Content;
+
+/// <summary>
+/// Pictures of every menu screen and pop-up in a window of the given size (needs a display):
+/// <c>dotnet run --project bench -c Release -- menu-tour DIR 1280x720</c> writes DIR/menu-WxH-NAME.png.
+/// Each screen is shown the way its button shows it (the one before hidden, pop-ups over the title)
+/// and drawn for half a second first, so its entrance has finished.
+/// </summary>
+internal static class MenuTour
+{
+    private static readonly (string Screen, bool Popup)[] Screens =
+    {
+        ("Title screen", false), ("Options screen", false), ("Credits screen", false), ("Rider 1 screen", false),
+        ("Bike 1 screen", false), ("Weapon screen", false), ("Level 1 screen", false), ("Level 2 screen", false),
+        ("Level 3 screen", false), ("Level 4 screen", false), ("Level 9 screen", false), ("Help popup", true),
+        ("Bonus bucks popup", true), ("Quit popup", true), ("Loading screen", false),
+    };
+
+    public static int Run(string[] args)
+    {
+        string dir = args.Length > 1 ? args[1] : "menu-tour";
+        var size = (args.Length > 2 ? args[2] : "1280x720").Split('x');
+        int w = int.Parse(size[0], CultureInfo.InvariantCulture), h = int.Parse(size[1], CultureInfo.InvariantCulture);
+        using var window = GameWindow.TryOpen(new WindowSettings { Width = w, Height = h, VSync = false, Resizable = false }, out var problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine("menu-tour needs a display: " + problem);
+            return 1;
+        }
+
+        using var rt = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, Headless = false, ScreenWidth = w, ScreenHeight = h });
+        window.Bind(rt);
+        rt.App.SetQualityLevel(1);
+        ContentScenes.Register(rt);
+        LevelScenes.Register(rt, withSounds: false);
+        rt.Scenes.LoadImmediately(MenuScene.Name);
+        Frames(window, rt, 10);
+
+        var ui = rt.FindByName("Menu UI")!.Transform;
+        GameObject? shown = ui.Find("Title screen")!.GameObject;
+        foreach (var (name, popup) in Screens)
+        {
+            var screen = ui.Find(name)!.GameObject;
+            if (name == "Loading screen")
+                rt.Prefs.SetInt("selectedLevel", 4);
+            foreach (var (other, _) in Screens)
+            {
+                var o = ui.Find(other)!.GameObject;
+                if (!ReferenceEquals(o, screen) && o.ActiveSelf && (!popup || other != "Title screen"))
+                    o.SetActive(false);
+            }
+
+            if (popup)
+                ui.Find("Title screen")!.GameObject.SetActive(true);
+            screen.SetActive(true);
+            shown = screen;
+            Frames(window, rt, 30);
+            window.Update();
+            rt.Step(1f / 60f);
+            var file = Path.Combine(dir, $"menu-{w}x{h}-{name.Replace(' ', '-').ToLowerInvariant()}.png");
+            window.SaveScreenshot(file);
+            window.EndFrame();
+            Console.WriteLine(file);
+        }
+
+        window.Unbind();
+        return shown is null ? 1 : 0;
+    }
+
+    private static void Frames(GameWindow window, GameRuntime rt, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            window.Update();
+            rt.Step(1f / 60f);
+            window.EndFrame();
+        }
+    }
+}
