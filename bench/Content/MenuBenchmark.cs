@@ -39,8 +39,6 @@ public class MenuBenchmark
     {
         window = GameWindow.TryOpen(new WindowSettings { Width = 1280, Height = 720, VSync = false, Resizable = false }, out var problem)
                  ?? throw new InvalidOperationException("The menu benchmark needs a display: " + problem);
-        LevelScenes.WithSounds = false;
-        MenuScene.WithSounds = false;
         menu = NewMenu();
         for (int i = 0; i < 120; i++)
             Frame(menu);
@@ -107,9 +105,8 @@ public class MenuBenchmark
         var rt = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, Headless = false, ScreenWidth = 1280, ScreenHeight = 720 });
         window.Bind(rt);
         rt.App.SetQualityLevel(1);
-        GamePlatform.Attach(rt);
         ContentScenes.Register(rt);
-        LevelScenes.Register(rt);
+        LevelScenes.Register(rt, withSounds: false);
         rt.Scenes.LoadImmediately(MenuScene.Name);
         return rt;
     }

@@ -17,8 +17,8 @@ internal static class MenuTour
 {
     private static readonly (string Screen, bool Popup)[] Screens =
     {
-        ("Title screen", false), ("Options screen", false), ("Credits screen", false), ("Rider screen", false),
-        ("Bike screen", false), ("Weapon screen", false), ("Level 1 screen", false), ("Level 2 screen", false),
+        ("Title screen", false), ("Options screen", false), ("Credits screen", false), ("Rider 1 screen", false),
+        ("Bike 1 screen", false), ("Weapon screen", false), ("Level 1 screen", false), ("Level 2 screen", false),
         ("Level 3 screen", false), ("Level 4 screen", false), ("Level 9 screen", false), ("Help popup", true),
         ("Bonus bucks popup", true), ("Quit popup", true), ("Loading screen", false),
     };
@@ -35,14 +35,11 @@ internal static class MenuTour
             return 1;
         }
 
-        LevelScenes.WithSounds = false;
-        MenuScene.WithSounds = false;
         using var rt = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, Headless = false, ScreenWidth = w, ScreenHeight = h });
         window.Bind(rt);
         rt.App.SetQualityLevel(1);
-        GamePlatform.Attach(rt);
         ContentScenes.Register(rt);
-        LevelScenes.Register(rt);
+        LevelScenes.Register(rt, withSounds: false);
         rt.Scenes.LoadImmediately(MenuScene.Name);
         Frames(window, rt, 10);
 

@@ -39,7 +39,6 @@ public class RaceHudBenchmark
         for (int i = 0; i < scores.Length; i++)
             scores[i] = "SCORE " + (i * 25);
         runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true });
-        GamePlatform.Attach(runtime);
         input = new ScriptedInput();
         runtime.Input.Source = input;
         var levelControl = runtime.CreateObject("LevelControl");

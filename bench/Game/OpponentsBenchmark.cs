@@ -31,7 +31,6 @@ public class OpponentsBenchmark
     public void Setup()
     {
         runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true });
-        GamePlatform.Attach(runtime);
         var track = TestTrack.Build(runtime, withObstacle: false);
         race = track.Race;
         WaypointMarkers.Mark(runtime, track.Waypoints, 2f * TestTrack.LaneHalfWidth, heightAboveRoad: 2f);

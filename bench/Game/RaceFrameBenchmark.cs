@@ -25,7 +25,6 @@ public class RaceFrameBenchmark
     public void Setup()
     {
         runtime = new GameRuntime(new RuntimeOptions { Seed = 1, LogToConsole = false, InMemoryPreferences = true });
-        GamePlatform.Attach(runtime);
         LevelBuilder.Build(runtime, LevelLibrary.LoadInstalled(1).Level!);
         runtime.Input.Source = new Autopilot(runtime);
         runtime.StepFrames(WarmUpFrames);

@@ -31,17 +31,30 @@ public static class LevelScenes
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
 
-    /// <summary>The one-line error of the last level that could not be built, or null; the menu shows it instead of looping.</summary>
-    public static string? LastError { get; private set; }
+    /// <summary>The one-line error of the last level <paramref name="runtime"/> could not build, or null.</summary>
+    public static string? LastError(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<BuildState>().lastError;
+    }
 
-    /// <summary>Level scenes built by the registered builders get engine sounds and music (off in tests that do not need them).</summary>
-    public static bool WithSounds { get; set; } = true;
+    /// <summary>Whether the scenes registered with <paramref name="runtime"/> are built with their sounds and music.</summary>
+    public static bool WithSounds(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<BuildState>().withSounds;
+    }
 
     public static string SceneName(int level) => Game.Frontend.LoadSelectedLevel.SceneName(level);
 
-    public static void Register(GameRuntime runtime)
+    /// <summary>
+    /// Registers the menu, the loader and every installed level with <paramref name="runtime"/>'s scenes;
+    /// with <paramref name="withSounds"/> they get their sounds and music (off for runs that do not need them).
+    /// </summary>
+    public static void Register(GameRuntime runtime, bool withSounds = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Services.Get<BuildState>().withSounds = withSounds;
         if (runtime.Scenes.NameOfIndex(0) is null)
             runtime.Scenes.Register(0, MenuName, Menu.MenuScene.Build);
         runtime.Scenes.Register(LoaderName, BuildLoader);
@@ -74,7 +87,8 @@ public static class LevelScenes
     public static LevelBuildResult BuildLevel(GameRuntime rt, int number)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        return Built(rt, LevelBuilder.BuildInstalled(rt, number, WithSounds ? Sounds(rt) : null));
+        var state = rt.Services.Get<BuildState>();
+        return Built(rt, LevelBuilder.BuildInstalled(rt, number, state.withSounds ? Sounds(rt) : null));
     }
 
     /// <summary>Builds a checked level (one from a level package) the same way as an installed one.</summary>
@@ -82,20 +96,15 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
-        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, WithSounds ? Sounds(rt) : null), Array.Empty<LevelError>()));
+        var state = rt.Services.Get<BuildState>();
+        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, state.withSounds ? Sounds(rt) : null), Array.Empty<LevelError>()));
     }
 
     private static LevelBuildResult Built(GameRuntime rt, LevelBuildResult result)
     {
+        rt.Services.Get<BuildState>().lastError = result.Succeeded ? null : result.Error;
         if (!result.Succeeded)
-        {
-            LastError = result.Error;
             rt.CreateObject("Back to menu").AddComponent<LevelBuilderFallback>();
-        }
-        else
-        {
-            LastError = null;
-        }
 
         return result;
     }
@@ -119,7 +128,6 @@ public static class LevelScenes
     }
     private static void BuildLoader(GameRuntime rt)
     {
-        GamePlatform.Attach(rt);
         var cam = rt.CreateObject("MainCamera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.09f, 0.12f);
@@ -132,5 +140,14 @@ public static class LevelScenes
         var root = UiRoot.Create(rt, "Loading");
         rt.Ui.CreateLabel("Status", root.Transform, string.Empty, 44f, UiTextAlignment.Center);
         root.GameObject.AddComponent<LoadSelectedLevel>();
+    }
+
+    /// <summary>What the registered builders of one running game share: whether levels get sounds, and the last error.</summary>
+    private sealed class BuildState : IRuntimeService<BuildState>
+    {
+        public bool withSounds = true;
+        public string? lastError;
+
+        public static BuildState Create(GameRuntime runtime) => new();
     }
 }

@@ -51,8 +51,7 @@ internal sealed class RaceSummary
         this.runtime = runtime;
         this.level = level;
         this.maxRaceSeconds = maxRaceSeconds;
-        Game.GamePlatform.Attach(runtime);
-        BucksBefore = KelPrefsManager.GetBonusBucks();
+        BucksBefore = KelPrefsManager.GetBonusBucks(runtime);
     }
 
     public int BucksBefore { get; }
@@ -207,8 +206,8 @@ internal sealed class RaceSummary
         Add("steadyFrames", I(steadyFrames));
         Add("steadyAllocatedBytesPerFrame", N(steadyFrames > 0 ? allocatedInSteadyFrames / (double)steadyFrames : 0));
         Add("bonusBucksBefore", I(BucksBefore));
-        Add("bonusBucksAfter", I(KelPrefsManager.GetBonusBucks()));
-        Add("careerScore", I(KelPrefsManager.GetScore()));
+        Add("bonusBucksAfter", I(KelPrefsManager.GetBonusBucks(runtime)));
+        Add("careerScore", I(KelPrefsManager.GetScore(runtime)));
         Add("lives", I(rank?.GetCurrentLives() ?? 0));
         Add("peakMemoryMB", N(peakBytes / (1024.0 * 1024.0)));
         sb.Append('}');

@@ -96,11 +96,9 @@ public class HostProcessTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Window_SavesThePictureAtItsGameTime_AndStopsAfterItsFrames()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new Xunit.Sdk.XunitException("This test opens a window: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
         var dir = TempDir();
         try
         {

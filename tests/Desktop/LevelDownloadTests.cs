@@ -14,7 +14,6 @@ namespace RedlineBrawl.Tests.Desktop;
 /// The loading screen's download path against the real level server on 127.0.0.1: what the label
 /// says, what the log says, what the server was asked for and what the package cache holds after.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class LevelDownloadTests : IAsyncLifetime
 {
     private const int Level = 10;
@@ -168,11 +167,10 @@ public sealed class LevelDownloadTests : IAsyncLifetime
     private Visited Visit(TimeSpan? timeout = null)
     {
         using var runtime = new GameRuntime(new RuntimeOptions { DataDir = data.Path, LogToConsole = false, InMemoryPreferences = true });
-        GameStatics.Attach(runtime);
         runtime.Net.FetchOptions = new HttpFetchOptions { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
         runtime.Prefs.SetInt("selectedLevel", Level);
         runtime.Prefs.SetString(LevelDownload.ServerRootKey, site.Url);
-        LevelScenes.Register(runtime);
+        LevelScenes.Register(runtime, withSounds: false);
         runtime.Scenes.LoadImmediately(LevelScenes.LoaderName);
         var loader = runtime.FindFirstOfType<LoadSelectedLevel>()!;
         var label = loader.GetComponentInChildren<UiLabel>()!;

@@ -5,7 +5,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Desktop;
 
-[Collection(GameStatics.Name)]
 public sealed class RiderOptionTests
 {
     [Theory]
@@ -26,22 +25,22 @@ public sealed class RiderOptionTests
     [Fact]
     public void ChooseForRace_StoresTheRider_AndPublishesTheirBoughtPointsPlusBaseValues()
     {
-        using var rt = GameStatics.FreshRuntime();
-        KelPrefsManager.SetRiderStat(3, 1, 2);
-        KelPrefsManager.SetBikeStat(3, 1, 1, 4);
-        KelPrefsManager.SetBikeStat(5, 1, 1, 9); // another rider's points stay theirs
+        using var rt = TestRuntime.Create();
+        KelPrefsManager.SetRiderStat(rt, 3, 1, 2);
+        KelPrefsManager.SetBikeStat(rt, 3, 1, 1, 4);
+        KelPrefsManager.SetBikeStat(rt, 5, 1, 1, 9); // another rider's points stay theirs
         rt.Prefs.SetInt(AllStatsManager.engineKey, 7);
-        Assert.Equal(7, AllStatsManager.GetEngine());
+        Assert.Equal(7, AllStatsManager.Of(rt).GetEngine());
 
         GarageCatalog.ChooseForRace(rt, 3);
 
         var riderBase = GarageCatalog.RiderBaseOf(3);
         var bikeBase = GarageCatalog.BikeBaseOf(GarageCatalog.FamilyOf(3));
         Assert.Equal(3, rt.Prefs.GetInt("selectedRider", 0));
-        Assert.Equal(2 + riderBase[0], AllStatsManager.GetStamina());
-        Assert.Equal(riderBase[3], AllStatsManager.GetDefense());
-        Assert.Equal(4 + bikeBase[0], AllStatsManager.GetEngine());
-        Assert.Equal(bikeBase[4], AllStatsManager.GetTires());
-        Assert.False(KelPrefsManager.HasRiderStat(3, 2), "publishing creates no stored entries");
+        Assert.Equal(2 + riderBase[0], AllStatsManager.Of(rt).GetStamina());
+        Assert.Equal(riderBase[3], AllStatsManager.Of(rt).GetDefense());
+        Assert.Equal(4 + bikeBase[0], AllStatsManager.Of(rt).GetEngine());
+        Assert.Equal(bikeBase[4], AllStatsManager.Of(rt).GetTires());
+        Assert.False(KelPrefsManager.HasRiderStat(rt, 3, 2), "publishing creates no stored entries");
     }
 }

@@ -57,9 +57,8 @@ public static class GarageCatalog
         ArgumentNullException.ThrowIfNull(runtime);
         if (rider < 1 || rider > TotalRiders)
             throw new ArgumentOutOfRangeException(nameof(rider), rider, "riders are numbered 1 to " + TotalRiders);
-        Game.GamePlatform.Attach(runtime);
         runtime.Prefs.SetInt(GarageKeys.SelectedRider, rider);
-        StatPublisher.Publish(runtime.Prefs, rider, RiderBaseOf(rider), BikeBaseOf(FamilyOf(rider)));
-        Game.Progress.AllStatsManager.Reset();
+        StatPublisher.Publish(runtime, rider, RiderBaseOf(rider), BikeBaseOf(FamilyOf(rider)));
+        Game.Progress.AllStatsManager.Of(runtime).Reset();
     }
 }

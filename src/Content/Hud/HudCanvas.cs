@@ -59,8 +59,16 @@ internal sealed class HudCanvas
     // Pixel centres of a tile lie within this many pixels of its centre (half its diagonal), plus a hair for rounding.
     private static readonly float TileReach = (MathF.Sqrt(2f) * (Tile - 1) / 2f) + 0.01f;
 
-    /// <summary>Whether paint passes skip tiles the shape cannot reach (on; the tests compare with full passes).</summary>
-    internal static bool SkipFarTiles { get; set; } = true;
+    // Set on a thread that paints every tile (the tests compare full passes with skipping ones); each thread paints on its own.
+    [ThreadStatic]
+    private static bool paintEveryTile;
+
+    /// <summary>Whether paint passes on this thread skip tiles the shape cannot reach (on; the tests compare with full passes).</summary>
+    internal static bool SkipFarTiles
+    {
+        get => !paintEveryTile;
+        set => paintEveryTile = !value;
+    }
 
     /// <summary>Fills a shape with a colour that may vary over it (given the point in frame units).</summary>
     public void Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint)

@@ -35,7 +35,6 @@ public static class HudDemoScene
     public static RaceHud Build(GameRuntime runtime, string panel)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        GamePlatform.Attach(runtime);
         runtime.Prefs.SetInt(GameOverlayObject.fxTag, 1);
 
         var exhaust = BuildBackdrop(runtime);

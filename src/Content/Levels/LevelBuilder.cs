@@ -119,7 +119,6 @@ public static partial class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
-        GamePlatform.Attach(rt);
         var dressing = LevelDressing.Build(rt, level);
         var scene = new LevelScene(rt, level, dressing);
         BuildColliders(scene);

@@ -20,17 +20,15 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    /// <summary>Level screens in the menu (the installed levels and those still to come).</summary>
-    public const int LevelScreenCount = 9;
-
-    /// <summary>The menu is built with its music and interface sounds (off in tests that do not need them).</summary>
-    public static bool WithSounds { get; set; } = true;
+    /// <summary>Level screens in the menu: the installed levels 1–9 and levels 10–12 from the level server.</summary>
+    public const int LevelScreenCount = 12;
 
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        GamePlatform.Attach(rt);
-        MenuBackdrop.Build(rt);
+        if (LevelScenes.LastError(rt) is { } error)
+            rt.Log.Error("The level could not be started: " + error);
+        var backdrop = MenuBackdrop.Build(rt);
 
         var control = rt.CreateObject("Menu Control");
         var sounds = Sounds(rt, control);
@@ -41,8 +39,6 @@ public static class MenuScene
         var title = style.Screen(r, "Title screen");
         var options = style.Screen(r, "Options screen");
         var credits = style.Screen(r, "Credits screen");
-        var rider = style.Screen(r, "Rider screen");
-        var bike = style.Screen(r, "Bike screen");
         var weapon = style.Screen(r, "Weapon screen");
         var levels = new List<MenuScreen>();
         for (int i = 1; i <= LevelScreenCount; i++)
@@ -57,30 +53,39 @@ public static class MenuScene
         init.quitPrompt = quit.GameObject;
         control.AddComponent<MainMenuManager>();
 
-        TitleScreen.Fill(style, title, rider, options, credits, help);
+        TitleScreen.Fill(style, title, options, credits, help);
         TitleScreen.FillOptions(style, options, title);
         TitleScreen.FillCredits(style, credits, title);
         TitleScreen.FillHelp(style, help);
         TitleScreen.FillQuit(style, quit);
-        GarageScreens.FillRiderScreen(style, rider, title, bike);
-        GarageScreens.FillBikeScreen(style, bike, rider, weapon);
-        GarageScreens.FillWeaponScreen(style, weapon, bike);
+        var garage = GarageScreens.Build(style, rt, r, control, title, weapon, bucks, backdrop.Transform.Find("Turntable"));
         LevelScreens.Fill(style, control, levels, weapon, loadingScreen);
         TitleScreen.FillLoading(style, loadingScreen);
-        TitleScreen.FillBucks(style, bucks);
-        TitleScreen.BuildGlobals(style, r, bucks);
+        var globals = TitleScreen.BuildGlobals(style, r, bucks);
+        GarageScreens.FillBucks(style, bucks, r, globals, backdrop.Transform.Find("Turntable")?.GameObject);
 
         var navigator = control.AddComponent<MenuNavigator>();
         navigator.menuInit = init;
-        navigator.screens.AddRange([title, options, credits, rider, bike, weapon]);
+        navigator.screens.AddRange([title, options, credits]);
+        navigator.screens.AddRange(garage.Riders);
+        navigator.screens.AddRange(garage.Bikes);
+        navigator.screens.Add(weapon);
         navigator.screens.AddRange(levels);
         navigator.screens.AddRange([loadingScreen, help, bucks, quit]);
-        var ring = style.Ui.CreateSprite("Focus ring", r, new Vector2(100f, 100f), new Color(1f, 0.84f, 0.2f, 0.95f), HudArt.Shared.Rounded);
+        // "Global" in its name: the bonus-bucks pop-up never takes the ring for the screen it covers.
+        var ring = style.Ui.CreateSprite("Global focus ring", r, new Vector2(100f, 100f), new Color(1f, 0.84f, 0.2f, 0.95f), HudArt.Shared.Rounded);
         ring.type = UiSpriteType.Sliced;
         ring.border = new Vector4(16f);
         ring.depth = MenuStyle.FocusDepth;
         ring.GameObject.SetActive(false);
         navigator.focusMarker = ring;
+
+        // The bonus-bucks pop-up hides the global corner while it is up; each screen brings it back.
+        foreach (var screen in navigator.screens)
+        {
+            if (!screen.isPopup && globals is not null)
+                screen.AddComponent<SetActiveOnEnable>().gameObj = globals;
+        }
 
         // Only the title is up at start; every other screen waits for its button.
         title.GameObject.SetActive(true);
@@ -88,7 +93,7 @@ public static class MenuScene
 
     private static MenuSounds Sounds(GameRuntime rt, GameObject control)
     {
-        if (!WithSounds)
+        if (!LevelScenes.WithSounds(rt))
             return new MenuSounds(null, null);
         var bank = LevelScenes.Sounds(rt);
         var ui = control.AddComponent<AudioSource>();

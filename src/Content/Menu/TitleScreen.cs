@@ -26,14 +26,16 @@ internal static class TitleScreen
 
     private static readonly Vector2 ColumnButton = new(340f, 70f);
 
-    public static void Fill(MenuStyle style, MenuScreen title, MenuScreen rider, MenuScreen options, MenuScreen credits, MenuScreen help)
+    public static void Fill(MenuStyle style, MenuScreen title, MenuScreen options, MenuScreen credits, MenuScreen help)
     {
         var left = style.Ui.Create<UiAnchor>("Column", title.Transform);
         left.side = UiAnchorSide.Left;
         var t = left.Transform;
         Logo(style, t, new Vector2(330f, 214f));
 
-        var play = style.Switch(t, "Play button", "PLAY", ColumnButton, new Vector2(250f, 52f), title.GameObject, rider.GameObject, MenuStyle.Primary, 36f);
+        // PLAY opens the screen of the rider chosen last (the first press grants the rider bucks).
+        var play = style.Button(t, "Play button", "PLAY", ColumnButton, new Vector2(250f, 52f), MenuStyle.Primary, 36f);
+        play.AddComponent<SelectRider>().currentScreen = title.GameObject;
         style.Switch(t, "Options button", "OPTIONS", ColumnButton, new Vector2(250f, -30f), title.GameObject, options.GameObject);
         var helpButton = style.Button(t, "Help button", "HELP", ColumnButton, new Vector2(250f, -112f));
         helpButton.AddComponent<SetInactiveOnEnableActiveOnClick>().gameObj = help.GameObject;
@@ -41,6 +43,14 @@ internal static class TitleScreen
         var quit = style.Button(t, "Quit button", "QUIT", ColumnButton, new Vector2(250f, -276f), MenuStyle.Danger);
         quit.AddComponent<OnClickQuit>();
         title.firstButton = play.GameObject;
+
+        // A race whose level file was rejected came back here: say why, where the player looks.
+        if (LevelScenes.LastError(style.Runtime) is { } error)
+        {
+            var bottom = style.Ui.Create<UiAnchor>("Notice corner", title.Transform);
+            bottom.side = UiAnchorSide.Bottom;
+            style.Text(bottom.Transform, "Level notice", "THAT LEVEL COULD NOT BE STARTED\n" + error, 20f, new Vector2(180f, 60f), UiTextAlignment.Center, MenuStyle.Gold, 760f);
+        }
 
         // The leaderboard button: hidden again at every menu start, as there is no leaderboard service.
         var top = style.Ui.Create<UiAnchor>("Corner", title.Transform);
@@ -72,11 +82,12 @@ internal static class TitleScreen
         style.Back(options, title.GameObject);
         var card = style.CardAt(options.Transform, "Card", new Vector2(640f, 420f), new Vector2(0f, -20f));
         var c = card.Transform;
-        style.Text(c, "Quality header", "GRAPHICS QUALITY", 30f, new Vector2(0f, 150f), UiTextAlignment.Center, MenuStyle.Header);
+        style.Text(c, "Quality header", "GRAPHICS QUALITY", 30f, new Vector2(0f, 160f), UiTextAlignment.Center, MenuStyle.Header);
+        style.Text(c, "Quality choice", QualityChoiceLabel.NotChosenText, 20f, new Vector2(0f, 128f), UiTextAlignment.Center, MenuStyle.Gold).AddComponent<QualityChoiceLabel>();
         var low = Quality(style, c, "LOW", SetQuality.KelQuality.LOW, -200f, options);
         Quality(style, c, "MEDIUM", SetQuality.KelQuality.MEDIUM, 0f, options);
         Quality(style, c, "HIGH", SetQuality.KelQuality.HIGH, 200f, options);
-        style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 18f, new Vector2(0f, 4f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
+        style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 18f, new Vector2(0f, 8f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
 
         style.Text(c, "Effects header", "EFFECTS", 30f, new Vector2(0f, -50f), UiTextAlignment.Center, MenuStyle.Header);
         var fx = style.Button(c, "Effects button", SetFX.TurnOnText, new Vector2(320f, 70f), new Vector2(0f, -125f));
@@ -86,7 +97,7 @@ internal static class TitleScreen
 
     private static UiButton Quality(MenuStyle style, Transform parent, string caption, SetQuality.KelQuality quality, float x, MenuScreen options)
     {
-        var b = style.Button(parent, caption + " quality button", caption, new Vector2(180f, 70f), new Vector2(x, 80f));
+        var b = style.Button(parent, caption + " quality button", caption, new Vector2(180f, 70f), new Vector2(x, 70f));
         var q = b.AddComponent<SetQuality>();
         q.quality = quality;
 
@@ -148,21 +159,8 @@ internal static class TitleScreen
         loadingScreen.backButton = back.GameObject;
     }
 
-    /// <summary>The bonus-bucks pop-up: how bucks are earned; the unlock step opens it when bucks are short.</summary>
-    public static void FillBucks(MenuStyle style, MenuScreen bucks)
-    {
-        style.Veil(bucks.Transform);
-        var card = style.CardAt(bucks.Transform, "Card", new Vector2(640f, 360f), Vector2.Zero);
-        style.Text(card.Transform, "Header", "BONUS BUCKS", 48f, new Vector2(0f, 120f), UiTextAlignment.Center, MenuStyle.Header);
-        style.Text(card.Transform, "Body", "Not enough bonus bucks yet.\nEvery 1000 points of a finished race pays one;\nwinning a level opens the next one for free.", 24f, new Vector2(0f, 20f), UiTextAlignment.Center, Color.White, 600f);
-        var close = style.Button(card.Transform, "Close button", "OK", new Vector2(200f, 64f), new Vector2(0f, -120f), MenuStyle.Primary, 28f);
-        close.AddComponent<DisableMenu>().currentObject = bucks.GameObject;
-        bucks.backButton = close.GameObject;
-        bucks.firstButton = close.GameObject;
-    }
-
     /// <summary>The corner seen on every screen: the bucks balance and the career score; it holds the switch the unlock step uses when bucks are short.</summary>
-    public static void BuildGlobals(MenuStyle style, Transform root, MenuScreen bucks)
+    public static GameObject BuildGlobals(MenuStyle style, Transform root, MenuScreen bucks)
     {
         var corner = style.Ui.Create<UiAnchor>("Global corner", root);
         corner.side = UiAnchorSide.TopRight;
@@ -175,5 +173,6 @@ internal static class TitleScreen
         score.AddComponent<ScoreLabel>();
         var toBucks = card.AddComponent<SwitchBuckMenus>();
         toBucks.nextObject = bucks.GameObject;
+        return corner.GameObject;
     }
 }

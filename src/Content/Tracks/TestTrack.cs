@@ -107,7 +107,6 @@ public sealed class TestTrack
     /// </summary>
     public static TestTrack Build(GameRuntime rt, TrackLayout? layout = null, bool withObstacle = true, SoundBank? sounds = null)
     {
-        GamePlatform.Attach(rt);
         var track = new TestTrack(rt, layout ?? new TrackLayout());
         track.BuildWorld();
         track.BuildRoad();

@@ -61,6 +61,8 @@ public sealed partial class GameRuntime : IDisposable
         Input = new InputModel();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         App = new ApplicationServices(this);
+        Services = new ServiceRegistry(this);
+        SceneServices = new ServiceRegistry(this);
         InitStorage();
         InitPhysics();
         InitAudio();
@@ -90,6 +92,12 @@ public sealed partial class GameRuntime : IDisposable
     public ScreenInfo Screen { get; }
 
     public ApplicationServices App { get; }
+
+    /// <summary>The game's class-wide state and services, one of each type for as long as this runtime lives.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>Services of the loaded scene (a race's partners), emptied whenever the scene is unloaded.</summary>
+    public ServiceRegistry SceneServices { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -390,6 +398,7 @@ public sealed partial class GameRuntime : IDisposable
         foreach (var go in scratchObjects)
             Lifecycle.RemoveNow(go);
         scratchObjects.Clear();
+        SceneServices.Clear();
         Scheduler.DropDead();
         OnSceneUnloadedPhysics();
     }
@@ -462,6 +471,8 @@ public sealed partial class GameRuntime : IDisposable
         if (disposed)
             return;
         disposed = true;
+        SceneServices.Clear();
+        Services.Clear();
         DisposeUi();
         DisposeRendering();
         DisposeAudio();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using JBodyType = Jitter2.Dynamics.RigidBody;
 
 namespace RedlineBrawl.Engine.Physics;
@@ -7,19 +6,16 @@ namespace RedlineBrawl.Engine.Physics;
 /// Gives a new body's contact and connection sets room up front. The library makes a body's set of
 /// contacts on its first contact and grows it as more touch at once, so every wall segment, road
 /// piece or new bike touched for the first time mid-race cost an allocation. Reached by the
-/// library's field names; without them (another library version) nothing is done.
+/// library's field names (<see cref="LibraryMembers"/>); without them (another library version) nothing is done.
 /// </summary>
 internal static class BodyReserve
 {
-    private static readonly FieldInfo? Contacts = typeof(JBodyType).GetField("InternalContacts", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
-    private static readonly FieldInfo? Connections = typeof(JBodyType).GetField("InternalConnections", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
-
     /// <summary>Room for <paramref name="contacts"/> touching pairs and <paramref name="connections"/> bodies linked by them.</summary>
     internal static void Reserve(JBodyType body, int contacts, int connections)
     {
-        if (Contacts?.GetValue(body) is HashSet<Jitter2.Dynamics.Arbiter> set)
+        if (LibraryMembers.BodyContacts?.GetValue(body) is HashSet<Jitter2.Dynamics.Arbiter> set)
             set.EnsureCapacity(contacts);
-        if (connections > 0 && Connections?.GetValue(body) is List<JBodyType> list && list.Capacity < connections)
+        if (connections > 0 && LibraryMembers.BodyConnections?.GetValue(body) is List<JBodyType> list && list.Capacity < connections)
             list.Capacity = connections;
     }
 }

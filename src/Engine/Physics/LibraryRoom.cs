@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace RedlineBrawl.Engine.Physics;
 
 /// <summary>
@@ -11,7 +9,7 @@ namespace RedlineBrawl.Engine.Physics;
 /// body has an island, scenery included, so after a level is built thousands fall asleep at once
 /// and the stack grew by tens of kilobytes in the first frames, and again later when more did.</item>
 /// </list>
-/// Reached by the private fields' names; without them (another library version) nothing is done.
+/// Reached by the private fields' names (<see cref="LibraryMembers"/>); without them (another library version) nothing is done.
 /// </summary>
 internal sealed class LibraryRoom
 {
@@ -24,7 +22,7 @@ internal sealed class LibraryRoom
     internal LibraryRoom(Jitter2.World world)
     {
         this.world = world;
-        var pool = typeof(Jitter2.World).GetField("arbiterPool", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(world) as Stack<Jitter2.Dynamics.Arbiter>;
+        var pool = LibraryMembers.ArbiterPool?.GetValue(world) as Stack<Jitter2.Dynamics.Arbiter>;
         if (pool is not null)
         {
             pool.EnsureCapacity(pool.Count + ArbiterPrefill);
@@ -32,7 +30,7 @@ internal sealed class LibraryRoom
                 pool.Push(new Jitter2.Dynamics.Arbiter());
         }
 
-        sleepStack = typeof(Jitter2.World).GetField("inactivateIslands", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(world)
+        sleepStack = LibraryMembers.SleepStack?.GetValue(world)
             as Stack<(Jitter2.Collision.Island, bool)>;
     }
 

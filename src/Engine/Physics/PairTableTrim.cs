@@ -10,7 +10,7 @@ namespace RedlineBrawl.Engine.Physics;
 /// headless frame. The table is an open-addressing hash set whose size is its slot array's length,
 /// so a smaller power-of-two array behaves the same; the library grows it back on its own when it
 /// fills past half, and this trims it again once it is mostly empty. The table is reached through
-/// the library's private fields, found once by name; if they are not there (another version), the
+/// the library's private fields, found once by name (<see cref="LibraryMembers"/>); if they are not there (another version), the
 /// table is left as it is.
 /// </summary>
 internal sealed class PairTableTrim
@@ -31,10 +31,9 @@ internal sealed class PairTableTrim
     internal PairTableTrim(DynamicTree tree)
     {
         this.tree = tree;
-        tableField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
-        var tableType = tableField?.FieldType;
-        slotsField = tableType?.GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
-        resize = tableType?.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+        tableField = LibraryMembers.PairTable;
+        slotsField = LibraryMembers.PairSlots;
+        resize = LibraryMembers.PairResize;
         if (slotsField is null || resize is null || !slotsField.FieldType.IsArray)
             tableField = null;
     }

@@ -7,7 +7,7 @@ namespace RedlineBrawl.Game.Ads;
 /// The advertising service in its least form: the game asks it to initialise, to show or hide its
 /// banner and to show a full-screen advertisement, and never waits for or reads an answer. This one
 /// shows nothing; it writes each request to the log, so a run shows when the game would have asked.
-/// The race flow and the other screens reach it through <see cref="Globals.bannerAds"/> (banner
+/// The race flow and the other screens reach it through the runtime's <see cref="Globals.bannerAds"/> (banner
 /// requests honour the pop-up hold-back there); <see cref="Install"/> puts one there.
 /// </summary>
 public sealed class AdService : IBannerAds
@@ -44,7 +44,7 @@ public sealed class AdService : IBannerAds
         ArgumentNullException.ThrowIfNull(runtime);
         var service = new AdService(runtime.Log);
         service.Initialise();
-        Globals.bannerAds = service;
+        Globals.Of(runtime).bannerAds = service;
         return service;
     }
 

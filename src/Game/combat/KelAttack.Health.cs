@@ -108,7 +108,7 @@ public sealed partial class KelAttack
         m_iHitPoints = health;
         if (healthBar.Exists())
             healthBar.SetHealth(health, maxHitPoints);
-        curHealthRegenTime = StatEffects.RegenCountdown(healthRegenTime, AllStatsManager.GetDefense());
+        curHealthRegenTime = StatEffects.RegenCountdown(healthRegenTime, AllStatsManager.Of(Runtime).GetDefense());
     }
 
     public void MaxHeal() => setHealth(maxHitPoints);

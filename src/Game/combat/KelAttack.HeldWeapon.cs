@@ -12,7 +12,7 @@ public sealed partial class KelAttack
     /// </summary>
     public Engine.Animation.Animation? HeldWeapon()
     {
-        int weapon = AllStatsManager.GetSelectedWeapon();
+        int weapon = AllStatsManager.Of(Runtime).GetSelectedWeapon();
         if (weapon < 1 || bonusBarTimer <= 0f || isAttackingWithWeapon || rightWeaponAnimations.Count == 0
             || AnySwinging(leftWeaponAnimations) || AnySwinging(rightWeaponAnimations))
             return null;

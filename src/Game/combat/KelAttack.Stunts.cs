@@ -194,7 +194,7 @@ public sealed partial class KelAttack
     /// <summary>Start-up: the stamina-scaled time limit and the loop length of every known trick.</summary>
     private void SetUpStunts()
     {
-        maxStuntTime = StatEffects.MaxStuntTime(maxStuntTime, AllStatsManager.GetStamina());
+        maxStuntTime = StatEffects.MaxStuntTime(maxStuntTime, AllStatsManager.Of(Runtime).GetStamina());
         wheelieTime = wheelieLoopEndTime - wheelieLoopStartTime;
         driftTime = driftLoopEndTime - driftLoopStartTime;
         rideTime = rideLoopEndTime - rideLoopStartTime;
@@ -221,7 +221,7 @@ public sealed partial class KelAttack
         if (bonusBarTimer > 0f)
         {
             bonusBarTimer = MathF.Max(bonusBarTimer - dt, 0f);
-            if (AllStatsManager.GetSelectedWeapon() >= 1)
+            if (AllStatsManager.Of(Runtime).GetSelectedWeapon() >= 1)
             {
                 int seconds = (int)MathF.Floor(bonusBarTimer);
                 if (seconds != bonusSecondsShown && label is not null)
@@ -311,13 +311,13 @@ public sealed partial class KelAttack
         {
             m_bIsTricking = true;
             trickEndTime = Time.RealTimeSinceStartup + maxStuntTime;
-            trickHitPoints = StatEffects.StuntArmour(AllStatsManager.GetDefense());
+            trickHitPoints = StatEffects.StuntArmour(AllStatsManager.Of(Runtime).GetDefense());
         }
 
         trickScore = 0f;
 
         // An empty trick list has nothing to draw: the stunt runs without a clip.
-        int pool = StuntRules.TrickPoolSize(AllStatsManager.GetStunts(), tricks.Count);
+        int pool = StuntRules.TrickPoolSize(AllStatsManager.Of(Runtime).GetStunts(), tricks.Count);
         int r = Random.Range(0, pool);
         if (r < tricks.Count)
             trickAnim = tricks[r];
@@ -335,7 +335,7 @@ public sealed partial class KelAttack
         bonusBarTimer = bonusDuration;
         bonusSecondsShown = -1;
         UpdateWeaponAnims();
-        if (AllStatsManager.GetSelectedWeapon() == 0)
+        if (AllStatsManager.Of(Runtime).GetSelectedWeapon() == 0)
         {
             var label = gameOverlay?.bonusLabel;
             if (label is not null)

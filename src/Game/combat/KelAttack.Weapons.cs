@@ -67,7 +67,7 @@ public sealed partial class KelAttack
         {
             isAttacking = true;
             var side = NearerSide(out float distanceSq, out var opponent);
-            int weapon = AllStatsManager.GetSelectedWeapon();
+            int weapon = AllStatsManager.Of(Runtime).GetSelectedWeapon();
             var weapons = side == StrikeSide.Left ? leftWeaponAnimations : rightWeaponAnimations;
 
             // A swing lands later, at its attack moment.
@@ -168,7 +168,7 @@ public sealed partial class KelAttack
             float riderTime = weaponAnimName.Length > 0 ? a[weaponAnimName]?.Time ?? 0f : 0f;
             if (weaponAnim.Exists())
                 weaponAnim.Stop();
-            int i = CombatRules.WeaponIndex(AllStatsManager.GetSelectedWeapon(), newWeapons.Count);
+            int i = CombatRules.WeaponIndex(AllStatsManager.Of(Runtime).GetSelectedWeapon(), newWeapons.Count);
             StartSwing(a, side, i, restart: false, weaponTime, riderTime);
         }
 

@@ -163,13 +163,13 @@ public sealed partial class KelAttack : Component
         }
 
         // 1. Hit points from stamina.
-        maxHitPoints = m_HitPoints = StatEffects.MaxHitPoints(AllStatsManager.GetStamina());
+        maxHitPoints = m_HitPoints = StatEffects.MaxHitPoints(AllStatsManager.Of(Runtime).GetStamina());
 
         // 2. Stunt time limit and loop lengths.
         SetUpStunts();
 
         // 3. Strike speed from offense.
-        float attackSpeed = StatEffects.AttackSpeed(m_AttackSpeed, AllStatsManager.GetOffense());
+        float attackSpeed = StatEffects.AttackSpeed(m_AttackSpeed, AllStatsManager.Of(Runtime).GetOffense());
         SetClipSpeed(RiderClipNames.KickRight, attackSpeed);
         SetClipSpeed(RiderClipNames.PunchLeft, attackSpeed);
 

@@ -15,9 +15,6 @@ public sealed class BikeColorSelector : Component
     /// <summary>The colour pictures in colour order; their number is the number of colours.</summary>
     public List<Texture2D> bikeTextures = new();
 
-    /// <summary>Raised after a colour was stored and shown (the turntable repaints its rider and bike).</summary>
-    public event Action<int>? ColorChanged;
-
     protected override void OnStart() => SetSelectedBike(GetSelectedBike());
 
     /// <summary>The stored colour of the selected rider, default 1.</summary>
@@ -36,8 +33,6 @@ public sealed class BikeColorSelector : Component
                     renderer.Material.mainTexture = texture;
             }
         }
-
-        ColorChanged?.Invoke(selectedBike);
     }
 
     /// <summary>The next colour, or colour 1 after the last.</summary>

@@ -43,8 +43,8 @@ public sealed class BikeStatsManager : Component
     /// <summary>Bucks paid for the pending points, given back by a reset.</summary>
     private int tempPoints;
 
-    /// <summary>Raised after every refresh.</summary>
-    public event Action? Refreshed;
+    // Off while the panel is being left (see OnDisable).
+    private bool publishing = true;
 
     public int TempPoints => tempPoints;
 
@@ -61,7 +61,7 @@ public sealed class BikeStatsManager : Component
     public void OnClickReset()
     {
         if (tempPoints != 0)
-            KelPrefsManager.IncrementBonusBucks(tempPoints);
+            KelPrefsManager.IncrementBonusBucks(Runtime, tempPoints);
         engineTempBuff = nitroTempBuff = handlingTempBuff = exhaustTempBuff = tiresTempBuff = 0;
         tempPoints = 0;
         UpdateSliders();
@@ -87,20 +87,21 @@ public sealed class BikeStatsManager : Component
         int han = Refresh(rider, HandlingStat, handling, handlingTempBuff, handlingSlider);
         int exh = Refresh(rider, ExhaustStat, exhaust, exhaustTempBuff, exhaustSlider);
         int tir = Refresh(rider, TiresStat, tires, tiresTempBuff, tiresSlider);
+        if (!publishing)
+            return;
         var prefs = Runtime.Prefs;
         prefs.SetInt(AllStatsManager.engineKey, eng + engine);
         prefs.SetInt(AllStatsManager.nitroKey, nit + nitro);
         prefs.SetInt(AllStatsManager.handlingKey, han + handling);
         prefs.SetInt(AllStatsManager.exhaustKey, exh + exhaust);
         prefs.SetInt(AllStatsManager.tiresKey, tir + tires);
-        Refreshed?.Invoke();
     }
 
     /// <summary>Stored + base + pending of stat 1..5 (engine, nitro, handling, exhaust, tires).</summary>
     public int Shown(int stat)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasBikeStat(rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(rider, BikeNumber, stat) : 0;
+        int stored = KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat) : 0;
         return stat switch
         {
             EngineStat => stored + engine + engineTempBuff,
@@ -124,33 +125,43 @@ public sealed class BikeStatsManager : Component
 
     protected override void OnEnable() => OnClickReset();
 
-    protected override void OnDisable() => OnClickReset();
+    /// <summary>
+    /// Leaving the panel refunds its pending points like a reset, but publishes nothing: by now the
+    /// selection may already name the rider of the screen that replaces this one, whose stats this
+    /// panel's base values do not describe. Pending points are never published, so nothing is lost.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        publishing = false;
+        OnClickReset();
+        publishing = true;
+    }
 
     private int Rider() => GarageKeys.RiderNoDefault(Runtime.Prefs);
 
     private void AddPoint(int stat, int baseValue, ref int pending)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasBikeStat(rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(rider, BikeNumber, stat) : 0;
-        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks()))
+        int stored = KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat) : 0;
+        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks(Runtime)))
             return;
         tempPoints += GarageRules.PointPrice;
-        KelPrefsManager.DecrementBonusBucks(GarageRules.PointPrice);
+        KelPrefsManager.DecrementBonusBucks(Runtime, GarageRules.PointPrice);
         pending++;
         UpdateSliders();
     }
 
-    private static void Commit(int rider, int stat, int pending)
+    private void Commit(int rider, int stat, int pending)
     {
-        int stored = KelPrefsManager.HasBikeStat(rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(rider, BikeNumber, stat) : 0;
-        KelPrefsManager.SetBikeStat(rider, BikeNumber, stat, stored + pending);
+        int stored = KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat) ? KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat) : 0;
+        KelPrefsManager.SetBikeStat(Runtime, rider, BikeNumber, stat, stored + pending);
     }
 
-    private static int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
+    private int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
     {
-        if (!KelPrefsManager.HasBikeStat(rider, BikeNumber, stat))
-            KelPrefsManager.SetBikeStat(rider, BikeNumber, stat, 0);
-        int stored = KelPrefsManager.GetBikeStat(rider, BikeNumber, stat);
+        if (!KelPrefsManager.HasBikeStat(Runtime, rider, BikeNumber, stat))
+            KelPrefsManager.SetBikeStat(Runtime, rider, BikeNumber, stat, 0);
+        int stored = KelPrefsManager.GetBikeStat(Runtime, rider, BikeNumber, stat);
         if (slider.Exists())
             slider.Value = GarageRules.SliderValue(stored, baseValue, pending);
         return stored;

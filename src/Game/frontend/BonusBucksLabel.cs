@@ -18,7 +18,7 @@ public sealed class BonusBucksLabel : Component
     {
         if (!label.Exists())
             return;
-        int bucks = KelPrefsManager.GetBonusBucks();
+        int bucks = KelPrefsManager.GetBonusBucks(Runtime);
 
         // The label is rewritten only when the balance changed.
         if (bucks != shown)

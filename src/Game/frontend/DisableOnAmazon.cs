@@ -8,7 +8,7 @@ public sealed class DisableOnAmazon : Component
 {
     protected override void OnEnable()
     {
-        if (Globals.isAmazonVersion)
+        if (Globals.Of(Runtime).isAmazonVersion)
             GameObject.SetActive(false);
     }
 }

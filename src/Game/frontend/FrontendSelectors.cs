@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RedlineBrawl.Engine;
 
 namespace RedlineBrawl.Game.Frontend;
@@ -6,13 +5,11 @@ namespace RedlineBrawl.Game.Frontend;
 /// <summary>
 /// The selectors the garage's class-wide operations act on: the rider, bike, weapon and level selectors
 /// that registered last in one running game. Each runtime has its own set, so two games in one
-/// process (tests side by side) never reach each other's screens; a runtime that goes away takes
-/// its set with it.
+/// process (tests side by side) never reach each other's screens; the set is a service of the
+/// runtime and goes away with it.
 /// </summary>
-public sealed class FrontendSelectors
+public sealed class FrontendSelectors : IRuntimeService<FrontendSelectors>
 {
-    private static readonly ConditionalWeakTable<GameRuntime, FrontendSelectors> PerRuntime = new();
-
     private FrontendSelectors()
     {
     }
@@ -33,6 +30,8 @@ public sealed class FrontendSelectors
     public static FrontendSelectors Of(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return PerRuntime.GetValue(runtime, static _ => new FrontendSelectors());
+        return runtime.Services.Get<FrontendSelectors>();
     }
+
+    static FrontendSelectors IRuntimeService<FrontendSelectors>.Create(GameRuntime runtime) => new();
 }

@@ -16,6 +16,6 @@ public sealed class LevelScoreLabel : Component
         if (label is null)
             return;
         int level = Runtime.Prefs.GetInt(LevelManager.SelectedLevelKey, 1);
-        label.Text = Prefix + KelPrefsManager.GetScore(level).ToString(CultureInfo.InvariantCulture);
+        label.Text = Prefix + KelPrefsManager.GetScore(Runtime, level).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -81,7 +81,7 @@ public sealed class LoadSelectedLevel : Component
         // Triggered once; the request may come from a paused results screen, so time runs again.
         isRunning = false;
         Log.Info("Attempting to trigger the load!");
-        Globals.HideBanner();
+        Globals.Of(Runtime).HideBanner();
         Time.TimeScale = 1f;
         var request = Runtime.Scenes.LoadScene(levelName);
         if (request.Error is { } error)

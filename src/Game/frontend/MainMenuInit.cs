@@ -42,7 +42,7 @@ public sealed class MainMenuInit : Component
     protected override void OnStart()
     {
         Time.TimeScale = 1f;
-        if (Globals.debug)
+        if (Globals.Of(Runtime).debug)
             Log.Warning(GlobalsDebugWarning);
         if (KelPrefsManager.IsDebugMode())
             Log.Warning(PrefsDebugWarning);
@@ -51,7 +51,7 @@ public sealed class MainMenuInit : Component
             Runtime.App.SetQualityLevel(level, applyExpensiveChanges: true);
 
         // The desktop window is always landscape: there is no rotation to forbid.
-        AllStatsManager.Reset();
+        AllStatsManager.Of(Runtime).Reset();
         Init();
     }
 
@@ -68,16 +68,16 @@ public sealed class MainMenuInit : Component
     {
         initialized = true;
         Runtime.Prefs.SetInt(OnClickGameCenter.EnableKey, 0);
-        if (Globals.bannerAds is AdService ads)
+        if (Globals.Of(Runtime).bannerAds is AdService ads)
         {
             ads.Initialise();
             ads.ShowFullScreenAd();
         }
 
-        if (!KelPrefsManager.GetItemPurchased(WelcomeItem))
+        if (!KelPrefsManager.GetItemPurchased(Runtime, WelcomeItem))
         {
-            KelPrefsManager.IncrementBonusBucks(WelcomeBucks);
-            KelPrefsManager.SetItemPurchased(WelcomeItem, true);
+            KelPrefsManager.IncrementBonusBucks(Runtime, WelcomeBucks);
+            KelPrefsManager.SetItemPurchased(Runtime, WelcomeItem, true);
         }
     }
 

@@ -65,14 +65,14 @@ public sealed class OnClickBuyWithBucks : Component
             return;
         }
 
-        if (KelPrefsManager.GetBonusBucks() < bonusBucksPrice)
+        if (KelPrefsManager.GetBonusBucks(Runtime) < bonusBucksPrice)
         {
             FindFirstOfType<SwitchBuckMenus>()?.DoOnClick();
             return;
         }
 
-        KelPrefsManager.SetItemPurchased(purchaseKey, true);
-        KelPrefsManager.DecrementBonusBucks(bonusBucksPrice);
+        KelPrefsManager.SetItemPurchased(Runtime, purchaseKey, true);
+        KelPrefsManager.DecrementBonusBucks(Runtime, bonusBucksPrice);
         purchased = true;
     }
 
@@ -81,7 +81,7 @@ public sealed class OnClickBuyWithBucks : Component
         label = GetComponentInChildren<UiLabel>();
         labelText = label.Exists() ? label.Text : string.Empty;
         priceText = bonusBucksPrice.ToString(CultureInfo.InvariantCulture) + PriceSuffix;
-        purchased = unlockedFromStart || KelPrefsManager.GetItemPurchased(purchaseKey);
+        purchased = unlockedFromStart || KelPrefsManager.GetItemPurchased(Runtime, purchaseKey);
         canHide = gameObjectToHide.Exists();
         if (otherLabel.Exists())
         {

@@ -17,6 +17,6 @@ public sealed class OnClickURLBasic : Component, IPressHandler
     public void OnPress(bool isPressed)
     {
         if (isPressed)
-            Globals.OpenURL(AmazonURL, GooglePlayURL, iPhoneURL, osxURL, Win8URL, DefaultURL);
+            Globals.Of(Runtime).OpenURL(AmazonURL, GooglePlayURL, iPhoneURL, osxURL, Win8URL, DefaultURL);
     }
 }

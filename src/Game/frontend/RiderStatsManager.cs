@@ -37,8 +37,8 @@ public sealed class RiderStatsManager : Component
     /// <summary>Bucks paid for the pending points, given back by a reset.</summary>
     private int tempPoints;
 
-    /// <summary>Raised after every refresh (the screen redraws its figures and prices).</summary>
-    public event Action? Refreshed;
+    // Off while the panel is being left (see OnDisable).
+    private bool publishing = true;
 
     /// <summary>Bucks paid for pending points.</summary>
     public int TempPoints => tempPoints;
@@ -55,7 +55,7 @@ public sealed class RiderStatsManager : Component
     public void OnClickReset()
     {
         if (tempPoints != 0)
-            KelPrefsManager.IncrementBonusBucks(tempPoints);
+            KelPrefsManager.IncrementBonusBucks(Runtime, tempPoints);
         staminaTempBuff = stuntsTempBuff = offenseTempBuff = defenseTempBuff = 0;
         tempPoints = 0;
         UpdateSliders();
@@ -81,19 +81,20 @@ public sealed class RiderStatsManager : Component
         int stu = Refresh(rider, StuntsStat, stunts, stuntsTempBuff, stuntsSlider);
         int off = Refresh(rider, OffenseStat, offense, offenseTempBuff, offenseSlider);
         int def = Refresh(rider, DefenseStat, defense, defenseTempBuff, defenseSlider);
+        if (!publishing)
+            return;
         var prefs = Runtime.Prefs;
         prefs.SetInt(AllStatsManager.staminaKey, sta + stamina);
         prefs.SetInt(AllStatsManager.stuntsKey, stu + stunts);
         prefs.SetInt(AllStatsManager.offenseKey, off + offense);
         prefs.SetInt(AllStatsManager.defenseKey, def + defense);
-        Refreshed?.Invoke();
     }
 
     /// <summary>Stored + base + pending of stat 1..4 (stamina, stunts, offense, defense) for the selected rider.</summary>
     public int Shown(int stat)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasRiderStat(rider, stat) ? KelPrefsManager.GetRiderStat(rider, stat) : 0;
+        int stored = KelPrefsManager.HasRiderStat(Runtime, rider, stat) ? KelPrefsManager.GetRiderStat(Runtime, rider, stat) : 0;
         return stat switch
         {
             StaminaStat => stored + stamina + staminaTempBuff,
@@ -116,33 +117,43 @@ public sealed class RiderStatsManager : Component
 
     protected override void OnEnable() => OnClickReset();
 
-    protected override void OnDisable() => OnClickReset();
+    /// <summary>
+    /// Leaving the panel refunds its pending points like a reset, but publishes nothing: by now the
+    /// selection may already name the rider of the screen that replaces this one, whose stats this
+    /// panel's base values do not describe. Pending points are never published, so nothing is lost.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        publishing = false;
+        OnClickReset();
+        publishing = true;
+    }
 
     private int Rider() => GarageKeys.RiderNoDefault(Runtime.Prefs);
 
     private void AddPoint(int stat, int baseValue, ref int pending)
     {
         int rider = Rider();
-        int stored = KelPrefsManager.HasRiderStat(rider, stat) ? KelPrefsManager.GetRiderStat(rider, stat) : 0;
-        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks()))
+        int stored = KelPrefsManager.HasRiderStat(Runtime, rider, stat) ? KelPrefsManager.GetRiderStat(Runtime, rider, stat) : 0;
+        if (!GarageRules.CanBuyPoint(stored, baseValue, pending, KelPrefsManager.GetBonusBucks(Runtime)))
             return;
         tempPoints += GarageRules.PointPrice;
-        KelPrefsManager.DecrementBonusBucks(GarageRules.PointPrice);
+        KelPrefsManager.DecrementBonusBucks(Runtime, GarageRules.PointPrice);
         pending++;
         UpdateSliders();
     }
 
-    private static void Commit(int rider, int stat, int pending)
+    private void Commit(int rider, int stat, int pending)
     {
-        int stored = KelPrefsManager.HasRiderStat(rider, stat) ? KelPrefsManager.GetRiderStat(rider, stat) : 0;
-        KelPrefsManager.SetRiderStat(rider, stat, stored + pending);
+        int stored = KelPrefsManager.HasRiderStat(Runtime, rider, stat) ? KelPrefsManager.GetRiderStat(Runtime, rider, stat) : 0;
+        KelPrefsManager.SetRiderStat(Runtime, rider, stat, stored + pending);
     }
 
-    private static int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
+    private int Refresh(int rider, int stat, int baseValue, int pending, UiSlider? slider)
     {
-        if (!KelPrefsManager.HasRiderStat(rider, stat))
-            KelPrefsManager.SetRiderStat(rider, stat, 0);
-        int stored = KelPrefsManager.GetRiderStat(rider, stat);
+        if (!KelPrefsManager.HasRiderStat(Runtime, rider, stat))
+            KelPrefsManager.SetRiderStat(Runtime, rider, stat, 0);
+        int stored = KelPrefsManager.GetRiderStat(Runtime, rider, stat);
         if (slider.Exists())
             slider.Value = GarageRules.SliderValue(stored, baseValue, pending);
         return stored;

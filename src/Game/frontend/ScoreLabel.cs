@@ -14,6 +14,6 @@ public sealed class ScoreLabel : Component
     {
         var label = GetComponent<UiLabel>();
         if (label.Exists())
-            label.Text = Heading + KelPrefsManager.GetScore().ToString(CultureInfo.InvariantCulture);
+            label.Text = Heading + KelPrefsManager.GetScore(Runtime).ToString(CultureInfo.InvariantCulture);
     }
 }

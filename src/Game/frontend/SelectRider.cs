@@ -19,10 +19,10 @@ public sealed class SelectRider : Component, IClickHandler
     public void OnClick()
     {
         int rider = GarageKeys.Rider(Runtime.Prefs);
-        if (!KelPrefsManager.GetInitialRiderBucksAdded())
+        if (!KelPrefsManager.GetInitialRiderBucksAdded(Runtime))
         {
-            KelPrefsManager.IncrementBonusBucks(FirstRiderGrant);
-            KelPrefsManager.SetInitialRiderBucksAdded(true);
+            KelPrefsManager.IncrementBonusBucks(Runtime, FirstRiderGrant);
+            KelPrefsManager.SetInitialRiderBucksAdded(Runtime, true);
         }
 
         RiderManager.SelectRider(Runtime, rider, currentScreen);

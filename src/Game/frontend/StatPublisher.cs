@@ -1,4 +1,4 @@
-using RedlineBrawl.Engine.Storage;
+using RedlineBrawl.Engine;
 using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Game.Frontend;
@@ -21,23 +21,24 @@ public static class StatPublisher
     /// stunts, offense, defense) and five bike stats (<paramref name="bikeBase"/>: engine, nitro,
     /// handling, exhaust, tires).
     /// </summary>
-    public static void Publish(PreferenceStore prefs, int rider, IReadOnlyList<int> riderBase, IReadOnlyList<int> bikeBase)
+    public static void Publish(GameRuntime runtime, int rider, IReadOnlyList<int> riderBase, IReadOnlyList<int> bikeBase)
     {
-        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(runtime);
+        var prefs = runtime.Prefs;
         ArgumentNullException.ThrowIfNull(riderBase);
         ArgumentNullException.ThrowIfNull(bikeBase);
         for (int i = 0; i < RiderKeys.Length; i++)
         {
             int stat = i + 1;
-            int stored = KelPrefsManager.HasRiderStat(rider, stat) ? KelPrefsManager.GetRiderStat(rider, stat) : 0;
+            int stored = KelPrefsManager.HasRiderStat(runtime, rider, stat) ? KelPrefsManager.GetRiderStat(runtime, rider, stat) : 0;
             prefs.SetInt(RiderKeys[i], stored + At(riderBase, i));
         }
 
         for (int i = 0; i < BikeKeys.Length; i++)
         {
             int stat = i + 1;
-            int stored = KelPrefsManager.HasBikeStat(rider, BikeStatsManager.BikeNumber, stat)
-                ? KelPrefsManager.GetBikeStat(rider, BikeStatsManager.BikeNumber, stat) : 0;
+            int stored = KelPrefsManager.HasBikeStat(runtime, rider, BikeStatsManager.BikeNumber, stat)
+                ? KelPrefsManager.GetBikeStat(runtime, rider, BikeStatsManager.BikeNumber, stat) : 0;
             prefs.SetInt(BikeKeys[i], stored + At(bikeBase, i));
         }
     }

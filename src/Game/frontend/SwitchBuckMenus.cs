@@ -23,6 +23,6 @@ public sealed class SwitchBuckMenus : Component, IClickHandler
             nextObject.SetActive(true);
         if (currentObject.Exists())
             currentObject.SetActive(false);
-        Globals.RequestBanner();
+        Globals.Of(Runtime).RequestBanner();
     }
 }

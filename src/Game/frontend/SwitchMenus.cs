@@ -25,7 +25,7 @@ public sealed class SwitchMenus : Component, IClickHandler
         }
 
         Switch(currentObject, nextObject);
-        Globals.RequestBanner();
+        Globals.Of(Runtime).RequestBanner();
     }
 
     /// <summary>Activates <paramref name="next"/>, then deactivates <paramref name="current"/>; an empty one is skipped.</summary>

@@ -14,7 +14,7 @@ public sealed class TutorialButton : Component, IClickHandler
     /// <summary>The tutorial's text.</summary>
     public string Content = string.Empty;
 
-    public void OnClick() => Globals.ShowTutorial(Key, Header, Content, true);
+    public void OnClick() => Globals.Of(Runtime).ShowTutorial(Key, Header, Content, true);
 
-    protected override void OnEnable() => Globals.ShowTutorial(Key, Header, Content, false);
+    protected override void OnEnable() => Globals.Of(Runtime).ShowTutorial(Key, Header, Content, false);
 }

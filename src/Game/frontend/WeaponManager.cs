@@ -25,9 +25,6 @@ public sealed class WeaponManager : Component
     public List<int> harleyNumbers = new();
     public List<int> copNumbers = new();
 
-    /// <summary>Raised after a weapon was shown, with its index (the turntable puts it in the rider's hand).</summary>
-    public event Action<int>? WeaponShown;
-
     protected override void OnStart() => FrontendSelectors.Of(Runtime).Weapon = this;
 
     /// <summary>
@@ -93,8 +90,6 @@ public sealed class WeaponManager : Component
                 shown.SetActive(true);
                 shown.GetComponent<Animation>()?.Play();
             }
-
-            WeaponShown?.Invoke(w);
         }
 
         if (pickWeaponButton.Exists())

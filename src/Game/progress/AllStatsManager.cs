@@ -1,11 +1,14 @@
+using RedlineBrawl.Engine;
+
 namespace RedlineBrawl.Game.Progress;
 
 /// <summary>
 /// The selected rider's effective stats and weapon as the race sees them. The stat screens write
 /// them to plain preference keys; each lookup reads its key once (default 0) and keeps it until
 /// <see cref="Reset"/>, which the menu scene calls when it starts. −1 means "not read yet".
+/// One cache per running game (<see cref="Of"/>).
 /// </summary>
-public static class AllStatsManager
+public sealed class AllStatsManager : IRuntimeService<AllStatsManager>
 {
     public const string staminaKey = "r_sta";
     public const string stuntsKey = "r_stu";
@@ -20,41 +23,54 @@ public static class AllStatsManager
 
     private const int NotRead = -1;
 
-    private static int stamina = NotRead;
-    private static int stunts = NotRead;
-    private static int offense = NotRead;
-    private static int defense = NotRead;
-    private static int engine = NotRead;
-    private static int nitro = NotRead;
-    private static int handling = NotRead;
-    private static int exhaust = NotRead;
-    private static int tires = NotRead;
-    private static int selectedWeapon = NotRead;
+    private readonly GameRuntime runtime;
 
-    public static int GetStamina() => Lookup(ref stamina, staminaKey);
+    private int stamina = NotRead;
+    private int stunts = NotRead;
+    private int offense = NotRead;
+    private int defense = NotRead;
+    private int engine = NotRead;
+    private int nitro = NotRead;
+    private int handling = NotRead;
+    private int exhaust = NotRead;
+    private int tires = NotRead;
+    private int selectedWeapon = NotRead;
 
-    public static int GetStunts() => Lookup(ref stunts, stuntsKey);
+    private AllStatsManager(GameRuntime runtime) => this.runtime = runtime;
 
-    public static int GetOffense() => Lookup(ref offense, offenseKey);
+    /// <summary>The stats cache of <paramref name="runtime"/>.</summary>
+    public static AllStatsManager Of(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<AllStatsManager>();
+    }
 
-    public static int GetDefense() => Lookup(ref defense, defenseKey);
+    static AllStatsManager IRuntimeService<AllStatsManager>.Create(GameRuntime runtime) => new(runtime);
 
-    public static int GetEngine() => Lookup(ref engine, engineKey);
+    public int GetStamina() => Lookup(ref stamina, staminaKey);
 
-    public static int GetNitro() => Lookup(ref nitro, nitroKey);
+    public int GetStunts() => Lookup(ref stunts, stuntsKey);
+
+    public int GetOffense() => Lookup(ref offense, offenseKey);
+
+    public int GetDefense() => Lookup(ref defense, defenseKey);
+
+    public int GetEngine() => Lookup(ref engine, engineKey);
+
+    public int GetNitro() => Lookup(ref nitro, nitroKey);
 
     /// <summary>Stored, bought and shown on the stat screens; no race behaviour depends on it.</summary>
-    public static int GetHandling() => Lookup(ref handling, handlingKey);
+    public int GetHandling() => Lookup(ref handling, handlingKey);
 
-    public static int GetExhaust() => Lookup(ref exhaust, exhaustKey);
+    public int GetExhaust() => Lookup(ref exhaust, exhaustKey);
 
-    public static int GetTires() => Lookup(ref tires, tiresKey);
+    public int GetTires() => Lookup(ref tires, tiresKey);
 
     /// <summary>0 = fists only; n ≥ 1 = the n-th weapon of the rider's list.</summary>
-    public static int GetSelectedWeapon() => Lookup(ref selectedWeapon, selectedWeaponKey);
+    public int GetSelectedWeapon() => Lookup(ref selectedWeapon, selectedWeaponKey);
 
     /// <summary>Forgets every cached value, so the next lookups read what the stat screens wrote since.</summary>
-    public static void Reset()
+    public void Reset()
     {
         stamina = NotRead;
         stunts = NotRead;
@@ -68,10 +84,10 @@ public static class AllStatsManager
         selectedWeapon = NotRead;
     }
 
-    private static int Lookup(ref int cached, string key)
+    private int Lookup(ref int cached, string key)
     {
         if (cached == NotRead)
-            cached = GamePlatform.Prefs.GetInt(key, 0);
+            cached = runtime.Prefs.GetInt(key, 0);
         return cached;
     }
 }

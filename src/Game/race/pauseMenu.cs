@@ -154,7 +154,7 @@ public sealed class pauseMenu : Component
     /// </summary>
     public void ShowTutorial(bool forceShow)
     {
-        poppedUpTutorial = Globals.ShowTutorial(TutorialKey, TutorialTitle, TutorialMessage, forceShow);
+        poppedUpTutorial = Globals.Of(Runtime).ShowTutorial(TutorialKey, TutorialTitle, TutorialMessage, forceShow);
     }
 
     protected override void OnUpdate()
@@ -245,7 +245,7 @@ public sealed class pauseMenu : Component
             if (!showAdsOnPause)
             {
                 showAdsOnPause = true;
-                Globals.RequestBanner();
+                Globals.Of(Runtime).RequestBanner();
             }
 
             var buttons = PauseButtons;
@@ -254,7 +254,7 @@ public sealed class pauseMenu : Component
                 // MAIN MENU
                 Time.TimeScale = 1f;
                 loadLevel = LoadMenu;
-                Globals.HideBanner();
+                Globals.Of(Runtime).HideBanner();
             }
 
             if (Clicked(buttons?.middleButton))
@@ -262,7 +262,7 @@ public sealed class pauseMenu : Component
                 // RESTART (the hazards' shared "go" flag has no counterpart here: nothing reads it)
                 loadLevel = LoadSelected;
                 buttonTriggered = MiddleButton;
-                Globals.HideBanner();
+                Globals.Of(Runtime).HideBanner();
             }
 
             if (Clicked(buttons?.rightButton))
@@ -271,7 +271,7 @@ public sealed class pauseMenu : Component
                 showAdsOnPause = false;
                 display = false;
                 Overlay?.SetPauseMode(false);
-                Globals.HideBanner();
+                Globals.Of(Runtime).HideBanner();
             }
         }
 
@@ -302,7 +302,7 @@ public sealed class pauseMenu : Component
             Time.TimeScale = 1f;
             loadLevel = LoadSelected;
             buttonTriggered = LeftButton;
-            Globals.HideBanner();
+            Globals.Of(Runtime).HideBanner();
         }
 
         if (Clicked(buttons?.middleButton))
@@ -310,7 +310,7 @@ public sealed class pauseMenu : Component
             // MAIN MENU
             Time.TimeScale = 1f;
             loadLevel = LoadMenu;
-            Globals.HideBanner();
+            Globals.Of(Runtime).HideBanner();
         }
 
         if (Clicked(buttons?.rightButton))
@@ -320,7 +320,7 @@ public sealed class pauseMenu : Component
             Runtime.Prefs.SetInt("selectedLevel", currentlyLoadedLevel + 1);
             loadLevel = LoadSelected;
             buttonTriggered = RightButton;
-            Globals.HideBanner();
+            Globals.Of(Runtime).HideBanner();
         }
     }
 
@@ -334,7 +334,7 @@ public sealed class pauseMenu : Component
             // MAIN MENU
             Time.TimeScale = 1f;
             loadLevel = LoadMenu;
-            Globals.HideBanner();
+            Globals.Of(Runtime).HideBanner();
         }
 
         if (Clicked(buttons?.rightButton))
@@ -343,7 +343,7 @@ public sealed class pauseMenu : Component
             Time.TimeScale = 1f;
             loadLevel = LoadSelected;
             buttonTriggered = RightButton;
-            Globals.HideBanner();
+            Globals.Of(Runtime).HideBanner();
         }
     }
 
@@ -371,30 +371,30 @@ public sealed class pauseMenu : Component
         int placementPoints = position == 1 ? firstPlacePoints : position == 2 ? secondPlacePoints : 0;
         int raceTotal = placementPoints + race.playerScore;
 
-        int highScore = KelPrefsManager.GetScore(currentlyLoadedLevel);
+        int highScore = KelPrefsManager.GetScore(Runtime, currentlyLoadedLevel);
         bool beatHighScore = false;
         if (highScore < raceTotal)
         {
-            KelPrefsManager.SetScore(currentlyLoadedLevel, raceTotal);
+            KelPrefsManager.SetScore(Runtime, currentlyLoadedLevel, raceTotal);
             beatHighScore = true;
         }
 
-        KelPrefsManager.IncrementScore(raceTotal);
-        KelPrefsManager.IncrementBonusBucks(BonusBucksFor(raceTotal));
+        KelPrefsManager.IncrementScore(Runtime, raceTotal);
+        KelPrefsManager.IncrementBonusBucks(Runtime, BonusBucksFor(raceTotal));
 
         bool unlockedLevel = false;
         if (position == 1)
         {
             string nextLevelKey = NextLevelKey(currentlyLoadedLevel);
-            if (!KelPrefsManager.GetItemPurchased(nextLevelKey))
+            if (!KelPrefsManager.GetItemPurchased(Runtime, nextLevelKey))
             {
-                KelPrefsManager.SetItemPurchased(nextLevelKey, true);
+                KelPrefsManager.SetItemPurchased(Runtime, nextLevelKey, true);
                 unlockedLevel = true;
             }
         }
 
         Overlay?.SetPauseMode(true);
-        PauseButtons?.ShowWin(raceTotal, highScore, KelPrefsManager.GetScore(), beatHighScore, unlockedLevel);
+        PauseButtons?.ShowWin(raceTotal, highScore, KelPrefsManager.GetScore(Runtime), beatHighScore, unlockedLevel);
     }
 
     /// <summary>The game-over panel with the race score, the level's best and the career score. Nothing is stored.</summary>
@@ -407,7 +407,7 @@ public sealed class pauseMenu : Component
             return;
 
         Overlay?.SetPauseMode(true);
-        PauseButtons?.ShowGameOver(race.playerScore, KelPrefsManager.GetScore(currentlyLoadedLevel), KelPrefsManager.GetScore());
+        PauseButtons?.ShowGameOver(race.playerScore, KelPrefsManager.GetScore(Runtime, currentlyLoadedLevel), KelPrefsManager.GetScore(Runtime));
     }
 
     /// <summary>

@@ -106,7 +106,7 @@ public sealed class ranking : Component
 
     protected override void OnCreate()
     {
-        if (Globals.debug)
+        if (Globals.Of(Runtime).debug)
             m_CheckpointTime = 999f;
 
         checkarray = new int[opponents.Count + 1];

@@ -33,8 +33,8 @@ public sealed class speedMeter : Component
     /// <summary>Needle angle at <see cref="topSpeed"/>, degrees.</summary>
     public float topSpeedAngle = 390f;
 
-    /// <summary>The player's forward speed, km/h (negative when rolling backwards), class-wide.</summary>
-    public static float speed;
+    // The running game's speed reading, shared by every dial (found on first use).
+    private Reading? reading;
 
     // Top-left corner of the dial, window pixels; recomputed every frame.
     private Vector2 dialPos;
@@ -47,7 +47,23 @@ public sealed class speedMeter : Component
     public Vector2 DialPos => dialPos;
 
     /// <summary>The needle angle this frame, degrees.</summary>
-    public float NeedleAngle => SpeedDial.NeedleAngle(speed, stopAngle, topSpeedAngle, topSpeed);
+    public float NeedleAngle => SpeedDial.NeedleAngle(SpeedReading.speed, stopAngle, topSpeedAngle, topSpeed);
+
+    private Reading SpeedReading => reading ??= Runtime.Services.Get<Reading>();
+
+    /// <summary>The player's forward speed, km/h (negative when rolling backwards), as the running game's dials last read it.</summary>
+    public static float Speed(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<Reading>().speed;
+    }
+
+    /// <summary>Sets the running game's speed reading, km/h (stand-in drivers and tests).</summary>
+    public static void SetSpeed(GameRuntime runtime, float kmh)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Services.Get<Reading>().speed = kmh;
+    }
 
     protected override void OnStart()
     {
@@ -72,7 +88,7 @@ public sealed class speedMeter : Component
         if (playerBody is null)
             return;
 
-        speed = SpeedDial.ForwardKmh(playerBody.Velocity, player.Transform.Rotation);
+        float speed = SpeedReading.speed = SpeedDial.ForwardKmh(playerBody.Velocity, player.Transform.Rotation);
         if (speedLabel.Exists())
             speedLabel.text = SpeedDial.Text(speed);
     }
@@ -92,4 +108,11 @@ public sealed class speedMeter : Component
         gui.Matrix = saved;
     }
 
+    /// <summary>The player's forward speed, one per running game: every dial writes it and reads it.</summary>
+    private sealed class Reading : IRuntimeService<Reading>
+    {
+        public float speed;
+
+        public static Reading Create(GameRuntime runtime) => new();
+    }
 }

@@ -327,8 +327,7 @@ public sealed class SoundController : Component
 
     private Vector3 Velocity() => body is not null ? body.Velocity : Vector3.Zero;
 
-    private int Exhaust() =>
-        GamePlatform.IsAttached ? AllStatsManager.GetExhaust() : Runtime.Prefs.GetInt(AllStatsManager.exhaustKey, 0);
+    private int Exhaust() => AllStatsManager.Of(Runtime).GetExhaust();
 
     private AudioSource AddLoop(AudioClip? clip, float volume)
     {

@@ -113,10 +113,10 @@ public sealed class Car : VehicleControl
     {
         body = GetComponent<Rigidbody>();
 
-        topSpeed *= StatEffects.EngineSpeedFactor(AllStatsManager.GetEngine());
-        acceleration *= StatEffects.EngineAccelerationFactor(AllStatsManager.GetEngine());
-        nitroTime *= StatEffects.NitroTimeFactor(AllStatsManager.GetNitro());
-        deceleration *= StatEffects.TiresDecelerationFactor(AllStatsManager.GetTires());
+        topSpeed *= StatEffects.EngineSpeedFactor(AllStatsManager.Of(Runtime).GetEngine());
+        acceleration *= StatEffects.EngineAccelerationFactor(AllStatsManager.Of(Runtime).GetEngine());
+        nitroTime *= StatEffects.NitroTimeFactor(AllStatsManager.Of(Runtime).GetNitro());
+        deceleration *= StatEffects.TiresDecelerationFactor(AllStatsManager.Of(Runtime).GetTires());
 
         if (body is not null)
         {
@@ -328,7 +328,7 @@ public sealed class Car : VehicleControl
 
         var ragdoll = go.GetComponentInChildren<KelRagdollTrigger>();
         if (ragdoll is not null && ragdoll.IsTrigger &&
-            GetSpeed() > StatEffects.RagdollSpeedThreshold(ragdoll.MinSpeed, AllStatsManager.GetDefense()))
+            GetSpeed() > StatEffects.RagdollSpeedThreshold(ragdoll.MinSpeed, AllStatsManager.Of(Runtime).GetDefense()))
             ThrowRiderOff();
 
         var audio = go.GetComponentInChildren<KelAudioTrigger>();

@@ -171,7 +171,7 @@ public sealed partial class KelComputerControl : Component
 
     protected override void OnStart()
     {
-        int engine = AllStatsManager.GetEngine();
+        int engine = AllStatsManager.Of(Runtime).GetEngine();
         float accel = StatEffects.EngineAccelerationFactor(engine);
         float speed = StatEffects.EngineSpeedFactor(engine);
         velAccel *= accel;

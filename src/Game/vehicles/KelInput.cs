@@ -72,7 +72,7 @@ public sealed class KelInput : Component
         pauseObject = FindWithTag("level control")?.GetComponent<pauseMenu>();
         if (pauseObject is null)
             Log.ComponentError(this, "Could not find component pauseMenu on the object tagged \"level control\"");
-        KelInputButton.Clear();
+        KelInputButton.Clear(Runtime);
     }
 
     protected override void OnUpdate()

@@ -8,13 +8,12 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Bikes;
 
-[Collection(GameStatics.Name)]
 public sealed class BikeSoundsTests(SoundBankFixture sounds) : IClassFixture<SoundBankFixture>
 {
     [Fact]
     public void EveryBike_GetsItsEngineRiderAndWreckSounds()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = BikeTemplateSet.Create(rt);
 
         BikeSounds.Assign(set, sounds.Bank, "suburb");

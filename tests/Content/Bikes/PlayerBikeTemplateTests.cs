@@ -10,7 +10,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Bikes;
 
-[Collection(GameStatics.Name)]
 public sealed class PlayerBikeTemplateTests
 {
     private static GameObject TemplateOf(BikeTemplateSet set, BikeFamily family) => family == BikeFamily.StreetBike ? set.StreetBike : set.Cruiser;
@@ -20,7 +19,7 @@ public sealed class PlayerBikeTemplateTests
     [InlineData(BikeFamily.Cruiser)]
     public void Template_IsAPlayerBikeOnFourWheelsWithALowCentreOfMass(BikeFamily family)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = BikeTemplateSet.Create(rt);
         var bike = TemplateOf(set, family);
         var profile = BikeProfile.For(family);
@@ -56,7 +55,7 @@ public sealed class PlayerBikeTemplateTests
     [InlineData(BikeFamily.Cruiser)]
     public void Anchors_GiveTheDefaultSecondBackwardAndRaceEndViews(BikeFamily family)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var anchors = TemplateOf(BikeTemplateSet.Create(rt), family).GetComponent<KelPlayer>()!.cameraPos;
 
         Assert.True(anchors.Count >= 4);
@@ -76,7 +75,7 @@ public sealed class PlayerBikeTemplateTests
     [InlineData(BikeFamily.Cruiser)]
     public void Rider_SitsUnderTheBikeWithItsClips_AndTheBikeModelHangsBelowItsBikeBody(BikeFamily family)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var bike = TemplateOf(BikeTemplateSet.Create(rt), family);
 
         var rider = bike.Transform.Find("Rider")!.GameObject;
@@ -101,7 +100,7 @@ public sealed class PlayerBikeTemplateTests
     [Fact]
     public void SelectedColour_PaintsTheBodyParts()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = BikeTemplateSet.Create(rt);
         rt.Prefs.SetInt(RiderBikeSelector.SelectedRiderKey, 2);
         rt.Prefs.SetInt(RiderBikeSelector.SelectedBikeKeyPrefix + "2", 3);

@@ -9,7 +9,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Bikes;
 
-[Collection(GameStatics.Name)]
 public sealed class RiderOutfitTests
 {
     private static MeshRenderer Part(GameObject root, string name) =>
@@ -22,7 +21,7 @@ public sealed class RiderOutfitTests
     [InlineData(6, BikeFamily.Cruiser)]
     public void ASpawnedBike_WearsTheSelectedRidersLook_OnTheirOwnBikeFamily(int rider, BikeFamily family)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = BikeTemplateSet.Create(rt);
         rt.Prefs.SetInt("selectedRider", rider);
         var template = set.PlayerBikes.First(b => b.GetComponent<RiderBikeSelector>()!.IsSelectedModel());
@@ -59,7 +58,7 @@ public sealed class RiderOutfitTests
     [Fact]
     public void ARiderOutsideTheSix_LeavesTheFigureAsBuilt()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = BikeTemplateSet.Create(rt);
         var built = Part(set.StreetBike, "Helmet mesh").SharedMaterial;
         rt.Prefs.SetInt("selectedRider", 9);
@@ -75,7 +74,7 @@ public sealed class RiderOutfitTests
     [InlineData(BikeFamily.Cruiser, "chain,bat")]
     public void EachFamily_SwingsItsOwnWeaponList_InChoiceOrder(BikeFamily family, string weapons)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = BikeTemplateSet.Create(rt);
         var attack = (family == BikeFamily.StreetBike ? set.StreetBike : set.Cruiser).GetComponentInChildren<KelAttack>()!;
 

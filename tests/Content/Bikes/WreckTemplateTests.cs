@@ -7,7 +7,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Bikes;
 
-[Collection(GameStatics.Name)]
 public sealed class WreckTemplateTests
 {
     private static void Floor(GameRuntime rt)
@@ -21,7 +20,7 @@ public sealed class WreckTemplateTests
     [InlineData(BikeFamily.Cruiser)]
     public void Ragdoll_IsElevenJointedBodies_WithTheHipsAsMainBody(BikeFamily family)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = BikeTemplateSet.Create(rt);
         var ragdoll = family == BikeFamily.StreetBike ? set.StreetRagdoll : set.CruiserRagdoll;
 
@@ -45,7 +44,7 @@ public sealed class WreckTemplateTests
     [InlineData(BikeFamily.Cruiser)]
     public void Ragdoll_ThrownForwardOntoTheRoad_SettlesInOnePiece(BikeFamily family)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         Floor(rt);
         var set = BikeTemplateSet.Create(rt);
         var template = family == BikeFamily.StreetBike ? set.StreetRagdoll : set.CruiserRagdoll;
@@ -72,7 +71,7 @@ public sealed class WreckTemplateTests
     [InlineData(BikeFamily.Cruiser)]
     public void CrashedBike_IsABodyWithoutControls_PlacedWhereTheLiveBikeWas(BikeFamily family)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         Floor(rt);
         var set = BikeTemplateSet.Create(rt);
         var wreck = rt.Instantiate(family == BikeFamily.StreetBike ? set.StreetWreck : set.CruiserWreck, new Vector3(0f, -1.25f, 0f), Quaternion.Identity);

@@ -7,7 +7,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Effects;
 
-[Collection(GameStatics.Name)]
 public sealed class EffectTemplatesTests
 {
     public static TheoryData<string> OneShotScreenEffects => new()

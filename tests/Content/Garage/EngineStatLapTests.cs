@@ -13,7 +13,6 @@ namespace RedlineBrawl.Tests.Content.Garage;
 /// points and once with 10. The flying second lap is compared with what the engine formula predicts:
 /// the stretches the plain bike rides at its top speed shrink by the top-speed factor, the rest stays.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class EngineStatLapTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
@@ -21,9 +20,9 @@ public sealed class EngineStatLapTests(ITestOutputHelper output)
     /// <summary>Seconds of lap 2, and the share of laps 1–2 spent within 5 % of the top speed.</summary>
     private static (float Lap, float CappedShare) FlyingLap(int engine)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         rt.Prefs.SetInt(AllStatsManager.engineKey, engine);
-        AllStatsManager.Reset();
+        AllStatsManager.Of(rt).Reset();
         var level = LevelLibrary.LoadInstalled(1).Level! with
         {
             Opponents = Array.Empty<OpponentEntry>(),

@@ -5,7 +5,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Hud;
 
-[Collection(GameStatics.Name)]
 public sealed class HudDemoSceneTests
 {
     [Theory]
@@ -15,7 +14,7 @@ public sealed class HudDemoSceneTests
     [InlineData(HudDemoScene.GameOver, "GAME OVER")]
     public void DemoScene_RunsWithoutErrors_AndShowsItsPanel(string scene, string header)
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         HudDemoScene.Register(runtime.Scenes);
         runtime.Scenes.LoadImmediately(scene);
 
@@ -28,6 +27,6 @@ public sealed class HudDemoSceneTests
         if (header.Length > 0)
             Assert.Equal(header, runtime.FindFirstOfType<PauseButtonsObject>()!.headerLabel!.Text);
         else
-            Assert.True(speedMeter.speed > 50f);
+            Assert.True(speedMeter.Speed(runtime) > 50f);
     }
 }

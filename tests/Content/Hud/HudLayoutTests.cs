@@ -6,7 +6,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Hud;
 
-[Collection(GameStatics.Name)]
 public sealed class HudLayoutTests
 {
     [Theory]

@@ -18,14 +18,12 @@ internal sealed class HudScene : IDisposable
 
     public HudScene(int width = 1280, int height = 720, bool effects = true)
     {
-        Runtime = GameStatics.Attach(new GameRuntime(new RuntimeOptions
+        Runtime = (new GameRuntime(new RuntimeOptions
         {
             LogToConsole = false, InMemoryPreferences = true, ScreenWidth = width, ScreenHeight = height,
         }));
         Runtime.Input.Source = Input;
         Runtime.Prefs.SetInt(GameOverlayObject.fxTag, effects ? 1 : 0);
-        KelInputButton.Clear();
-        speedMeter.speed = 0f;
 
         Player = Runtime.CreateObject("Bike");
         Player.Tag = "player";

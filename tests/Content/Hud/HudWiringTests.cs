@@ -7,7 +7,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Hud;
 
-[Collection(GameStatics.Name)]
 public sealed class HudWiringTests
 {
     [Fact]

@@ -17,14 +17,11 @@ internal sealed class MenuDriver : IDisposable
 {
     public MenuDriver(string? dataDir = null)
     {
-        LevelScenes.WithSounds = false;
-        MenuScene.WithSounds = false;
         Runtime = dataDir is null
             ? TestRuntime.Create()
             : new GameRuntime(new RuntimeOptions { LogToConsole = false, DataDir = dataDir });
-        GameStatics.Attach(Runtime);
         Runtime.Input.Source = Input;
-        LevelScenes.Register(Runtime);
+        LevelScenes.Register(Runtime, withSounds: false);
         Runtime.Scenes.LoadImmediately(MenuScene.Name);
         Runtime.StepFrames(3);
     }
@@ -67,7 +64,6 @@ internal sealed class MenuDriver : IDisposable
 
     public void Dispose()
     {
-        Globals.bannerAds = null;
         Runtime.Dispose();
     }
 }

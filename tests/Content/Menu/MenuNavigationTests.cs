@@ -5,7 +5,6 @@ using RedlineBrawl.Tests.Game;
 namespace RedlineBrawl.Tests.Content.Menu;
 
 /// <summary>The menu by keyboard and pad: focus moves between buttons, Enter / A clicks, Escape / B goes back, "Quit?" on the title.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuNavigationTests
 {
     [Fact]
@@ -14,7 +13,7 @@ public sealed class MenuNavigationTests
         using var menu = new MenuDriver();
         var nav = menu.Runtime.FindFirstOfType<MenuNavigator>()!;
         Assert.Equal("Play button", nav.Focused?.Name);
-        Assert.True(menu.IsUp("Focus ring"));
+        Assert.True(menu.IsUp("Global focus ring"));
 
         menu.Tap(Key.Down);
         Assert.Equal("Options button", nav.Focused?.Name);
@@ -43,11 +42,11 @@ public sealed class MenuNavigationTests
         }
 
         Pad(PadButton.A);
-        Assert.True(menu.IsUp("Rider screen"));
+        Assert.True(menu.IsUp("Rider 1 screen"));
         Pad(PadButton.A);
-        Assert.True(menu.IsUp("Bike screen"));
+        Assert.True(menu.IsUp("Bike 1 screen"));
         Pad(PadButton.B);
-        Assert.True(menu.IsUp("Rider screen"));
+        Assert.True(menu.IsUp("Rider 1 screen"));
         Pad(PadButton.B);
         Assert.True(menu.IsUp("Title screen"));
     }

@@ -5,7 +5,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Menu;
 
-[Collection(GameStatics.Name)]
 public sealed class MenuWalkTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "redline-menu-walk-" + Guid.NewGuid().ToString("N"));
@@ -16,13 +15,16 @@ public sealed class MenuWalkTests : IDisposable
             Directory.Delete(dataDir, recursive: true);
     }
 
+    /// <summary>The welcome gift and the two once-only garage grants (first rider, first bike).</summary>
+    private const int Granted = MainMenuInit.WelcomeBucks + SelectRider.FirstRiderGrant + SelectBike.FirstBikeGrant;
+
     [Fact]
     public void AFreshInstall_WalksToARaceOfLevel2AfterBuyingIt_AndTheChoicesSurviveARestart()
     {
         using (var menu = new MenuDriver(dataDir))
         {
             Assert.True(menu.IsUp("Title screen"));
-            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks());
+            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks(menu.Runtime));
 
             // Options: medium quality, effects on.
             menu.Click("Options button");
@@ -35,10 +37,10 @@ public sealed class MenuWalkTests : IDisposable
             Assert.True(menu.IsUp("Title screen"));
 
             menu.Click("Play button");
-            Assert.True(menu.IsUp("Rider screen"));
-            menu.Click("Rider screen/Continue corner/Continue button");
-            Assert.True(menu.IsUp("Bike screen"));
-            menu.Click("Bike screen/Continue corner/Continue button");
+            Assert.True(menu.IsUp("Rider 1 screen"));
+            menu.Click("Rider 1 screen/Continue corner/Continue button");
+            Assert.True(menu.IsUp("Bike 1 screen"));
+            menu.Click("Bike 1 screen/Continue corner/Continue button");
             Assert.True(menu.IsUp("Weapon screen"));
             menu.Click("Weapon screen/Continue corner/Continue button");
             Assert.True(menu.IsUp("Level 1 screen"));
@@ -51,11 +53,11 @@ public sealed class MenuWalkTests : IDisposable
             const string race = "Level 2 screen/Card/Race button";
             menu.Click(race);
             Assert.True(menu.IsUp("Level 2 screen"));
-            Assert.Equal(MainMenuInit.WelcomeBucks, KelPrefsManager.GetBonusBucks());
+            Assert.Equal(Granted, KelPrefsManager.GetBonusBucks(menu.Runtime));
             menu.Click(race);
             Assert.True(menu.IsUp("Level 2 screen"));
-            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks());
-            Assert.True(KelPrefsManager.GetItemPurchased("l2"));
+            Assert.Equal(Granted - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks(menu.Runtime));
+            Assert.True(KelPrefsManager.GetItemPurchased(menu.Runtime, "l2"));
             menu.Click(race);
 
             Assert.True(menu.Runtime.StepUntil(() => menu.Runtime.Scenes.ActiveSceneName == "Level 2", 600));
@@ -66,8 +68,8 @@ public sealed class MenuWalkTests : IDisposable
 
         using (var again = new MenuDriver(dataDir))
         {
-            Assert.Equal(MainMenuInit.WelcomeBucks - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks());
-            Assert.True(KelPrefsManager.GetItemPurchased("l2"));
+            Assert.Equal(Granted - LevelScreens.Price(2), KelPrefsManager.GetBonusBucks(again.Runtime));
+            Assert.True(KelPrefsManager.GetItemPurchased(again.Runtime, "l2"));
             Assert.Equal(2, again.Runtime.Prefs.GetInt(SetQuality.QualityKey));
             Assert.Equal(3, again.Runtime.App.QualityLevel);
             Assert.Equal(1, again.Runtime.Prefs.GetInt(SetFX.EffectsKey));

@@ -14,7 +14,6 @@ using RenderCamera = RedlineBrawl.Engine.Rendering.Camera;
 namespace RedlineBrawl.Tests.Content.Opponents;
 
 /// <summary>What every opponent template carries, what tells them apart, and their health bars in a scene.</summary>
-[Collection(GameStatics.Name)]
 public sealed class OpponentTemplateTests
 {
     private static readonly string[] RequiredClips =
@@ -29,7 +28,7 @@ public sealed class OpponentTemplateTests
     [MemberData(nameof(Templates))]
     public void Template_IsATaggedBodyWithDrivingAndARiderWithEveryClip(string which)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = OpponentTemplateSet.Create(rt);
         var template = Pick(set, which);
 
@@ -72,7 +71,7 @@ public sealed class OpponentTemplateTests
     [Fact]
     public void Rivals_RideBothFamilies_EachRiderInItsOwnPalette_ThePoliceInUniformWithALightBar()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = OpponentTemplateSet.Create(rt);
 
         Assert.NotNull(set.RivalStreetBike.Transform.FindDeep("Fairing"));
@@ -95,7 +94,7 @@ public sealed class OpponentTemplateTests
     [Fact]
     public void Sounds_TakeTheBlowsAndTheCrashFromTheSoundBank()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = OpponentTemplateSet.Create(rt, RedlineBrawl.Content.Audio.SoundBank.Create());
         var enemy = set.Police.GetComponentInChildren<KelEnemy>()!;
 
@@ -107,7 +106,7 @@ public sealed class OpponentTemplateTests
     [Fact]
     public void HealthBar_TurnsWithTheCamera_AndShortensWithEveryBlow()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var set = OpponentTemplateSet.Create(rt);
         var cam = rt.CreateObject("Main Camera", new Vector3(3f, 4f, -8f), MathX.FromEuler(new Vector3(15f, -20f, 0f)));
         cam.Tag = "MainCamera";
@@ -143,7 +142,7 @@ public sealed class OpponentTemplateTests
     [Fact]
     public void Car_WaitsWhereItIsPlacedUntilItsTriggerWakesIt()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var race = TestTrackRace.Build(rt, withCar: true);
         var car = race.Car!;
         Assert.Same(car, race.CarTrigger!.target);

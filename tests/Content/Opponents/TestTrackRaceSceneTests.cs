@@ -6,13 +6,12 @@ using RedlineBrawl.Tests.Game;
 namespace RedlineBrawl.Tests.Content.Opponents;
 
 /// <summary>The test track with its field: who is entered, where they start, and the tinted waypoint stripes.</summary>
-[Collection(GameStatics.Name)]
 public sealed class TestTrackRaceSceneTests
 {
     [Fact]
     public void Field_IsEnteredInTheRace_RivalsOnTheGridAheadOfThePlayer_ThePoliceOnTheBackStraight()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var race = TestTrackRace.Build(rt, withCar: true);
 
         Assert.Equal(6, race.Track.Race.opponents.Count);
@@ -40,7 +39,7 @@ public sealed class TestTrackRaceSceneTests
     [Fact]
     public void Markers_AddAStripeOnlyWhereAWaypointHasNoRendererYet()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var root = rt.CreateObject("Waypoints");
         var first = rt.CreateObject("W0", root.Transform);
         var own = first.AddComponent<MeshRenderer>();

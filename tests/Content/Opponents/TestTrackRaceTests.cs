@@ -23,7 +23,6 @@ namespace RedlineBrawl.Tests.Content.Opponents;
 /// over; the race is then run again, at most three times. A trace of the events (also the player's
 /// blows) is written to the test output.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class TestTrackRaceTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
@@ -58,7 +57,7 @@ public sealed class TestTrackRaceTests(ITestOutputHelper output)
 
     private RaceResult RunRace(float lineOffset, int tapFrames)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
 
         // A rider with every rider stat bought (8 hit points, quick to heal, quick fists), so that three laps of blows do not use up the lives.
         rt.Prefs.SetInt(AllStatsManager.staminaKey, 10);

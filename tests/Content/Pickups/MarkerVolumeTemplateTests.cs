@@ -10,7 +10,6 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Pickups;
 
-[Collection(GameStatics.Name)]
 public sealed class MarkerVolumeTemplateTests
 {
     private static readonly Vector3 Size = new(6f, 3f, 2f);
@@ -27,7 +26,7 @@ public sealed class MarkerVolumeTemplateTests
     [InlineData("stunt", true)]
     public void Volume_ItsColliderIsTheMarkersKind(string marker, bool isTrigger)
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var clip = AudioClip.FromSamples("zone", new float[100], 1, 44_100);
         var volume = marker switch
         {
@@ -61,7 +60,7 @@ public sealed class MarkerVolumeTemplateTests
     [InlineData(ObstacleModel.Barrier, true)]
     public void RagdollObstacle_ShowsItsModel_FillingTheVolume(ObstacleModel model, bool isTrigger)
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var volume = MarkerVolumes.RagdollObstacle(runtime, model, Size, isTrigger, minSpeed: 60f);
 
         Assert.Equal(60f, volume.GetComponent<KelRagdollTrigger>()!.MinSpeed);
@@ -76,7 +75,7 @@ public sealed class MarkerVolumeTemplateTests
     [Fact]
     public void AudioZone_CarriesItsSoundSettings()
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var clip = AudioClip.FromSamples("crowd", new float[100], 1, 44_100);
         var marker = MarkerVolumes.AudioZone(runtime, Size, clip, loop: true, volume: 0.3f).GetComponent<KelAudioTrigger>()!;
 

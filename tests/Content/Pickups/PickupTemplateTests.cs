@@ -10,7 +10,6 @@ using RedlineBrawl.Tests.Game.Combat;
 
 namespace RedlineBrawl.Tests.Content.Pickups;
 
-[Collection(GameStatics.Name)]
 public sealed class PickupTemplateTests
 {
     private const float Step = 0.02f;
@@ -22,7 +21,7 @@ public sealed class PickupTemplateTests
     [InlineData(PickupKind.Nitro, typeof(KelItemNitroTrigger))]
     public void Template_IsATriggerWithItsPickup_UnderASpinningGlowingModel(PickupKind kind, Type pickupType)
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var template = PickupTemplates.Create(runtime, kind, maxTimesObtainable: 2, respawnTime: 4f);
 
         var trigger = template.GetComponent<SphereCollider>();
@@ -53,7 +52,7 @@ public sealed class PickupTemplateTests
     [Fact]
     public void Copy_SpinsAndPulses_OnItsOwnMaterial()
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var template = PickupTemplates.Create(runtime, PickupKind.Heart);
         var copy = runtime.Instantiate(template, new Vector3(5f, 0f, 5f), Quaternion.Identity);
         var model = copy.Transform.Find(PickupTemplates.ModelName)!;

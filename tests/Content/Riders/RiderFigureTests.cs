@@ -10,7 +10,6 @@ using RedlineBrawl.Tests.Game.Combat;
 
 namespace RedlineBrawl.Tests.Content.Riders;
 
-[Collection(GameStatics.Name)]
 public sealed class RiderFigureTests
 {
     [Fact]

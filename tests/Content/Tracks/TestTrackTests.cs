@@ -10,13 +10,12 @@ using RedlineBrawl.Tests.Game;
 
 namespace RedlineBrawl.Tests.Content.Tracks;
 
-[Collection(GameStatics.Name)]
 public sealed class TestTrackTests
 {
     [Fact]
     public void Track_HoldsEverythingARaceLooksUp()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var track = TestTrack.Build(rt);
         rt.Step(1f / 60f);
 
@@ -49,7 +48,7 @@ public sealed class TestTrackTests
     [Fact]
     public void Bounds_LieOutsideTheWalls_NeverOnTheRoad()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var track = TestTrack.Build(rt);
         rt.Step(1f / 60f);
         var bounds = rt.FindAllOfType<BoxCollider>().Where(c => c.Name == "bounds").ToList();
@@ -75,7 +74,7 @@ public sealed class TestTrackTests
     [Fact]
     public void ContentScenes_RegisterTheTestTrackByName()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         ContentScenes.Register(rt);
 
         rt.Scenes.LoadImmediately(TestTrack.SceneName);
@@ -90,7 +89,7 @@ public sealed class TestTrackTests
     [InlineData(4)] // cruiser
     public void Pilot_RidesALapOnTheRoad_LeaningIntoTheBends(int rider)
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         rt.Prefs.SetInt("selectedRider", rider);
         var track = TestTrack.Build(rt, withObstacle: false);
         var pilot = new TrackPilot(track, null);
@@ -129,7 +128,7 @@ public sealed class TestTrackTests
     [Fact]
     public void Obstacle_ThrowsThePilotedRiderOff_AndTheRespawnedBikeRidesOn()
     {
-        using var rt = GameStatics.FreshRuntime();
+        using var rt = TestRuntime.Create();
         var track = TestTrack.Build(rt);
         rt.Input.Source = new TrackPilot(track, null);
 

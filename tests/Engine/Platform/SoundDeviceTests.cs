@@ -5,7 +5,7 @@ using RedlineBrawl.Engine.Platform;
 
 namespace RedlineBrawl.Tests.Engine.Platform;
 
-/// <summary>The sound card through one push-mode stream. Uses the PulseAudio null sink that CI starts.</summary>
+/// <summary>The sound card through one push-mode stream, recorded from a null sink of the test's own on the sound server that CI starts.</summary>
 [Collection("Sound device")]
 public class SoundDeviceTests
 {
@@ -39,8 +39,13 @@ public class SoundDeviceTests
             return;
         }
 
-        var wav = Path.Combine(Path.GetTempPath(), "redline-tone-" + Guid.NewGuid().ToString("N") + ".wav");
-        var rec = new ProcessStartInfo("parecord", $"-d nullsink.monitor --file-format=wav --rate=44100 --channels=2 --format=s16le \"{wav}\"");
+        // A null sink of this test's own: whatever else on the machine plays into the shared one (a game
+        // in a window, another test run) is not in the recording.
+        string id = Guid.NewGuid().ToString("N");
+        string sink = "redline_tone_" + id;
+        string module = Pactl($"load-module module-null-sink sink_name={sink}").Trim();
+        var wav = Path.Combine(Path.GetTempPath(), "redline-tone-" + id + ".wav");
+        var rec = new ProcessStartInfo("parecord", $"-d {sink}.monitor --file-format=wav --rate=44100 --channels=2 --format=s16le \"{wav}\"");
         using var recorder = Process.Start(rec)!;
         try
         {
@@ -57,6 +62,11 @@ public class SoundDeviceTests
                 }
             });
             Assert.True(device.IsActive, "the device opened on the sound server");
+            // This process's stream goes to the test's own sink.
+            string? input = OwnSinkInput();
+            Assert.True(input is not null, "the device's stream is not on the sound server");
+            Pactl($"move-sink-input {input} {sink}");
+
             // The device sets the pace: feed it 4 s of tone (it may start up to ~2 s late).
             long target = SoundDevice.SampleRate * 4L;
             long idle = 0;
@@ -76,6 +86,7 @@ public class SoundDeviceTests
         {
             recorder.Kill();
             recorder.WaitForExit();
+            Pactl($"unload-module {module}");
         }
 
         var samples = ReadLeftChannel(wav);
@@ -107,6 +118,33 @@ public class SoundDeviceTests
         Array.Sort(counts);
         Assert.True(peak > 0.1f, $"the tone is too quiet (peak {peak})");
         Assert.InRange(counts[Windows / 2], 43, 45);
+    }
+
+    private static string Pactl(string arguments)
+    {
+        var psi = new ProcessStartInfo("pactl", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"pactl {arguments} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    /// <summary>The number of the sound server's playback stream that belongs to this process, or null.</summary>
+    private static string? OwnSinkInput()
+    {
+        string? current = null;
+        string pid = $"application.process.id = \"{Environment.ProcessId}\"";
+        foreach (var raw in Pactl("list sink-inputs").Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.StartsWith("Sink Input #", StringComparison.Ordinal))
+                current = line["Sink Input #".Length..];
+            else if (line == pid)
+                return current;
+        }
+
+        return null;
     }
 
     private static float[] ReadLeftChannel(string wavPath)

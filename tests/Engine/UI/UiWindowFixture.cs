@@ -6,7 +6,7 @@ namespace RedlineBrawl.Tests.Engine.UI;
 /// The one window of the test process (the window library allows one), hidden, 1280 × 720, shared by
 /// every test in the "UiWindow" collection, which runs on its own after the parallel tests (the
 /// renderer's window tests have their own window, closed by then). Without a display it is not opened (opening would crash the
-/// process) and the tests fail with a message saying how to run them.
+/// process) and the tests are skipped with a message saying how to run them.
 /// </summary>
 public sealed class UiWindowFixture : IDisposable
 {
@@ -15,9 +15,9 @@ public sealed class UiWindowFixture : IDisposable
 
     public UiWindowFixture()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (TestDisplay.SkipReason is { } noDisplay)
         {
-            Problem = "No display for the window tests: run them under xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet test ...";
+            Problem = noDisplay;
             return;
         }
 

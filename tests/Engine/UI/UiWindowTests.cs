@@ -15,7 +15,7 @@ public sealed class UiWindowTests(UiWindowFixture window)
 {
     private static readonly EngineColor Backdrop = new(0.1f, 0.2f, 0.6f);
 
-    [Fact]
+    [WindowFact]
     public void The_bitmap_font_metrics_match_the_windows_default_font()
     {
         window.RequireWindow();
@@ -31,7 +31,7 @@ public sealed class UiWindowTests(UiWindowFixture window)
         Assert.Equal(Raylib.MeasureText("Redline Brawl 123", 20), UiFont.Bitmap.Measure("Redline Brawl 123", 20f), 3);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_label_a_slider_a_sprite_and_a_gui_button_land_where_they_should()
     {
         window.RequireWindow();

@@ -15,7 +15,7 @@ internal sealed class CameraScene : IDisposable
 {
     public CameraScene(bool raceControl = true)
     {
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         if (raceControl)
         {
             var level = Runtime.CreateObject("LevelControl");

@@ -7,7 +7,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Camera;
 
-[Collection(GameStatics.Name)]
 public sealed class SmoothFollowNewTests
 {
     private const float Frame = 1f / 60f;

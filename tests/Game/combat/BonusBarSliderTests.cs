@@ -1,6 +1,5 @@
 namespace RedlineBrawl.Tests.Game.Combat;
 
-[Collection(GameStatics.Name)]
 public sealed class BonusBarSliderTests
 {
     [Fact]

@@ -26,7 +26,7 @@ internal sealed class CombatScene : IDisposable
     public CombatScene(int trickCount = 4, Func<GameRuntime, Transform, (KelAttack Attack, Animation Anim)>? rider = null, string[]? tricks = null)
     {
         tricks ??= TrickNames.All.Take(trickCount).ToArray();
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         Runtime.Input.Source = Input;
         Runtime.Prefs.SetInt(GameOverlayObject.fxTag, 1);
         Runtime.App.VibrateRequested += () => Vibrations++;

@@ -6,7 +6,6 @@ using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
-[Collection(GameStatics.Name)]
 public sealed class KelAttackBonusTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
-[Collection(GameStatics.Name)]
 public sealed class KelAttackCrashTests
 {
     [Fact]

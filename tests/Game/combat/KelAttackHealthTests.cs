@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
-[Collection(GameStatics.Name)]
 public sealed class KelAttackHealthTests
 {
     [Theory]

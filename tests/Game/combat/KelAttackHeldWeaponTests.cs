@@ -5,7 +5,6 @@ using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
-[Collection(GameStatics.Name)]
 public sealed class KelAttackHeldWeaponTests
 {
     private static string Visible(CombatScene s) =>

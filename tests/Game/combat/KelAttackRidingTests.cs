@@ -2,7 +2,6 @@ using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
-[Collection(GameStatics.Name)]
 public sealed class KelAttackRidingTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Combat;
 namespace RedlineBrawl.Tests.Game.Combat;
 
 /// <summary>The opponent rider's reactions to the player's blows, its crashes and its getting up.</summary>
-[Collection(GameStatics.Name)]
 public sealed class KelEnemyHitTests
 {
     [Theory]

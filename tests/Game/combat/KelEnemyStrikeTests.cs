@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Combat;
 namespace RedlineBrawl.Tests.Game.Combat;
 
 /// <summary>The opponent rider's strikes at the player from the side slots.</summary>
-[Collection(GameStatics.Name)]
 public sealed class KelEnemyStrikeTests
 {
     [Theory]

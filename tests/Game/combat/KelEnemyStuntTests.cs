@@ -5,7 +5,6 @@ using RedlineBrawl.Tests.Game.Vehicles;
 namespace RedlineBrawl.Tests.Game.Combat;
 
 /// <summary>The opponent rider's stunts, its riding pose and what it does while busy.</summary>
-[Collection(GameStatics.Name)]
 public sealed class KelEnemyStuntTests
 {
     [Fact]

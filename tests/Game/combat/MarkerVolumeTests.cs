@@ -6,7 +6,6 @@ using RedlineBrawl.Tests.Game.Vehicles;
 namespace RedlineBrawl.Tests.Game.Combat;
 
 /// <summary>Marker volumes met by the player's bike model, through the physics world's own events.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MarkerVolumeTests
 {
     [Fact]

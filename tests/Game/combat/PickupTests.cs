@@ -8,7 +8,6 @@ using RedlineBrawl.Tests.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Combat;
 
-[Collection(GameStatics.Name)]
 public sealed class PickupTests
 {
     private const float Frame = 0.25f;
@@ -21,7 +20,7 @@ public sealed class PickupTests
     [InlineData(2, 1f, 2)]
     public void Pickup_IsTakenUntilNoneLeft_ReturningAfterItsTime(int maxTimes, float respawnTime, int expectedTakes)
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var go = runtime.CreateObject("Heart pickup");
         var collider = go.AddComponent<TestTrigger>();
         var pickup = go.AddComponent<KelItemHeartTrigger>();
@@ -59,7 +58,7 @@ public sealed class PickupTests
     [Fact]
     public void Use_HidesTheColliderAndEveryMeshRendererBelow_UntilItReturns()
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var go = runtime.CreateObject("Nitro pickup");
         var collider = go.AddComponent<TestTrigger>();
         var pickup = go.AddComponent<KelItemNitroTrigger>();

@@ -2,7 +2,6 @@ using RedlineBrawl.Game.Frontend;
 
 namespace RedlineBrawl.Tests.Game.Frontend;
 
-[Collection(GameStatics.Name)]
 public sealed class BikeSelectionTests : IDisposable
 {
     private readonly GarageRig rig = new();

@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Tests.Game.Frontend;
 
-[Collection(GameStatics.Name)]
 public sealed class BucksScreenTests : IDisposable
 {
     private readonly GarageRig rig = new();
@@ -61,8 +60,8 @@ public sealed class BucksScreenTests : IDisposable
     [Fact]
     public void Labels_TheBucksFollowTheBalance_TheCareerScoreIsSetOnce()
     {
-        KelPrefsManager.SetScore(1200);
-        KelPrefsManager.SetBonusBucks(7);
+        KelPrefsManager.SetScore(rig.Runtime, 1200);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, 7);
         var bucks = rig.Runtime.CreateObject("Bucks label", rig.Title.Transform);
         var bucksLabel = bucks.AddComponent<UiLabel>();
         bucks.AddComponent<BonusBucksLabel>();
@@ -73,8 +72,8 @@ public sealed class BucksScreenTests : IDisposable
         Assert.Equal("7", bucksLabel.Text);
         Assert.Equal("CAREER SCORE:\n1200", scoreLabel.Text);
 
-        KelPrefsManager.SetBonusBucks(12);
-        KelPrefsManager.SetScore(5000);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, 12);
+        KelPrefsManager.SetScore(rig.Runtime, 5000);
         rig.Step(2);
 
         Assert.Equal("12", bucksLabel.Text);

@@ -16,7 +16,7 @@ internal sealed class GarageRig : IDisposable
 
     public GarageRig(int riders = 6)
     {
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         var rt = Runtime;
         Root = rt.CreateObject("UI Root");
         Title = Screen("Title");

@@ -5,10 +5,9 @@ using RedlineBrawl.Game.Progress;
 namespace RedlineBrawl.Tests.Game.Frontend;
 
 /// <summary>The level selector, its paging, the best-score label and the loaders.</summary>
-[Collection(GameStatics.Name)]
 public sealed class LevelSelectTests : IDisposable
 {
-    private readonly GameRuntime rt = GameStatics.FreshRuntime();
+    private readonly GameRuntime rt = TestRuntime.Create();
 
     public void Dispose() => rt.Dispose();
 
@@ -87,7 +86,7 @@ public sealed class LevelSelectTests : IDisposable
     [Fact]
     public void TheBestScoreLabel_ShowsTheStoredLevelsScore_ZeroWhenNeverFinished()
     {
-        KelPrefsManager.SetScore(2, 31500);
+        KelPrefsManager.SetScore(rt, 2, 31500);
         var go = rt.CreateObject("Best score");
         go.SetActive(false);
         var label = rt.Ui.CreateLabel("Label", go.Transform, string.Empty);

@@ -8,10 +8,9 @@ using RedlineBrawl.Game.Social;
 namespace RedlineBrawl.Tests.Game.Frontend;
 
 /// <summary>The menu's start: time, warnings, quality, welcome bucks, the advertisement; and Escape on the title screen.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuStartTests : IDisposable
 {
-    private readonly GameRuntime rt = GameStatics.FreshRuntime();
+    private readonly GameRuntime rt = TestRuntime.Create();
     private readonly ScriptedInput input = new();
     private readonly List<string> log = new();
 
@@ -29,11 +28,7 @@ public sealed class MenuStartTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        Globals.bannerAds = null;
-        rt.Dispose();
-    }
+    public void Dispose() => rt.Dispose();
 
     private void Visit()
     {
@@ -45,12 +40,12 @@ public sealed class MenuStartTests : IDisposable
     public void TheWelcomeBucks_AreGrantedOncePerInstallation()
     {
         Visit();
-        Assert.Equal(100, KelPrefsManager.GetBonusBucks());
-        Assert.True(KelPrefsManager.GetItemPurchased("H3770"));
+        Assert.Equal(100, KelPrefsManager.GetBonusBucks(rt));
+        Assert.True(KelPrefsManager.GetItemPurchased(rt, "H3770"));
 
-        KelPrefsManager.DecrementBonusBucks(30);
+        KelPrefsManager.DecrementBonusBucks(rt, 30);
         Visit();
-        Assert.Equal(70, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(70, KelPrefsManager.GetBonusBucks(rt));
     }
 
     // Stored "Quality" 1, 2, 3 → engine levels 0, 3, 4; absent (0) or anything else leaves the level alone.
@@ -88,6 +83,11 @@ public sealed class MenuStartTests : IDisposable
         rt.App.SetQualityLevel(1);
         Visit();
         Assert.Equal(level, rt.App.QualityLevel);
+
+        var shown = rt.Ui.CreateLabel("Choice", rt.CreateObject("Options card").Transform, string.Empty);
+        shown.AddComponent<QualityChoiceLabel>();
+        rt.Step(1f / 60f);
+        Assert.Equal("NOW: " + quality, shown.Text);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class MenuStartTests : IDisposable
     public void TheMenuStart_RunsTimeAgain_WarnsInDebugMode_AndAsksForTheAdvertisement()
     {
         var ads = AdService.Install(rt);
-        Globals.debug = true;
+        Globals.Of(rt).debug = true;
         rt.Time.TimeScale = 0f;
         Visit();
 

@@ -7,17 +7,16 @@ using RedlineBrawl.Game.Progress;
 namespace RedlineBrawl.Tests.Game.Frontend;
 
 /// <summary>Screen switching, the unlock with bucks, the effects toggle, press feedback and the leaderboard button.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuSwitchTests : IDisposable
 {
-    private readonly GameRuntime rt = GameStatics.FreshRuntime();
+    private readonly GameRuntime rt = TestRuntime.Create();
 
     public void Dispose() => rt.Dispose();
 
     [Fact]
     public void SwitchMenus_WithALockedUnlockBelowIt_RunsTheUnlockInsteadOfSwitching_UntilTheItemIsBought()
     {
-        KelPrefsManager.SetBonusBucks(30);
+        KelPrefsManager.SetBonusBucks(rt, 30);
         var (from, to) = (rt.CreateObject("From"), rt.CreateObject("To"));
         to.SetActive(false);
         var button = rt.CreateObject("Race button", from.Transform);
@@ -34,12 +33,12 @@ public sealed class MenuSwitchTests : IDisposable
         Assert.True(from.ActiveSelf);
         Assert.False(to.ActiveSelf);
         Assert.True(unlock.IsPurchased());
-        Assert.Equal(10, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(10, KelPrefsManager.GetBonusBucks(rt));
 
         sw.OnClick();
         Assert.True(to.ActiveSelf);
         Assert.False(from.ActiveSelf);
-        Assert.Equal(10, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(10, KelPrefsManager.GetBonusBucks(rt));
     }
 
     // Price 20: with 25 bucks the second click leaves 5 and unlocks for good; with 15 it opens the bucks screen and spends nothing.
@@ -49,7 +48,7 @@ public sealed class MenuSwitchTests : IDisposable
     [InlineData(0, true, 0, true)]
     public void OnClickBuyWithBucks_AsksThenPaysOrSendsToTheBucksScreen(int bucks, bool unlockedFromStart, int bucksAfter, bool unlocked)
     {
-        KelPrefsManager.SetBonusBucks(bucks);
+        KelPrefsManager.SetBonusBucks(rt, bucks);
         var bucksScreen = rt.CreateObject("Bucks screen");
         bucksScreen.SetActive(false);
         var toBucks = rt.CreateObject("Get bucks").AddComponent<SwitchBuckMenus>();
@@ -80,9 +79,9 @@ public sealed class MenuSwitchTests : IDisposable
             rt.StepFrames(2);
         }
 
-        Assert.Equal(bucksAfter, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(bucksAfter, KelPrefsManager.GetBonusBucks(rt));
         Assert.Equal(unlocked, unlock.IsPurchased());
-        Assert.Equal(unlocked && !unlockedFromStart, KelPrefsManager.GetItemPurchased("item"));
+        Assert.Equal(unlocked && !unlockedFromStart, KelPrefsManager.GetItemPurchased(rt, "item"));
         Assert.Equal(!unlocked, bucksScreen.ActiveSelf);
         Assert.Equal(unlocked ? "RACE" : "20 BONUS $", label.Text);
         Assert.Equal(unlocked, hidden.ActiveSelf);
@@ -92,7 +91,7 @@ public sealed class MenuSwitchTests : IDisposable
     [Fact]
     public void OnClickBuyWithBucks_HidingItsScreen_TurnsAskingBackIntoLocked()
     {
-        KelPrefsManager.SetBonusBucks(100);
+        KelPrefsManager.SetBonusBucks(rt, 100);
         var screen = rt.CreateObject("Screen");
         var unlock = rt.CreateObject("Button", screen.Transform).AddComponent<OnClickBuyWithBucks>();
         (unlock.purchaseKey, unlock.bonusBucksPrice) = ("l3", 50);
@@ -104,7 +103,7 @@ public sealed class MenuSwitchTests : IDisposable
         unlock.Purchase();
 
         Assert.False(unlock.IsPurchased());
-        Assert.Equal(100, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(100, KelPrefsManager.GetBonusBucks(rt));
     }
 
     [Fact]

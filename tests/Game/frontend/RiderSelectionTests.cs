@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Tests.Game.Frontend;
 
-[Collection(GameStatics.Name)]
 public sealed class RiderSelectionTests : IDisposable
 {
     private readonly GarageRig rig = new();
@@ -20,14 +19,14 @@ public sealed class RiderSelectionTests : IDisposable
         enter.OnClick();
 
         Assert.Equal(new[] { "Rider 4 screen" }, rig.ActiveScreens());
-        Assert.Equal(5, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(5, KelPrefsManager.GetBonusBucks(rig.Runtime));
 
         // Back to the title and in again: no second grant.
         rig.Title.SetActive(true);
         rig.RiderScreen(4).SetActive(false);
         enter.OnClick();
-        Assert.Equal(5, KelPrefsManager.GetBonusBucks());
-        Assert.True(KelPrefsManager.GetInitialRiderBucksAdded());
+        Assert.Equal(5, KelPrefsManager.GetBonusBucks(rig.Runtime));
+        Assert.True(KelPrefsManager.GetInitialRiderBucksAdded(rig.Runtime));
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Tests.Game.Frontend;
 
-[Collection(GameStatics.Name)]
 public sealed class StatPanelTests : IDisposable
 {
     private readonly GarageRig rig = new();
@@ -14,7 +13,7 @@ public sealed class StatPanelTests : IDisposable
 
     private RiderStatsManager OpenRiderPanel(int bucks)
     {
-        KelPrefsManager.SetBonusBucks(bucks);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, bucks);
         rig.Title.SetActive(false);
         rig.RiderScreen(1).SetActive(true);
         rig.Step();
@@ -28,7 +27,7 @@ public sealed class StatPanelTests : IDisposable
 
         for (int i = 0; i < 3; i++)
             panel.OnClickStamina();
-        Assert.Equal(0, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(0, KelPrefsManager.GetBonusBucks(rig.Runtime));
         Assert.Equal(3, panel.Pending(RiderStatsManager.StaminaStat));
         Assert.Equal(0.3f, panel.staminaSlider!.Value, 5);
 
@@ -49,14 +48,14 @@ public sealed class StatPanelTests : IDisposable
 
         rig.RiderScreen(1).SetActive(false);
 
-        Assert.Equal(3, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(0, KelPrefsManager.GetRiderStat(1, RiderStatsManager.StaminaStat));
+        Assert.Equal(3, KelPrefsManager.GetBonusBucks(rig.Runtime));
+        Assert.Equal(0, KelPrefsManager.GetRiderStat(rig.Runtime, 1, RiderStatsManager.StaminaStat));
         Assert.Equal(0, rig.Runtime.Prefs.GetInt("r_sta", -1));
 
         // Leaving again refunds nothing more.
         rig.RiderScreen(1).SetActive(true);
         rig.RiderScreen(1).SetActive(false);
-        Assert.Equal(3, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(3, KelPrefsManager.GetBonusBucks(rig.Runtime));
     }
 
     [Fact]
@@ -70,9 +69,9 @@ public sealed class StatPanelTests : IDisposable
         panel.OnClickConfirm();
         rig.RiderScreen(1).SetActive(false);
 
-        Assert.Equal(2, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(2, KelPrefsManager.GetRiderStat(1, RiderStatsManager.StaminaStat));
-        Assert.Equal(1, KelPrefsManager.GetRiderStat(1, RiderStatsManager.DefenseStat));
+        Assert.Equal(2, KelPrefsManager.GetBonusBucks(rig.Runtime));
+        Assert.Equal(2, KelPrefsManager.GetRiderStat(rig.Runtime, 1, RiderStatsManager.StaminaStat));
+        Assert.Equal(1, KelPrefsManager.GetRiderStat(rig.Runtime, 1, RiderStatsManager.DefenseStat));
         Assert.Equal(2, rig.Runtime.Prefs.GetInt("r_sta", -1));
         Assert.Equal(1, rig.Runtime.Prefs.GetInt("r_def", -1));
         Assert.Equal(0, panel.TempPoints);
@@ -81,7 +80,7 @@ public sealed class StatPanelTests : IDisposable
     [Fact]
     public void AStatAtSevenWithBaseTwo_TakesOneMorePointThenRefuses()
     {
-        KelPrefsManager.SetRiderStat(1, RiderStatsManager.OffenseStat, 7);
+        KelPrefsManager.SetRiderStat(rig.Runtime, 1, RiderStatsManager.OffenseStat, 7);
         rig.RiderPanels[0].offense = 2;
         var panel = OpenRiderPanel(10);
 
@@ -90,7 +89,7 @@ public sealed class StatPanelTests : IDisposable
 
         Assert.Equal(1, panel.Pending(RiderStatsManager.OffenseStat));
         Assert.Equal(10, panel.Shown(RiderStatsManager.OffenseStat));
-        Assert.Equal(9, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(9, KelPrefsManager.GetBonusBucks(rig.Runtime));
     }
 
     [Fact]
@@ -105,8 +104,8 @@ public sealed class StatPanelTests : IDisposable
 
         for (int stat = 1; stat <= 4; stat++)
         {
-            Assert.True(KelPrefsManager.HasRiderStat(1, stat));
-            Assert.Equal(0, KelPrefsManager.GetRiderStat(1, stat));
+            Assert.True(KelPrefsManager.HasRiderStat(rig.Runtime, 1, stat));
+            Assert.Equal(0, KelPrefsManager.GetRiderStat(rig.Runtime, 1, stat));
         }
 
         Assert.Equal((2, 1, 3, 4), (rig.Runtime.Prefs.GetInt("r_sta", -1), rig.Runtime.Prefs.GetInt("r_stu", -1),
@@ -116,7 +115,7 @@ public sealed class StatPanelTests : IDisposable
     [Fact]
     public void BikePanel_PointsAreStoredPerRiderUnderBikeOne_AndPublishedOnConfirm()
     {
-        KelPrefsManager.SetBonusBucks(4);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, 4);
         rig.BikeScreen(1).SetActive(true);
         rig.Step();
         var panel = rig.BikePanels[0];
@@ -127,12 +126,12 @@ public sealed class StatPanelTests : IDisposable
         Assert.Equal(0.2f, panel.engineSlider!.Value, 5);
         panel.OnClickConfirm();
 
-        Assert.Equal(1, KelPrefsManager.GetBikeStat(1, 1, BikeStatsManager.EngineStat));
-        Assert.Equal(1, KelPrefsManager.GetBikeStat(1, 1, BikeStatsManager.TiresStat));
+        Assert.Equal(1, KelPrefsManager.GetBikeStat(rig.Runtime, 1, 1, BikeStatsManager.EngineStat));
+        Assert.Equal(1, KelPrefsManager.GetBikeStat(rig.Runtime, 1, 1, BikeStatsManager.TiresStat));
         Assert.Equal(2, rig.Runtime.Prefs.GetInt("b_eng", -1));
         Assert.Equal(1, rig.Runtime.Prefs.GetInt("b_tir", -1));
-        Assert.Equal(2, KelPrefsManager.GetBonusBucks());
-        Assert.False(KelPrefsManager.HasBikeStat(2, 1, BikeStatsManager.EngineStat));
+        Assert.Equal(2, KelPrefsManager.GetBonusBucks(rig.Runtime));
+        Assert.False(KelPrefsManager.HasBikeStat(rig.Runtime, 2, 1, BikeStatsManager.EngineStat));
     }
 
     [Fact]
@@ -148,6 +147,23 @@ public sealed class StatPanelTests : IDisposable
         rig.Step();
 
         Assert.Equal(1, panel.Pending(RiderStatsManager.StuntsStat));
-        Assert.Equal(1, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(1, KelPrefsManager.GetBonusBucks(rig.Runtime));
+    }
+
+    [Fact]
+    public void PagingToAnotherRider_PublishesThatRidersStats_NotThoseOfThePanelLeft()
+    {
+        rig.RiderPanels[1].stamina = 4;
+        rig.RiderPanels[2].stamina = 1;
+        KelPrefsManager.SetRiderStat(rig.Runtime, 3, RiderStatsManager.StaminaStat, 2);
+        rig.Runtime.Prefs.SetInt("selectedRider", 2);
+        rig.Title.SetActive(false);
+        rig.RiderScreen(2).SetActive(true);
+        Assert.Equal(4, rig.Runtime.Prefs.GetInt("r_sta", -1));
+
+        RiderManager.SelectNextRider(rig.Runtime, 2, rig.RiderScreen(2));
+
+        Assert.True(rig.RiderScreen(3).ActiveSelf);
+        Assert.Equal(2 + 1, rig.Runtime.Prefs.GetInt("r_sta", -1));
     }
 }

@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Tests.Game.Frontend;
 
-[Collection(GameStatics.Name)]
 public sealed class WeaponScreenTests : IDisposable
 {
     private readonly GarageRig rig = new();
@@ -85,7 +84,7 @@ public sealed class WeaponScreenTests : IDisposable
     public void SelectWeaponButton_CommitsTheBikePanelBeforeTheWeaponScreen()
     {
         rig.Runtime.Prefs.SetInt("selectedRider", 1);
-        KelPrefsManager.SetBonusBucks(2);
+        KelPrefsManager.SetBonusBucks(rig.Runtime, 2);
         var bikeScreen = rig.BikeScreen(1);
         bikeScreen.SetActive(true);
         rig.Step();
@@ -97,8 +96,8 @@ public sealed class WeaponScreenTests : IDisposable
         forward.bikeStatsManager = panel;
         forward.OnClick();
 
-        Assert.Equal(1, KelPrefsManager.GetBikeStat(1, 1, BikeStatsManager.EngineStat));
-        Assert.Equal(1, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(1, KelPrefsManager.GetBikeStat(rig.Runtime, 1, 1, BikeStatsManager.EngineStat));
+        Assert.Equal(1, KelPrefsManager.GetBonusBucks(rig.Runtime));
         Assert.Equal(1, rig.Runtime.Prefs.GetInt("b_eng", -1));
         Assert.True(rig.WeaponScreen.ActiveSelf);
         Assert.False(bikeScreen.ActiveSelf);

@@ -1,31 +1,31 @@
+using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Storage;
 using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Tests.Game.Progress;
 
-[Collection(GameStatics.Name)]
 public sealed class KelPrefsManagerTests : IDisposable
 {
-    private readonly RedlineBrawl.Engine.GameRuntime runtime = GameStatics.FreshRuntime();
+    private readonly GameRuntime runtime = TestRuntime.Create();
 
     private PreferenceStore Store => runtime.Prefs;
 
     public void Dispose() => runtime.Dispose();
 
-    public static TheoryData<string, Func<int>, string, ScrambleFamily> FreshReads => new()
+    public static TheoryData<string, Func<GameRuntime, int>, string, ScrambleFamily> FreshReads => new()
     {
         { "bonus bucks", KelPrefsManager.GetBonusBucks, "30459812", ScrambleCodes.BonusBucks },
-        { "career score", () => KelPrefsManager.GetScore(), "94839256", ScrambleCodes.CareerScore },
-        { "level 3 best", () => KelPrefsManager.GetScore(3), "231445673", ScrambleCodes.LevelScore },
+        { "career score", rt => KelPrefsManager.GetScore(rt), "94839256", ScrambleCodes.CareerScore },
+        { "level 3 best", rt => KelPrefsManager.GetScore(rt, 3), "231445673", ScrambleCodes.LevelScore },
     };
 
     [Theory]
     [MemberData(nameof(FreshReads))]
-    public void Get_FreshInstall_ReadsZeroAndStoresScrambledZero(string what, Func<int> read, string key, ScrambleFamily family)
+    public void Get_FreshInstall_ReadsZeroAndStoresScrambledZero(string what, Func<GameRuntime, int> read, string key, ScrambleFamily family)
     {
         Assert.False(Store.HasKey(key), what);
 
-        Assert.Equal(0, read());
+        Assert.Equal(0, read(runtime));
 
         Assert.True(Store.HasKey(key), what);
         Assert.Equal(family.Multiplier * family.Offset, Store.GetInt(key));
@@ -40,18 +40,18 @@ public sealed class KelPrefsManagerTests : IDisposable
     [InlineData(1_000_000)]
     public void SetThenGet_EveryFamily_ReadsBackExactlyAndStoresWholeMultiples(int value)
     {
-        KelPrefsManager.SetBonusBucks(value);
-        KelPrefsManager.SetScore(value);
-        KelPrefsManager.SetScore(7, value);
-        KelPrefsManager.SetRiderStat(2, 1, value);
-        KelPrefsManager.SetBikeStat(2, 1, 5, value);
+        KelPrefsManager.SetBonusBucks(runtime, value);
+        KelPrefsManager.SetScore(runtime, value);
+        KelPrefsManager.SetScore(runtime, 7, value);
+        KelPrefsManager.SetRiderStat(runtime, 2, 1, value);
+        KelPrefsManager.SetBikeStat(runtime, 2, 1, 5, value);
 
         // The balance alone has a floor: it never goes below 0.
-        Assert.Equal(Math.Max(0, value), KelPrefsManager.GetBonusBucks());
-        Assert.Equal(value, KelPrefsManager.GetScore());
-        Assert.Equal(value, KelPrefsManager.GetScore(7));
-        Assert.Equal(value, KelPrefsManager.GetRiderStat(2, 1));
-        Assert.Equal(value, KelPrefsManager.GetBikeStat(2, 1, 5));
+        Assert.Equal(Math.Max(0, value), KelPrefsManager.GetBonusBucks(runtime));
+        Assert.Equal(value, KelPrefsManager.GetScore(runtime));
+        Assert.Equal(value, KelPrefsManager.GetScore(runtime, 7));
+        Assert.Equal(value, KelPrefsManager.GetRiderStat(runtime, 2, 1));
+        Assert.Equal(value, KelPrefsManager.GetBikeStat(runtime, 2, 1, 5));
 
         AssertWholeMultiple("30459812", ScrambleCodes.BonusBucks, Math.Max(0, value));
         AssertWholeMultiple("94839256", ScrambleCodes.CareerScore, value);
@@ -74,10 +74,10 @@ public sealed class KelPrefsManagerTests : IDisposable
     [Fact]
     public void IncrementScore_TwiceFromFresh_AddsUp()
     {
-        KelPrefsManager.IncrementScore(3500);
-        KelPrefsManager.IncrementScore(3500);
+        KelPrefsManager.IncrementScore(runtime, 3500);
+        KelPrefsManager.IncrementScore(runtime, 3500);
 
-        Assert.Equal(7000, KelPrefsManager.GetScore());
+        Assert.Equal(7000, KelPrefsManager.GetScore(runtime));
     }
 
     /// <summary>Stored balance (as the stored integer), change, the balance after it.</summary>
@@ -102,11 +102,11 @@ public sealed class KelPrefsManagerTests : IDisposable
         Store.SetInt(KelPrefsManager.bonusBucksKey, stored);
 
         if (change >= 0)
-            KelPrefsManager.IncrementBonusBucks(change);
+            KelPrefsManager.IncrementBonusBucks(runtime, change);
         else
-            KelPrefsManager.DecrementBonusBucks(change == int.MinValue ? int.MaxValue : -change);
+            KelPrefsManager.DecrementBonusBucks(runtime, change == int.MinValue ? int.MaxValue : -change);
 
-        Assert.Equal(expected, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(expected, KelPrefsManager.GetBonusBucks(runtime));
         Assert.Equal(0, Store.GetInt(KelPrefsManager.bonusBucksKey) % ScrambleCodes.BonusBucks.Multiplier);
     }
 
@@ -115,8 +115,8 @@ public sealed class KelPrefsManagerTests : IDisposable
     {
         Store.SetInt(KelPrefsManager.bonusBucksKey, ScrambleCodes.BonusBucks.Encode(-7) - ScrambleCodes.BonusBucks.Multiplier);
 
-        Assert.Equal(0, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(0, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(0, KelPrefsManager.GetBonusBucks(runtime));
+        Assert.Equal(0, KelPrefsManager.GetBonusBucks(runtime));
 
         Assert.Single(runtime.Log.RecentLines(), l => l.Message.Contains("bonus bucks", StringComparison.Ordinal));
         Assert.Equal(ScrambleCodes.BonusBucks.Encode(0), Store.GetInt(KelPrefsManager.bonusBucksKey));
@@ -126,13 +126,13 @@ public sealed class KelPrefsManagerTests : IDisposable
     public void CareerScore_AdditionsStopAtTheStoresLimit()
     {
         var family = ScrambleCodes.CareerScore;
-        KelPrefsManager.SetScore(family.MaxValue - 10);
+        KelPrefsManager.SetScore(runtime, family.MaxValue - 10);
 
-        KelPrefsManager.IncrementScore(6000);
-        Assert.Equal(family.MaxValue, KelPrefsManager.GetScore());
+        KelPrefsManager.IncrementScore(runtime, 6000);
+        Assert.Equal(family.MaxValue, KelPrefsManager.GetScore(runtime));
 
-        KelPrefsManager.SetScore(int.MinValue);
-        Assert.Equal(family.MinValue, KelPrefsManager.GetScore());
+        KelPrefsManager.SetScore(runtime, int.MinValue);
+        Assert.Equal(family.MinValue, KelPrefsManager.GetScore(runtime));
     }
 
     [Theory]
@@ -154,17 +154,17 @@ public sealed class KelPrefsManagerTests : IDisposable
     [Fact]
     public void StatGetters_MissingKey_DoNotCreateItAndDecodeTheStoreDefault()
     {
-        Assert.False(KelPrefsManager.HasRiderStat(1, 4));
-        Assert.Equal(-ScrambleCodes.RiderStat.Offset, KelPrefsManager.GetRiderStat(1, 4));
-        Assert.False(KelPrefsManager.HasRiderStat(1, 4));
+        Assert.False(KelPrefsManager.HasRiderStat(runtime, 1, 4));
+        Assert.Equal(-ScrambleCodes.RiderStat.Offset, KelPrefsManager.GetRiderStat(runtime, 1, 4));
+        Assert.False(KelPrefsManager.HasRiderStat(runtime, 1, 4));
 
-        Assert.False(KelPrefsManager.HasBikeStat(1, 1, 2));
-        Assert.Equal(-ScrambleCodes.BikeStat.Offset, KelPrefsManager.GetBikeStat(1, 1, 2));
-        Assert.False(KelPrefsManager.HasBikeStat(1, 1, 2));
+        Assert.False(KelPrefsManager.HasBikeStat(runtime, 1, 1, 2));
+        Assert.Equal(-ScrambleCodes.BikeStat.Offset, KelPrefsManager.GetBikeStat(runtime, 1, 1, 2));
+        Assert.False(KelPrefsManager.HasBikeStat(runtime, 1, 1, 2));
 
-        KelPrefsManager.SetRiderStat(1, 4, 0);
-        Assert.True(KelPrefsManager.HasRiderStat(1, 4));
-        Assert.Equal(0, KelPrefsManager.GetRiderStat(1, 4));
+        KelPrefsManager.SetRiderStat(runtime, 1, 4, 0);
+        Assert.True(KelPrefsManager.HasRiderStat(runtime, 1, 4));
+        Assert.Equal(0, KelPrefsManager.GetRiderStat(runtime, 1, 4));
     }
 
     [Theory]
@@ -182,57 +182,57 @@ public sealed class KelPrefsManagerTests : IDisposable
     [Fact]
     public void ItemPurchased_LevelKey_FalseUntilSetTrueAndLockedAgainByFalse()
     {
-        Assert.False(KelPrefsManager.GetItemPurchased("l4"));
+        Assert.False(KelPrefsManager.GetItemPurchased(runtime, "l4"));
 
-        KelPrefsManager.SetItemPurchased("l4", true);
-        Assert.True(KelPrefsManager.GetItemPurchased("l4"));
+        KelPrefsManager.SetItemPurchased(runtime, "l4", true);
+        Assert.True(KelPrefsManager.GetItemPurchased(runtime, "l4"));
         Assert.Equal(ScrambleCodes.ItemPurchased.TrueCode, Store.GetInt("50234950l4"));
-        Assert.False(KelPrefsManager.GetItemPurchased("l5"));
+        Assert.False(KelPrefsManager.GetItemPurchased(runtime, "l5"));
 
-        KelPrefsManager.SetItemPurchased("l4", false);
-        Assert.False(KelPrefsManager.GetItemPurchased("l4"));
+        KelPrefsManager.SetItemPurchased(runtime, "l4", false);
+        Assert.False(KelPrefsManager.GetItemPurchased(runtime, "l4"));
         Assert.Equal(ScrambleCodes.ItemPurchased.FalseCode, Store.GetInt("50234950l4"));
     }
 
-    public static TheoryData<string, Func<bool>, Action<bool>, FlagCodes> Flags => new()
+    public static TheoryData<string, Func<GameRuntime, bool>, Action<GameRuntime, bool>, FlagCodes> Flags => new()
     {
         { "00332456", KelPrefsManager.GetInitialRiderBucksAdded, KelPrefsManager.SetInitialRiderBucksAdded, ScrambleCodes.InitialRiderBucks },
         { "00432556", KelPrefsManager.GetInitialBikeBucksAdded, KelPrefsManager.SetInitialBikeBucksAdded, ScrambleCodes.InitialBikeBucks },
-        { "50234950H3770", () => KelPrefsManager.GetItemPurchased("H3770"), v => KelPrefsManager.SetItemPurchased("H3770", v), ScrambleCodes.ItemPurchased },
+        { "50234950H3770", rt => KelPrefsManager.GetItemPurchased(rt, "H3770"), (rt, v) => KelPrefsManager.SetItemPurchased(rt, "H3770", v), ScrambleCodes.ItemPurchased },
     };
 
     [Theory]
     [MemberData(nameof(Flags))]
-    public void Flag_ForeignValues_ReadFalseAndOnlyTheTrueCodeReadsTrue(string key, Func<bool> get, Action<bool> set, FlagCodes codes)
+    public void Flag_ForeignValues_ReadFalseAndOnlyTheTrueCodeReadsTrue(string key, Func<GameRuntime, bool> get, Action<GameRuntime, bool> set, FlagCodes codes)
     {
-        Assert.False(get());
+        Assert.False(get(runtime));
 
-        set(true);
-        Assert.True(get());
+        set(runtime, true);
+        Assert.True(get(runtime));
         Assert.Equal(codes.TrueCode, Store.GetInt(key));
 
         foreach (var foreign in new[] { 1, 0, -1, codes.TrueCode + 1, codes.TrueCode - 1, codes.FalseCode, int.MaxValue })
         {
             Store.SetInt(key, foreign);
-            Assert.False(get());
+            Assert.False(get(runtime));
         }
 
         // A key of another type reads as missing, and missing reads false.
         Store.SetString(key, codes.TrueCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.False(get());
+        Assert.False(get(runtime));
 
-        set(false);
+        set(runtime, false);
         Assert.Equal(codes.FalseCode, Store.GetInt(key));
     }
 
     [Fact]
     public void Get_HandEditedValue_ReadsBackAsSomethingElse()
     {
-        KelPrefsManager.SetBonusBucks(50);
+        KelPrefsManager.SetBonusBucks(runtime, 50);
         Store.SetInt(KelPrefsManager.bonusBucksKey, Store.GetInt(KelPrefsManager.bonusBucksKey) * 10);
 
-        Assert.NotEqual(500, KelPrefsManager.GetBonusBucks());
-        Assert.NotEqual(50, KelPrefsManager.GetBonusBucks());
+        Assert.NotEqual(500, KelPrefsManager.GetBonusBucks(runtime));
+        Assert.NotEqual(50, KelPrefsManager.GetBonusBucks(runtime));
     }
 
     private void AssertWholeMultiple(string key, ScrambleFamily family, int value)

@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 
 namespace RedlineBrawl.Tests.Game.Progress;
 
-[Collection(GameStatics.Name)]
 public sealed class SavedStoreFileTests(ITestOutputHelper output)
 {
     [Fact]
@@ -17,24 +16,23 @@ public sealed class SavedStoreFileTests(ITestOutputHelper output)
         string file;
         using (var runtime = new GameRuntime(new RuntimeOptions { DataDir = folder.Path, LogToConsole = false }))
         {
-            GameStatics.Attach(runtime);
             file = runtime.Paths.PreferencesFile;
 
             // A first race won on level 3 and a visit to the shops, as the menus and the race flow do it.
-            KelPrefsManager.IncrementBonusBucks(100);
-            KelPrefsManager.IncrementBonusBucks(3);
-            KelPrefsManager.DecrementBonusBucks(5);
-            KelPrefsManager.IncrementScore(3500);
-            KelPrefsManager.SetScore(3, 3500);
-            KelPrefsManager.SetRiderStat(2, 1, 4);
-            KelPrefsManager.SetBikeStat(2, 1, 5, 3);
-            KelPrefsManager.SetInitialRiderBucksAdded(true);
-            KelPrefsManager.SetItemPurchased("l4", true);
+            KelPrefsManager.IncrementBonusBucks(runtime, 100);
+            KelPrefsManager.IncrementBonusBucks(runtime, 3);
+            KelPrefsManager.DecrementBonusBucks(runtime, 5);
+            KelPrefsManager.IncrementScore(runtime, 3500);
+            KelPrefsManager.SetScore(runtime, 3, 3500);
+            KelPrefsManager.SetRiderStat(runtime, 2, 1, 4);
+            KelPrefsManager.SetBikeStat(runtime, 2, 1, 5, 3);
+            KelPrefsManager.SetInitialRiderBucksAdded(runtime, true);
+            KelPrefsManager.SetItemPurchased(runtime, "l4", true);
             runtime.Prefs.SetInt("selectedLevel", 4);
             runtime.Prefs.SetInt("selectedRider", 2);
             runtime.Prefs.SetInt("r_sta", 6);
             runtime.Prefs.SetString("Player Name", "Kim");
-            Globals.ShowTutorial("LevelTutorial", "How To Play", "help", false);
+            Globals.Of(runtime).ShowTutorial("LevelTutorial", "How To Play", "help", false);
             runtime.Step(1f / 60f);
             Assert.False(runtime.Prefs.IsDirty);
         }
@@ -67,11 +65,10 @@ public sealed class SavedStoreFileTests(ITestOutputHelper output)
 
         // Read back by a fresh run, the values are the ones written.
         using var again = new GameRuntime(new RuntimeOptions { DataDir = folder.Path, LogToConsole = false });
-        GameStatics.Attach(again);
-        Assert.Equal(98, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(3500, KelPrefsManager.GetScore(3));
-        Assert.True(KelPrefsManager.GetItemPurchased("l4"));
-        Assert.False(KelPrefsManager.GetInitialBikeBucksAdded());
+        Assert.Equal(98, KelPrefsManager.GetBonusBucks(again));
+        Assert.Equal(3500, KelPrefsManager.GetScore(again, 3));
+        Assert.True(KelPrefsManager.GetItemPurchased(again, "l4"));
+        Assert.False(KelPrefsManager.GetInitialBikeBucksAdded(again));
     }
 
     private static void AssertScrambled(int stored, ScrambleFamily family, int value)

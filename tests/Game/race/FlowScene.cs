@@ -28,7 +28,7 @@ internal sealed class FlowScene : IDisposable
     public FlowScene(FlowSetup? setup = null)
     {
         this.setup = setup ??= new FlowSetup();
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         Runtime.Input.Source = Input;
         Ads = AdService.Install(Runtime);
         Runtime.Scenes.Register(0, "Menu", rt => rt.CreateObject(MenuObject));

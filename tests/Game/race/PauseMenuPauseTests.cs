@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class PauseMenuPauseTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class PauseMenuResultsTests
 {
     private const int CareerBefore = 100;
@@ -20,17 +19,17 @@ public sealed class PauseMenuResultsTests
     public void Results_PayThePlacementAndStoreTheRewards(int position, int level, int score, int bestBefore, int total, int bestAfter, int bucks, string? unlocked)
     {
         using var scene = new FlowScene(new FlowSetup { Level = level, OpponentsAhead = position - 1 });
-        KelPrefsManager.SetScore(CareerBefore);
-        KelPrefsManager.SetBonusBucks(BucksBefore);
-        KelPrefsManager.SetScore(level, bestBefore);
+        KelPrefsManager.SetScore(scene.Runtime, CareerBefore);
+        KelPrefsManager.SetBonusBucks(scene.Runtime, BucksBefore);
+        KelPrefsManager.SetScore(scene.Runtime, level, bestBefore);
 
         scene.Win(score);
 
         Assert.Equal(position, scene.Ranking.posi);
-        Assert.Equal(bestAfter, KelPrefsManager.GetScore(level));
-        Assert.Equal(CareerBefore + total, KelPrefsManager.GetScore());
-        Assert.Equal(BucksBefore + bucks, KelPrefsManager.GetBonusBucks());
-        Assert.Equal(unlocked is not null, KelPrefsManager.GetItemPurchased(pauseMenu.NextLevelKey(level)));
+        Assert.Equal(bestAfter, KelPrefsManager.GetScore(scene.Runtime, level));
+        Assert.Equal(CareerBefore + total, KelPrefsManager.GetScore(scene.Runtime));
+        Assert.Equal(BucksBefore + bucks, KelPrefsManager.GetBonusBucks(scene.Runtime));
+        Assert.Equal(unlocked is not null, KelPrefsManager.GetItemPurchased(scene.Runtime, pauseMenu.NextLevelKey(level)));
         if (unlocked is not null)
             Assert.Equal(unlocked, pauseMenu.NextLevelKey(level));
         Assert.True(scene.Runtime.Log.Contains(pauseMenu.LevelCompletedLine));
@@ -60,7 +59,7 @@ public sealed class PauseMenuResultsTests
         Assert.Equal(string.Empty, scene.Buttons.notificationLabel!.Text);
         Assert.Equal("HIGH SCORE: 3500", scene.Buttons.highScoreLabel!.Text);
         Assert.Equal("CAREER SCORE: 5600", scene.Buttons.careerScoreLabel!.Text);
-        Assert.True(KelPrefsManager.GetItemPurchased("l4"));
+        Assert.True(KelPrefsManager.GetItemPurchased(scene.Runtime, "l4"));
     }
 
     // NEXT LEVEL is offered below the last level only.
@@ -92,8 +91,8 @@ public sealed class PauseMenuResultsTests
         scene.Win(1500);
         scene.Step(40);
 
-        Assert.Equal(3500, KelPrefsManager.GetScore());
-        Assert.Equal(3, KelPrefsManager.GetBonusBucks());
+        Assert.Equal(3500, KelPrefsManager.GetScore(scene.Runtime));
+        Assert.Equal(3, KelPrefsManager.GetBonusBucks(scene.Runtime));
         Assert.Equal(1, scene.Runtime.Log.RecentLines().Count(l => l.Message == pauseMenu.LevelCompletedLine));
     }
 
@@ -124,9 +123,9 @@ public sealed class PauseMenuResultsTests
     public void GameOver_StoresNothing()
     {
         using var scene = new FlowScene();
-        KelPrefsManager.SetScore(CareerBefore);
-        KelPrefsManager.SetBonusBucks(BucksBefore);
-        KelPrefsManager.SetScore(3, 700);
+        KelPrefsManager.SetScore(scene.Runtime, CareerBefore);
+        KelPrefsManager.SetBonusBucks(scene.Runtime, BucksBefore);
+        KelPrefsManager.SetScore(scene.Runtime, 3, 700);
         var before = Snapshot(scene);
         scene.FinishCountdown();
         scene.Ranking.playerScore = 2500;
@@ -141,7 +140,7 @@ public sealed class PauseMenuResultsTests
         Assert.Equal(0f, scene.TimeScale);
         Assert.True(scene.EngineSound.IsMuted);
         Assert.Equal(before, Snapshot(scene));
-        Assert.False(KelPrefsManager.GetItemPurchased("l4"));
+        Assert.False(KelPrefsManager.GetItemPurchased(scene.Runtime, "l4"));
         Assert.Equal("GAME OVER", scene.Buttons.headerLabel!.Text);
         Assert.Equal("SCORE: 2500", scene.Buttons.scoreLabel!.Text);
         Assert.Equal("HIGH SCORE: 700", scene.Buttons.highScoreLabel!.Text);

@@ -4,7 +4,6 @@ using RedlineBrawl.Tests.Game.Vehicles;
 namespace RedlineBrawl.Tests.Game.Race;
 
 /// <summary>The race flow with a full bike and rider.</summary>
-[Collection(GameStatics.Name)]
 public sealed class PauseMenuRiderTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class PauseMenuSceneChangeTests
 {
     [Fact]

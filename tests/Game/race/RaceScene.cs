@@ -23,7 +23,7 @@ internal sealed class RaceScene : IDisposable
     public RaceScene(RaceSetup? setup = null)
     {
         setup ??= new RaceSetup();
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         Runtime.Input.Source = Input;
 
         if (setup.WaypointRoot)

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class RankingOrderTests
 {
     // The player stands 5 m past waypoint 0 (which is at the origin, facing +z).

@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class RankingProgressTests
 {
     [Fact]
@@ -151,7 +150,7 @@ public sealed class RankingProgressTests
     [Fact]
     public void Waypoints_AreTheActiveDescendantsParentsFirst()
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var root = runtime.CreateObject("Waypoints");
         root.Tag = "Waypoints";
         var a = runtime.CreateObject("A", root.Transform);

@@ -3,7 +3,6 @@ using RedlineBrawl.Engine;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class RankingRespawnTests
 {
     [Theory]

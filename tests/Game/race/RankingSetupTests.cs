@@ -7,7 +7,6 @@ using RedlineBrawl.Tests.Engine.Storage;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class RankingSetupTests
 {
     private const string SfxLine = "ranking (Script): globalSFXSource variable not assigned";
@@ -58,7 +57,6 @@ public sealed class RankingSetupTests
     {
         using var folder = new TempFolder();
         using var runtime = new GameRuntime(new RuntimeOptions { DataDir = folder.Path, LogToConsole = false });
-        GameStatics.Attach(runtime);
         var input = new ScriptedInput();
         runtime.Input.Source = input;
         var control = runtime.CreateObject("LevelControl");
@@ -67,7 +65,7 @@ public sealed class RankingSetupTests
         runtime.Step(0.25f);
         Assert.False(runtime.App.IsQuitRequested);
 
-        KelPrefsManager.IncrementBonusBucks(3);
+        KelPrefsManager.IncrementBonusBucks(runtime, 3);
         input.SetKey(Key.Escape, true);
         runtime.Step(0.25f);
 

@@ -2,7 +2,6 @@ using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class RankingTimerAndLivesTests
 {
     // With 1 s the fourth frame of the race lands exactly on 0, which is a time-out too; with 0.9 s it goes below.
@@ -93,7 +92,7 @@ public sealed class RankingTimerAndLivesTests
     [Fact]
     public void Timer_WithDebugSwitch_Allows999Seconds()
     {
-        using var scene = new RaceScene(new RaceSetup { Configure = _ => RedlineBrawl.Game.Social.Globals.debug = true });
+        using var scene = new RaceScene(new RaceSetup { Configure = r => RedlineBrawl.Game.Social.Globals.Of(r.Runtime).debug = true });
 
         Assert.Equal(999f, scene.Ranking.m_CheckpointTime);
         Assert.Equal(999f, scene.Ranking.m_fCheckpointTime);

@@ -7,7 +7,6 @@ using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Race;
 
-[Collection(GameStatics.Name)]
 public sealed class SpeedMeterTests
 {
     [Theory]
@@ -55,7 +54,7 @@ public sealed class SpeedMeterTests
         dial.Body.Velocity = Vector3.Transform(new Vector3(sideways, 0f, forward), turn);
         dial.Step();
 
-        Assert.Equal(kmh, speedMeter.speed, 2);
+        Assert.Equal(kmh, speedMeter.Speed(dial.Runtime), 2);
         Assert.Equal(SpeedDial.Text(kmh), dial.Text.text);
     }
 
@@ -63,13 +62,13 @@ public sealed class SpeedMeterTests
     public void Update_WithoutARigidBody_LeavesTheSpeedAsItWas()
     {
         using var dial = new DialFixture(withBody: false);
-        speedMeter.speed = 42f;
+        speedMeter.SetSpeed(dial.Runtime, 42f);
         dial.Text.text = "42";
 
         dial.Player.Transform.Position += new Vector3(0f, 0f, 50f);
         dial.Step();
 
-        Assert.Equal(42f, speedMeter.speed);
+        Assert.Equal(42f, speedMeter.Speed(dial.Runtime));
         Assert.Equal("42", dial.Text.text);
     }
 
@@ -88,7 +87,7 @@ public sealed class SpeedMeterTests
         body.Velocity = new Vector3(0f, 0f, 25f);
         dial.Step();
 
-        Assert.Equal(90f, speedMeter.speed, 2);
+        Assert.Equal(90f, speedMeter.Speed(dial.Runtime), 2);
     }
 
     [Fact]
@@ -100,7 +99,7 @@ public sealed class SpeedMeterTests
         dial.Meter.topSpeedAngle = 120f;
         dial.Body.Velocity = new Vector3(0f, 0f, 25f);
         dial.Step();
-        Assert.Equal(90f, speedMeter.speed, 2);
+        Assert.Equal(90f, speedMeter.Speed(dial.Runtime), 2);
 
         var commands = dial.Runtime.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Texture).ToList();
         var face = commands.Single(c => c.Texture == dial.Meter.dialTex).Quad;
@@ -131,8 +130,6 @@ public sealed class SpeedMeterTests
         public DialFixture(int width = 1280, int height = 720, bool withBody = true)
         {
             Runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true, ScreenWidth = width, ScreenHeight = height });
-            GameStatics.Attach(Runtime);
-            speedMeter.speed = 0f;
             Player = Runtime.CreateObject("Bike");
             Player.Tag = "player";
             if (withBody)

@@ -2,41 +2,40 @@ using RedlineBrawl.Game.Social;
 
 namespace RedlineBrawl.Tests.Game.Social;
 
-[Collection(GameStatics.Name)]
 public sealed class GlobalsTests : IDisposable
 {
-    private readonly RedlineBrawl.Engine.GameRuntime runtime = GameStatics.FreshRuntime();
+    private readonly RedlineBrawl.Engine.GameRuntime runtime = TestRuntime.Create();
 
     public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void TotalLevels_CountsTheLevelScenesInARow()
     {
-        Assert.Equal(0, Globals.totalLevels);
+        Assert.Equal(0, Globals.Of(runtime).totalLevels);
         foreach (int n in new[] { 1, 2, 3, 5 })
             runtime.Scenes.Register(n, "Level " + n, static _ => { });
 
-        Assert.Equal(3, Globals.totalLevels);
+        Assert.Equal(3, Globals.Of(runtime).totalLevels);
     }
 
     [Fact]
     public void ShowTutorial_StoresOnceUnlessForcedAndNeverCoversTheScreen()
     {
-        Assert.False(Globals.ShowTutorial("LevelTutorial", "How To Play", "help", false));
+        Assert.False(Globals.Of(runtime).ShowTutorial("LevelTutorial", "How To Play", "help", false));
         Assert.Equal(1, runtime.Prefs.GetInt("LevelTutorial"));
 
         // A second call without force writes nothing: the store stays clean after a save.
         runtime.Prefs.Flush();
-        Assert.False(Globals.ShowTutorial("LevelTutorial", "How To Play", "help", false));
+        Assert.False(Globals.Of(runtime).ShowTutorial("LevelTutorial", "How To Play", "help", false));
         Assert.False(runtime.Prefs.IsDirty);
 
         runtime.Prefs.SetInt("LevelTutorial", 5);
-        Assert.False(Globals.ShowTutorial("LevelTutorial", "How To Play", "help", false));
+        Assert.False(Globals.Of(runtime).ShowTutorial("LevelTutorial", "How To Play", "help", false));
         Assert.Equal(5, runtime.Prefs.GetInt("LevelTutorial"));
 
-        Assert.False(Globals.ShowTutorial("LevelTutorial", "How To Play", "help", true));
+        Assert.False(Globals.Of(runtime).ShowTutorial("LevelTutorial", "How To Play", "help", true));
         Assert.Equal(1, runtime.Prefs.GetInt("LevelTutorial"));
-        Assert.False(Globals.isShowingPopup);
+        Assert.False(Globals.Of(runtime).isShowingPopup);
     }
 
     [Fact]
@@ -44,7 +43,7 @@ public sealed class GlobalsTests : IDisposable
     {
         runtime.Prefs.SetInt("StuntTutorial", 0);
 
-        Globals.ShowTutorial("StuntTutorial", "Stunts", "text", false);
+        Globals.Of(runtime).ShowTutorial("StuntTutorial", "Stunts", "text", false);
 
         Assert.Equal(1, runtime.Prefs.GetInt("StuntTutorial"));
         Assert.False(runtime.Prefs.HasKey("LevelTutorial"));
@@ -60,7 +59,7 @@ public sealed class GlobalsTests : IDisposable
     [InlineData(true, null, "https://play.example/app", null, null)]
     public void OpenURL_PicksTheEditionsLinkThenTheDefault(bool amazon, string? amazonUrl, string? playUrl, string? defaultUrl, string? expected)
     {
-        Globals.isAmazonVersion = amazon;
+        Globals.Of(runtime).isAmazonVersion = amazon;
         var opened = new List<string>();
         runtime.App.UrlOpener = url =>
         {
@@ -68,7 +67,7 @@ public sealed class GlobalsTests : IDisposable
             return true;
         };
 
-        Globals.OpenURL(amazonUrl, playUrl, "https://iphone.example/", "https://osx.example/", "https://win8.example/", defaultUrl);
+        Globals.Of(runtime).OpenURL(amazonUrl, playUrl, "https://iphone.example/", "https://osx.example/", "https://win8.example/", defaultUrl);
 
         Assert.Equal(expected is null ? [] : [expected], opened);
     }
@@ -87,7 +86,7 @@ public sealed class GlobalsTests : IDisposable
             return true;
         };
 
-        Globals.OpenURL("", link, "", "", "", "");
+        Globals.Of(runtime).OpenURL("", link, "", "", "", "");
 
         Assert.Empty(opened);
         Assert.True(runtime.Log.Contains("only http and https links are opened", RedlineBrawl.Engine.LogLevel.Warning));
@@ -97,22 +96,22 @@ public sealed class GlobalsTests : IDisposable
     public void NotifyPopupFinished_ReleasesAHeldBackBannerOnce()
     {
         var ads = new CountingBannerAds();
-        Globals.bannerAds = ads;
+        Globals.Of(runtime).bannerAds = ads;
 
-        Globals.isShowingPopup = true;
-        Globals.RequestBanner();
+        Globals.Of(runtime).isShowingPopup = true;
+        Globals.Of(runtime).RequestBanner();
         Assert.Equal(0, ads.Shown);
-        Assert.True(Globals.isWaitingForPopup);
+        Assert.True(Globals.Of(runtime).isWaitingForPopup);
 
-        Globals.NotifyPopupFinished();
+        Globals.Of(runtime).NotifyPopupFinished();
         Assert.Equal(1, ads.Shown);
-        Assert.False(Globals.isShowingPopup);
-        Assert.False(Globals.isWaitingForPopup);
+        Assert.False(Globals.Of(runtime).isShowingPopup);
+        Assert.False(Globals.Of(runtime).isWaitingForPopup);
 
-        Globals.NotifyPopupFinished();
+        Globals.Of(runtime).NotifyPopupFinished();
         Assert.Equal(1, ads.Shown);
 
-        Globals.RequestBanner();
+        Globals.Of(runtime).RequestBanner();
         Assert.Equal(2, ads.Shown);
     }
 

@@ -19,7 +19,7 @@ internal sealed class BikeRig : IDisposable
 
     public BikeRig(string tag = "player", Action<SoundController>? configure = null, GameRuntime? runtime = null, bool withClips = true)
     {
-        Runtime = runtime ?? GameStatics.FreshRuntime();
+        Runtime = runtime ?? TestRuntime.Create();
         Runtime.Input.Source = input;
         input.PadConnected = true;
         // The bike is made the way levels make it: a template with its settings, copied into the scene.

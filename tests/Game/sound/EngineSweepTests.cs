@@ -9,7 +9,6 @@ namespace RedlineBrawl.Tests.Game.Sound;
 /// speed at full throttle: the engine's firing frequency, measured in the sound, climbs through each
 /// gear and drops at each change up, and follows the pitch the engine sound sets.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class EngineSweepTests
 {
     private const float SweepSeconds = 6f;

@@ -6,7 +6,6 @@ using RedlineBrawl.Tests.Engine.Audio;
 
 namespace RedlineBrawl.Tests.Game.Sound;
 
-[Collection(GameStatics.Name)]
 public sealed class SoundControllerTests
 {
     [Fact]
@@ -123,7 +122,7 @@ public sealed class SoundControllerTests
     [InlineData("Untagged", 10, 0.32f)]
     public void ExhaustStat_ScalesTheGrowlOfThePlayersBikeOnly(string tag, int exhaust, float eVolume)
     {
-        var runtime = GameStatics.FreshRuntime();
+        var runtime = TestRuntime.Create();
         runtime.Prefs.SetInt("b_exh", exhaust);
         using var rig = new BikeRig(tag, runtime: runtime);
 

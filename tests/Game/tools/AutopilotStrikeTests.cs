@@ -9,7 +9,6 @@ using Xunit;
 namespace RedlineBrawl.Tests.Game.Tools;
 
 /// <summary>When the autopilot strikes at a rider in a side slot, on level 1 after the countdown.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AutopilotStrikeTests
 {
     /// <summary>

@@ -10,7 +10,6 @@ using Xunit;
 namespace RedlineBrawl.Tests.Game.Tools;
 
 /// <summary>When the autopilot holds the stunt button, on level 1 after the countdown.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AutopilotStuntTests
 {
     public enum Around

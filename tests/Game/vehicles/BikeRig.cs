@@ -32,7 +32,7 @@ internal sealed class BikeRig : IDisposable
 
     public BikeRig(int anchors = 4, bool road = true, int lives = 3, Vector3? spawn = null, float spawnYaw = 0f)
     {
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         Runtime.Input.Source = Input;
 
         if (road)

@@ -4,7 +4,6 @@ using RedlineBrawl.Engine.Input;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class CarDrivingTests
 {
     [Theory]

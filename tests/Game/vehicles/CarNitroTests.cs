@@ -2,7 +2,6 @@ using RedlineBrawl.Engine.Input;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class CarNitroTests
 {
     private static int IconsShown(BikeRig rig) => rig.Nitros.nitros.Count(i => i.ActiveSelf);

@@ -6,7 +6,6 @@ using RedlineBrawl.Game.Progress;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class CarTriggerTests
 {
     /// <summary>A trigger box 10 m ahead of the spawn point, across the road, with marker <typeparamref name="T"/>.</summary>
@@ -105,7 +104,7 @@ public sealed class CarTriggerTests
     {
         using var rig = Coasting(kmh);
         rig.Runtime.Prefs.SetInt(AllStatsManager.defenseKey, defense);
-        AllStatsManager.Reset();
+        AllStatsManager.Of(rig.Runtime).Reset();
         Volume<KelRagdollTrigger>(rig);
         int lives = rig.Race.GetCurrentLives();
 

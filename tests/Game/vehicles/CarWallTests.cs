@@ -5,7 +5,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class CarWallTests
 {
     /// <summary>Notes the bike's velocity and the bike model's counter-steer right after each solid contact (it runs after the bike model).</summary>

@@ -19,10 +19,9 @@ internal sealed class InputScene : IDisposable
 
     public InputScene(PlatformKind platform = PlatformKind.Desktop)
     {
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         Runtime.App.Platform = platform;
         Runtime.Input.Source = Input;
-        KelInputButton.Clear();
 
         var levelControl = Runtime.CreateObject("LevelControl");
         levelControl.Tag = "level control";

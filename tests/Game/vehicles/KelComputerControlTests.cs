@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class KelComputerControlTests
 {
     // Waypoints at z = 0, 10, 20, 30, 40; nothing counted yet, so the distance is taken from waypoint 0.
@@ -14,7 +13,7 @@ public sealed class KelComputerControlTests
     [InlineData(-1, 7f, 0f)]
     public void GetWayDist_IsTheDistancePastTheLastCountedWaypointWhileTheTargetIsValid(int startingWaypoint, float z, float expected)
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var container = runtime.CreateObject("Waypoints");
         for (int i = 0; i < 5; i++)
             runtime.CreateObject("W" + i, new Vector3(0f, 0f, 10f * i), Quaternion.Identity, container.Transform);
@@ -34,7 +33,7 @@ public sealed class KelComputerControlTests
     [InlineData(3, false)]
     public void GetWaypoints_TakesEveryTransformBelowTheContainerInactiveOnesToo(int startingWaypoint, bool valid)
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var container = runtime.CreateObject("Waypoints");
         var a = runtime.CreateObject("A", container.Transform);
         runtime.CreateObject("A1", a.Transform).SetActive(false);

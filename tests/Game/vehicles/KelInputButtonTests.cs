@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class KelInputButtonTests
 {
     [Fact]
@@ -17,7 +16,7 @@ public sealed class KelInputButtonTests
 
         Assert.All(held, h => Assert.Equal((true, true, false), h));
         Assert.True(scene.KelInput.GetTrick());
-        Assert.Equal(2, KelInputButton.TrackedFingerCount);
+        Assert.Equal(2, KelInputButton.TrackedFingerCount(scene.Runtime));
 
         scene.Input.TouchUp(1);
         scene.Step();
@@ -41,7 +40,7 @@ public sealed class KelInputButtonTests
         scene.Input.TouchUp(1);
         var attacks = scene.Record(3, input => input.GetAttack() || scene.Attack.WasClicked());
         Assert.DoesNotContain(true, attacks);
-        Assert.Equal(0, KelInputButton.TrackedFingerCount);
+        Assert.Equal(0, KelInputButton.TrackedFingerCount(scene.Runtime));
     }
 
     [Fact]
@@ -52,7 +51,7 @@ public sealed class KelInputButtonTests
         scene.Step();
         scene.Input.TouchMove(1, scene.At(scene.Camera));
         scene.Step();
-        Assert.Same(scene.Camera.Transform, KelInputButton.TrackedOn(1));
+        Assert.Same(scene.Camera.Transform, KelInputButton.TrackedOn(scene.Runtime, 1));
 
         scene.Input.TouchUp(1);
         var seen = scene.Record(3, input => (input.GetCamera(), input.GetAttack()));
@@ -66,11 +65,11 @@ public sealed class KelInputButtonTests
         using var scene = new InputScene();
         scene.Input.TouchDown(1, InputScene.Empty);
         scene.Step();
-        Assert.Null(KelInputButton.TrackedOn(1));
+        Assert.Null(KelInputButton.TrackedOn(scene.Runtime, 1));
 
         scene.Input.TouchMove(1, scene.At(scene.Pause));
         scene.Step();
-        Assert.Same(scene.Pause.Transform, KelInputButton.TrackedOn(1));
+        Assert.Same(scene.Pause.Transform, KelInputButton.TrackedOn(scene.Runtime, 1));
         Assert.False(scene.KelInput.GetPause());
 
         scene.Input.TouchUp(1);
@@ -90,7 +89,7 @@ public sealed class KelInputButtonTests
         scene.Input.TouchUp(1, cancelled);
 
         Assert.Equal([true, false], scene.Record(2, input => input.GetAttack()));
-        Assert.Equal(0, KelInputButton.TrackedFingerCount);
+        Assert.Equal(0, KelInputButton.TrackedFingerCount(scene.Runtime));
     }
 
     [Fact]
@@ -101,7 +100,7 @@ public sealed class KelInputButtonTests
         scene.Input.SetMouseButton(MouseButton.Left, true);
         scene.Step();
         Assert.True(scene.Brake.BeingPressed());
-        Assert.Same(scene.Brake.Transform, KelInputButton.LastFoundTransform);
+        Assert.Same(scene.Brake.Transform, KelInputButton.LastFoundTransform(scene.Runtime));
 
         scene.Input.MousePosition = scene.At(scene.Attack);
         scene.Step();
@@ -109,7 +108,7 @@ public sealed class KelInputButtonTests
         scene.Input.SetMouseButton(MouseButton.Left, false);
 
         Assert.Equal([true, false], scene.Record(2, input => input.GetAttack()));
-        Assert.Null(KelInputButton.LastFoundTransform);
+        Assert.Null(KelInputButton.LastFoundTransform(scene.Runtime));
     }
 
     [Fact]
@@ -124,7 +123,7 @@ public sealed class KelInputButtonTests
         Assert.False(scene.Trick.BeingPressed());
         Assert.False(scene.Trick.IsEnabled());
         scene.Step();
-        Assert.Null(KelInputButton.TrackedOn(1));
+        Assert.Null(KelInputButton.TrackedOn(scene.Runtime, 1));
 
         scene.Trick.GameObject.SetActive(true);
         Assert.True(scene.Trick.IsEnabled());
@@ -152,9 +151,9 @@ public sealed class KelInputButtonTests
         scene.Input.TouchDown(1, scene.At(scene.Trick));
         scene.Step();
 
-        KelInputButton.Clear();
+        KelInputButton.Clear(scene.Runtime);
 
-        Assert.Equal(0, KelInputButton.TrackedFingerCount);
+        Assert.Equal(0, KelInputButton.TrackedFingerCount(scene.Runtime));
         Assert.False(scene.Trick.BeingPressed());
     }
 }

@@ -6,7 +6,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class KelInputTests
 {
     [Theory]
@@ -184,7 +183,7 @@ public sealed class KelInputTests
 
         Assert.All(seen, frame => Assert.DoesNotContain(true, frame));
         Assert.Equal(0f, scene.KelInput.GetVertical());
-        Assert.Equal(0, KelInputButton.TrackedFingerCount);
+        Assert.Equal(0, KelInputButton.TrackedFingerCount(scene.Runtime));
     }
 
     [Fact]
@@ -227,7 +226,7 @@ public sealed class KelInputTests
     [Fact]
     public void WithoutALevelControlRaceFlow_TheInputLogsItAndStillWorks()
     {
-        using var runtime = GameStatics.FreshRuntime();
+        using var runtime = TestRuntime.Create();
         var script = new ScriptedInput();
         runtime.Input.Source = script;
         UiRoot.Create(runtime);

@@ -6,7 +6,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class KelPlayerRespawnerTests
 {
     /// <summary>Keeps a body moving at 3 m/s for as long as it is switched on.</summary>

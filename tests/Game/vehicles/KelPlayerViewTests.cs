@@ -3,7 +3,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class KelPlayerViewTests
 {
     [Theory]

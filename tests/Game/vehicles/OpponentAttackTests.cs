@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Vehicles;
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
 /// <summary>When an opponent starts and gives up an attack, and the player's two side slots.</summary>
-[Collection(GameStatics.Name)]
 public sealed class OpponentAttackTests
 {
     // The player rides +z from z = 20 (waypoint 0 at z = 40); 45 m/s is 162 km/h.

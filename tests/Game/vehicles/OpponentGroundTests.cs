@@ -6,7 +6,6 @@ using RedlineBrawl.Game.Vehicles;
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
 /// <summary>Draping onto the ground, holding still in the countdown, and righting a vehicle on its side.</summary>
-[Collection(GameStatics.Name)]
 public sealed class OpponentGroundTests
 {
     [Theory]

@@ -37,7 +37,7 @@ internal sealed class OpponentScene : IDisposable
 
     public OpponentScene(int waypoints = 6, bool raceControl = false, int engine = 0, float circleRadius = 0f, int lapCount = 3)
     {
-        Runtime = GameStatics.FreshRuntime();
+        Runtime = TestRuntime.Create();
         Runtime.Prefs.SetInt(AllStatsManager.engineKey, engine);
         Ground = PhysicsScene.Ground(Runtime, size: 2000f, cells: 20);
 

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
 /// <summary>The speed limits and acceleration of an opponent following its waypoints.</summary>
-[Collection(GameStatics.Name)]
 public sealed class OpponentSpeedTests
 {
     // The player stands still far to the side (no attack) and has counted one waypoint.

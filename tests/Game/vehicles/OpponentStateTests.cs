@@ -7,7 +7,6 @@ using RedlineBrawl.Game.Vehicles;
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
 /// <summary>Waiting cars, pause and race end, the crash hand-over, contacts, stunt volumes and the waypoint tint.</summary>
-[Collection(GameStatics.Name)]
 public sealed class OpponentStateTests
 {
     private static readonly Vector3 PlayerStart = new(0f, 0f, 20f);

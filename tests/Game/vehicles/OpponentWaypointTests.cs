@@ -4,7 +4,6 @@ using RedlineBrawl.Game.Vehicles;
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
 /// <summary>Counting waypoints from trigger entries, laps, and the end of the chain.</summary>
-[Collection(GameStatics.Name)]
 public sealed class OpponentWaypointTests
 {
     // Four waypoints; "sequence" lists the chain indices whose triggers are entered, in order.

@@ -5,7 +5,6 @@ using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
-[Collection(GameStatics.Name)]
 public sealed class StuckRemountTests
 {
     /// <summary>Steps of (waypoints passed, distance to the next, watching, seconds) and whether the bike is stuck after them.</summary>
@@ -34,7 +33,7 @@ public sealed class StuckRemountTests
     [Fact]
     public void AStuckBike_IsBroughtBackToTheLastWaypointByTheRemount_ForALife()
     {
-        using var rt = GameStatics.Attach(TestRuntime.Create(3));
+        using var rt = TestRuntime.Create(3);
         var scene = LevelBuilder.Build(rt, LevelLibrary.LoadInstalled(1).Level!);
         var press = new PressOnce();
         rt.Input.Source = press;

@@ -43,7 +43,7 @@ public class CameraDrawingTests(WindowFixture window)
 
     private static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.1f && MathF.Abs(a.G - b.G) < 0.1f && MathF.Abs(a.B - b.B) < 0.1f;
 
-    [Theory]
+    [WindowTheory]
     [InlineData(0f, "blue")]
     [InlineData(90f, "green")]
     [InlineData(-90f, "red")]
@@ -63,7 +63,7 @@ public class CameraDrawingTests(WindowFixture window)
         Assert.True(Near(centre, want), $"yaw {yaw}: the middle shows {centre}, expected {expected}");
     }
 
-    [Fact]
+    [WindowFact]
     public void SteeringRight_TurnsThePictureRight()
     {
         float XOfBlue(float yaw) => window.Render(rt =>
@@ -77,7 +77,7 @@ public class CameraDrawingTests(WindowFixture window)
         Assert.True(turned < straight - 30f, $"turning right swings the view right, so the box moves left ({straight} -> {turned})");
     }
 
-    [Fact]
+    [WindowFact]
     public void Cameras_DrawInDepthOrder_IntoTheirViewports_WithTheirClears()
     {
         var shot = window.Render(rt =>
@@ -102,7 +102,7 @@ public class CameraDrawingTests(WindowFixture window)
         Assert.True(Near(shot.Around(W * 0.5f, H * 0.5f), Green), "the last camera draws over both without clearing");
     }
 
-    [Fact]
+    [WindowFact]
     public void HiddenLayersAndInactiveObjects_AreNotDrawn_AndOnlyTheSeenHearItIsVisible()
     {
         Watcher? seen = null, masked = null;
@@ -133,7 +133,7 @@ public class CameraDrawingTests(WindowFixture window)
         Assert.Equal(1, shot.VisibleRenderers);
     }
 
-    [Fact]
+    [WindowFact]
     public void LeavingTheView_IsReportedOnce()
     {
         Watcher? w = null;

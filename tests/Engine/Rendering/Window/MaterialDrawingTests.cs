@@ -22,7 +22,7 @@ public class MaterialDrawingTests(WindowFixture window)
     private static void Camera(GameRuntime rt) =>
         rt.CreateObject("Camera", new Vector3(0f, 0f, -5f), Quaternion.Identity).AddComponent<Camera>().backgroundColor = Color.Black;
 
-    [Fact]
+    [WindowFact]
     public void Transparent_BlendsOverWhatIsBehind_ButNotOverWhatIsInFront()
     {
         var shot = window.Render(rt =>
@@ -39,7 +39,7 @@ public class MaterialDrawingTests(WindowFixture window)
         Assert.True(behind.R > 0.9f && behind.B < 0.05f, $"glass behind the wall does not show: {behind}");
     }
 
-    [Fact]
+    [WindowFact]
     public void TextureOffset_ShiftsThePicture()
     {
         var tex = new Texture2D(2, 1, "Halves") { Filter = TextureFilter.Point, MipMaps = false };
@@ -58,7 +58,7 @@ public class MaterialDrawingTests(WindowFixture window)
         Assert.True(right.R > 0.9f && right.G > 0.8f && right.B < 0.1f, $"and the right the yellow one: {right}");
     }
 
-    [Fact]
+    [WindowFact]
     public void PointLight_LightsWhatIsNear_InItsColour_AndNothingPastItsRange()
     {
         var shot = window.Render(rt =>

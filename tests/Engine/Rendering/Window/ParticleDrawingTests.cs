@@ -7,7 +7,7 @@ namespace RedlineBrawl.Tests.Engine.Rendering.Window;
 [Collection("Window")]
 public class ParticleDrawingTests(WindowFixture window)
 {
-    [Theory]
+    [WindowTheory]
     [InlineData(BlendMode.AlphaBlend)]
     [InlineData(BlendMode.Additive)]
     public void Particles_RiseAboveTheirEmitter_InOneBatch(BlendMode blend)

@@ -65,7 +65,7 @@ public class SceneDrawingTests(WindowFixture window)
 
     private static bool IsBlack(Color c) => c.R < 0.05f && c.G < 0.05f && c.B < 0.05f;
 
-    [Fact]
+    [WindowFact]
     public void LitFoggedScene_WithATexturedMesh_ShowsEachThingWhereItBelongs()
     {
         var fog = new Color(0.2f, 0.4f, 0.9f);
@@ -123,7 +123,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(Distance(shot.Around(groundFar.X, groundFar.Y, 1), fog) < 0.1f, $"far ground {shot.Around(groundFar.X, groundFar.Y, 1)}");
     }
 
-    [Fact]
+    [WindowFact]
     public void SunShadow_DarkensTheGroundWhereTheCasterHidesTheSun()
     {
         Vector3 shadowed = default, open = default;
@@ -149,7 +149,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(Brightness(inShadow) > 0.1f, "shadow keeps the ambient light");
     }
 
-    [Fact]
+    [WindowFact]
     public void ManyCopiesOfOneMeshAndMaterial_AreDrawnInstanced_EachWhereItStands()
     {
         var spots = new List<Vector3>();
@@ -176,7 +176,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(IsBlack(shot.Around((spots[0].X + spots[1].X) / 2f, spots[0].Y - 40f, 1)));
     }
 
-    [Fact]
+    [WindowFact]
     public void DifferentSmallMeshesSharingAMaterial_AreMergedIntoOneDraw_EachLitWhereItStands()
     {
         var spots = new List<Vector3>();
@@ -205,7 +205,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(IsBlack(shot.Around((spots[0].X + spots[1].X) / 2f, spots[0].Y, 1)));
     }
 
-    [Fact]
+    [WindowFact]
     public void BlendedMaterialWithNoOpacity_CostsNoDraw_AndLeavesThePicture()
     {
         Vector3 spot = default;
@@ -223,7 +223,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(Distance(shot.Around(spot.X, spot.Y, 1), new Color(0.1f, 0.9f, 0.2f)) < 0.1f, $"the wall shows through: {shot.Around(spot.X, spot.Y, 1)}");
     }
 
-    [Fact]
+    [WindowFact]
     public void Terrain_DrawsItsGround_AndItsTreesInstanced()
     {
         Vector3 ground = default, tree = default;

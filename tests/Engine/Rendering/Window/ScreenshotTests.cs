@@ -6,7 +6,7 @@ namespace RedlineBrawl.Tests.Engine.Rendering.Window;
 [Collection("Window")]
 public class ScreenshotTests(WindowFixture window)
 {
-    [Fact]
+    [WindowFact]
     public void SaveScreenshot_WritesAPngOfTheWholeWindow_CreatingItsFolder()
     {
         var dir = Path.Combine(Path.GetTempPath(), "redline-shots-" + Guid.NewGuid().ToString("N"));

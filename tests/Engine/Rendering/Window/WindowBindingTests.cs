@@ -9,7 +9,7 @@ namespace RedlineBrawl.Tests.Engine.Rendering.Window;
 [Collection("Window")]
 public class WindowBindingTests(WindowFixture window)
 {
-    [Fact]
+    [WindowFact]
     public void Bind_GivesTheRuntimeTheWindowsSizeDrawingAndInput_AndUnbindTakesThemBack()
     {
         var (width, height, drawing, source, afterDrawing, afterSource) = window.OnWindow(w =>
@@ -28,7 +28,7 @@ public class WindowBindingTests(WindowFixture window)
         Assert.Null(afterSource);
     }
 
-    [Fact]
+    [WindowFact]
     public void Vibrate_WithoutRumble_SaysSoOnce()
     {
         int notes = window.OnWindow(w =>
@@ -43,7 +43,7 @@ public class WindowBindingTests(WindowFixture window)
         Assert.Equal(1, notes);
     }
 
-    [Fact]
+    [WindowFact]
     public void ChangedPicture_IsUploadedAgain_AfterApply()
     {
         var tex = new Texture2D(4, 4, "Changing") { MipMaps = false, Filter = TextureFilter.Point };
@@ -71,7 +71,7 @@ public class WindowBindingTests(WindowFixture window)
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void UploadedMesh_KeepsOnlyItsIndicesOnTheCpuSide_AndStillDraws()
     {
         var mesh = Primitives.Quad(4f, 4f);

@@ -16,7 +16,7 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 /// <summary>
 /// Opens one hidden window for the whole collection on a thread of its own: OpenGL calls must come
 /// from the thread that made the context, and xunit may run a collection's tests on any thread.
-/// Without a display the window tests fail with a message saying how to run them.
+/// Without a display the window tests are skipped with a message saying how to run them.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
