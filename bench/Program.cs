@@ -10,6 +10,8 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == "menu-tour")
             return Content.MenuTour.Run(args);
+        if (args.Length > 0 && args[0] == "level-server-load")
+            return Desktop.LevelServerLoad.Run(args);
 
         // Every benchmark process runs its code as the game does (see src/Desktop): compiled once, fully optimised.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithEnvironmentVariable("DOTNET_TieredCompilation", "0").AsDefault());

@@ -170,7 +170,7 @@ public sealed class LevelDownloadTests : IAsyncLifetime
         runtime.Net.FetchOptions = new HttpFetchOptions { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
         runtime.Prefs.SetInt("selectedLevel", Level);
         runtime.Prefs.SetString(LevelDownload.ServerRootKey, site.Url);
-        LevelScenes.Register(runtime);
+        LevelScenes.Register(runtime, withSounds: false);
         runtime.Scenes.LoadImmediately(LevelScenes.LoaderName);
         var loader = runtime.FindFirstOfType<LoadSelectedLevel>()!;
         var label = loader.GetComponentInChildren<UiLabel>()!;

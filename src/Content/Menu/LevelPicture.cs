@@ -99,7 +99,7 @@ internal static class LevelPicture
                 // Verges: the ground colour, a soft vignette and a faint grid of fields.
                 var uv = new Vector2((x / (float)Width) - 0.5f, (y / (float)Height) - 0.5f);
                 float vignette = 1f - (0.55f * uv.LengthSquared());
-                float grid = ((x / 18) + (y / 18)) % 2 == 0 ? 1f : 0.94f;
+                float grid = ((x / 24) + (y / 24)) % 2 == 0 ? 1f : 0.97f;
                 var c = Shade(ground, vignette * grid * 0.85f);
 
                 if (d < reach)

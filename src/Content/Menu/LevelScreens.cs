@@ -22,6 +22,7 @@ internal static class LevelScreens
     private static readonly string[] Names =
     {
         "HARBOUR RUN", "MAPLE LOOP", "NEON BLOCKS", "RED CANYON", "PINE PASS", "DUSK DOCKS", "RAIN FOREST", "OLD TOWN", "SUNSET FINALE",
+        "DUST DEVIL", "PINE RIDGE", "NEON FINALE",
     };
 
     /// <summary>Bucks that unlock level <paramref name="level"/> (level 1 is always open).</summary>
@@ -84,6 +85,10 @@ internal static class LevelScreens
             }
 
             screen.firstButton = race.GameObject;
+        }
+        else if (DownloadLevelCard.IsDownloadable(level))
+        {
+            screen.firstButton = DownloadLevelCard.Fill(style, c, screen, level, loadingScreen).GameObject;
         }
         else
         {

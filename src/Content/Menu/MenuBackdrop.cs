@@ -24,7 +24,6 @@ internal static class MenuBackdrop
 
     public static GameObject Build(GameRuntime rt)
     {
-        var theme = ThemeLibrary.Coast;
         var s = rt.Graphics.Settings;
         s.ambientLight = new Color(0.46f, 0.44f, 0.56f);
         s.fog = true;
@@ -56,7 +55,10 @@ internal static class MenuBackdrop
         var lot = rt.CreateObject("Lot", root.Transform);
         var lotRenderer = lot.AddComponent<MeshRenderer>();
         lotRenderer.mesh = Primitives.Plane(400f, 400f, 4, 4);
-        lotRenderer.SharedMaterial = new Material("Lot") { color = theme.Palette.Road };
+        // Flat and lit the same everywhere by the low sun: drawn unlit in the colour the lighting gives it,
+        // which saves a software renderer most of a frame's shading (it covers half the screen).
+        lotRenderer.SharedMaterial = new Material("Lot") { color = new Color(0.24f, 0.215f, 0.225f), unlit = true };
+        lotRenderer.castShadows = false;
 
         // The platform: a dark disc with an accent rim.
         var rim = rt.CreateObject("Platform rim", new Vector3(0f, 0.02f, 0f), Quaternion.Identity, root.Transform);
@@ -70,7 +72,9 @@ internal static class MenuBackdrop
 
         var turntable = rt.CreateObject("Turntable", new Vector3(0f, 0.08f, 0f), Quaternion.Identity, root.Transform);
         turntable.AddComponent<SimpleRotate>().speed = new Vector3(0f, TurnSpeed, 0f);
+        // Side on to the camera at start; the platform turns it from there.
         var bike = rt.CreateObject("Bike", turntable.Transform);
+        bike.Transform.LocalRotation = MathX.FromEuler(new Vector3(0f, 110f, 0f));
         var rider = RiderFigure.Build(rt, bike.Transform, RiderLooks.ForRider(1), out _);
         PlaceholderBike.Build(rt, RiderFigure.BikeBodyOf(rider), RiderMount.StreetBike, BikePaints.Red);
         if (rider.GetComponent<KelAttack>() is { } attack)

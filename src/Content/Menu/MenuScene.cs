@@ -20,12 +20,14 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    /// <summary>Level screens in the menu (the installed levels and those still to come).</summary>
-    public const int LevelScreenCount = 9;
+    /// <summary>Level screens in the menu: the installed levels 1–9 and levels 10–12 from the level server.</summary>
+    public const int LevelScreenCount = 12;
 
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
+        if (LevelScenes.LastError(rt) is { } error)
+            rt.Log.Error("The level could not be started: " + error);
         var backdrop = MenuBackdrop.Build(rt);
 
         var control = rt.CreateObject("Menu Control");

@@ -38,6 +38,8 @@ internal sealed class MenuStyle
 
     public MenuSounds Sounds { get; }
 
+    public GameRuntime Runtime => rt;
+
     public UiService Ui => rt.Ui;
 
     /// <summary>A screen: an empty object under the menu root, hidden until shown, carrying the navigator's mark.</summary>

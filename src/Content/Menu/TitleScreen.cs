@@ -44,6 +44,14 @@ internal static class TitleScreen
         quit.AddComponent<OnClickQuit>();
         title.firstButton = play.GameObject;
 
+        // A race whose level file was rejected came back here: say why, where the player looks.
+        if (LevelScenes.LastError(style.Runtime) is { } error)
+        {
+            var bottom = style.Ui.Create<UiAnchor>("Notice corner", title.Transform);
+            bottom.side = UiAnchorSide.Bottom;
+            style.Text(bottom.Transform, "Level notice", "THAT LEVEL COULD NOT BE STARTED\n" + error, 20f, new Vector2(180f, 60f), UiTextAlignment.Center, MenuStyle.Gold, 760f);
+        }
+
         // The leaderboard button: hidden again at every menu start, as there is no leaderboard service.
         var top = style.Ui.Create<UiAnchor>("Corner", title.Transform);
         top.side = UiAnchorSide.TopLeft;
@@ -74,11 +82,12 @@ internal static class TitleScreen
         style.Back(options, title.GameObject);
         var card = style.CardAt(options.Transform, "Card", new Vector2(640f, 420f), new Vector2(0f, -20f));
         var c = card.Transform;
-        style.Text(c, "Quality header", "GRAPHICS QUALITY", 30f, new Vector2(0f, 150f), UiTextAlignment.Center, MenuStyle.Header);
+        style.Text(c, "Quality header", "GRAPHICS QUALITY", 30f, new Vector2(0f, 160f), UiTextAlignment.Center, MenuStyle.Header);
+        style.Text(c, "Quality choice", QualityChoiceLabel.NotChosenText, 20f, new Vector2(0f, 128f), UiTextAlignment.Center, MenuStyle.Gold).AddComponent<QualityChoiceLabel>();
         var low = Quality(style, c, "LOW", SetQuality.KelQuality.LOW, -200f, options);
         Quality(style, c, "MEDIUM", SetQuality.KelQuality.MEDIUM, 0f, options);
         Quality(style, c, "HIGH", SetQuality.KelQuality.HIGH, 200f, options);
-        style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 18f, new Vector2(0f, 4f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
+        style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 18f, new Vector2(0f, 8f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
 
         style.Text(c, "Effects header", "EFFECTS", 30f, new Vector2(0f, -50f), UiTextAlignment.Center, MenuStyle.Header);
         var fx = style.Button(c, "Effects button", SetFX.TurnOnText, new Vector2(320f, 70f), new Vector2(0f, -125f));
@@ -88,7 +97,7 @@ internal static class TitleScreen
 
     private static UiButton Quality(MenuStyle style, Transform parent, string caption, SetQuality.KelQuality quality, float x, MenuScreen options)
     {
-        var b = style.Button(parent, caption + " quality button", caption, new Vector2(180f, 70f), new Vector2(x, 80f));
+        var b = style.Button(parent, caption + " quality button", caption, new Vector2(180f, 70f), new Vector2(x, 70f));
         var q = b.AddComponent<SetQuality>();
         q.quality = quality;
 

@@ -64,6 +64,26 @@ public sealed class PackageCache
     }
 
     /// <summary>
+    /// The file of the package stored for <paramref name="url"/> (any version) when its record and size
+    /// agree, else null; a quick look for showing what is cached. Loading still checks the hash.
+    /// </summary>
+    public string? StoredPath(string url, out int version)
+    {
+        version = 0;
+        if (HttpFetch.CheckUrl(url, out _) is not null)
+            return null;
+        var key = KeyOf(url);
+        var entry = ReadEntry(key, url, quiet: true);
+        if (entry is null)
+            return null;
+        var file = new FileInfo(PackagePath(key, entry.Version));
+        if (!file.Exists || file.Length != entry.Size)
+            return null;
+        version = entry.Version;
+        return file.FullName;
+    }
+
+    /// <summary>
     /// The package of <paramref name="url"/> at <paramref name="version"/>: the stored one when it is
     /// that version and intact, otherwise a fresh download that replaces the stored one.
     /// </summary>

@@ -85,6 +85,11 @@ public sealed class LevelDownload
     /// <summary>True once the task has ended, with the package held or with a failure on the label.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>The address of level <paramref name="level"/>'s package on the level server named in <paramref name="prefs"/>.</summary>
+    public static string PackageUrl(PreferenceStore prefs, int level) => BaseUrl(prefs) + ServerName(level) + ".korva3d";
+
+    private static string BaseUrl(PreferenceStore prefs) => ServerRoot(prefs) + "levels/" + PlatformFolder;
+
     /// <summary>The download task: a resumable task stepped once per frame until it ends.</summary>
     public IEnumerator Run()
     {
@@ -98,9 +103,9 @@ public sealed class LevelDownload
     private IEnumerator Steps()
     {
         var log = runtime.Log;
-        string baseUrl = ServerRoot(runtime.Prefs) + "levels/" + PlatformFolder;
+        string baseUrl = BaseUrl(runtime.Prefs);
         string versionUrl = baseUrl + LevelUrlName + ".txt";
-        string url = baseUrl + LevelUrlName + ".korva3d";
+        string url = PackageUrl(runtime.Prefs, Level);
         var limits = runtime.Net.FetchOptions;
 
         var versionRequest = HttpTextRequest.Get(versionUrl, limits with { MaxBytes = Math.Min(limits.MaxBytes, MaxVersionFileBytes) });

@@ -106,6 +106,40 @@ public sealed class LevelPackageTests
         Assert.Contains(PackLevelCommand.Usage, errors.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void PngImage_EveryRowFilter_DecodesToThePixelsEncoded(byte filter)
+    {
+        var pixels = new byte[7 * 5 * 4];
+        new Random(filter).NextBytes(pixels);
+
+        var png = PngImage.Encode(7, 5, pixels, filter);
+
+        Assert.True(PngImage.TryDecode(png, 16, out int w, out int h, out var decoded, out var why), why);
+        Assert.Equal((7, 5), (w, h));
+        Assert.Equal(pixels, decoded);
+    }
+
+    [Theory]
+    [InlineData("too large", "is 20x5 pixels; at most 16 a side")]
+    [InlineData("bit flipped in the pixels", "has a damaged chunk")]
+    [InlineData("cut short", "has a chunk longer than the file")]
+    public void PngImage_BadPicture_IsRefused(string damage, string reason)
+    {
+        var png = PngImage.Encode(damage == "too large" ? 20 : 7, 5, new byte[(damage == "too large" ? 20 : 7) * 5 * 4]);
+        if (damage == "bit flipped in the pixels")
+            png[50] ^= 0x01;
+        if (damage == "cut short")
+            png = png[..(png.Length - 20)];
+
+        Assert.False(PngImage.TryDecode(png, 16, out _, out _, out _, out var why));
+        Assert.Equal(reason, why);
+    }
+
     [Fact]
     public void PngImage_Header_RoundTripsAndRefusesDamage()
     {

@@ -83,6 +83,11 @@ public sealed class MenuStartTests : IDisposable
         rt.App.SetQualityLevel(1);
         Visit();
         Assert.Equal(level, rt.App.QualityLevel);
+
+        var shown = rt.Ui.CreateLabel("Choice", rt.CreateObject("Options card").Transform, string.Empty);
+        shown.AddComponent<QualityChoiceLabel>();
+        rt.Step(1f / 60f);
+        Assert.Equal("NOW: " + quality, shown.Text);
     }
 
     [Fact]

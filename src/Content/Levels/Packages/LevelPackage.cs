@@ -180,17 +180,15 @@ public static class LevelPackage
             return Refuse("BAD MANIFEST", package, $"{ManifestEntry}: name: is \"{Printable(manifest.Name)}\", but level {manifest.Level} is \"{sceneName}\"");
 
         var thumbnail = bytes[ThumbnailEntry];
-        if (!PngImage.TryReadSize(thumbnail, out int w, out int h, out var why))
+        if (!PngImage.TryDecode(thumbnail, MaxThumbnailSide, out int w, out int h, out var pixels, out var why))
             return Refuse("BAD THUMBNAIL", package, $"entry \"{ThumbnailEntry}\" {why}");
-        if (w < 1 || h < 1 || w > MaxThumbnailSide || h > MaxThumbnailSide)
-            return Refuse("BAD THUMBNAIL", package, $"entry \"{ThumbnailEntry}\" is {w}x{h} pixels; at most {MaxThumbnailSide} a side");
 
         var level = LevelReader.Read(bytes[LevelEntry], package + "/" + LevelEntry);
         if (level.Level is null)
             return Refuse("LEVEL FILE INVALID", package, string.Join("; ", level.Errors.Take(5)), plain: true);
         if (level.Level.BuildIndex != manifest.Level || !string.Equals(level.Level.Name, manifest.Name, StringComparison.Ordinal))
             return Refuse("WRONG LEVEL", package, $"{LevelEntry}: is \"{Printable(level.Level.Name)}\" at build index {level.Level.BuildIndex}, but the manifest names {manifest.Name}");
-        return LevelPackageResult.Ok(level.Level, thumbnail);
+        return LevelPackageResult.Ok(level.Level, thumbnail, new Thumbnail(w, h, pixels));
     }
 
     /// <summary>True for a name that is not one plain file name: separators, drive or root, "." or "..", control characters.</summary>

@@ -6,10 +6,11 @@ namespace RedlineBrawl.Content.Levels.Packages;
 /// </summary>
 public sealed class LevelPackageResult
 {
-    private LevelPackageResult(LevelFile? level, byte[]? thumbnail, string? reason, string? error)
+    private LevelPackageResult(LevelFile? level, byte[]? thumbnail, Thumbnail? picture, string? reason, string? error)
     {
         Level = level;
         Thumbnail = thumbnail;
+        Picture = picture;
         Reason = reason;
         Error = error;
     }
@@ -19,6 +20,9 @@ public sealed class LevelPackageResult
     /// <summary>The package's PNG picture of the level.</summary>
     public byte[]? Thumbnail { get; }
 
+    /// <summary>The same picture decoded.</summary>
+    public Thumbnail? Picture { get; }
+
     /// <summary>A few words in capitals for the loading screen ("UNKNOWN ENTRY"); null when the package was accepted.</summary>
     public string? Reason { get; }
 
@@ -27,7 +31,10 @@ public sealed class LevelPackageResult
 
     public bool Succeeded => Level is not null;
 
-    internal static LevelPackageResult Ok(LevelFile level, byte[] thumbnail) => new(level, thumbnail, null, null);
+    internal static LevelPackageResult Ok(LevelFile level, byte[] thumbnail, Thumbnail picture) => new(level, thumbnail, picture, null, null);
 
-    internal static LevelPackageResult Refused(string reason, string error) => new(null, null, reason, error);
+    internal static LevelPackageResult Refused(string reason, string error) => new(null, null, null, reason, error);
 }
+
+/// <summary>A decoded thumbnail: <paramref name="Rgba"/> holds 4 bytes a pixel, rows top to bottom.</summary>
+public sealed record Thumbnail(int Width, int Height, byte[] Rgba);

@@ -4,8 +4,9 @@ using System.IO.Compression;
 namespace RedlineBrawl.Content.Levels.Packages;
 
 /// <summary>
-/// The one picture format level packages carry: PNG, 8-bit RGBA, not interlaced. Writes such pictures
-/// and reads a picture's header without decoding it, which is all a package check needs.
+/// The one picture format level packages carry: PNG, 8 bits a channel, RGB or RGBA, not interlaced.
+/// Writes such pictures and reads them back; reading checks every chunk's checksum and never unpacks
+/// more than the picture's own size, so a hostile file costs at most that.
 /// </summary>
 public static class PngImage
 {
@@ -13,8 +14,12 @@ public static class PngImage
     private static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <summary>Encodes <paramref name="rgba"/> (rows top to bottom, 4 bytes a pixel) as a PNG file.</summary>
-    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
+    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba) => Encode(width, height, rgba, 0);
+
+    /// <summary>As <see cref="Encode(int, int, ReadOnlySpan{byte})"/>, every row with row filter <paramref name="filter"/> (0 none .. 4 Paeth).</summary>
+    internal static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, byte filter)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(filter, (byte)4);
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException("The pixels do not fill a picture of that size.", nameof(rgba));
         var output = new MemoryStream();
@@ -29,10 +34,21 @@ public static class PngImage
         using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
         {
             int stride = width * 4;
+            var row = new byte[stride];
             for (int y = 0; y < height; y++)
             {
-                z.WriteByte(0); // no row filter
-                z.Write(rgba.Slice(y * stride, stride));
+                var line = rgba.Slice(y * stride, stride);
+                for (int i = 0; i < stride; i++)
+                {
+                    int a = i >= 4 ? line[i - 4] : 0;
+                    int b = y > 0 ? rgba[((y - 1) * stride) + i] : 0;
+                    int c = i >= 4 && y > 0 ? rgba[((y - 1) * stride) + i - 4] : 0;
+                    int predicted = filter switch { 1 => a, 2 => b, 3 => (a + b) / 2, 4 => Paeth(a, b, c), _ => 0 };
+                    row[i] = (byte)(line[i] - predicted);
+                }
+
+                z.WriteByte(filter);
+                z.Write(row);
             }
         }
 
@@ -71,6 +87,118 @@ public static class PngImage
         height = BinaryPrimitives.ReadInt32BigEndian(chunk[12..]);
         reason = string.Empty;
         return true;
+    }
+
+    /// <summary>
+    /// Decodes a PNG picture of at most <paramref name="maxSide"/> pixels a side into RGBA bytes (rows
+    /// top to bottom); false with a reason for anything else: another kind of PNG, a damaged chunk,
+    /// pixel data that is short, long or wrongly filtered.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> png, int maxSide, out int width, out int height, out byte[] rgba, out string reason)
+    {
+        rgba = Array.Empty<byte>();
+        if (!TryReadSize(png, out width, out height, out reason))
+            return false;
+        if (width < 1 || height < 1 || width > maxSide || height > maxSide)
+            return Refuse($"is {width}x{height} pixels; at most {maxSide} a side", out reason);
+        var header = png.Slice(Signature.Length + 8, 13);
+        int channels = header[9] switch { 6 => 4, 2 => 3, _ => 0 };
+        if (header[8] != 8 || channels == 0 || header[10] != 0 || header[11] != 0 || header[12] != 0)
+            return Refuse("is not an 8-bit RGB or RGBA picture without interlacing", out reason);
+
+        var packed = new MemoryStream();
+        int at = Signature.Length;
+        bool ended = false;
+        while (!ended)
+        {
+            if (png.Length - at < 12)
+                return Refuse("ends in the middle of a chunk", out reason);
+            int length = BinaryPrimitives.ReadInt32BigEndian(png[at..]);
+            if (length < 0 || length > png.Length - at - 12)
+                return Refuse("has a chunk longer than the file", out reason);
+            var typed = png.Slice(at + 4, 4 + length);
+            if (Crc(typed) != BinaryPrimitives.ReadUInt32BigEndian(png[(at + 8 + length)..]))
+                return Refuse("has a damaged chunk", out reason);
+            var type = typed[..4];
+            if (type.SequenceEqual("IDAT"u8))
+                packed.Write(typed[4..]);
+            else if (type.SequenceEqual("IEND"u8))
+                ended = true;
+            at += 12 + length;
+        }
+
+        int stride = width * channels;
+        var raw = new byte[(stride + 1) * height];
+        packed.Position = 0;
+        try
+        {
+            using var z = new ZLibStream(packed, CompressionMode.Decompress);
+            int total = 0, n;
+            while (total < raw.Length && (n = z.Read(raw, total, raw.Length - total)) > 0)
+                total += n;
+            if (total != raw.Length || z.ReadByte() >= 0)
+                return Refuse("holds pixel data of the wrong size", out reason);
+        }
+        catch (InvalidDataException)
+        {
+            return Refuse("holds damaged pixel data", out reason);
+        }
+
+        var pixels = new byte[stride * height];
+        for (int y = 0; y < height; y++)
+        {
+            byte filter = raw[y * (stride + 1)];
+            if (filter > 4)
+                return Refuse("uses an unknown row filter", out reason);
+            var row = raw.AsSpan((y * (stride + 1)) + 1, stride);
+            var output = pixels.AsSpan(y * stride, stride);
+            var above = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : Span<byte>.Empty;
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= channels ? output[i - channels] : 0;
+                int b = y > 0 ? above[i] : 0;
+                int c = i >= channels && y > 0 ? above[i - channels] : 0;
+                int predicted = filter switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => 0,
+                };
+                output[i] = (byte)(row[i] + predicted);
+            }
+        }
+
+        rgba = channels == 4 ? pixels : ToRgba(pixels);
+        reason = string.Empty;
+        return true;
+    }
+
+    private static bool Refuse(string why, out string reason)
+    {
+        reason = why;
+        return false;
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    private static byte[] ToRgba(byte[] rgb)
+    {
+        var rgba = new byte[rgb.Length / 3 * 4];
+        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
+        {
+            rgba[j] = rgb[i];
+            rgba[j + 1] = rgb[i + 1];
+            rgba[j + 2] = rgb[i + 2];
+            rgba[j + 3] = 255;
+        }
+
+        return rgba;
     }
 
     private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
