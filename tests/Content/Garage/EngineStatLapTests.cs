@@ -9,7 +9,7 @@ namespace RedlineBrawl.Tests.Content.Garage;
 
 /// <summary>
 /// The engine stat on the road: level 1 ridden alone by the autopilot (no opponents, parked cars,
-/// pickups or ragdoll obstacles, so both rides follow the same line), once on a bike with no engine
+/// pickups, obstacles, pedestrians or hazards, so both rides follow the same line), once on a bike with no engine
 /// points and once with 10. The fastest clean flying lap is compared with what the engine formula predicts:
 /// the stretches the plain bike rides at its top speed shrink by the top-speed factor, the rest stays.
 /// </summary>
@@ -33,6 +33,11 @@ public sealed class EngineStatLapTests(ITestOutputHelper output)
             ParkedCars = Array.Empty<ParkedCarEntry>(),
             Pickups = Array.Empty<PickupEntry>(),
             RagdollObstacles = Array.Empty<RagdollObstacleEntry>(),
+            Pedestrians = Array.Empty<PedestrianEntry>(),
+            SpawnAreas = Array.Empty<SpawnAreaEntry>(),
+            SetPieces = Array.Empty<SetPieceEntry>(),
+            Turrets = Array.Empty<TurretEntry>(),
+            TreeBlasts = Array.Empty<TreeBlastEntry>(),
         };
         var scene = LevelBuilder.Build(rt, level);
         rt.Input.Source = new Autopilot(rt);
