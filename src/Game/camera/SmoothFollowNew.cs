@@ -40,17 +40,25 @@ public sealed class SmoothFollowNew : Component
     /// <summary>Rate of the rotation follow, per second.</summary>
     public float rotationDamping = 3f;
 
-    /// <summary>What the camera rides on; set at run time by the rider.</summary>
-    [NotCopied]
-    public Transform? target;
+    /// <summary>What the camera rides on; set at run time by the rider (<see cref="SetTarget"/>, <see cref="FollowRagdoll"/>) and on spawning a bike.</summary>
+    public Transform? target { get; private set; }
 
     /// <summary>The ragdoll's body while the rider is thrown off.</summary>
-    [NotCopied]
-    public Transform? targetLook;
+    public Transform? targetLook { get; private set; }
 
-    /// <summary>The ragdoll view is on.</summary>
-    [NotCopied]
-    public bool isTargetRagdolling;
+    /// <summary>The ragdoll view is on (tests stage it directly).</summary>
+    public bool isTargetRagdolling { get; internal set; }
+
+    /// <summary>Rides on <paramref name="viewpoint"/> (one of the rider's camera positions).</summary>
+    public void SetTarget(Transform? viewpoint) => target = viewpoint;
+
+    /// <summary>The ragdoll view: rides on the thrown-off rider's ragdoll and looks at its body.</summary>
+    public void FollowRagdoll(Transform ragdoll, Transform? body)
+    {
+        target = ragdoll;
+        targetLook = body;
+        isTargetRagdolling = true;
+    }
 
     /// <summary>Written by the rider when it applies a viewpoint; the placement does not read them.</summary>
     public float distance = 10f;

@@ -342,7 +342,7 @@ public sealed partial class KelAttack : Component
         if (pauseScript.Exists() && pauseScript.IsGameOver())
             return;
         if (rankScript.Exists())
-            rankScript.playerScore += iPoints;
+            rankScript.AddScore(iPoints);
     }
 
     /// <summary>The rider is busy with a strike, a swing, a stunt, nitro, or the mount, first-hit or wobble clip.</summary>

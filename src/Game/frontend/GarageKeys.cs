@@ -16,7 +16,11 @@ public static class GarageKeys
     public const string SelectedLevel = "selectedLevel";
 
     /// <summary>"selectedBike" followed by the rider number in decimal.</summary>
-    public static string SelectedBike(int rider) => SelectedBikePrefix + rider.ToString(CultureInfo.InvariantCulture);
+    public static string SelectedBike(int rider) =>
+        (uint)rider < (uint)SelectedBikeKeys.Length ? SelectedBikeKeys[rider] : SelectedBikePrefix + rider.ToString(CultureInfo.InvariantCulture);
+
+    // The keys of the usual rider numbers, made once: the garage preview reads its rider's key every frame.
+    private static readonly string[] SelectedBikeKeys = Enumerable.Range(0, 16).Select(n => SelectedBikePrefix + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The chosen rider for readers with a default (1).</summary>
     public static int Rider(PreferenceStore prefs) => prefs.GetInt(SelectedRider, 1);

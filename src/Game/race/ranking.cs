@@ -36,8 +36,8 @@ public sealed class ranking : Component
     /// <summary>The computer riders taking part.</summary>
     public List<KelComputerControl> opponents = new();
 
-    /// <summary>The race score; other components add to it directly.</summary>
-    public int playerScore;
+    /// <summary>The race score; other components add to it through <see cref="AddScore"/> (tests stage it directly).</summary>
+    public int playerScore { get; internal set; }
 
     /// <summary>Number of racers, rewritten as opponents + 1 on every ordering.</summary>
     public int arrayLen;
@@ -60,8 +60,8 @@ public sealed class ranking : Component
     /// <summary>The running checkpoint timer, seconds; refilled to <see cref="m_CheckpointTime"/> on create and at each checkpoint.</summary>
     public float m_fCheckpointTime = 60f;
 
-    /// <summary>Set by the respawner while the rider is down; stops the checkpoint timer.</summary>
-    public bool isRagdolling;
+    /// <summary>Set by the respawner while the rider is down (<see cref="SetRagdolling"/>); stops the checkpoint timer.</summary>
+    public bool isRagdolling { get; private set; }
 
     /// <summary>The player's race position, 1 = leading.</summary>
     public int posi;
@@ -182,6 +182,12 @@ public sealed class ranking : Component
     public int GetPlayerPosition() => posi;
 
     public int GetPlayerScore() => playerScore;
+
+    /// <summary>Adds points to the race score (stunts, blows).</summary>
+    public void AddScore(int points) => playerScore += points;
+
+    /// <summary>The rider is down (the checkpoint timer stands still) or back on a bike.</summary>
+    public void SetRagdolling(bool down) => isRagdolling = down;
 
     public int GetLap() => m_iLap;
 

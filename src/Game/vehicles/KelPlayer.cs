@@ -224,7 +224,7 @@ public sealed class KelPlayer : Component
         var anchor = cameraPos[i];
         if (follow is null || anchor is null)
             return;
-        follow.target = anchor;
+        follow.SetTarget(anchor);
         var offset = Transform.InverseTransformDirection(anchor.Position - Transform.TransformPoint(origCamPos[i]));
         follow.distance = offset.Z;
         follow.height = offset.Y;
@@ -299,9 +299,7 @@ public sealed class KelPlayer : Component
         var follow = ChaseCameraOrNull();
         if (follow is not null)
         {
-            follow.target = ragdoll.Transform;
-            follow.targetLook = mainBody?.Transform;
-            follow.isTargetRagdolling = true;
+            follow.FollowRagdoll(ragdoll.Transform, mainBody?.Transform);
         }
 
         GameObject.SetActive(false);

@@ -82,7 +82,7 @@ public sealed class KelPlayerRespawner : Component
     {
         rankScript = FindByName("LevelControl")?.GetComponent<ranking>();
         if (rankScript is not null)
-            rankScript.isRagdolling = true;
+            rankScript.SetRagdolling(true);
         gameOverlay = FindFirstOfType<GameOverlayObject>();
         gameOverlay?.HideBonusVision();
         startTime = Time.RealTimeSinceStartup;
@@ -117,7 +117,7 @@ public sealed class KelPlayerRespawner : Component
         }
 
         gameOverlay.ShowRespawnEffect();
-        rankScript.isRagdolling = false;
+        rankScript.SetRagdolling(false);
 
         Runtime.Destroy(oldTransform?.GameObject);
         Runtime.Destroy(bike);

@@ -31,7 +31,7 @@ internal sealed class CameraScene : IDisposable
         cam.Tag = "MainCamera";
         cam.AddComponent<RenderCamera>();
         Follow = cam.AddComponent<SmoothFollowNew>();
-        Follow.target = Anchor;
+        Follow.SetTarget(Anchor);
     }
 
     public GameRuntime Runtime { get; }

@@ -63,9 +63,7 @@ public sealed class SmoothFollowNewTests
 
         var ragdoll = scene.Runtime.CreateObject("Ragdoll", new Vector3(2f, 0.5f, 4f), MathX.FromEuler(new Vector3(45f, 0f, 0f)));
         var body = scene.Runtime.CreateObject("Hips", new Vector3(2f, 0.2f, 14f), Quaternion.Identity, ragdoll.Transform);
-        scene.Follow.target = ragdoll.Transform;
-        scene.Follow.targetLook = body.Transform;
-        scene.Follow.isTargetRagdolling = true;
+        scene.Follow.FollowRagdoll(ragdoll.Transform, body.Transform);
 
         scene.Runtime.StepFrames(3, Frame);
 

@@ -55,7 +55,7 @@ public sealed class RankingTimerAndLivesTests
                 scene.Overlay.SetPauseMode(true);
                 break;
             case "ragdolling":
-                scene.Ranking.isRagdolling = true;
+                scene.Ranking.SetRagdolling(true);
                 break;
             case "no bike":
                 scene.Runtime.DestroyImmediately(scene.Player);
