@@ -1,4 +1,5 @@
 using RedlineBrawl.Content.Levels;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Progress;
 using RedlineBrawl.Game.Tools;
 using RedlineBrawl.Game.Vehicles;
@@ -44,7 +45,7 @@ public sealed class EngineStatLapTests(ITestOutputHelper output)
             if (car is not null)
             {
                 riding++;
-                capped += car.GetSpeed() / 3.6f >= 0.95f * car.topSpeed ? 1 : 0;
+                capped += car.GetSpeed() / Units.MsToKmh >= 0.95f * car.topSpeed ? 1 : 0;
             }
 
             int lapsDone = scene.Race.GetLap() - startLap;
