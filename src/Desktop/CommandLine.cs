@@ -44,6 +44,9 @@ internal sealed record LaunchOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>A headless run that finds its data folder in use runs on a private copy of it.</summary>
+    public bool PrivateData { get; init; }
+
     /// <summary>Drawing quality level 0..5; null lets the window choose (lower on a software renderer).</summary>
     public int? Quality { get; init; }
 
@@ -68,6 +71,8 @@ internal static class CommandLine
           --frame-time T          seconds per frame of a headless run (default 1/60)
           --data-dir DIR          keep saved progress, cache and logs in DIR (one copy of the
                                   game at a time)
+          --private-data          with --headless: if another copy is using the data folder,
+                                  run on a private copy of its saved progress (not kept)
           --seed S                seed of the random numbers (default 1)
           --window WxH            window size in pixels, 160x120 to 16384x16384 (default 1280x720)
           --fullscreen            start in full screen (Alt+Enter or F11 toggles)
@@ -90,7 +95,7 @@ internal static class CommandLine
     /// <summary>Every option the parser knows, for the "did you mean" hint of "--option=value".</summary>
     internal static readonly string[] KnownOptions =
     [
-        "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--seed", "--window", "--fullscreen",
+        "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--private-data", "--seed", "--window", "--fullscreen",
         "--screenshot", "--level", "--scene", "--rider", "--autopilot", "--ride-report", "--max-race-seconds",
         "--summary", "--level-server", "--record-audio", "--quality",
     ];
@@ -141,6 +146,9 @@ internal static class CommandLine
                     break;
                 }
 
+                case "--private-data":
+                    o = o with { PrivateData = true };
+                    break;
                 case "--seed":
                     o = o with { Seed = ParseInt(a, Next(), int.MinValue, int.MaxValue) };
                     break;
@@ -211,6 +219,8 @@ internal static class CommandLine
             }
         }
 
+        if (o.PrivateData && !o.Headless)
+            throw new CommandLineException("--private-data is for headless runs (a window always owns its data folder)");
         if (o.Level is { } level && o.Scene is { } scene && scene != LevelSceneName(level))
             throw new CommandLineException($"--level {level} and --scene '{scene}' name different scenes; give one of them");
         return o with { Screenshots = shots };

@@ -63,7 +63,7 @@ internal static class Launcher
 
         // The JSON summary goes to standard output; the log keeps out of its way on standard error.
         bool printSummary = options.Autopilot || options.SummaryFile is not null;
-        using var runtime = new GameRuntime(new RuntimeOptions
+        var runtimeOptions = new RuntimeOptions
         {
             Seed = options.Seed,
             DataDir = options.DataDir,
@@ -72,7 +72,11 @@ internal static class Launcher
             LogToStandardError = printSummary,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
-        });
+        };
+        using var privateCopy = options.PrivateData ? PrivateDataCopy.IfBusy(runtimeOptions) : null;
+        using var runtime = new GameRuntime(privateCopy?.Options ?? runtimeOptions);
+        if (privateCopy is not null)
+            runtime.Log.Warning($"Another copy of the game is using {privateCopy.SharedFolder}: this run uses a private copy of its saved progress, which is not kept.");
         StartJitProfile(runtime);
         RegisterScenes(runtime);
         if (!runtime.Scenes.HasScene(scene))
@@ -126,6 +130,13 @@ internal static class Launcher
             if (options.Autopilot)
                 runtime.Input.Source = StartAutopilot(runtime, options);
             status = host.Run(options.Frames, options.Screenshots, race);
+        }
+
+        if (race?.LoadFailure is { } failed)
+        {
+            string what = level is { } n ? "level " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "scene '" + scene + "'";
+            Console.Error.WriteLine($"redline-brawl: {what} could not be loaded: {failed}");
+            status = 1;
         }
 
         if (race is not null && printSummary)

@@ -9,7 +9,7 @@ namespace RedlineBrawl.Desktop;
 
 /// <summary>
 /// Watches an autopilot race frame by frame and, at its end, writes the one-line JSON summary:
-/// the result ("finished", "gameover", "timeout", "frames" or "quit"), the placing, the score and the rewards
+/// the result ("finished", "gameover", "timeout", "frames", "quit" or "failed"), the placing, the score and the rewards
 /// (read back from the saved progress), and the run's speed (wall time, frame times, allocation
 /// per frame after warm-up, peak memory). The simulation speed counts the frames only; the time to
 /// build the level before the first frame is its own figure.
@@ -56,7 +56,10 @@ internal sealed class RaceSummary
 
     public int BucksBefore { get; }
 
-    /// <summary>"finished", "gameover", "timeout" (--max-race-seconds), "frames", "quit", or null while the race runs.</summary>
+    /// <summary>Why the level could not be loaded, when the run ended with "failed".</summary>
+    public string? LoadFailure { get; private set; }
+
+    /// <summary>"finished", "gameover", "timeout" (--max-race-seconds), "frames", "quit", "failed" (the level could not be loaded), or null while the race runs.</summary>
     public string? Result { get; private set; }
 
     /// <summary>Before each frame: starts its clock and notes the bytes allocated so far, so the summary's own probes are not counted.</summary>
@@ -128,6 +131,14 @@ internal sealed class RaceSummary
                 Result = "gameover";
                 return true;
             }
+        }
+
+        // A level that could not be loaded (a download that failed) ends the run; it would wait for ever.
+        if (rank is null && runtime.FindFirstOfType<Game.Frontend.LoadSelectedLevel>() is { Failure: { } why })
+        {
+            LoadFailure = why;
+            Result = "failed";
+            return true;
         }
 
         if (maxRaceSeconds is { } max && raceSeconds >= max)

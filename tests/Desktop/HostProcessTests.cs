@@ -139,6 +139,7 @@ public class HostProcessTests
         { ["--quality", "-1"], 2, "--quality takes a level from 0 to 5" },
         { ["--headless", "--frames", "3", "--scene", "nosuch", "--data-dir", "{dir}"], 2, "there is no scene 'nosuch'; the scenes are: " },
         { ["--level=1"], 2, "(did you mean --level 1?)" },
+        { ["--private-data", "--frames", "3"], 2, "--private-data is for headless runs" },
         { ["--level", "1", "--scene", "Level 3"], 2, "--level 1 and --scene 'Level 3' name different scenes" },
         { ["--rider", "0"], 2, "--rider takes a rider from 1 to " },
         { ["fly-level"], 2, "unknown command 'fly-level'" },
@@ -180,6 +181,50 @@ public class HostProcessTests
         {
             var e = Record.Exception(() => CommandLine.Parse([option, "1"]));
             Assert.False(e?.Message.Contains($"unknown option '{option}'", StringComparison.Ordinal) ?? false, option);
+        }
+    }
+
+    [Fact]
+    public void APrivateDataRun_OnAFolderInUse_ReadsACopyAndLeavesTheSharedStoreAlone()
+    {
+        var dir = TempDir();
+        try
+        {
+            var prefs = Path.Combine(dir, "prefs.json");
+            int stored = RedlineBrawl.Game.Progress.ScrambleCodes.BonusBucks.Encode(42);
+            File.WriteAllText(prefs, "{\"format\":1,\"entries\":{\"30459812\":{\"type\":\"int\",\"value\":" + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}}");
+            var before = File.ReadAllBytes(prefs);
+            using var owner = RedlineBrawl.Engine.Storage.DataFolderLock.Acquire(dir);
+
+            var (code, stdout, stderr) = Run(new[] { "--headless", "--autopilot", "--max-race-seconds", "1", "--private-data", "--data-dir", dir }, withoutDisplay: true);
+
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            using var json = System.Text.Json.JsonDocument.Parse(stdout);
+            Assert.Equal(42, json.RootElement.GetProperty("bonusBucksBefore").GetInt32());
+            Assert.Contains("private copy", stderr);
+            Assert.Equal(before, File.ReadAllBytes(prefs));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRaceWhoseLevelCannotBeDownloaded_EndsWithStatusOne()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, stdout, stderr) = Run(new[] { "--headless", "--level", "10", "--level-server", "http://127.0.0.1:9/", "--data-dir", dir }, withoutDisplay: true);
+
+            Assert.Equal(1, code);
+            Assert.Contains("redline-brawl: level 10 could not be loaded: ", stderr);
+            Assert.DoesNotContain("   at ", stdout + stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
         }
     }
 

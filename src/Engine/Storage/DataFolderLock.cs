@@ -68,7 +68,7 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e) when (File.Exists(path) && IsHeldElsewhere(path))
         {
             _ = e;
-            throw new DataFolderException($"another copy of the game is using {full}");
+            throw new DataFolderException($"another copy of the game is using {full}", inUse: true);
         }
         catch (IOException e)
         {
@@ -119,4 +119,8 @@ public sealed class DataFolderLock : IDisposable
 }
 
 /// <summary>The data folder cannot be used; the message is one line naming the folder and the problem.</summary>
-public sealed class DataFolderException(string message) : Exception(message);
+public sealed class DataFolderException(string message, bool inUse = false) : Exception(message)
+{
+    /// <summary>The folder is fine but another copy of the game owns it.</summary>
+    public bool InUse { get; } = inUse;
+}
