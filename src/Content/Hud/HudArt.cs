@@ -94,7 +94,7 @@ internal sealed class HudArt
     /// <summary>A rounded plate with a soft top light and a dark rim, tinted by the button colour (slice 22).</summary>
     public Texture2D PanelButton { get; }
 
-    /// <summary>White at the screen edges fading to nothing in the middle, tinted by each vision.</summary>
+    /// <summary>White along the screen edges, fading to nothing a little way in, tinted by each vision.</summary>
     public Texture2D Vignette { get; }
 
     /// <summary>A white ring of light with rays, for the burst behind screen effects.</summary>
@@ -202,22 +202,32 @@ internal sealed class HudArt
 
     private static Texture2D VignettePicture()
     {
+        // A thin glow along the edges (a ninth of the height deep, fading as its square): the middle
+        // and most of each corner stay clear, so the buttons and the road in the lower corners are
+        // not buried under a flat sheet of colour. Measured in heights, so every edge glows equally deep.
         const int w = 160, h = 90;
-        var tex = new Texture2D(w, h, "Vignette");
+        const float depth = 0.11f;
+        var tex = new Texture2D(w, h, "Vignette") { Wrap = TextureWrap.Clamp };
+        float aspect = w / (float)h;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                float u = ((x + 0.5f) / w * 2f) - 1f;
-                float v = ((y + 0.5f) / h * 2f) - 1f;
-                float d = MathF.Sqrt((u * u * 0.85f) + (v * v));
-                float t = Math.Clamp((d - 0.62f) / 0.6f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(1f, 1f, 1f, t * t * (3f - (2f * t))));
+                float px = (x + 0.5f) / h, py = (y + 0.5f) / h;
+                float gx = Glow(MathF.Min(px, aspect - px) / depth);
+                float gy = Glow(MathF.Min(py, 1f - py) / depth);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, 1f - ((1f - gx) * (1f - gy))));
             }
         }
 
         tex.Apply();
         return tex;
+
+        static float Glow(float inward)
+        {
+            float t = 1f - Math.Clamp(inward, 0f, 1f);
+            return t * t;
+        }
     }
 
     private static Texture2D PoolPicture()

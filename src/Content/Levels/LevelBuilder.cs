@@ -316,6 +316,8 @@ public static partial class LevelBuilder
             s.Flow.m_LoseAudio = sounds[ClipNames.Lose];
         }
 
+        // The race's partners, for the components that would look the level control up by tag or name.
+        rt.SceneServices.Set(new RaceServices { Overlay = s.Hud.Overlay, Race = s.Race, Flow = s.Flow, Input = s.Hud.Input });
         level.SetActive(true);
     }
 

@@ -332,7 +332,7 @@ public sealed class TestTrack
     private void BuildRaceObjects()
     {
         var overlayObject = Runtime.CreateObject("GameOverlay");
-        overlayObject.AddComponent<GameOverlayObject>();
+        var overlay = overlayObject.AddComponent<GameOverlayObject>();
         overlayObject.AddComponent<NitroSetter>();
         overlayObject.AddComponent<LifeSetter>();
         Runtime.CreateObject("Health bar", overlayObject.Transform).AddComponent<HealthBarSlider>();
@@ -346,6 +346,7 @@ public sealed class TestTrack
         Race = level.AddComponent<ranking>();
         Flow = level.AddComponent<pauseMenu>();
         Flow.lapCount = 3;
+        Runtime.SceneServices.Set(new RaceServices { Overlay = overlay, Race = Race, Flow = Flow, Input = Input });
         level.SetActive(true);
     }
 

@@ -108,6 +108,7 @@ public sealed class SmoothFollowNew : Component
         if (carspawnPrefab is null || spawn is null)
             return;
         instantiatedCar = Instantiate(carspawnPrefab, spawn.Transform.Position, spawn.Transform.Rotation);
+        PublishPlayerCombat(instantiatedCar);
         Paint(instantiatedCar);
         target = instantiatedCar.Transform;
         isTargetRagdolling = false;
@@ -146,11 +147,19 @@ public sealed class SmoothFollowNew : Component
         Paint(bike);
         Log.Info(RecreatedPlayerLine);
         instantiatedCar = bike;
+        PublishPlayerCombat(bike);
         target = bike.Transform;
         isTargetRagdolling = false;
         bike.GetComponentInChildren<Car>()?.SetRespawned();
         bike.GetComponentInChildren<KelAttack>()?.SetRespawned();
         return bike;
+    }
+
+    /// <summary>The new bike's rider is the player's combat for the race's services.</summary>
+    private void PublishPlayerCombat(GameObject bike)
+    {
+        if (RaceServices.Of(Runtime) is { } race)
+            race.PlayerCombat = bike.GetComponentInChildren<KelAttack>(includeInactive: true);
     }
 
     protected override void OnLateUpdate()

@@ -178,8 +178,12 @@ public sealed partial class KelAttack : Component
         input = FindFirstOfType<KelInput>();
         healthBar = FindFirstOfType<HealthBarSlider>();
         bonusBar = FindFirstOfType<BonusBarSlider>();
-        var levelControl = FindWithTag("level control");
-        if (levelControl.Exists())
+        if (RaceServices.Of(Runtime) is not null)
+        {
+            rankScript = RaceServices.RaceOf(Runtime);
+            pauseScript = RaceServices.FlowOf(Runtime);
+        }
+        else if (FindWithTag("level control") is { } levelControl)
         {
             rankScript = levelControl.GetComponentInChildren<ranking>();
             pauseScript = levelControl.GetComponent<pauseMenu>();

@@ -126,7 +126,7 @@ public sealed class pauseMenu : Component
     {
         currentlyLoadedLevel = RunningLevel(Runtime);
         input = FindFirstOfType<KelInput>();
-        rankScript = FindByName("LevelControl")?.GetComponent<ranking>();
+        rankScript = RaceServices.RaceOf(Runtime) ?? FindByName("LevelControl")?.GetComponent<ranking>();
         gameOverlayObject = FindFirstOfType<GameOverlayObject>();
 
         if (input is null)

@@ -326,7 +326,7 @@ public sealed class ranking : Component
     /// <summary>Starts the race's progress over and rebuilds the chain.</summary>
     public void ResetWaypoints()
     {
-        levelControl = FindWithTag("level control")?.GetComponent<ranking>();
+        levelControl = RaceServices.RaceOf(Runtime) ?? FindWithTag("level control")?.GetComponent<ranking>();
         if (levelControl is null)
             Log.ComponentError(this, "Could not find the race controller on the object tagged \"level control\"; checkpoints will pay nothing");
         posi = 0;

@@ -148,12 +148,12 @@ public sealed class Autopilot : IInputSource
         {
             bike = player;
             body = player.GetComponent<Rigidbody>();
-            attack = player.GetComponentInChildren<KelAttack>(true);
+            attack = RaceServices.PlayerCombatOf(runtime) ?? player.GetComponentInChildren<KelAttack>(true);
             stuck = player.GetComponent<KelStuckRemount>();
             rider = player.GetComponentInChildren<KelPlayer>(true);
             car = player.GetComponent<Car>();
-            race ??= runtime.FindFirstOfType<ranking>();
-            pauseFlow ??= runtime.FindFirstOfType<pauseMenu>();
+            race ??= RaceServices.RaceOf(runtime) ?? runtime.FindFirstOfType<ranking>();
+            pauseFlow ??= RaceServices.FlowOf(runtime) ?? runtime.FindFirstOfType<pauseMenu>();
             FindRiders();
             nearest = NearestPoint(player.Transform.Position, nearest, full: true);
         }

@@ -62,7 +62,7 @@ public sealed class AutopilotLog
     /// <summary>Called by the autopilot after each poll with what it pressed this frame.</summary>
     public void Frame(bool braked, bool nitroPressed, bool struck)
     {
-        flow ??= runtime.FindFirstOfType<pauseMenu>();
+        flow ??= RaceServices.FlowOf(runtime) ?? runtime.FindFirstOfType<pauseMenu>();
         if (!ended && flow is not null && flow.IsGameOver())
         {
             ended = true;
@@ -74,7 +74,7 @@ public sealed class AutopilotLog
             return;
         if (race is null)
         {
-            race = runtime.FindFirstOfType<ranking>();
+            race = RaceServices.RaceOf(runtime) ?? runtime.FindFirstOfType<ranking>();
             if (race is null)
                 return;
             rivals.AddRange(race.opponents);

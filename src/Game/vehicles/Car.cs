@@ -473,7 +473,7 @@ public sealed class Car : VehicleControl
         rider.Ragdoll(race.decLives());
     }
 
-    private ranking? LevelControlRanking() => FindWithTag("level control")?.GetComponent<ranking>();
+    private ranking? LevelControlRanking() => RaceServices.RaceOf(Runtime) ?? FindWithTag("level control")?.GetComponent<ranking>();
 
     private static Vector3 LocalVelocity(Vector3 v, Quaternion rotation) => Vector3.Transform(v, Quaternion.Conjugate(rotation));
 

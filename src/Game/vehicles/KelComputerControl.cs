@@ -193,7 +193,7 @@ public sealed partial class KelComputerControl : Component
         GetWaypoints();
 
         currentWaypoint = startingWaypoint;
-        pauseMenuObject = FindWithTag("level control")?.GetComponent<pauseMenu>();
+        pauseMenuObject = RaceServices.FlowOf(Runtime) ?? FindWithTag("level control")?.GetComponent<pauseMenu>();
         enemyScript = GameObject.GetComponentInChildren<KelEnemy>();
         rankScript = FindFirstOfType<ranking>();
     }

@@ -69,7 +69,7 @@ public sealed class KelInput : Component
     protected override void OnStart()
     {
         EnableNitroTex(false);
-        pauseObject = FindWithTag("level control")?.GetComponent<pauseMenu>();
+        pauseObject = RaceServices.FlowOf(Runtime) ?? FindWithTag("level control")?.GetComponent<pauseMenu>();
         if (pauseObject is null)
             Log.ComponentError(this, "Could not find component pauseMenu on the object tagged \"level control\"");
         KelInputButton.Clear(Runtime);

@@ -111,7 +111,7 @@ public sealed class KelPlayer : Component
         if (m_Camera is null)
             Log.Info(NoMainCameraMessage);
 
-        m_PauseMenu = FindWithTag("level control")?.GetComponent<pauseMenu>();
+        m_PauseMenu = RaceServices.FlowOf(Runtime) ?? FindWithTag("level control")?.GetComponent<pauseMenu>();
         m_Attack = GameObject.GetComponentInChildren<KelAttack>();
         car = GameObject.GetComponentInChildren<Car>();
 
@@ -129,7 +129,7 @@ public sealed class KelPlayer : Component
         }
 
         input = FindFirstOfType<KelInput>();
-        rankScript = FindByName("LevelControl")?.GetComponent<ranking>();
+        rankScript = LevelControl();
     }
 
     protected override void OnUpdate()
@@ -160,7 +160,7 @@ public sealed class KelPlayer : Component
             else
             {
                 if (!rankScript.Exists())
-                    rankScript = FindByName("LevelControl")?.GetComponent<ranking>();
+                    rankScript = LevelControl();
                 if (rankScript is not null)
                     Ragdoll(rankScript.decLives());
             }
@@ -177,10 +177,13 @@ public sealed class KelPlayer : Component
         return next >= anchorCount ? DefaultView : next;
     }
 
+    /// <summary>The race controller on the object named "LevelControl" (the race's services give it when a level builder made the scene).</summary>
+    private ranking? LevelControl() => RaceServices.RaceOf(Runtime) ?? FindByName("LevelControl")?.GetComponent<ranking>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!rankScript.Exists())
-            rankScript = FindByName("LevelControl")?.GetComponent<ranking>();
+            rankScript = LevelControl();
         rankScript?.CheckForWaypointTrigger(other);
         if (other.Exists() && other.GameObject.Name == "bounds")
             m_PauseMenu?.OnGameOver();

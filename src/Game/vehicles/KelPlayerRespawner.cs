@@ -80,7 +80,7 @@ public sealed class KelPlayerRespawner : Component
 
     protected override void OnStart()
     {
-        rankScript = FindByName("LevelControl")?.GetComponent<ranking>();
+        rankScript = RaceServices.RaceOf(Runtime) ?? FindByName("LevelControl")?.GetComponent<ranking>();
         if (rankScript is not null)
             rankScript.SetRagdolling(true);
         gameOverlay = FindFirstOfType<GameOverlayObject>();

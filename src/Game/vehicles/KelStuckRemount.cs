@@ -27,8 +27,8 @@ public sealed class KelStuckRemount : Component
 
     protected override void OnStart()
     {
-        input = FindFirstOfType<KelInput>();
-        race = FindByName("LevelControl")?.GetComponent<ranking>();
+        input = RaceServices.InputOf(Runtime) ?? FindFirstOfType<KelInput>();
+        race = RaceServices.RaceOf(Runtime) ?? FindByName("LevelControl")?.GetComponent<ranking>();
         flow = race?.GetComponent<pauseMenu>();
         attack = GetComponentInChildren<KelAttack>();
     }
@@ -68,7 +68,7 @@ public sealed class KelStuckRemount : Component
         rank.GetCheckpointTransform(Transform);
         var bike = follow.RespawnPlayer(GameObject);
         bike?.GetComponentInChildren<Car>()?.SetNitro(nitro);
-        FindFirstOfType<GameOverlayObject>()?.ShowRespawnEffect();
+        (RaceServices.OverlayOf(Runtime) ?? FindFirstOfType<GameOverlayObject>())?.ShowRespawnEffect();
         Runtime.Destroy(GameObject);
     }
 }

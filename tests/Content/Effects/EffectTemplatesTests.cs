@@ -46,6 +46,42 @@ public sealed class EffectTemplatesTests
     }
 
     [Theory]
+    [InlineData("nitro")]
+    [InlineData("invincibility")]
+    [InlineData("bonus")]
+    public void Vision_TintsOnlyAThinBandAlongTheEdges_LeavingTheCornerButtonsClear(string vision)
+    {
+        using var scene = new HudScene();
+        var o = scene.Hud.Overlay;
+        var template = vision switch { "nitro" => o.nitroVision, "invincibility" => o.invincibilityVision, _ => o.bonusVision };
+        var sprite = template!.GetComponent<UiSprite>()!;
+        float strength = template.GetComponent<VisionEffect>()!.maxAlpha;
+        var tex = sprite.texture!;
+
+        // Opacity on screen at a point given as a share of the screen (the tint covers the whole screen).
+        float At(float x, float y) => strength * tex.GetPixel(Math.Clamp((int)(x * tex.Width), 0, tex.Width - 1), Math.Clamp((int)(y * tex.Height), 0, tex.Height - 1)).A;
+
+        var attack = HudScene.Centre(HudScene.ScreenRect(scene.Hud.AttackButton));
+        Assert.True(At(attack.X / 1280f, attack.Y / 720f) < 0.1f, $"the {vision} vision tints the fist button at {At(attack.X / 1280f, attack.Y / 720f):0.00}");
+        Assert.Equal(0f, At(0.5f, 0.5f), 3);
+        Assert.True(At(0.002f, 0.5f) > 0.4f && At(0.5f, 0.998f) > 0.4f, "the edges glow");
+
+        // A flat sheet over the corners was the fault (over a third of the screen tinted by more than a
+        // quarter): now only the edge band is, well under a fifth of the screen.
+        int strong = 0, all = 0;
+        for (float y = 0.005f; y < 1f; y += 0.01f)
+        {
+            for (float x = 0.005f; x < 1f; x += 0.01f, all++)
+            {
+                if (At(x, y) > 0.25f)
+                    strong++;
+            }
+        }
+
+        Assert.True(strong < all / 5, $"{strong} of {all} samples are tinted strongly");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Vision_StaysUntilHidden_ThenFadesOrVanishes(bool fullHalt)

@@ -37,6 +37,36 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Race_services_hand_the_partners_to_the_race_and_follow_each_new_bike()
+    {
+        var scene = LevelBuilder.Build(rt, level);
+        var services = RaceServices.Of(rt);
+        Assert.NotNull(services);
+        Assert.Same(scene.Race, services.Race);
+        Assert.Same(scene.Flow, services.Flow);
+        Assert.Same(scene.Hud.Overlay, services.Overlay);
+        Assert.Same(scene.Hud.Input, services.Input);
+
+        // The input finds the race flow through the services, not by the level control's tag.
+        scene.Race.GameObject.Tag = "Untagged";
+        rt.StepFrames(2);
+        Assert.False(rt.Log.Contains("KelInput (Script)", LogLevel.Error));
+        var bike = rt.FindWithTag("player");
+        Assert.NotNull(bike);
+        Assert.Same(bike.GetComponentInChildren<KelAttack>(), RaceServices.PlayerCombatOf(rt));
+
+        // A replacement bike's rider takes over; the old one is gone with its bike.
+        var again = scene.ChaseCamera.RespawnPlayer(scene.Spawn);
+        rt.Destroy(bike);
+        rt.StepFrames(1);
+        Assert.Same(again!.GetComponentInChildren<KelAttack>(), RaceServices.PlayerCombatOf(rt));
+
+        rt.Scenes.Register(90, "Empty", _ => { });
+        rt.Scenes.LoadImmediately(90);
+        Assert.Null(RaceServices.Of(rt));
+    }
+
+    [Fact]
     public void Waypoint_chain_runs_forward_along_the_track_with_the_files_checkpoints()
     {
         LevelBuilder.Build(rt, level);
