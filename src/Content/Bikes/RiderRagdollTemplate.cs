@@ -32,15 +32,30 @@ public static class RiderRagdollTemplate
 
     public static GameObject Build(GameRuntime rt, BikeProfile profile, RiderLook look)
     {
-        var root = rt.CreateTemplate(profile.Name + " ragdoll");
-        var pose = RagdollPose.For(profile);
+        var root = Build(rt, profile.Name + " ragdoll", RagdollPose.For(profile), (bone, b) => RagdollLook.AddMeshes(rt, bone, b, look), MainBodyTag);
+
+        // A copy dresses itself in the look of the selected rider.
+        RagdollLook.AddOutfits(root, RiderLooks.Riders);
+        return root;
+    }
+
+    /// <summary>
+    /// A ragdoll of the same bodies, joints and masses in any starting <paramref name="pose"/> (such as a
+    /// pedestrian standing), drawn by <paramref name="dress"/>; the hips get <paramref name="mainTag"/> when
+    /// given (only the rider's own ragdoll carries the tag the camera and the respawner look for).
+    /// </summary>
+    public static GameObject Build(GameRuntime rt, string name, IReadOnlyList<RagdollBone> pose, Action<Transform, RagdollBone> dress, string? mainTag)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(dress);
+        var root = rt.CreateTemplate(name);
         var bones = RagdollLook.BuildBones(rt, root.Transform, pose);
         foreach (var bone in pose)
         {
             var go = bones[bone.Name];
             // On the ragdoll layer: a level's invisible barriers above its drawn rails let the body through.
             go.Layer = Layers.Ragdoll;
-            RagdollLook.AddMeshes(rt, go.Transform, bone, look);
+            dress(go.Transform, bone);
             var rb = go.AddComponent<Rigidbody>();
             rb.mass = MassOf(bone.Part);
             rb.angularDrag = 0.6f;
@@ -50,7 +65,8 @@ public static class RiderRagdollTemplate
             AddCollider(go, bone);
             if (bone.Part == BonePart.Hips)
             {
-                go.Tag = MainBodyTag;
+                if (mainTag is not null)
+                    go.Tag = mainTag;
                 rb.continuousCollision = true;
             }
             else
@@ -59,8 +75,6 @@ public static class RiderRagdollTemplate
             }
         }
 
-        // A copy dresses itself in the look of the selected rider.
-        RagdollLook.AddOutfits(root, RiderLooks.Riders);
         return root;
     }
 

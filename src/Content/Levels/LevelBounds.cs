@@ -80,7 +80,22 @@ public static class LevelBounds
             pieces += ScatterPieces(rule, lapLength, level.WaypointCount);
         long listed = level.Opponents.Count + level.ParkedCars.Count + level.Pickups.Count + level.RagdollObstacles.Count
             + level.AudioVolumes.Count + level.Tunnels.Count + level.StuntVolumes.Count + level.Jumps.Count;
-        return FixedObjects + (long)(ObjectsPerMetre * lapLength) + level.WaypointCount + pieces + listed;
+        return FixedObjects + (long)(ObjectsPerMetre * lapLength) + level.WaypointCount + pieces + listed + HazardObjects(level);
+    }
+
+    /// <summary>
+    /// Objects of the pedestrians and hazards: a walker's figure (bones and parts, about 40) and its own
+    /// chain of waypoints, a set piece's or a turret's parts, barrels, and the marked rail's stripes.
+    /// </summary>
+    public static long HazardObjects(LevelFile level)
+    {
+        const int Walker = 45, PacingPoints = 7, SetPiece = 30, Turret = 10, Barrels = 8;
+        long n = level.Pedestrians.Sum(p => Walker + p.Waypoints.Count + 1);
+        n += level.SpawnAreas.Sum(a => (long)a.Count * (Walker + PacingPoints));
+        n += (level.SetPieces.Count * SetPiece) + (level.Turrets.Count * Turret) + (level.TreeBlasts.Count * Barrels);
+        if (level.SparkRail is not null)
+            n += 60;
+        return n;
     }
 
     /// <summary>Why the builder refuses <paramref name="level"/> (a lap too long, or over its object budget), or null when it may be built.</summary>

@@ -50,6 +50,9 @@ public static partial class LevelBuilder
     /// <summary>Length of each wall collider (m).</summary>
     public const float WallStep = 5f;
 
+    /// <summary>Name of the ground's collider.</summary>
+    public const string GroundColliderName = "Terrain";
+
     /// <summary>Cells along each side of the ground collider's grid.</summary>
     public const int GroundCells = 96;
 
@@ -132,6 +135,9 @@ public static partial class LevelBuilder
         BuildObstacles(scene, templates);
         BuildVolumes(scene, sounds, templates);
         BuildCamera(scene, sounds);
+        var kit = new HazardKit(rt, level);
+        BuildPedestrians(scene, kit);
+        BuildHazards(scene, kit);
         return scene;
     }
 
@@ -163,7 +169,8 @@ public static partial class LevelBuilder
         var shape = s.Dressing.Shape;
         // A little under the drawn ground, so the road's collider is always the one met first.
         var grid = new GroundGrid(shape.Corner, shape.Size, GroundCells, (x, z) => shape.SampleWorld(x, z) - 0.3f);
-        var ground = s.Runtime.CreateObject("Ground collider");
+        // Named as the ground objects are placed on (pedestrians are dropped on what is named "Terrain").
+        var ground = s.Runtime.CreateObject(GroundColliderName);
         ground.AddComponent<MeshCollider>().SetMesh(grid.Vertices(), grid.Triangles());
         // The mesh alone holds only what comes down onto it; the keeper makes it solid underneath.
         ground.AddComponent<SolidGroundKeeper>().Grid = grid;

@@ -57,4 +57,17 @@ public sealed record LevelFile
     public SceneryLayout Scenery { get; init; } = new();
 
     public required TerrainSettings Terrain { get; init; }
+
+    public IReadOnlyList<PedestrianEntry> Pedestrians { get; init; } = Array.Empty<PedestrianEntry>();
+
+    public IReadOnlyList<SpawnAreaEntry> SpawnAreas { get; init; } = Array.Empty<SpawnAreaEntry>();
+
+    public IReadOnlyList<SetPieceEntry> SetPieces { get; init; } = Array.Empty<SetPieceEntry>();
+
+    public IReadOnlyList<TurretEntry> Turrets { get; init; } = Array.Empty<TurretEntry>();
+
+    public IReadOnlyList<TreeBlastEntry> TreeBlasts { get; init; } = Array.Empty<TreeBlastEntry>();
+
+    /// <summary>The marked rail, if the level has one (at most one: the sparks answer to one tagged object).</summary>
+    public SparkRailEntry? SparkRail { get; init; }
 }

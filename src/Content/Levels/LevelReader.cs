@@ -148,11 +148,12 @@ public static partial class LevelReader
         if (path is not null && waypointCount > 0)
             LevelBounds.CheckScenery(r, scenery, path.Length, waypointCount);
         var terrain = ReadTerrain(r, path);
+        var hazards = ReadHazards(r, ctx);
         r.Finish();
 
         if (theme is null || circuit is null || terrain is null || checkpoints is null || r.ErrorCount > 0 || format != LevelFile.CurrentFormat)
             return null;
-        return new LevelFile
+        return hazards.ApplyTo(new LevelFile
         {
             Name = name,
             BuildIndex = buildIndex,
@@ -174,7 +175,7 @@ public static partial class LevelReader
             Jumps = jumps,
             Scenery = scenery,
             Terrain = terrain,
-        };
+        });
     }
 
     private static LevelTheme? ReadTheme(FieldReader root)

@@ -52,6 +52,11 @@ public sealed class LevelScene
 
     public List<GameObject> Bounds { get; } = new();
 
+    public List<Game.Combat.KelPedestrian> Pedestrians { get; } = new();
+
+    /// <summary>The set pieces, turrets, explosive barrels and the marked rail.</summary>
+    public List<GameObject> Hazards { get; } = new();
+
     /// <summary>Distance along the centre line of waypoint <paramref name="index"/> (m).</summary>
     public float WaypointDistance(int index) => Path.WaypointDistance(index, Level.WaypointCount);
 

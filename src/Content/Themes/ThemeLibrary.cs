@@ -118,7 +118,131 @@ public static class ThemeLibrary
         Clouds = 0.55f,
     };
 
-    public static IReadOnlyList<Theme> All { get; } = new[] { Coast, Suburb, NightCity, Desert, Forest };
+    public static readonly Theme Snow = new()
+    {
+        Name = "snow",
+        Music = "snow",
+        // A high pass: ice-blue sky, snowfields and pines, a cold low sun.
+        Palette = Palette.FromHex("#3d78c9", "#dfe9f3", "#e9eef2", "#2f6f8f", "#3b3e44"),
+        SunColor = new Color(1f, 0.95f, 0.88f),
+        SunIntensity = 1.05f,
+        SunElevation = 24f,
+        Ambient = new Color(0.5f, 0.56f, 0.66f),
+        TerrainLow = Color.FromHex("#eef2f5"),
+        TerrainHigh = Color.FromHex("#ffffff"),
+        TerrainSteep = Color.FromHex("#7c7f86"),
+        Shoulder = Color.FromHex("#9aa0a8"),
+        Trees = TreeStyle.Pine,
+        Foliage = Color.FromHex("#1f4a36"),
+        Bark = Color.FromHex("#4a3526"),
+        Walls = new[] { Color.FromHex("#7a4b2e"), Color.FromHex("#a06a3e"), Color.FromHex("#e5ded2") },
+        Roof = Color.FromHex("#f4f6f8"),
+        Windows = Color.FromHex("#f0c070"),
+        Kerb = Color.FromHex("#1f5fbf"),
+        Clouds = 0.4f,
+    };
+
+    public static readonly Theme Docks = new()
+    {
+        Name = "docks",
+        Music = "docks",
+        // The harbour at dusk: grey steel and rust under an orange sky, hazard yellow, sodium lamps.
+        Palette = Palette.FromHex("#38305a", "#f08a4b", "#5c5a58", "#f2c21b", "#34363a"),
+        SunColor = new Color(1f, 0.62f, 0.38f),
+        SunIntensity = 0.9f,
+        SunAzimuth = 250f,
+        SunElevation = 8f,
+        Ambient = new Color(0.36f, 0.32f, 0.42f),
+        TerrainLow = Color.FromHex("#5b5955"),
+        TerrainHigh = Color.FromHex("#6d6a63"),
+        TerrainSteep = Color.FromHex("#7a5a44"),
+        Shoulder = Color.FromHex("#4a4a48"),
+        Trees = TreeStyle.Dry,
+        Foliage = Color.FromHex("#4f5a3a"),
+        Walls = new[] { Color.FromHex("#8a3b24"), Color.FromHex("#2f5d7a"), Color.FromHex("#6f7378"), Color.FromHex("#b0562c") },
+        Roof = Color.FromHex("#2a2c30"),
+        Windows = Color.FromHex("#ffcf7a"),
+        Kerb = Color.FromHex("#f2c21b"),
+        LampLight = Color.FromHex("#ffa040"),
+        Clouds = 0.35f,
+        CloudColor = new Color(1f, 0.7f, 0.55f),
+    };
+
+    public static readonly Theme Canyon = new()
+    {
+        Name = "canyon",
+        Music = "canyon",
+        // Red rock and a dusk-purple sky.
+        Palette = Palette.FromHex("#4a3a7a", "#e8a58a", "#b4502e", "#ffb03a", "#403a3a"),
+        SunColor = new Color(1f, 0.78f, 0.55f),
+        SunIntensity = 1.15f,
+        SunAzimuth = 200f,
+        SunElevation = 18f,
+        Ambient = new Color(0.46f, 0.38f, 0.46f),
+        TerrainLow = Color.FromHex("#c0683a"),
+        TerrainHigh = Color.FromHex("#a84a2a"),
+        TerrainSteep = Color.FromHex("#7a2e1e"),
+        Shoulder = Color.FromHex("#9c5a3a"),
+        Trees = TreeStyle.Dry,
+        Foliage = Color.FromHex("#8a8a4a"),
+        Walls = new[] { Color.FromHex("#d79a6a"), Color.FromHex("#b5764a") },
+        Roof = Color.FromHex("#6a3020"),
+        Windows = Color.FromHex("#3b4b5a"),
+        Clouds = 0.2f,
+        CloudColor = new Color(1f, 0.8f, 0.75f),
+    };
+
+    public static readonly Theme OldTown = new()
+    {
+        Name = "oldTown",
+        Music = "oldTown",
+        // Ochre plaster, terracotta roofs and cobbles under a warm afternoon.
+        Palette = Palette.FromHex("#3f86d8", "#f0e2c8", "#8c9a5a", "#c0482a", "#4a4644"),
+        SunColor = new Color(1f, 0.9f, 0.74f),
+        SunIntensity = 1.1f,
+        SunAzimuth = 140f,
+        SunElevation = 36f,
+        TerrainLow = Color.FromHex("#8e9c58"),
+        TerrainHigh = Color.FromHex("#a4a862"),
+        TerrainSteep = Color.FromHex("#8a7456"),
+        Shoulder = Color.FromHex("#8a8072"),
+        Trees = TreeStyle.Round,
+        Foliage = Color.FromHex("#3f6e2a"),
+        Walls = new[] { Color.FromHex("#e3b866"), Color.FromHex("#d98a52"), Color.FromHex("#f1e3c4"), Color.FromHex("#c9744a") },
+        Roof = Color.FromHex("#b4452a"),
+        Windows = Color.FromHex("#4a6a8a"),
+        Clouds = 0.3f,
+    };
+
+    public static readonly Theme Sunset = new()
+    {
+        Name = "sunset",
+        Music = "sunset",
+        // The finale: a blazing low sun over black ground, electric magenta and cyan.
+        Palette = Palette.FromHex("#1a0a3a", "#ff6a4a", "#1c1a24", "#22e0ff", "#26242c"),
+        SunColor = new Color(1f, 0.55f, 0.35f),
+        SunIntensity = 0.95f,
+        SunAzimuth = 270f,
+        SunElevation = 6f,
+        Ambient = new Color(0.4f, 0.28f, 0.46f),
+        TerrainLow = Color.FromHex("#2a2230"),
+        TerrainHigh = Color.FromHex("#3a2a40"),
+        TerrainSteep = Color.FromHex("#4a2e3a"),
+        Shoulder = Color.FromHex("#2e2a34"),
+        Trees = TreeStyle.Palm,
+        Foliage = Color.FromHex("#1f3a3a"),
+        Bark = Color.FromHex("#2a1e1e"),
+        Walls = new[] { Color.FromHex("#2b2440"), Color.FromHex("#402a4a"), Color.FromHex("#1f3040") },
+        Roof = Color.FromHex("#101018"),
+        Windows = Color.FromHex("#ff4fd0"),
+        Kerb = Color.FromHex("#ff2fb4"),
+        LampLight = Color.FromHex("#22e0ff"),
+        Night = true,
+        Clouds = 0.25f,
+        CloudColor = new Color(1f, 0.5f, 0.6f),
+    };
+
+    public static IReadOnlyList<Theme> All { get; } = new[] { Coast, Suburb, NightCity, Desert, Forest, Snow, Docks, Canyon, OldTown, Sunset };
 
     /// <summary>The theme called <paramref name="name"/> (as level files spell it), or null.</summary>
     public static Theme? Find(string name)

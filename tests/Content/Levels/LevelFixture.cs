@@ -46,9 +46,9 @@ internal static class LevelFixture
         """;
 
     /// <summary>The fixture with the value at <paramref name="path"/> replaced by the JSON <paramref name="value"/>, or removed when it is null.</summary>
-    public static string With(string path, string? value)
+    public static string With(string path, string? value, string json = Json)
     {
-        var root = JsonNode.Parse(Json)!;
+        var root = JsonNode.Parse(json)!;
         var (parent, key) = Walk(root, path);
         if (key is string name)
         {

@@ -33,7 +33,7 @@ public sealed class LevelReaderTests
     [InlineData("lapCount", "0", "lapCount: must be a whole number between 1 and 20")]
     [InlineData("lapCount", "2.5", "lapCount: must be a whole number between 1 and 20")]
     [InlineData("checkpointTime", "true", "checkpointTime: must be a number between 5 and 999")]
-    [InlineData("theme.palette", "\"mars\"", "theme.palette: must be one of coast, suburb, nightCity, desert, forest (got 'mars')")]
+    [InlineData("theme.palette", "\"mars\"", "theme.palette: must be one of coast, suburb, nightCity, desert, forest, snow, docks, canyon, oldTown, sunset (got 'mars')")]
     [InlineData("theme.fog.end", "50", "theme.fog.end: must be more than start (100)")]
     [InlineData("theme.colors", "{\"road\":\"red\"}", "theme.colors.road: must be a colour written #rrggbb")]
     [InlineData("waypoints", "{\"count\":12,\"spacing\":20}", "waypoints: must give either count or spacing (not both)")]

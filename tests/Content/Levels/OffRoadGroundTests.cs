@@ -21,7 +21,7 @@ public sealed class OffRoadGroundTests
     {
         using var rt = TestRuntime.Create(5);
         var scene = LevelBuilder.Build(rt, LevelLibrary.LoadInstalled(1).Level!);
-        var keeper = rt.FindByName("Ground collider")!.GetComponent<SolidGroundKeeper>()!;
+        var keeper = rt.FindFirstOfType<SolidGroundKeeper>()!;
         var grid = keeper.Grid!;
         keeper.Enabled = solid;
         rt.StepFrames(200, 1f / 60f); // the countdown is on: the bike stands at the start

@@ -21,8 +21,8 @@ public static class MusicThemes
     /// <summary>The music of a level's scenery theme (names as in the level files; unknown names get the coast).</summary>
     public static MusicTheme ForLevelTheme(string? theme) => (theme ?? string.Empty).Trim().ToLowerInvariant() switch
     {
-        SuburbName or "forest" or "snow" => Suburb,
-        NightName or "night city" or "nightcity" or "night-city" or "docks" or "neon" or "neon finale" => Night,
+        SuburbName or "forest" or "snow" or "oldtown" => Suburb,
+        NightName or "night city" or "nightcity" or "night-city" or "docks" or "neon" or "neon finale" or "sunset" => Night,
         _ => Coast,
     };
 

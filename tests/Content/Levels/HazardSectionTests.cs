@@ -1,0 +1,74 @@
+using RedlineBrawl.Content.Hazards;
+using RedlineBrawl.Content.Levels;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Game.Combat;
+
+namespace RedlineBrawl.Tests.Content.Levels;
+
+/// <summary>The level file's pedestrian and hazard sections: checked like the rest, and built into the scene.</summary>
+public sealed class HazardSectionTests
+{
+    private const string Sections = """
+        {
+          "pedestrians": [ { "start": { "waypoint": 2, "side": 9 }, "waypoints": [ { "waypoint": 2, "along": 20, "side": 9 }, { "waypoint": 2, "along": 20, "side": -9 } ], "body": 2, "look": 3 } ],
+          "spawnAreas": [ { "around": { "waypoint": 5, "side": 40 }, "radius": 30, "count": 3, "seed": 4 } ],
+          "setPieces": [ { "kind": "barrier", "at": { "waypoint": 3, "side": 8 }, "reach": 4 }, { "kind": "crane", "at": { "waypoint": 9, "side": -12 } } ],
+          "turrets": [ { "at": { "waypoint": 4, "side": 9 }, "bulletSpeed": 30 } ],
+          "treeBlasts": [ { "at": { "waypoint": 7, "side": 10 }, "trigger": { "at": { "waypoint": 7, "along": -20 } }, "blastRange": 25 } ],
+          "sparkRail": { "fromWaypoint": 1, "toWaypoint": 2, "side": "right" }
+        }
+        """;
+
+    [Theory]
+    [InlineData("pedestrians[0].waypoints", null, "pedestrians[0].waypoints: is missing; it must be a list of 1 to 32 track positions")]
+    [InlineData("pedestrians[0].startingWaypoint", "5", "pedestrians[0].startingWaypoint: must be a whole number between 0 and 1 (the pedestrian's own waypoints)")]
+    [InlineData("pedestrians[0].walkSpeed", "9", "pedestrians[0].walkSpeed: must be a number between 0.2 and 5")]
+    [InlineData("spawnAreas[0].count", "0", "spawnAreas[0].count: must be a whole number between 1 and 40")]
+    [InlineData("setPieces[0].kind", "\"catapult\"", "setPieces[0].kind: must be one of barrier, crane (got 'catapult')")]
+    [InlineData("setPieces[1].reach", "3", "setPieces[1].reach: is not a field of this object (misspelt?)")]
+    [InlineData("turrets[0].bulletSpeed", "900", "turrets[0].bulletSpeed: must be a number between 5 and 150")]
+    [InlineData("treeBlasts[0].trigger", null, "treeBlasts[0].trigger: is missing; it must be an object { ... }")]
+    [InlineData("sparkRail.side", "\"both\"", "sparkRail.side: must be left or right")]
+    [InlineData("sparkRail.toWaypoint", "1", "sparkRail.toWaypoint: must be above fromWaypoint (1); a rail may not span the start line")]
+    [InlineData("turrets[0].at.waypoint", "40", "turrets[0].at.waypoint: must be a whole number between 0 and 11")]
+    public void ABadHazardField_IsRejectedNamingTheFileAndField(string field, string? value, string expected)
+    {
+        var result = LevelReader.Read(With(field, value), LevelFixture.FileName);
+
+        Assert.False(result.Succeeded);
+        Assert.Contains(LevelFixture.FileName + ": " + expected, result.Errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void TheSections_AreBuiltIntoTheScene()
+    {
+        var level = LevelReader.Read(With(null, null), LevelFixture.FileName);
+        Assert.True(level.Succeeded, level.Error);
+        using var rt = TestRuntime.Create(3);
+
+        var scene = LevelBuilder.Build(rt, level.Level!);
+
+        // One walker of its own and three dropped in the spawn area, each on a chain of its own.
+        Assert.Equal(4, scene.Pedestrians.Count);
+        Assert.All(scene.Pedestrians, p => Assert.True(p.Waypoints.Count >= 2));
+        Assert.Equal(3, scene.Pedestrians.Count(p => p.GameObject.Transform.Position.Y > -100f && p.Waypoints.Count == 6));
+        Assert.Equal(2, rt.Objects.Count(o => o.GetComponent<KelAnimLoop>() is not null && o.Transform.Parent is null));
+        Assert.NotNull(rt.FindFirstOfType<KelTurret>()?.bulletPrefab);
+        Assert.NotNull(rt.FindFirstOfType<BlastTrigger>()?.blast);
+        Assert.NotNull(rt.FindWithTag(cSparks.OtherTag));
+        Assert.All(scene.Bikes.PlayerBikes, b => Assert.NotNull(b.GetComponent<cSparks>()?.explosionPrefab));
+        rt.StepFrames(30);
+        Assert.All(scene.Pedestrians, p => Assert.False(p.IsDead));
+    }
+
+    private static string With(string? field, string? value)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(LevelFixture.Json)!.AsObject();
+        foreach (var (k, v) in System.Text.Json.Nodes.JsonNode.Parse(Sections)!.AsObject())
+            root[k] = v!.DeepClone();
+        var json = root.ToJsonString();
+        return field is null ? json : LevelFixtureOn(json, field, value);
+    }
+
+    private static string LevelFixtureOn(string json, string field, string? value) => LevelFixture.With(field, value, json);
+}
