@@ -21,7 +21,7 @@ internal static class LevelScreens
     /// <summary>The names of the levels, shown over their pictures.</summary>
     private static readonly string[] Names =
     {
-        "HARBOUR RUN", "MAPLE LOOP", "NEON BLOCKS", "RED CANYON", "PINE PASS", "DUSK DOCKS", "RAIN FOREST", "OLD TOWN", "SUNSET FINALE",
+        "HARBOUR RUN", "MAPLE LOOP", "NEON MILE", "RED CANYON", "GLACIER PASS", "HARBOUR DUSK", "RAINWOOD", "OLD TOWN", "SUNSET FINALE",
         "DUST DEVIL", "PINE RIDGE", "NEON FINALE",
     };
 
@@ -88,7 +88,7 @@ internal static class LevelScreens
         }
         else if (DownloadLevelCard.IsDownloadable(level))
         {
-            screen.firstButton = DownloadLevelCard.Fill(style, c, screen, level, loadingScreen).GameObject;
+            screen.firstButton = DownloadLevelCard.Fill(style, c, screen, level, loadingScreen, number).GameObject;
         }
         else
         {

@@ -87,6 +87,18 @@ public static class MenuScene
                 screen.AddComponent<SetActiveOnEnable>().gameObj = globals;
         }
 
+        // A pop-up is drawn over the whole screen it covers, whatever depth that screen's widgets have.
+        var widgets = new List<UiWidget>();
+        foreach (var screen in navigator.screens)
+        {
+            if (!screen.isPopup)
+                continue;
+            widgets.Clear();
+            screen.GameObject.GetComponentsInChildren(widgets, includeInactive: true);
+            foreach (var w in widgets)
+                w.depth += MenuStyle.PopupDepth;
+        }
+
         // Only the title is up at start; every other screen waits for its button.
         title.GameObject.SetActive(true);
     }

@@ -28,6 +28,9 @@ internal sealed class MenuStyle
     public const int ButtonDepth = 12;
     public const int TextDepth = 14;
 
+    /// <summary>Added to every widget of a pop-up, so it covers the screen beneath.</summary>
+    public const int PopupDepth = 100;
+
     private readonly GameRuntime rt;
 
     public MenuStyle(GameRuntime rt, MenuSounds sounds)

@@ -80,6 +80,11 @@ public sealed class MenuNavigationTests
         Assert.True(menu.IsUp("Title screen"));
         Assert.Equal("Close button", menu.Runtime.FindFirstOfType<MenuNavigator>()!.Focused?.Name);
 
+        // Drawn over every widget of the title screen it covers.
+        var card = menu.Shown("Help popup/Card")!.GetComponent<RedlineBrawl.Engine.UI.UiWidget>()!;
+        var play = menu.Shown("Play button")!.GetComponentInChildren<RedlineBrawl.Engine.UI.UiLabel>()!;
+        Assert.True(card.DrawRank > play.DrawRank, $"card drawn at {card.DrawRank}, the PLAY caption at {play.DrawRank}");
+
         menu.Tap(Key.Escape);
         Assert.False(menu.IsUp("Help popup"));
         Assert.False(menu.Runtime.App.IsQuitRequested);
