@@ -19,13 +19,16 @@ internal static class DownloadLevelCard
     public const int LastLevel = 12;
 
     public const string DownloadCaption = "DOWNLOAD";
-    public const string FromServer = "DOWNLOADED FROM THE LEVEL SERVER";
+    public const string FromServer = "FROM THE LEVEL SERVER";
     public const string Cached = "DOWNLOADED - PLAYS OFFLINE";
 
     public static bool IsDownloadable(int level) => level > LevelScenes.HighestInstallableLevel && level <= LastLevel;
 
-    /// <summary>Fills the card <paramref name="card"/> of level <paramref name="level"/>; returns its race button.</summary>
-    public static UiButton Fill(MenuStyle style, Transform card, MenuScreen screen, int level, MenuScreen loadingScreen)
+    /// <summary>
+    /// Fills the card <paramref name="card"/> of level <paramref name="level"/>; returns its race button.
+    /// <paramref name="number"/> (the "LEVEL N" label) reads "LOCKED" too while the level is locked.
+    /// </summary>
+    public static UiButton Fill(MenuStyle style, Transform card, MenuScreen screen, int level, MenuScreen loadingScreen, UiLabel number)
     {
         var picture = CachedPicture(screen.Runtime, level);
         if (picture is not null)
@@ -33,7 +36,7 @@ internal static class DownloadLevelCard
             var sprite = style.Ui.CreateSprite("Picture", card, new Vector2(LevelPicture.Width, LevelPicture.Height), Color.White, picture);
             sprite.depth = MenuStyle.CardDepth + 2;
             sprite.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
-            style.Text(card, "Cached", Cached, 18f, new Vector2(0f, -124f), UiTextAlignment.Center, MenuStyle.Muted);
+            style.Text(card, "Cached", Cached, 16f, new Vector2(0f, -127f), UiTextAlignment.Center, MenuStyle.Muted);
         }
         else
         {
@@ -47,6 +50,7 @@ internal static class DownloadLevelCard
         var lockOn = race.AddComponent<OnClickBuyWithBucks>();
         lockOn.purchaseKey = "l" + level.ToString(CultureInfo.InvariantCulture);
         lockOn.bonusBucksPrice = LevelScreens.Price(level);
+        lockOn.otherLabel = number;
         return race;
     }
 

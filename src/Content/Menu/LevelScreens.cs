@@ -88,7 +88,7 @@ internal static class LevelScreens
         }
         else if (DownloadLevelCard.IsDownloadable(level))
         {
-            screen.firstButton = DownloadLevelCard.Fill(style, c, screen, level, loadingScreen).GameObject;
+            screen.firstButton = DownloadLevelCard.Fill(style, c, screen, level, loadingScreen, number).GameObject;
         }
         else
         {
