@@ -5,6 +5,7 @@ using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Camera;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Race;
@@ -30,9 +31,13 @@ internal sealed class BikeRig : IDisposable
     /// <summary>Seconds of the race controller's countdown.</summary>
     public const float Countdown = 3f;
 
-    public BikeRig(int anchors = 4, bool road = true, int lives = 3, Vector3? spawn = null, float spawnYaw = 0f)
+    public BikeRig(int anchors = 4, bool road = true, int lives = 3, Vector3? spawn = null, float spawnYaw = 0f, int engine = 0)
     {
         Runtime = TestRuntime.Create();
+
+        // The stats are read as the bike starts.
+        if (engine != 0)
+            Runtime.Prefs.SetInt(RedlineBrawl.Game.Progress.AllStatsManager.engineKey, engine);
         Runtime.Input.Source = Input;
 
         if (road)
@@ -135,7 +140,7 @@ internal sealed class BikeRig : IDisposable
     public Rigidbody Body => Bike!.GetComponent<Rigidbody>()!;
 
     /// <summary>Forward speed of the live bike, m/s.</summary>
-    public float ForwardSpeed => Car.GetSpeed() / 3.6f;
+    public float ForwardSpeed => Car.GetSpeed() / Units.MsToKmh;
 
     public void Step(int frames) => Runtime.StepFrames(frames, Frame);
 
