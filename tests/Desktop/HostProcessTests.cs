@@ -211,6 +211,27 @@ public class HostProcessTests
     }
 
     [Fact]
+    public void ASummaryThatCannotBeWrittenAtTheEnd_IsStillPrinted_AndTheRunExitsOne()
+    {
+        var dir = TempDir();
+        try
+        {
+            // The folder is there, but nothing can be created in it.
+            var (code, stdout, stderr) = Run(new[] { "--headless", "--autopilot", "--max-race-seconds", "1", "--summary", "/proc/redline-summary.json", "--data-dir", dir }, withoutDisplay: true);
+
+            Assert.Equal(1, code);
+            using var json = System.Text.Json.JsonDocument.Parse(stdout);
+            Assert.Equal("timeout", json.RootElement.GetProperty("result").GetString());
+            Assert.Contains("redline-brawl: the summary could not be written to /proc/redline-summary.json", stderr);
+            Assert.DoesNotContain("   at ", stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void AHeadlessRaceWhoseLevelCannotBeDownloaded_EndsWithStatusOne()
     {
         var dir = TempDir();
