@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.UI;
 
 namespace RedlineBrawl.Content.Hud;
 
@@ -150,13 +151,13 @@ internal sealed class HudArt
             {
                 string label = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 var at = o + (dir * 76f);
-                var digits = StrokeFont.Shape(label, at, 14f, 2.6f);
+                var digits = DisplayLettering.Shape(label, at, 13f);
                 c.FillOutlined(digits, Color.White, 1.4f, HudPalette.Outline);
             }
         }
 
         c.FillOutlined(p => Sdf.Circle(p, o, 11f), new Color(0.16f, 0.17f, 0.2f), 2f, new Color(0.85f, 0.85f, 0.9f));
-        var unit = StrokeFont.Shape("KM/H", new Vector2(128f, 203f), 12f, 2.2f);
+        var unit = DisplayLettering.Shape("KM/H", new Vector2(128f, 203f), 11f);
         c.FillOutlined(unit, new Color(1f, 1f, 1f, 0.95f), 1.4f, HudPalette.Outline);
         return c.ToTexture("Speed dial");
     }

@@ -87,6 +87,26 @@ public sealed class DisplayFaceTests
         Assert.True(ink ? v > 0.6f : v < 0.4f, $"'{c}' at ({acrossAdvance}, {height}): distance value {v:0.00}");
     }
 
+    [Theory]
+    [InlineData("0", 0f, 0f, false)] // the counter of the zero, at the centre
+    [InlineData("0", -0.5f, 0f, true)] // its left side
+    [InlineData("H", 0f, 0f, true)] // the bar of the H, at the centre
+    [InlineData("H", 0f, -0.45f, false)]
+    [InlineData("KM/H", -0.5f, 0f, true)] // the K's stem at the left end of the ink
+    [InlineData("KM/H", -0.56f, 0f, false)] // nothing beyond the ink's width
+    [InlineData("KM/H", 0.5f, 0.45f, true)] // the H's stem at the right end, near the baseline
+    public void Painted_lettering_is_centred_on_its_point_with_the_faces_shapes(string text, float acrossWidth, float downCap, bool ink)
+    {
+        var centre = new Vector2(100f, 50f);
+        const float cap = 20f;
+        float width = DisplayLettering.Width(text, cap);
+        var shape = DisplayLettering.Shape(text, centre, cap);
+        // The stems' centres sit half an ink weight in from the ink's ends.
+        float x = acrossWidth * width + (MathF.Abs(acrossWidth) >= 0.5f && ink ? -MathF.Sign(acrossWidth) * 2f : 0f);
+        float d = shape(centre + new Vector2(x, downCap * cap));
+        Assert.True(ink ? d < 0f : d > 0f, $"'{text}' at ({acrossWidth}, {downCap}): distance {d:0.00}");
+    }
+
     [Fact]
     public void An_outlined_label_draws_its_outline_run_under_its_fill_run_at_the_measured_places()
     {
