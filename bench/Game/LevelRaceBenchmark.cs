@@ -7,7 +7,7 @@ using RedlineBrawl.Game.Tools;
 namespace RedlineBrawl.Benchmarks.Game;
 
 /// <summary>
-/// Level 1 raced by the autopilot against the default opponents, headless (no window, no sound
+/// Each installed level (<see cref="Level"/>) raced by the autopilot against its opponents, headless (no window, no sound
 /// device), as the command line's autopilot run does it: the whole frame of 1/60 s (the riders, the
 /// opponents' driving and ground sweeps, triggers, physics, the HUD's logic, the mixer). One operation
 /// is one simulated second (60 frames), so the mean is the wall time per second of racing and
@@ -27,6 +27,10 @@ public class LevelRaceBenchmark
     /// <summary>Measured seconds stay before this game time (well before a 3-lap race ends).</summary>
     private const float LastRaceSecond = 120f;
 
+    /// <summary>The installed level raced.</summary>
+    [Params(1, 2, 3, 4, 5, 6, 7, 8, 9)]
+    public int Level { get; set; } = 1;
+
     private GameRuntime runtime = null!;
     private string dataDir = null!;
     private double raceStart;
@@ -38,7 +42,7 @@ public class LevelRaceBenchmark
         runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataDir = dataDir, Headless = true, LogToConsole = false, InMemoryPreferences = true });
         RedlineBrawl.Game.Ads.AdService.Install(runtime);
         LevelScenes.Register(runtime);
-        runtime.Prefs.SetInt("selectedLevel", 1);
+        runtime.Prefs.SetInt("selectedLevel", Level);
         runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
         StartRace();
     }
@@ -66,10 +70,10 @@ public class LevelRaceBenchmark
 
     private void StartRace()
     {
-        runtime.Scenes.LoadImmediately(LevelScenes.SceneName(1));
+        runtime.Scenes.LoadImmediately(LevelScenes.SceneName(Level));
         raceStart = runtime.Time.GameSeconds;
         runtime.StepFrames((int)(WarmUpSeconds * FramesPerSecond), 1f / FramesPerSecond);
         if (runtime.FindWithTag("level control")?.GetComponent<ranking>() is not { } rank || rank.IsDoingCountdown())
-            throw new InvalidOperationException("level 1 did not start racing");
+            throw new InvalidOperationException($"level {Level} did not start racing");
     }
 }

@@ -24,6 +24,12 @@ public sealed class KelPedestrian : Component
     /// <summary>How far below the pedestrian its figures stand (m).</summary>
     public const float FigureDrop = 0.95f;
 
+    /// <summary>Share of the knocking body's velocity the ragdoll starts with.</summary>
+    public const float KnockSpeedShare = 0.8f;
+
+    /// <summary>Upward speed the knocked-over ragdoll starts with (m/s).</summary>
+    public const float KnockLift = 2f;
+
     /// <summary>Its descendants are the waypoints, in depth-first order; each needs a renderer (hidden on create) and a trigger collider.</summary>
     public GameObject? waypointContainer;
 
@@ -53,6 +59,7 @@ public sealed class KelPedestrian : Component
     private MeshRenderer? skinnedMeshRenderer;
     private Rigidbody? body;
     private bool isDead;
+    private Vector3 hitVelocity;
 
     /// <summary>The waypoint it walks to next.</summary>
     public int CurrentWaypoint => currentWaypoint;
@@ -76,13 +83,24 @@ public sealed class KelPedestrian : Component
         Collect(waypointContainer!.Transform);
     }
 
-    /// <summary>Replaces the pedestrian by its ragdoll, left to physics.</summary>
+    /// <summary>
+    /// Replaces the pedestrian by its ragdoll, left to physics. Knocked over by a moving body, the
+    /// ragdoll starts where that body is one physics step on and moving with it, so it is thrown
+    /// ahead of it rather than made inside it (a ragdoll made inside a bike flings both apart).
+    /// </summary>
     public void Ragdoll()
     {
         if (ragdollPrefab.Exists())
         {
-            RagdollCopy = Instantiate(ragdollPrefab!, Transform.Position - new Vector3(0f, FigureDrop, 0f), Transform.Rotation);
+            var flat = new Vector3(hitVelocity.X, 0f, hitVelocity.Z);
+            var at = Transform.Position - new Vector3(0f, FigureDrop, 0f) + (flat * Time.FixedDeltaTime);
+            RagdollCopy = Instantiate(ragdollPrefab!, at, Transform.Rotation);
             Skin(RagdollCopy);
+            if (hitVelocity != Vector3.Zero)
+            {
+                foreach (var part in RagdollCopy.GetComponentsInChildren<Rigidbody>())
+                    part.Velocity = (hitVelocity * KnockSpeedShare) + new Vector3(0f, KnockLift, 0f);
+            }
         }
 
         if (skinnedMeshRenderer.Exists())
@@ -143,6 +161,7 @@ public sealed class KelPedestrian : Component
         if (contact.Rigidbody is null || isDead)
             return;
         isDead = true;
+        hitVelocity = contact.Rigidbody.isKinematic ? contact.RelativeVelocity : contact.Rigidbody.Velocity;
         Ragdoll();
     }
 
