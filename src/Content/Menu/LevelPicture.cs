@@ -18,9 +18,6 @@ internal static class LevelPicture
 
     private static readonly ConcurrentDictionary<int, Texture2D> Made = new();
 
-    /// <summary>How many pictures have been made (not taken from the cache) in this process.</summary>
-    public static int MadeCount { get; private set; }
-
     /// <summary>The picture of installed level <paramref name="number"/>, or null when the level cannot be read.</summary>
     public static Texture2D? For(int number, LevelFile? level)
     {
@@ -28,9 +25,7 @@ internal static class LevelPicture
             return cached;
         if (level is null)
             return null;
-        var picture = Render(level);
-        MadeCount++;
-        return Made.GetOrAdd(number, picture);
+        return Made.GetOrAdd(number, Render(level));
     }
 
     /// <summary>Draws the circuit of <paramref name="level"/> from above.</summary>

@@ -158,6 +158,58 @@ public sealed class UiWindowTests(UiWindowFixture window)
         }
     }
 
+    [WindowTheory]
+    [InlineData(24f)]
+    [InlineData(72f)]
+    [InlineData(216f)] // a 72-pixel caption at 3840 x 2160
+    public void Type_keeps_sharp_edges_and_the_faces_weight_at_any_size(float fontSize)
+    {
+        window.RequireWindow();
+        using var rt = new GameRuntime(new RuntimeOptions { Headless = false, LogToConsole = false, InMemoryPreferences = true, ScreenWidth = UiWindowFixture.Width, ScreenHeight = UiWindowFixture.Height });
+        rt.Graphics.AttachCanvas(window.Canvas);
+        var root = UiRoot.Create(rt);
+        var label = rt.Ui.CreateLabel("Stem", root.Transform, "I", fontSize);
+        label.effect = UiTextEffect.None;
+
+        Image shot = default;
+        try
+        {
+            for (int frame = 0; frame < 2; frame++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(RaylibCanvas.ToRaylib(Backdrop));
+                rt.Step(1f / 60f);
+                Rlgl.DrawRenderBatchActive();
+                if (frame == 1)
+                    shot = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+            }
+
+            // Across the stem of the I, through the middle of the capitals (the centre of the label's box):
+            // white for the ink weight (0.14 of the size), with at most a pixel and a bit of blend on each side.
+            Assert.True(label.TryGetScreenRect(out var r));
+            int y = (int)(r.Y + r.Height * 0.5f);
+            int white = 0, between = 0;
+            for (int x = (int)r.X - 10; x < (int)r.XMax + 10; x++)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                if (c.R > 235 && c.G > 235 && c.B > 235)
+                    white++;
+                else if (Math.Abs(c.R - 26) > 12 || Math.Abs(c.B - 153) > 12)
+                    between++;
+            }
+
+            float weight = 0.14f * fontSize;
+            Assert.InRange(white, weight - 2.5f, weight + 1.5f);
+            Assert.True(between <= 4, $"{between} blended pixels across a {fontSize}-pixel stem: the edges are soft");
+        }
+        finally
+        {
+            if (shot.Width > 0)
+                Raylib.UnloadImage(shot);
+        }
+    }
+
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     private static void AssertPixel(Image img, int x, int y, EngineColor expected, string what) =>
