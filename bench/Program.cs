@@ -10,6 +10,8 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == "menu-tour")
             return Content.MenuTour.Run(args);
+        if (args.Length > 0 && args[0] == "engine-laps")
+            return Game.EngineLaps.Run(args);
         if (args.Length > 0 && args[0] == "level-server-load")
             return Desktop.LevelServerLoad.Run(args);
 

@@ -54,10 +54,10 @@ public sealed class StatReadout : Component
     /// <summary>The pending line: the price of a point before it is bought, and the points already paid for.</summary>
     public static string PendingText(int pending, int bucks)
     {
-        var price = "EACH POINT: " + GarageRules.PointPrice.ToString(CultureInfo.InvariantCulture) + " BONUS $  ·  YOU HAVE " + bucks.ToString(CultureInfo.InvariantCulture);
+        var price = "EACH POINT: " + GarageRules.PointPrice.ToString(CultureInfo.InvariantCulture) + " BONUS $  -  YOU HAVE " + bucks.ToString(CultureInfo.InvariantCulture);
         if (pending == 0)
             return price;
-        return price + "\n" + pending.ToString(CultureInfo.InvariantCulture) + " NEW POINT" + (pending == 1 ? "" : "S") + " PAID: CONTINUE KEEPS THEM, BACK REFUNDS THEM";
+        return price + "\n" + pending.ToString(CultureInfo.InvariantCulture) + " NEW POINT" + (pending == 1 ? "" : "S") + " PAID - CONTINUE KEEPS, BACK REFUNDS";
     }
 }
 
@@ -84,16 +84,16 @@ public sealed class UnlockNote : Component
         string next;
         if (unlock.IsPurchased())
         {
-            next = wasLocked ? "UNLOCKED FOR " + Bucks(price) + "  ·  " + bucks.ToString(CultureInfo.InvariantCulture) + " LEFT" : string.Empty;
+            next = wasLocked ? "UNLOCKED FOR " + Bucks(price) + "  -  " + bucks.ToString(CultureInfo.InvariantCulture) + " LEFT" : string.Empty;
         }
         else
         {
             wasLocked = true;
             next = !unlock.IsConfirming
-                ? "LOCKED  ·  UNLOCK FOR " + Bucks(price) + "  ·  YOU HAVE " + bucks.ToString(CultureInfo.InvariantCulture)
+                ? "LOCKED  -  UNLOCK FOR " + Bucks(price) + "  -  YOU HAVE " + bucks.ToString(CultureInfo.InvariantCulture)
                 : bucks >= price
-                    ? "PRESS AGAIN TO PAY " + Bucks(price) + "  ·  " + (bucks - price).ToString(CultureInfo.InvariantCulture) + " LEFT AFTER"
-                    : "NEEDS " + Bucks(price) + "  ·  YOU HAVE " + bucks.ToString(CultureInfo.InvariantCulture);
+                    ? "PRESS AGAIN TO PAY " + Bucks(price) + "  -  " + (bucks - price).ToString(CultureInfo.InvariantCulture) + " LEFT AFTER"
+                    : "NEEDS " + Bucks(price) + "  -  YOU HAVE " + bucks.ToString(CultureInfo.InvariantCulture);
         }
 
         if (next != text)
@@ -106,7 +106,7 @@ public sealed class UnlockNote : Component
     private static string Bucks(int n) => n.ToString(CultureInfo.InvariantCulture) + " BONUS $";
 }
 
-/// <summary>The bike screen's colour line: "COLOUR 2 OF 6 · YELLOW" for the selected rider's stored colour.</summary>
+/// <summary>The bike screen's colour line: "COLOUR 2 OF 6 - YELLOW" for the selected rider's stored colour.</summary>
 public sealed class ColourCaption : Component
 {
     public BikeColorSelector? selector;
@@ -124,6 +124,6 @@ public sealed class ColourCaption : Component
             return;
         shown = c;
         string name = c >= 1 && c <= names.Count ? names[c - 1] : "?";
-        label.Text = "COLOUR " + c.ToString(CultureInfo.InvariantCulture) + " OF " + selector.bikeTextures.Count.ToString(CultureInfo.InvariantCulture) + "  ·  " + name;
+        label.Text = "COLOUR " + c.ToString(CultureInfo.InvariantCulture) + " OF " + selector.bikeTextures.Count.ToString(CultureInfo.InvariantCulture) + "  -  " + name;
     }
 }

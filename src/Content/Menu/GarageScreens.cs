@@ -92,7 +92,7 @@ internal static class GarageScreens
         style.Text(c, "Rider name", GarageCatalog.NameOf(rider), 46f, new Vector2(0f, 210f), UiTextAlignment.Center, MenuStyle.Header);
         var next = style.Button(c, "Next rider button", ">", new Vector2(70f, 62f), new Vector2(250f, 206f));
         next.AddComponent<SelectNextRider>().currentScreen = screen.GameObject;
-        style.Text(c, "Rider line", "RIDER " + N(rider) + " OF " + N(GarageCatalog.TotalRiders) + "  ·  RIDES A " + FamilyName(family), 20f,
+        style.Text(c, "Rider line", "RIDER " + N(rider) + " OF " + N(GarageCatalog.TotalRiders) + "  -  RIDES A " + FamilyName(family), 20f,
             new Vector2(0f, 164f), UiTextAlignment.Center, MenuStyle.Muted);
 
         var panel = screen.AddComponent<RiderStatsManager>();
@@ -125,7 +125,7 @@ internal static class GarageScreens
         unlock.unlockedFromStart = GarageCatalog.PriceOf(rider) == 0;
         var note = screen.AddComponent<UnlockNote>();
         note.unlock = unlock;
-        note.label = style.Text(c, "Unlock note", string.Empty, 22f, new Vector2(0f, -212f), UiTextAlignment.Center, MenuStyle.Gold, 570f);
+        note.label = style.Text(c, "Unlock note", string.Empty, 20f, new Vector2(0f, -212f), UiTextAlignment.Center, MenuStyle.Gold, 570f);
 
         BucksButton(style, screen, bucks);
         screen.firstButton = forward.GameObject;
@@ -225,7 +225,7 @@ internal static class GarageScreens
             var display = style.Group(card, FamilyName(family) + " weapon " + N(i), new Vector2(0f, 60f));
             string title = names[i] == "fists" ? "FISTS" : names[i] == "bat" ? "BASEBALL BAT" : names[i].ToUpperInvariant();
             style.Text(display, "Weapon name", title, 50f, new Vector2(0f, 70f), UiTextAlignment.Center, MenuStyle.Header);
-            style.Text(display, "Weapon number", "WEAPON " + N(i) + " OF " + N(names.Count - 1) + (i == 0 ? "  ·  NONE" : string.Empty), 20f,
+            style.Text(display, "Weapon number", "WEAPON " + N(i) + " OF " + N(names.Count - 1) + (i == 0 ? "  -  NONE" : string.Empty), 20f,
                 new Vector2(0f, 24f), UiTextAlignment.Center, MenuStyle.Muted);
             style.Text(display, "Weapon blurb", WeaponBlurbs[names[i]], 22f, new Vector2(0f, -30f), UiTextAlignment.Center, Engine.Rendering.Color.White, 560f);
             display.GameObject.SetActive(false);

@@ -30,9 +30,13 @@ internal sealed class BikeRig : IDisposable
     /// <summary>Seconds of the race controller's countdown.</summary>
     public const float Countdown = 3f;
 
-    public BikeRig(int anchors = 4, bool road = true, int lives = 3, Vector3? spawn = null, float spawnYaw = 0f)
+    public BikeRig(int anchors = 4, bool road = true, int lives = 3, Vector3? spawn = null, float spawnYaw = 0f, int engine = 0)
     {
         Runtime = TestRuntime.Create();
+
+        // The stats are read as the bike starts.
+        if (engine != 0)
+            Runtime.Prefs.SetInt(RedlineBrawl.Game.Progress.AllStatsManager.engineKey, engine);
         Runtime.Input.Source = Input;
 
         if (road)
