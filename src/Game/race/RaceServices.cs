@@ -8,10 +8,10 @@ namespace RedlineBrawl.Game.Race;
 /// A race's partners, registered by the level builder in the scene's services
 /// (<see cref="GameRuntime.SceneServices"/>) before the race objects start: the overlay, the race
 /// controller and race flow on the level-control object, the player input, and the player's combat
-/// (the rider of the bike the chase camera made last). Components that the rules send to the
-/// level-control object by its tag or name take their partner from here when a level builder made
-/// the scene; in a scene put together without one (<see cref="Of"/> is null) they look it up as the
-/// rules say. Lookups of "the first ... in the scene" stay lookups. Gone with the scene.
+/// (the rider of the bike the chase camera made last). Components whose partner is the
+/// level-control object, known by its tag or its name, take it from here when a level builder made
+/// the scene; in a scene put together without one (<see cref="Of"/> is null) they look it up by that
+/// tag or name. Lookups of "the first ... in the scene" stay lookups. Gone with the scene.
 /// </summary>
 public sealed class RaceServices
 {
