@@ -71,7 +71,7 @@ public class RaceHudBenchmark
                 hud.Overlay.scoreLabel!.Text = scores[(frame / 30) % scores.Length];
             input.MousePosition = new Vector2(200f + (frame % 400), 300f);
             float kmh = 120f + (80f * MathF.Sin(frame * 0.01f));
-            bike.Velocity = new Vector3(0f, 0f, kmh / SpeedDial.MsToKmh);
+            bike.Velocity = new Vector3(0f, 0f, kmh / Units.MsToKmh);
             runtime.Step(1f / 60f);
         }
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Content.Hud;
@@ -37,7 +38,7 @@ public sealed class HudDemoDriver : Component
         // Forward speed between about 60 and 190 km/h.
         float kmh = 125f + (65f * MathF.Sin(time * 0.6f));
         if (bike.Exists())
-            bike.Velocity = bike.Transform.Forward * (kmh / SpeedDial.MsToKmh);
+            bike.Velocity = bike.Transform.Forward * (kmh / Units.MsToKmh);
 
         var o = hud.Overlay;
         if (step == 0)

@@ -6,9 +6,6 @@ namespace RedlineBrawl.Game.Race;
 /// <summary>The speed dial's formulas, apart from the component that draws it.</summary>
 public static class SpeedDial
 {
-    /// <summary>Metres per second to kilometres per hour.</summary>
-    public const float MsToKmh = Units.MsToKmh;
-
     /// <summary>Texture pixels from the dial's top-left corner to the needle's pivot.</summary>
     public static readonly Vector2 PivotOffset = new(128f, 128f);
 
@@ -36,7 +33,7 @@ public static class SpeedDial
     public static float ForwardKmh(Vector3 velocity, Quaternion rotation)
     {
         var local = Vector3.Transform(velocity, Quaternion.Inverse(rotation));
-        return local.Z * MsToKmh;
+        return local.Z * Units.MsToKmh;
     }
 
     /// <summary>Whole km/h in decimal, rounded down ("87" for 87.9, "-1" for -0.5).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Tests.Game.Vehicles;
 
@@ -19,7 +20,7 @@ internal sealed class MarkerRide : IDisposable
         Rig.Body.useGravity = false;
         Rig.Body.drag = 0f;
         Speed = kmh;
-        Rig.Body.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        Rig.Body.Velocity = new Vector3(0f, 0f, kmh / Units.MsToKmh);
     }
 
     public BikeRig Rig { get; }
@@ -58,7 +59,7 @@ internal sealed class MarkerRide : IDisposable
     public void Rewind()
     {
         Rig.Bike!.Transform.Position = new Vector3(0f, Rig.Bike.Transform.Position.Y, 0f);
-        Rig.Body.Velocity = new Vector3(0f, 0f, Speed / 3.6f);
+        Rig.Body.Velocity = new Vector3(0f, 0f, Speed / Units.MsToKmh);
     }
 
     public void Dispose() => Rig.Dispose();

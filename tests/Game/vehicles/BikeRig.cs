@@ -5,6 +5,7 @@ using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Camera;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Race;
@@ -139,7 +140,7 @@ internal sealed class BikeRig : IDisposable
     public Rigidbody Body => Bike!.GetComponent<Rigidbody>()!;
 
     /// <summary>Forward speed of the live bike, m/s.</summary>
-    public float ForwardSpeed => Car.GetSpeed() / 3.6f;
+    public float ForwardSpeed => Car.GetSpeed() / Units.MsToKmh;
 
     public void Step(int frames) => Runtime.StepFrames(frames, Frame);
 

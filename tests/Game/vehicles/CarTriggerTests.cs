@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Game;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Progress;
 
@@ -24,7 +25,7 @@ public sealed class CarTriggerTests
         var rig = new BikeRig(road: false);
         rig.Body.useGravity = false;
         rig.Body.drag = 0f;
-        rig.Body.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        rig.Body.Velocity = new Vector3(0f, 0f, kmh / Units.MsToKmh);
         return rig;
     }
 
