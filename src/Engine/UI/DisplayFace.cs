@@ -371,7 +371,7 @@ internal static class DisplayFace
                 p.Line(p.L, p.T, p.L, 0.30f).Dot(p.L, p.B, dot);
                 break;
             case '"':
-                p.Begin(0.30f);
+                p.Begin(0.38f);
                 p.Line(p.L, p.T, p.L, 0.48f).Line(p.R, p.T, p.R, 0.48f);
                 break;
             case '#':
@@ -402,12 +402,12 @@ internal static class DisplayFace
                 p.Line(p.L, p.T, p.L, 0.48f);
                 break;
             case '(':
-                p.Begin(0.28f);
-                p.Path(p.R, 0.72f, 0, p.L, 0.72f, 0.16f, p.L, -0.06f, 0.16f, p.R, -0.06f, 0);
+                p.Begin(0.30f);
+                p.Path(p.R, 0.74f, 0, p.L, 0.50f, 0.3f, p.L, 0.16f, 0.3f, p.R, -0.08f, 0);
                 break;
             case ')':
-                p.Begin(0.28f);
-                p.Path(p.R, 0.72f, 0, p.L, 0.72f, 0.16f, p.L, -0.06f, 0.16f, p.R, -0.06f, 0);
+                p.Begin(0.30f);
+                p.Path(p.R, 0.74f, 0, p.L, 0.50f, 0.3f, p.L, 0.16f, 0.3f, p.R, -0.08f, 0);
                 p.MirrorX();
                 break;
             case '*':
