@@ -1,18 +1,17 @@
 using System.Numerics;
-using RedlineBrawl.Content.Bikes;
-using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Content.Scenery;
 using RedlineBrawl.Content.Themes;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Camera;
-using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Content.Menu;
 
 /// <summary>
-/// The 3D scene behind the menu: a street bike with its rider on a slowly turning platform on an empty
-/// lot at sunset, under the coast's painted sky, lit by a low warm sun. The camera looks past the bike,
+/// The 3D scene behind the menu: a slowly turning platform (the garage's preview of the chosen rider on
+/// their bike stands on it, "Turntable") on an empty lot under the coast's painted sky, lit by a low
+/// warm sun. The camera looks past the bike,
 /// so the bike stands on the right of the screen and the buttons have the left.
 /// </summary>
 internal static class MenuBackdrop
@@ -72,21 +71,13 @@ internal static class MenuBackdrop
 
         var turntable = rt.CreateObject("Turntable", new Vector3(0f, 0.08f, 0f), Quaternion.Identity, root.Transform);
         turntable.AddComponent<SimpleRotate>().speed = new Vector3(0f, TurnSpeed, 0f);
-        // Side on to the camera at start; the platform turns it from there.
-        var bike = rt.CreateObject("Bike", turntable.Transform);
-        bike.Transform.LocalRotation = MathX.FromEuler(new Vector3(0f, 110f, 0f));
-        var rider = RiderFigure.Build(rt, bike.Transform, RiderLooks.ForRider(1), out _);
-        PlaceholderBike.Build(rt, RiderFigure.BikeBodyOf(rider), RiderMount.StreetBike, BikePaints.Red);
-        if (rider.GetComponent<KelAttack>() is { } attack)
-            attack.Enabled = false;
-        var hold = rider.AddComponent<RiderPoseHold>();
-        hold.clipName = RiderClipNames.DriveLoop;
-
+        // The garage puts its rider-and-bike preview on the turntable.
         var cam = rt.CreateObject("Main Camera", new Vector3(-3.4f, 2.1f, -8.6f), Quaternion.Identity);
         cam.Tag = "MainCamera";
         var c = cam.AddComponent<Camera>();
         c.backgroundColor = s.fogColor;
         c.fieldOfView = 46f;
+        cam.AddComponent<AudioListener>();
         cam.Transform.LookAt(new Vector3(-2.9f, 0.9f, 0f));
         return root;
     }

@@ -110,11 +110,15 @@ public static class MenuScene
         var bank = LevelScenes.Sounds(rt);
         var ui = control.AddComponent<AudioSource>();
         ui.volume = 0.6f;
-        var music = rt.CreateObject("Menu music").AddComponent<AudioSource>();
+        // Set up while hidden: a source starts on being shown, with the clip it has then.
+        var musicObject = rt.CreateObject("Menu music");
+        musicObject.SetActive(false);
+        var music = musicObject.AddComponent<AudioSource>();
         music.clip = bank.Music(Audio.Music.MusicThemes.Night);
         music.loop = true;
-        music.volume = 0.45f;
+        music.volume = 0.8f;
         music.playOnCreate = true;
+        musicObject.SetActive(true);
         return new MenuSounds(ui, bank);
     }
 }

@@ -19,6 +19,22 @@ public sealed class MenuWalkTests : IDisposable
     private const int Granted = MainMenuInit.WelcomeBucks + SelectRider.FirstRiderGrant + SelectBike.FirstBikeGrant;
 
     [Fact]
+    public void TheMenu_PlaysItsMusicFromTheStart_AndItsButtonsHaveSounds()
+    {
+        using var rt = TestRuntime.Create();
+        RedlineBrawl.Content.LevelScenes.Register(rt, withSounds: true);
+        rt.Scenes.LoadImmediately(MenuScene.Name);
+        rt.StepFrames(2);
+
+        var music = rt.FindByName("Menu music")!.GetComponent<RedlineBrawl.Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.True(music.loop);
+        var play = rt.FindByName("Play button")!.GetComponent<MenuButtonSound>()!;
+        Assert.NotNull(play.clickClip);
+        Assert.NotNull(play.hoverClip);
+    }
+
+    [Fact]
     public void AFreshInstall_WalksToARaceOfLevel2AfterBuyingIt_AndTheChoicesSurviveARestart()
     {
         using (var menu = new MenuDriver(dataDir))
