@@ -85,6 +85,10 @@ public sealed class KelPlayerRespawner : Component
             rankScript.SetRagdolling(true);
         gameOverlay = FindFirstOfType<GameOverlayObject>();
         gameOverlay?.HideBonusVision();
+        // A crash ends the nitro too: the thrown-off bike never reports its end, so without this the
+        // nitro vision stayed over the screen through the respawn and, once the next nitro replaced
+        // the overlay's copy, for the rest of the race.
+        gameOverlay?.HideNitroVision();
         startTime = Time.RealTimeSinceStartup;
         mainBody = ragdollBody?.GetComponent<Rigidbody>();
     }

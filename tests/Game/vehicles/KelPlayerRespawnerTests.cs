@@ -1,8 +1,11 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Game.Camera;
+using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
+using RedlineBrawl.Tests.Game.Race;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
@@ -28,6 +31,27 @@ public sealed class KelPlayerRespawnerTests
     }
 
     private static void ThrowOff(BikeRig rig) => rig.Player.Ragdoll(rig.Race.decLives());
+
+    [Fact]
+    public void A_crash_mid_nitro_takes_the_nitro_vision_down()
+    {
+        using var rig = WithWaypoints();
+        rig.Runtime.Prefs.SetInt(GameOverlayObject.fxTag, 1);
+        var vision = rig.Runtime.CreateTemplate("Nitro vision");
+        vision.AddComponent<RecordingEmitter>();
+        rig.Overlay.nitroVision = vision;
+        rig.StartRace();
+        rig.Car.SetNitro(2);
+        rig.Tap(Key.N);
+        var shown = rig.Overlay.NitroVisionCopy!.GetComponent<RecordingEmitter>()!;
+        Assert.Equal(0, shown.Stops);
+
+        ThrowOff(rig);
+        rig.Run(0.1f);
+
+        Assert.Equal(1, shown.Stops);
+        Assert.False(shown.LastFullHalt); // it fades out like a nitro that ran out
+    }
 
     [Fact]
     public void Respawn_WaitsForRest_ThenTwoSecondsOfRealTime_EvenWhilePaused_AndCarriesTheNitro()
