@@ -36,8 +36,10 @@ public static class PlayerBikeTemplate
     };
 
     /// <summary>Riders who ride each family (rider numbers from 1).</summary>
-    public static IReadOnlyList<int> RidersOf(BikeFamily family) =>
-        family == BikeFamily.StreetBike ? new[] { 1, 2, 3 } : new[] { 4, 5, 6 };
+    public static IReadOnlyList<int> RidersOf(BikeFamily family) => family == BikeFamily.StreetBike ? StreetRiders : CruiserRiders;
+
+    private static readonly int[] StreetRiders = { 1, 2, 3 };
+    private static readonly int[] CruiserRiders = { 4, 5, 6 };
 
     /// <summary>
     /// The weapons the riders of a family swing in bonus mode, in the order of the weapon choice

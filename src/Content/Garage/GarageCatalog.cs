@@ -32,8 +32,16 @@ public static class GarageCatalog
     public static string NameOf(int rider) => RiderLooks.ForRider(rider).Name.ToUpperInvariant();
 
     /// <summary>The family of rider <paramref name="rider"/>'s bike.</summary>
-    public static BikeFamily FamilyOf(int rider) =>
-        PlayerBikeTemplate.RidersOf(BikeFamily.StreetBike).Contains(rider) ? BikeFamily.StreetBike : BikeFamily.Cruiser;
+    public static BikeFamily FamilyOf(int rider)
+    {
+        foreach (var r in PlayerBikeTemplate.RidersOf(BikeFamily.Cruiser))
+        {
+            if (r == rider)
+                return BikeFamily.Cruiser;
+        }
+
+        return BikeFamily.StreetBike;
+    }
 
     /// <summary>Stamina, stunts, offense and defense the rider brings before any upgrade.</summary>
     public static IReadOnlyList<int> RiderBaseOf(int rider) => rider >= 1 && rider <= TotalRiders ? RiderBases[rider - 1] : new int[4];

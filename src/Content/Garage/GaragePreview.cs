@@ -43,7 +43,11 @@ public sealed class GaragePreview : Component
     private int shownRider = -1;
     private int shownColour = -1;
     private int shownWeapon = -1;
+    private int shownFamily;
     private float nextSwing;
+
+    // Reused by Show, so a swing allocates nothing.
+    private readonly List<Renderer> renderers = new();
 
     /// <summary>What the preview shows now: rider, colour, and the weapon (−1 off the weapon screen).</summary>
     public (int Rider, int Colour, int Weapon) Shown => (shownRider, shownColour, shownWeapon);
@@ -88,9 +92,8 @@ public sealed class GaragePreview : Component
         Apply();
         if (shownWeapon < 0)
             return;
-        int family = GarageCatalog.FamilyOf(shownRider) == BikeFamily.StreetBike ? 0 : 1;
-        if (family < riderAnims.Count && !riderAnims[family].IsPlaying())
-            Seat(family);
+        if (shownFamily < riderAnims.Count && !riderAnims[shownFamily].IsPlaying())
+            Seat(shownFamily);
         nextSwing -= Time.UnscaledDeltaTime;
         if (nextSwing <= 0f)
         {
@@ -109,6 +112,7 @@ public sealed class GaragePreview : Component
             return;
 
         int family = GarageCatalog.FamilyOf(rider) == BikeFamily.StreetBike ? 0 : 1;
+        shownFamily = family;
         for (int i = 0; i < bikes.Count; i++)
             bikes[i].SetActive(i == family);
         if (family < outfits.Count)
@@ -138,7 +142,13 @@ public sealed class GaragePreview : Component
         if (anim.Play(RiderClipNames.DriveLoop))
             anim[RiderClipNames.DriveLoop]!.Speed = 0f;
         var attack = riders[family];
-        foreach (var w in attack.leftWeaponAnimations.Concat(attack.rightWeaponAnimations))
+        foreach (var w in attack.leftWeaponAnimations)
+        {
+            w.Stop();
+            Show(w, false);
+        }
+
+        foreach (var w in attack.rightWeaponAnimations)
         {
             w.Stop();
             Show(w, false);
@@ -150,7 +160,7 @@ public sealed class GaragePreview : Component
 
     private void Swing()
     {
-        int family = GarageCatalog.FamilyOf(shownRider) == BikeFamily.StreetBike ? 0 : 1;
+        int family = shownFamily;
         if (family >= riders.Count)
             return;
         var attack = riders[family];
@@ -174,9 +184,12 @@ public sealed class GaragePreview : Component
         return i >= 0 && i < attack.rightWeaponAnimations.Count ? attack.rightWeaponAnimations[i] : null;
     }
 
-    private static void Show(Animation weapon, bool on)
+    private void Show(Animation weapon, bool on)
     {
-        foreach (var r in weapon.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+        renderers.Clear();
+        weapon.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
             r.Enabled = on;
+        renderers.Clear();
     }
 }

@@ -21,32 +21,27 @@ public sealed class StatReadout : Component
 
     public UiLabel? pendingLine;
 
-    private readonly List<int> shown = new();
-    private int shownPending = -1;
+    private int shownVersion = -1;
     private int shownBucks = int.MinValue;
+
+    protected override void OnEnable() => shownVersion = -1;
 
     protected override void OnUpdate()
     {
-        bool any = false;
+        int version = riderPanel.Exists() ? riderPanel.Version : bikePanel.Exists() ? bikePanel.Version : 0;
+        int bucks = KelPrefsManager.GetBonusBucks(Runtime);
+        if (version == shownVersion && bucks == shownBucks)
+            return;
+        shownVersion = version;
+        shownBucks = bucks;
         for (int i = 0; i < values.Count; i++)
         {
             int v = riderPanel.Exists() ? riderPanel.Shown(i + 1) : bikePanel.Exists() ? bikePanel.Shown(i + 1) : 0;
-            if (shown.Count <= i)
-                shown.Add(int.MinValue);
-            if (shown[i] == v)
-                continue;
-            shown[i] = v;
-            any = true;
             if (values[i].Exists())
                 values[i].Text = v.ToString(CultureInfo.InvariantCulture) + "/10";
         }
 
         int pending = riderPanel.Exists() ? riderPanel.TempPoints : bikePanel.Exists() ? bikePanel.TempPoints : 0;
-        int bucks = KelPrefsManager.GetBonusBucks(Runtime);
-        if (!any && pending == shownPending && bucks == shownBucks)
-            return;
-        shownPending = pending;
-        shownBucks = bucks;
         if (pendingLine.Exists())
             pendingLine.Text = PendingText(pending, bucks);
     }
@@ -71,15 +66,25 @@ public sealed class UnlockNote : Component
     public UiLabel? label;
 
     private bool wasLocked;
-    private string text = string.Empty;
+    private (int Bucks, bool Purchased, bool Confirming, bool WasLocked) shown;
+    private bool drawn;
 
-    protected override void OnEnable() => wasLocked = false;
+    protected override void OnEnable()
+    {
+        wasLocked = false;
+        drawn = false;
+    }
 
     protected override void OnUpdate()
     {
         if (!unlock.Exists() || !label.Exists())
             return;
         int bucks = KelPrefsManager.GetBonusBucks(Runtime);
+        var state = (bucks, unlock.IsPurchased(), unlock.IsConfirming, wasLocked);
+        if (drawn && state == shown)
+            return;
+        drawn = true;
+        shown = state;
         int price = unlock.bonusBucksPrice;
         string next;
         if (unlock.IsPurchased())
@@ -96,11 +101,8 @@ public sealed class UnlockNote : Component
                     : "NEEDS " + Bucks(price) + "  -  YOU HAVE " + bucks.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (next != text)
-        {
-            text = next;
-            label.Text = next;
-        }
+        label.Text = next;
+        shown.WasLocked = wasLocked;
     }
 
     private static string Bucks(int n) => n.ToString(CultureInfo.InvariantCulture) + " BONUS $";

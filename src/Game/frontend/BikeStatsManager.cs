@@ -48,6 +48,9 @@ public sealed class BikeStatsManager : Component
 
     public int TempPoints => tempPoints;
 
+    /// <summary>Counts the refreshes: a read-out redraws its figures when this changes.</summary>
+    public int Version { get; private set; }
+
     public void OnClickEngine() => AddPoint(EngineStat, engine, ref engineTempBuff);
 
     public void OnClickNitro() => AddPoint(NitroStat, nitro, ref nitroTempBuff);
@@ -81,6 +84,7 @@ public sealed class BikeStatsManager : Component
 
     public void UpdateSliders()
     {
+        Version++;
         int rider = Rider();
         int eng = Refresh(rider, EngineStat, engine, engineTempBuff, engineSlider);
         int nit = Refresh(rider, NitroStat, nitro, nitroTempBuff, nitroSlider);

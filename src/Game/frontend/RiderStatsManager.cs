@@ -43,6 +43,9 @@ public sealed class RiderStatsManager : Component
     /// <summary>Bucks paid for pending points.</summary>
     public int TempPoints => tempPoints;
 
+    /// <summary>Counts the refreshes: a read-out redraws its figures when this changes.</summary>
+    public int Version { get; private set; }
+
     public void OnClickStamina() => AddPoint(StaminaStat, stamina, ref staminaTempBuff);
 
     public void OnClickStunts() => AddPoint(StuntsStat, stunts, ref stuntsTempBuff);
@@ -76,6 +79,7 @@ public sealed class RiderStatsManager : Component
     /// <summary>Sets each bar to (stored + base + pending) ÷ 10 and publishes stored + base.</summary>
     public void UpdateSliders()
     {
+        Version++;
         int rider = Rider();
         int sta = Refresh(rider, StaminaStat, stamina, staminaTempBuff, staminaSlider);
         int stu = Refresh(rider, StuntsStat, stunts, stuntsTempBuff, stuntsSlider);
