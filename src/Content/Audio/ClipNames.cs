@@ -13,6 +13,13 @@ public static class ClipNames
     public const string K = "K";
     public const string L = "L";
     public const string Wind = "wind";
+
+    /// <summary>Places a level's sound volumes name: surf, a crowd, birdsong.</summary>
+    public const string Waves = "waves";
+
+    public const string Crowd = "crowd";
+
+    public const string Birds = "birds";
     public const string Tunnel = "tunnelSound";
     public const string Skid = "skidSound";
     public const string CrashLow = "crashLowSpeedSound";

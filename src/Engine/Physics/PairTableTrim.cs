@@ -16,10 +16,10 @@ namespace RedlineBrawl.Engine.Physics;
 internal sealed class PairTableTrim
 {
     /// <summary>
-    /// Slots kept when trimmed (16 KB); the library grows the table when it holds more than half this. A
-    /// pack of six riders racing side by side along the walls holds more than 512 pairs at once.
+    /// Slots kept when trimmed (32 KB); the library grows the table when it holds more than half this. A
+    /// field of eight riders bunched along the walls, with pedestrians about, holds more than 1,000 pairs at once.
     /// </summary>
-    internal const int SmallSlots = 2048;
+    internal const int SmallSlots = 4096;
 
     private readonly DynamicTree tree;
     private readonly FieldInfo? tableField;

@@ -214,16 +214,16 @@ public sealed partial class KelAttack
         drift180Time = drift180LoopEndTime - drift180LoopStartTime;
     }
 
-    /// <summary>Frame step 4: bonus mode counts down in scaled time; the label shows what is left.</summary>
+    /// <summary>Bonus mode counts down in scaled time; the label shows what is left.</summary>
     private void CountDownBonusMode(float dt)
     {
         var label = gameOverlay?.bonusLabel;
         if (bonusBarTimer > 0f)
         {
-            bonusBarTimer = MathF.Max(bonusBarTimer - dt, 0f);
+            bool ended = StuntRules.BonusModeEnds(ref bonusBarTimer, dt);
             if (AllStatsManager.Of(Runtime).GetSelectedWeapon() >= 1)
             {
-                int seconds = (int)MathF.Floor(bonusBarTimer);
+                int seconds = StuntRules.BonusSecondsShown(bonusBarTimer);
                 if (seconds != bonusSecondsShown && label is not null)
                 {
                     bonusSecondsShown = seconds;
@@ -231,7 +231,7 @@ public sealed partial class KelAttack
                 }
             }
 
-            if (bonusBarTimer == 0f)
+            if (ended)
             {
                 bonusBar?.ResetPoints();
                 UpdateWeaponAnims();
@@ -244,25 +244,22 @@ public sealed partial class KelAttack
         }
     }
 
-    /// <summary>Frame step 15: a stunt past its deadline (real time, so pausing does not stop it) ends.</summary>
+    /// <summary>A stunt past its deadline (real time, so pausing does not stop it) ends.</summary>
     private void CheckTrickTimeLimit()
     {
-        if (m_bIsTricking && Time.RealTimeSinceStartup > trickEndTime)
+        if (m_bIsTricking && StuntRules.TimedOut(Time.RealTimeSinceStartup, trickEndTime))
         {
             Log.Info("Time limit for trick reached.");
             cancelTrick();
         }
     }
 
-    /// <summary>Frame step 19: stunt start, stunt cancel, braking points, stunt points and the loop.</summary>
+    /// <summary>Stunt start, stunt cancel, braking points, stunt points and the loop.</summary>
     private void UpdateStunts(Animation a, float dt)
     {
-        // Start: strictly above the minimum speed, on the press.
-        if (speed > m_MinTrickSpeed && input!.GetTrickDown())
+        if (StuntRules.Starts(speed, m_MinTrickSpeed, input!.GetTrickDown()))
             StartTrick();
-
-        // Cancel: strictly below the minimum speed, or on the release.
-        if (speed < m_MinTrickSpeed || input!.GetTrickUp())
+        if (StuntRules.Ends(speed, m_MinTrickSpeed, input.GetTrickUp()))
             cancelTrick();
 
         // Braking into the stoppie earns points without a stunt.

@@ -14,6 +14,30 @@ public static class StuntRules
     /// <summary>Loop length (seconds) of a trick clip whose name has no window setting.</summary>
     public const float UnknownLoopLength = 0.05f;
 
+    /// <summary>A stunt starts on the press of the trick button, strictly above the minimum speed (km/h).</summary>
+    public static bool Starts(float speedKmh, float minimumKmh, bool trickPressed) => speedKmh > minimumKmh && trickPressed;
+
+    /// <summary>A stunt ends on the release of the trick button, or strictly below the minimum speed (km/h): exactly the minimum goes on.</summary>
+    public static bool Ends(float speedKmh, float minimumKmh, bool trickReleased) => speedKmh < minimumKmh || trickReleased;
+
+    /// <summary>A stunt past its deadline (real time, so that pausing does not stop the clock) ends.</summary>
+    public static bool TimedOut(float realTimeNow, float deadline) => realTimeNow > deadline;
+
+    /// <summary>
+    /// One frame of bonus mode (seconds left, scaled time): down to 0 and never below; true on the
+    /// frame it reaches 0. A timer already at 0 stays there.
+    /// </summary>
+    public static bool BonusModeEnds(ref float secondsLeft, float dt)
+    {
+        if (secondsLeft <= 0f)
+            return false;
+        secondsLeft = MathF.Max(secondsLeft - dt, 0f);
+        return secondsLeft == 0f;
+    }
+
+    /// <summary>The whole seconds of bonus mode the label shows.</summary>
+    public static int BonusSecondsShown(float secondsLeft) => (int)MathF.Floor(secondsLeft);
+
     /// <summary>Bonus-bar points per stunt point: 1, or 100 in the bonus test mode.</summary>
     public static int BarPointsPerStuntPoint(bool testBonusMode) => testBonusMode ? 100 : 1;
 

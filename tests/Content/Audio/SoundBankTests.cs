@@ -11,6 +11,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     public static TheoryData<string, string> Clips { get; } = new()
     {
         { "D", Loop }, { "E", Loop }, { "F", Loop }, { "L", Loop }, { "K", Loop }, { "wind", Loop },
+        { "waves", Loop }, { "crowd", Loop }, { "birds", Loop },
         { "tunnelSound", Loop }, { "skidSound", Loop }, { "bikeCrashLoop", Loop }, { "bodyCrashLoop", Loop },
         { "crashLowSpeedSound", Cue }, { "crashHighSpeedSound", Long }, { "punch", Blip }, { "kick", Cue },
         { "riderCrash", Cue }, { "wreck", Long }, { "land", Cue }, { "metalScratch", Cue }, { "nitro", Long },

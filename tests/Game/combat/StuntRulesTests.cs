@@ -58,4 +58,39 @@ public sealed class StuntRulesTests
     [InlineData(0, 1, 0)] // a draw from an empty range gives 0: the only name
     public void TrickPoolSize_GrowsFromHalfTheListToAllOfIt(int stunts, int tricks, int pool) =>
         Assert.Equal(pool, StuntRules.TrickPoolSize(stunts, tricks));
+
+    [Theory]
+    [InlineData(10.1f, true, true)]
+    [InlineData(10f, true, false)]  // exactly the minimum does not start
+    [InlineData(50f, false, false)] // only on the press
+    public void Starts_OnThePressStrictlyAboveTheMinimumSpeed(float speed, bool pressed, bool starts) =>
+        Assert.Equal(starts, StuntRules.Starts(speed, 10f, pressed));
+
+    [Theory]
+    [InlineData(9.9f, false, true)]
+    [InlineData(10f, false, false)] // exactly the minimum goes on
+    [InlineData(80f, true, true)]   // the release ends it at any speed
+    [InlineData(-5f, false, true)]  // rolling backwards
+    public void Ends_OnTheReleaseOrStrictlyBelowTheMinimumSpeed(float speed, bool released, bool ends) =>
+        Assert.Equal(ends, StuntRules.Ends(speed, 10f, released));
+
+    [Theory]
+    [InlineData(10f, 10.01f, false)]
+    [InlineData(10f, 10f, false)]
+    [InlineData(10.01f, 10f, true)]
+    public void TimedOut_OnlyPastTheDeadline(float now, float deadline, bool timedOut) =>
+        Assert.Equal(timedOut, StuntRules.TimedOut(now, deadline));
+
+    [Theory]
+    [InlineData(10f, 0.5f, 9.5f, false, 9)]
+    [InlineData(0.5f, 0.5f, 0f, true, 0)]
+    [InlineData(0.2f, 0.5f, 0f, true, 0)] // never below 0
+    [InlineData(0f, 0.5f, 0f, false, 0)]  // not running: nothing ends
+    [InlineData(1.5f, 0.25f, 1.25f, false, 1)]
+    public void BonusModeEnds_CountsDownToZeroOnce(float left, float dt, float after, bool ends, int shown)
+    {
+        Assert.Equal(ends, StuntRules.BonusModeEnds(ref left, dt));
+        Assert.Equal(after, left, 5);
+        Assert.Equal(shown, StuntRules.BonusSecondsShown(left));
+    }
 }
