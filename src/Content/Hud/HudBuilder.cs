@@ -49,6 +49,9 @@ public static class HudBuilder
         bonusBar.Value = 0f;
         var bonus = Label(runtime, "Bonus", top, string.Empty, 34f, UiTextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -118f));
         bonus.color = new Color(0.75f, 0.85f, 1f);
+        // Empty until the bike is stuck: then it tells the rider that the remount brings it back.
+        var stuckHint = Label(runtime, KelStuckRemount.HintName, top, string.Empty, 34f, UiTextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -162f));
+        stuckHint.color = HudPalette.Gold;
 
         var topRight = Anchored(runtime, "Top right", r, UiAnchorSide.TopRight);
         var rank = Label(runtime, "Rank", topRight, "RANK 1/1", 42f, UiTextAlignment.Right, new Vector2(1f, 1f), new Vector2(-24f, -16f));
