@@ -92,6 +92,8 @@ internal static class TitleScreen
         style.Text(c, "Effects header", "EFFECTS", 30f, new Vector2(0f, -50f), UiTextAlignment.Center, MenuStyle.Header);
         var fx = style.Button(c, "Effects button", SetFX.TurnOnText, new Vector2(320f, 70f), new Vector2(0f, -125f));
         fx.AddComponent<SetFX>().label = fx.GetComponentInChildren<UiLabel>(includeInactive: true);
+        style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(320f, 60f), new Vector2(0f, -285f))
+            .AddComponent<OnClickLoadScene>().sceneName = Classic.ClassicMenuScene.Name;
         options.firstButton = low.GameObject;
     }
 
