@@ -57,6 +57,8 @@ public static class MenuScene
         TitleScreen.Fill(style, title, options, credits, help, manager);
         TitleScreen.FillOptions(style, options, title, music);
         TitleScreen.FillCredits(style, credits, title, manager);
+        Social.SocialHooks.AddWallPost(rt, credits.Transform);
+        Social.SocialHooks.EnsurePortal(rt);
         TitleScreen.FillHelp(style, help);
         TitleScreen.FillQuit(style, quit);
         var garage = GarageScreens.Build(style, rt, r, control, title, weapon, bucks, backdrop.Transform.Find("Turntable"));
