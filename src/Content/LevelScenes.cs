@@ -102,6 +102,7 @@ public static class LevelScenes
 
     private static LevelBuildResult Built(GameRuntime rt, LevelBuildResult result)
     {
+        Social.SocialHooks.EnsurePortal(rt);
         rt.Services.Get<BuildState>().lastError = result.Succeeded ? null : result.Error;
         if (!result.Succeeded)
             rt.CreateObject("Back to menu").AddComponent<LevelBuilderFallback>();
