@@ -166,6 +166,12 @@ public static class HudBuilder
         };
     }
 
+    /// <summary>The pause panel's HELP: the race's keys, on the panel's notification line.</summary>
+    public const string PauseHelpText =
+        "Up / Down: throttle, brake   Left / Right: steer\n" +
+        "F: attack (Q / E: left / right)   Space: stunt\n" +
+        "Shift or N: nitro   C: camera   R: remount";
+
     /// <summary>A dimmed backdrop and one centred card: header, three score lines, the notification, three large buttons, help and music.</summary>
     private static PauseButtonsObject BuildPanel(GameRuntime runtime, Transform parent)
     {
@@ -197,6 +203,9 @@ public static class HudBuilder
         panel.rightButton = PanelButton(runtime, "Right button", layer, "RESUME", new Vector2(212f, 76f), new Vector2(225f, -162f), HudPalette.PanelPrimary, 26f);
         panel.helpButton = PanelButton(runtime, "Help button", layer, "HELP", new Vector2(104f, 48f), new Vector2(282f, 194f), HudPalette.PanelButton, 22f);
         panel.musicButton = PanelButton(runtime, "Music button", layer, "MUSIC", new Vector2(104f, 48f), new Vector2(-282f, 194f), HudPalette.PanelButton, 22f);
+        var help = panel.helpButton.AddComponent<Game.Frontend.HelpButton>();
+        help.note = panel.notificationLabel;
+        help.text = PauseHelpText;
 
         var fit = layer.GameObject.AddComponent<PanelCardLayout>();
         fit.card = card;
