@@ -24,6 +24,11 @@ namespace RedlineBrawl.Benchmarks.Content;
 /// built and its first frame drawn and shown.</item>
 /// </list>
 /// Runs in the benchmark process itself (the window must live where the frames are drawn).
+/// Measured under Xvfb with Mesa llvmpipe on the shared 15-core build machine (load average 37-57):
+/// idle frame 18.1 ms (about 55 frames per second; almost all of it the software renderer filling
+/// the sky, the lot and the cards), 32 bytes per frame counted across the process (the headless
+/// <see cref="MenuIdleBenchmark"/> shows the menu itself allocates nothing); launch to first menu
+/// frame 57 ms; race start to first race frame 616 ms.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessConfig))]

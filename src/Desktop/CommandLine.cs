@@ -59,9 +59,23 @@ internal sealed record LaunchOptions
 /// <summary>Parses the command line; errors name the option and what was wrong with it.</summary>
 internal static class CommandLine
 {
+    /// <summary>What --help prints: the options, then the commands.</summary>
+    public static string Help => Usage + "\n\n" + CommandsUsage;
+
+    /// <summary>The level server's commands, listed by --help after the options; their arguments are their own.</summary>
+    public const string CommandsUsage = """
+        Commands:
+          serve-levels DIR [--port P] [--host 127.0.0.1]
+                                  serve DIR over HTTP until Ctrl+C (default port 8642), one
+                                  access-log line a request; DIR/levels/Android holds the levels
+          pack-level LEVEL.json --version V --out DIR
+                                  check a level file and write DIR/levels/Android/LevelN.korva3d
+                                  and LevelN.txt (version V); exit status 1 on any error
+        """;
+
     public const string Usage = """
         Usage: redline-brawl [options]
-               redline-brawl serve-levels|pack-level [arguments]
+               redline-brawl serve-levels|pack-level [arguments]   (see Commands below)
 
         Options:
           --help                  show this text and exit

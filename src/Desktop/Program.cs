@@ -15,13 +15,13 @@ internal static class Program
         catch (CommandLineException e)
         {
             Console.Error.WriteLine("redline-brawl: " + e.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.Help);
             return 2;
         }
 
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Help);
             return 0;
         }
 

@@ -128,6 +128,8 @@ public class HostProcessTests
         { ["--headless", "--frames", "3", "--data-dir", "{file}"], 1, "{file} is a file, not a folder" },
         { ["--headless", "--frames", "3", "--data-dir", "/dev/null"], 1, "/dev/null is a file, not a folder" },
         { ["--headless", "--frames", "3", "--data-dir", ""], 2, "--data-dir takes a folder" },
+        // A folder nobody may write in, root included.
+        { ["--headless", "--frames", "3", "--data-dir", "/sys/kernel"], 1, "the data folder /sys/kernel cannot be written" },
         { ["--headless", "--autopilot", "--level", "1", "--data-dir", "{dir}", "--summary", "/nonexistent/dir/x.json"], 1, "/nonexistent/dir does not exist" },
         { ["--headless", "--frames", "3", "--data-dir", "{dir}", "--record-audio", "/nonexistent/x.wav"], 1, "the folder /nonexistent does not exist" },
         { ["--headless", "--frames", "3", "--data-dir", "{dir}", "--summary", "{dir}"], 1, "is a folder, not a file" },

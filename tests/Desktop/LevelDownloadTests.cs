@@ -129,6 +129,11 @@ public sealed class LevelDownloadTests : IAsyncLifetime
         Assert.Equal(("Loading", label), (visit.Scene, visit.Label));
         Assert.True(visit.Log.Contains(logged, LogLevel.Error), "log: " + string.Join(" | ", visit.Log.RecentLines().Select(l => l.Message)));
         Assert.Empty(CachedVersions());
+
+        // The hostile package's "../../evil.sh" was never unpacked anywhere.
+        Assert.Empty(Directory.EnumerateFiles(data.Path, "evil.sh", SearchOption.AllDirectories));
+        Assert.False(File.Exists(Path.Combine(data.Path, "..", "evil.sh")));
+        Assert.False(File.Exists(Path.Combine(CacheFolder, "..", "..", "evil.sh")));
     }
 
     [Fact]

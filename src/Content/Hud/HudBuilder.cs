@@ -49,6 +49,9 @@ public static class HudBuilder
         bonusBar.Value = 0f;
         var bonus = Label(runtime, "Bonus", top, string.Empty, 34f, UiTextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -118f));
         bonus.color = new Color(0.75f, 0.85f, 1f);
+        // Empty until the bike is stuck: then it tells the rider that the remount brings it back.
+        var stuckHint = Label(runtime, KelStuckRemount.HintName, top, string.Empty, 34f, UiTextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -162f));
+        stuckHint.color = HudPalette.Gold;
 
         var topRight = Anchored(runtime, "Top right", r, UiAnchorSide.TopRight);
         var rank = Label(runtime, "Rank", topRight, "RANK 1/1", 42f, UiTextAlignment.Right, new Vector2(1f, 1f), new Vector2(-24f, -16f));
@@ -163,6 +166,12 @@ public static class HudBuilder
         };
     }
 
+    /// <summary>The pause panel's HELP: the race's keys, on the panel's notification line.</summary>
+    public const string PauseHelpText =
+        "Up / Down: throttle, brake   Left / Right: steer\n" +
+        "F: attack (Q / E: left / right)   Space: stunt\n" +
+        "Shift or N: nitro   C: camera   R: remount";
+
     /// <summary>A dimmed backdrop and one centred card: header, three score lines, the notification, three large buttons, help and music.</summary>
     private static PauseButtonsObject BuildPanel(GameRuntime runtime, Transform parent)
     {
@@ -194,6 +203,9 @@ public static class HudBuilder
         panel.rightButton = PanelButton(runtime, "Right button", layer, "RESUME", new Vector2(212f, 76f), new Vector2(225f, -162f), HudPalette.PanelPrimary, 26f);
         panel.helpButton = PanelButton(runtime, "Help button", layer, "HELP", new Vector2(104f, 48f), new Vector2(282f, 194f), HudPalette.PanelButton, 22f);
         panel.musicButton = PanelButton(runtime, "Music button", layer, "MUSIC", new Vector2(104f, 48f), new Vector2(-282f, 194f), HudPalette.PanelButton, 22f);
+        var help = panel.helpButton.AddComponent<Game.Frontend.HelpButton>();
+        help.note = panel.notificationLabel;
+        help.text = PauseHelpText;
 
         var fit = layer.GameObject.AddComponent<PanelCardLayout>();
         fit.card = card;

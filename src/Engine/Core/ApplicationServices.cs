@@ -23,6 +23,7 @@ public sealed class ApplicationServices
     internal ApplicationServices(GameRuntime runtime)
     {
         this.runtime = runtime;
+        HostPage = new HostPageBridge(runtime);
     }
 
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
@@ -118,11 +119,6 @@ public sealed class ApplicationServices
         }
     }
 
-    /// <summary>Calls into the host web page; outside a browser there is none, so nothing happens.</summary>
-    public void ExternalCall(string function, params object[] args)
-    {
-        if (Platform != PlatformKind.WebPage)
-            return;
-        runtime.Log.Info($"Host page call {function}({args.Length} arguments)");
-    }
+    /// <summary>The host web page: requests to it and its calls back. Outside a browser nothing answers.</summary>
+    public HostPageBridge HostPage { get; }
 }

@@ -335,6 +335,7 @@ public sealed partial class GameRuntime : IDisposable
 
         // 4. resumable tasks and delayed calls
         Scheduler.Run();
+        OnTweenFrame();
 
         // 5. late updates (components made this frame start next frame, before their first update)
         Lifecycle.Late.Walk(static c => c.OnLateUpdate(), Log);
@@ -429,6 +430,9 @@ public sealed partial class GameRuntime : IDisposable
 
     // Hooks filled in by the engine's services, each service in its own GameRuntime.<Service>.cs file.
     partial void InitStorage();
+
+    /// <summary>After the resumable tasks: the tweens advance by this frame's time.</summary>
+    partial void OnTweenFrame();
 
     partial void OnStorageEndFrame();
 

@@ -13,6 +13,9 @@ public abstract class HttpBodyRequest : AsyncRequest
     /// <summary>Takes the finished body; <paramref name="charSet"/> is the one the server named, if any.</summary>
     protected abstract void TakeBody(MemoryStream body, string? charSet);
 
+    /// <summary>Why the body that arrived could not be used (a picture that does not decode); null when it could.</summary>
+    protected virtual string? BodyError => null;
+
     protected static T Start<T>(T request, HttpFetchOptions? options)
         where T : HttpBodyRequest
     {
@@ -38,6 +41,8 @@ public abstract class HttpBodyRequest : AsyncRequest
         {
             body.Position = 0;
             TakeBody(body, outcome.CharSet);
+            Complete(BodyError);
+            return;
         }
 
         Complete(outcome.Error);

@@ -36,6 +36,10 @@ internal static class HttpFetch
         return client;
     }
 
+    /// <summary>Sends a prepared request (a form post) with the pooled client; the answer is read whole by the caller.</summary>
+    internal static Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token) =>
+        Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
+
     /// <summary>Null when <paramref name="url"/> is an absolute http or https address, else why not.</summary>
     internal static string? CheckUrl(string? url, out Uri? uri)
     {

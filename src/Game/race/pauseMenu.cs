@@ -416,6 +416,10 @@ public sealed class pauseMenu : Component
     /// </summary>
     public void OnGameOver()
     {
+        // A race already completed stays completed: its rewards are paid, and a life lost during the
+        // win delay (a crash past the line) must not put the game-over panel over the results.
+        if (triggeredWinDelay || displayRaceOver)
+            return;
         Log.Info(GameOverLine);
         m_bDisplayGameOver = true;
         if (playerCar.Exists())

@@ -1,4 +1,5 @@
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Race;
 using ChaseCamera = RedlineBrawl.Game.Camera.SmoothFollowNew;
@@ -16,7 +17,14 @@ public sealed class KelStuckRemount : Component
     /// <summary>Log line when a stuck bike is brought back.</summary>
     public const string BroughtBackLine = "The bike was stuck: it is brought back to the last waypoint";
 
+    /// <summary>Name of the race overlay's label that shows <see cref="HintText"/> while the bike is stuck.</summary>
+    public const string HintName = "Stuck hint";
+
+    /// <summary>What the hint label says while the bike is stuck.</summary>
+    public const string HintText = "STUCK? PRESS R TO REMOUNT";
+
     private StuckWatch watch;
+    private UiLabel? hint;
     private KelInput? input;
     private ranking? race;
     private pauseMenu? flow;
@@ -31,6 +39,7 @@ public sealed class KelStuckRemount : Component
         race = RaceServices.RaceOf(Runtime) ?? FindByName("LevelControl")?.GetComponent<ranking>();
         flow = race?.GetComponent<pauseMenu>();
         attack = GetComponentInChildren<KelAttack>();
+        hint = FindByName(HintName)?.GetComponent<UiLabel>();
     }
 
     protected override void OnUpdate()
@@ -42,8 +51,18 @@ public sealed class KelStuckRemount : Component
         var next = race.GetNextWaypointPosition();
         float distance = next is { } at ? System.Numerics.Vector3.Distance(Transform.Position, at) : 0f;
         watch = StuckRules.Step(watch, race.GetCheckpoints(), distance, riding && raceOn && next is not null, Time.DeltaTime);
+        ShowHint(watch.IsStuck);
         if (watch.IsStuck && input is not null && input.GetRecover())
             BringBack(race);
+    }
+
+    protected override void OnDisable() => ShowHint(false);
+
+    private void ShowHint(bool on)
+    {
+        string text = on ? HintText : string.Empty;
+        if (hint.Exists() && hint!.Text != text)
+            hint.Text = text;
     }
 
     private void BringBack(ranking rank)

@@ -22,7 +22,7 @@ public sealed class LevelPackageTests
     [Fact]
     public void Write_SameLevelTwice_GivesTheSameBytes()
     {
-        // The server's ETag and the cache's hash depend on it: repacking an unchanged level changes nothing.
+        // Repacking an unchanged level gives the same package, byte for byte (no clock, no random order).
         Assert.Equal(PackageForge.Good(11), PackageForge.Good(11));
     }
 

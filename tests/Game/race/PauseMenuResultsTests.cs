@@ -97,6 +97,23 @@ public sealed class PauseMenuResultsTests
     }
 
     [Fact]
+    public void AGameOverRaisedAfterTheFinish_LeavesTheCompletedRaceAndItsResults()
+    {
+        using var scene = new FlowScene();
+        scene.FinishCountdown();
+        scene.RideAllLaps();
+        scene.Step();
+
+        // The last life lost in a crash past the line, during the win delay.
+        scene.PauseMenu.OnGameOver();
+        scene.Step(120);
+
+        Assert.True(scene.PauseMenu.displayRaceOver);
+        Assert.Equal("RACE COMPLETE", scene.Buttons.headerLabel!.Text);
+        Assert.False(scene.Runtime.Log.Contains(pauseMenu.GameOverLine));
+    }
+
+    [Fact]
     public void Results_WaitTheWinDelay_ThenFreezeTheRace()
     {
         using var scene = new FlowScene();

@@ -45,6 +45,7 @@ public sealed class StuckRemountTests
         // The countdown, then a bike held on the brake: it goes nowhere.
         rt.StepFrames(60 * 3);
         Assert.False(remount.IsStuck);
+        Assert.Equal(string.Empty, rt.FindByName(KelStuckRemount.HintName)!.GetComponent<RedlineBrawl.Engine.UI.UiLabel>()!.Text);
         Assert.False(scene.Race.IsDoingCountdown());
         press.Now = true;
         rt.StepFrames(2);
@@ -53,8 +54,11 @@ public sealed class StuckRemountTests
 
         rt.StepFrames((int)(60 * (StuckRules.StuckSeconds + 1f)));
         Assert.True(remount.IsStuck);
+        var hint = rt.FindByName(KelStuckRemount.HintName)!.GetComponent<RedlineBrawl.Engine.UI.UiLabel>()!;
+        Assert.Equal(KelStuckRemount.HintText, hint.Text);
         press.Now = true;
         rt.StepFrames(3);
+        Assert.Equal(string.Empty, hint.Text);
 
         var fresh = rt.FindWithTag("player");
         Assert.NotNull(fresh);

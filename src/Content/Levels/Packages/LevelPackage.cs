@@ -42,7 +42,7 @@ public static class LevelPackage
 
     private static readonly string[] KnownEntries = { ManifestEntry, LevelEntry, ThumbnailEntry };
 
-    // Fixed entry times keep a package's bytes (and so its ETag) the same each time it is packed.
+    // Fixed entry times keep a package's bytes (and so its SHA-256) the same each time it is packed.
     private static readonly DateTimeOffset EntryTime = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     private static readonly JsonDocumentOptions ManifestOptions = new() { MaxDepth = 8 };
