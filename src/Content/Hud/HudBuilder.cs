@@ -168,8 +168,8 @@ public static class HudBuilder
 
     /// <summary>The pause panel's HELP: the race's keys, on the panel's notification line.</summary>
     public const string PauseHelpText =
-        "Up / Down: throttle, brake   Left / Right: steer\n" +
-        "F: attack (Q / E: left / right)   Space: stunt\n" +
+        "Arrows: throttle, brake, steer   F: attack\n" +
+        "Q / E: attack left / right   Space: stunt\n" +
         "Shift or N: nitro   C: camera   R: remount";
 
     /// <summary>A dimmed backdrop and one centred card: header, three score lines, the notification, three large buttons, help and music.</summary>
