@@ -26,7 +26,7 @@ public static class LevelScenes
     /// Levels up to this number are installed with the game, those whose files ship
     /// (<see cref="LevelLibrary.Installed"/>); higher ones come from the level server.
     /// </summary>
-    public const int HighestInstallableLevel = 9;
+    public const int HighestInstallableLevel = Game.Frontend.LoadSelectedLevel.HighestInstallableLevel;
 
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;

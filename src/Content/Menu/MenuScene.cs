@@ -51,11 +51,12 @@ public static class MenuScene
         var init = control.AddComponent<MainMenuInit>();
         init.titleScreen = title.GameObject;
         init.quitPrompt = quit.GameObject;
-        control.AddComponent<MainMenuManager>();
+        var manager = control.AddComponent<MainMenuManager>();
+        var music = rt.FindByName("Menu music")?.GetComponent<AudioSource>();
 
-        TitleScreen.Fill(style, title, options, credits, help);
-        TitleScreen.FillOptions(style, options, title);
-        TitleScreen.FillCredits(style, credits, title);
+        TitleScreen.Fill(style, title, options, credits, help, manager);
+        TitleScreen.FillOptions(style, options, title, music);
+        TitleScreen.FillCredits(style, credits, title, manager);
         Social.SocialHooks.AddWallPost(rt, credits.Transform);
         Social.SocialHooks.EnsurePortal(rt);
         TitleScreen.FillHelp(style, help);
@@ -120,6 +121,7 @@ public static class MenuScene
         music.loop = true;
         music.volume = 0.8f;
         music.playOnCreate = true;
+        music.mute = !MusicButton.IsMusicOn(rt);
         musicObject.SetActive(true);
         return new MenuSounds(ui, bank);
     }

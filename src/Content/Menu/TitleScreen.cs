@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedlineBrawl.Content.Hud;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Frontend;
@@ -26,7 +27,10 @@ internal static class TitleScreen
 
     private static readonly Vector2 ColumnButton = new(340f, 70f);
 
-    public static void Fill(MenuStyle style, MenuScreen title, MenuScreen options, MenuScreen credits, MenuScreen help)
+    /// <summary>Preference key of the menu's how-to-play pop-up, marked when it is first offered and whenever it is opened.</summary>
+    public const string TutorialKey = "MenuTutorial";
+
+    public static void Fill(MenuStyle style, MenuScreen title, MenuScreen options, MenuScreen credits, MenuScreen help, MainMenuManager manager)
     {
         var left = style.Ui.Create<UiAnchor>("Column", title.Transform);
         left.side = UiAnchorSide.Left;
@@ -36,10 +40,18 @@ internal static class TitleScreen
         // PLAY opens the screen of the rider chosen last (the first press grants the rider bucks).
         var play = style.Button(t, "Play button", "PLAY", ColumnButton, new Vector2(250f, 52f), MenuStyle.Primary, 36f);
         play.AddComponent<SelectRider>().currentScreen = title.GameObject;
-        style.Switch(t, "Options button", "OPTIONS", ColumnButton, new Vector2(250f, -30f), title.GameObject, options.GameObject);
+        Bind(play, manager, MainMenuManagerButton.Operation.Start);
+        var optionsButton = style.Switch(t, "Options button", "OPTIONS", ColumnButton, new Vector2(250f, -30f), title.GameObject, options.GameObject);
+        Bind(optionsButton, manager, MainMenuManagerButton.Operation.Options);
         var helpButton = style.Button(t, "Help button", "HELP", ColumnButton, new Vector2(250f, -112f));
         helpButton.AddComponent<SetInactiveOnEnableActiveOnClick>().gameObj = help.GameObject;
-        style.Switch(t, "Credits button", "CREDITS", ColumnButton, new Vector2(250f, -194f), title.GameObject, credits.GameObject);
+        var tutorial = helpButton.AddComponent<TutorialButton>();
+        tutorial.Key = TutorialKey;
+        tutorial.Header = "HOW TO PLAY";
+        tutorial.Content = HelpText;
+        Bind(helpButton, manager, MainMenuManagerButton.Operation.GameHelp);
+        var creditsButton = style.Switch(t, "Credits button", "CREDITS", ColumnButton, new Vector2(250f, -194f), title.GameObject, credits.GameObject);
+        Bind(creditsButton, manager, MainMenuManagerButton.Operation.Credits);
         var quit = style.Button(t, "Quit button", "QUIT", ColumnButton, new Vector2(250f, -276f), MenuStyle.Danger);
         quit.AddComponent<OnClickQuit>();
         title.firstButton = play.GameObject;
@@ -57,6 +69,15 @@ internal static class TitleScreen
         top.side = UiAnchorSide.TopLeft;
         var board = style.Button(top.Transform, "Leaderboard button", "LEADERBOARD", new Vector2(220f, 52f), new Vector2(140f, -40f), MenuStyle.Plain, 22f);
         board.AddComponent<OnClickGameCenter>();
+        Bind(board, manager, MainMenuManagerButton.Operation.GameCentre);
+    }
+
+    /// <summary>Binds <paramref name="button"/> to the older menu's operation of the same name as well.</summary>
+    private static void Bind(UiButton button, MainMenuManager manager, MainMenuManagerButton.Operation operation)
+    {
+        var b = button.AddComponent<MainMenuManagerButton>();
+        b.manager = manager;
+        b.operation = operation;
     }
 
     /// <summary>The game's name drawn by code: a slanted red bar, the name in gold and white over it, a thin underline.</summary>
@@ -76,7 +97,7 @@ internal static class TitleScreen
         style.Text(l, "Name bottom", "BRAWL", 52f, new Vector2(150f, -30f), UiTextAlignment.Center, MenuStyle.Gold);
     }
 
-    public static void FillOptions(MenuStyle style, MenuScreen options, MenuScreen title)
+    public static void FillOptions(MenuStyle style, MenuScreen options, MenuScreen title, AudioSource? music)
     {
         style.Title(options, "OPTIONS");
         style.Back(options, title.GameObject);
@@ -89,9 +110,13 @@ internal static class TitleScreen
         Quality(style, c, "HIGH", SetQuality.KelQuality.HIGH, 200f, options);
         style.Text(c, "Quality note", "Higher quality adds shadows and detail; lower runs smoother.", 18f, new Vector2(0f, 8f), UiTextAlignment.Center, MenuStyle.Muted, 580f);
 
-        style.Text(c, "Effects header", "EFFECTS", 30f, new Vector2(0f, -50f), UiTextAlignment.Center, MenuStyle.Header);
-        var fx = style.Button(c, "Effects button", SetFX.TurnOnText, new Vector2(320f, 70f), new Vector2(0f, -125f));
+        style.Text(c, "Effects header", "EFFECTS AND MUSIC", 30f, new Vector2(0f, -50f), UiTextAlignment.Center, MenuStyle.Header);
+        var fx = style.Button(c, "Effects button", SetFX.TurnOnText, new Vector2(280f, 70f), new Vector2(-150f, -125f));
         fx.AddComponent<SetFX>().label = fx.GetComponentInChildren<UiLabel>(includeInactive: true);
+        var musicButton = style.Button(c, "Music button", MusicButton.TurnOffText, new Vector2(280f, 70f), new Vector2(150f, -125f));
+        var toggle = musicButton.AddComponent<MusicButton>();
+        toggle.label = musicButton.GetComponentInChildren<UiLabel>(includeInactive: true);
+        toggle.music = music;
         style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(320f, 60f), new Vector2(0f, -285f))
             .AddComponent<OnClickLoadScene>().sceneName = Classic.ClassicMenuScene.Name;
         options.firstButton = low.GameObject;
@@ -109,14 +134,32 @@ internal static class TitleScreen
         return b;
     }
 
-    public static void FillCredits(MenuStyle style, MenuScreen credits, MenuScreen title)
+    public static void FillCredits(MenuStyle style, MenuScreen credits, MenuScreen title, MainMenuManager manager)
     {
         style.Title(credits, "CREDITS");
         style.Back(credits, title.GameObject);
-        var card = style.CardAt(credits.Transform, "Card", new Vector2(640f, 400f), new Vector2(0f, -20f));
+        var card = style.CardAt(credits.Transform, "Card", new Vector2(700f, 480f), new Vector2(0f, -30f));
+        style.Text(card.Transform, "Credits header", "REDLINE BRAWL", 36f, new Vector2(0f, 198f), UiTextAlignment.Center, MenuStyle.Header);
         style.Text(card.Transform, "Credits text",
-            "REDLINE BRAWL\n\nEvery mesh, picture, sound and tune in this game\nis made by its own code.\n\nBuilt on Raylib-cs for drawing, sound and input\nand Jitter2 for physics.",
-            26f, new Vector2(0f, 0f), UiTextAlignment.Center, Color.White, 600f);
+            "Every mesh, picture, sound and tune in this game\nis made by its own code. Built on Raylib-cs for\ndrawing, sound and input and Jitter2 for physics.",
+            24f, new Vector2(0f, 112f), UiTextAlignment.Center, Color.White, 660f);
+
+        // The middle of the card stays clear for the social line the portal hooks draw there.
+
+        // The links open in the system's browser; only http and https addresses are ever opened.
+        var site = style.Button(card.Transform, "Website button", "WEBSITE", new Vector2(260f, 64f), new Vector2(-150f, -150f), MenuStyle.Plain, 26f);
+        site.AddComponent<OnClickURL>().URL = MenuLinks.ProjectPage;
+        site.AddComponent<DisableOnAmazon>();
+        Bind(site, manager, MainMenuManagerButton.Operation.Website);
+        var store = style.Button(card.Transform, "Store button", "RATE THE GAME", new Vector2(260f, 64f), new Vector2(150f, -150f), MenuStyle.Primary, 26f);
+        var links = store.AddComponent<OnClickURLBasic>();
+        links.AmazonURL = MenuLinks.AmazonStore;
+        links.GooglePlayURL = MenuLinks.GooglePlayStore;
+        links.iPhoneURL = MenuLinks.IPhoneStore;
+        links.osxURL = MenuLinks.OsxStore;
+        links.Win8URL = MenuLinks.Win8Store;
+        links.DefaultURL = MenuLinks.DefaultStore;
+        credits.firstButton = store.GameObject;
     }
 
     public static void FillHelp(MenuStyle style, MenuScreen help)

@@ -18,8 +18,12 @@ public sealed class LoadSelectedLevel : Component
 {
     public const string LoadingText = LevelDownload.LoadingText;
 
-    /// <summary>Levels installed with the game (scenes 1 to 9); higher ones come from the level server.</summary>
-    private const int installedLevels = 9;
+    /// <summary>
+    /// Levels up to this number ship with the game (those whose level files are installed); higher
+    /// ones come from the level server. A rule of the game, not a count: the installed levels are
+    /// the level scenes registered from the shipped files.
+    /// </summary>
+    public const int HighestInstallableLevel = 9;
 
     /// <summary>Shown when the level cannot be loaded, hidden while it loads (a back button; may be empty).</summary>
     public GameObject? backObject;
@@ -57,7 +61,7 @@ public sealed class LoadSelectedLevel : Component
         levelName = SceneName(selectedLevel);
         if (backObject.Exists())
             backObject.SetActive(false);
-        if (selectedLevel <= installedLevels)
+        if (selectedLevel <= HighestInstallableLevel)
         {
             SetLabel(LoadingText);
             if (selectedLevel < 1 || Runtime.Scenes.NameOfIndex(selectedLevel) is null)
@@ -74,7 +78,7 @@ public sealed class LoadSelectedLevel : Component
     {
         if (!isRunning)
             return;
-        bool installedReady = selectedLevel <= installedLevels && Runtime.Scenes.IsBuildIndexFullyAvailable(selectedLevel);
+        bool installedReady = selectedLevel <= HighestInstallableLevel && Runtime.Scenes.IsBuildIndexFullyAvailable(selectedLevel);
         if (!installedReady && download?.HoldsPackage != true)
             return;
 

@@ -285,7 +285,8 @@ public sealed class SoundController : Component
         if (crashLowSpeedSound is not null && crashHighSpeedSound is not null)
             crashTime = MathF.Max(crashLowSpeedSound.Length, crashHighSpeedSound.Length);
 
-        backgroundMusic = AddLoop(BackgroundMusic, BackgroundMusicVolume);
+        // The player may have turned the music off in the menu's options.
+        backgroundMusic = AddLoop(BackgroundMusic, Frontend.MusicButton.IsMusicOn(Runtime) ? BackgroundMusicVolume : 0f);
         body = GetComponent<Rigidbody>();
     }
 

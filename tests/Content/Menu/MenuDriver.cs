@@ -15,13 +15,13 @@ namespace RedlineBrawl.Tests.Content.Menu;
 /// </summary>
 internal sealed class MenuDriver : IDisposable
 {
-    public MenuDriver(string? dataDir = null)
+    public MenuDriver(string? dataDir = null, bool withSounds = false)
     {
         Runtime = dataDir is null
             ? TestRuntime.Create()
             : new GameRuntime(new RuntimeOptions { LogToConsole = false, DataDir = dataDir });
         Runtime.Input.Source = Input;
-        LevelScenes.Register(Runtime, withSounds: false);
+        LevelScenes.Register(Runtime, withSounds);
         Runtime.Scenes.LoadImmediately(MenuScene.Name);
         Runtime.StepFrames(3);
     }
