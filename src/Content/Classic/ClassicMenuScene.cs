@@ -151,7 +151,7 @@ public static class ClassicMenuScene
     /// <summary>A board showing level <paramref name="level"/>'s circuit from above; returns the camera marker named after the level.</summary>
     private static Transform LevelBoard(GameRuntime rt, Transform root, int level, int slot)
     {
-        var at = new Vector3(-18f + slot * 4.6f, 1.7f, -16f);
+        var at = new Vector3(18f - slot * 4.6f, 1.7f, -16f);
         var facing = MathX.FromEuler(0f, 180f, 0f);
         string number = level.ToString(CultureInfo.InvariantCulture);
         var frame = rt.CreateObject("Level " + number + " board frame", at + new Vector3(0f, 0f, -0.08f), facing, root);
