@@ -70,6 +70,22 @@ internal static class MenuTour
             Console.WriteLine(file);
         }
 
+        // The race's pause panel with its HELP clicked: the keys on the panel.
+        rt.Scenes.LoadImmediately("Level 1");
+        Frames(window, rt, 120);
+        rt.FindFirstOfType<RedlineBrawl.Game.Race.GameOverlayObject>()?.SetPauseMode(true);
+        var panel = rt.FindFirstOfType<RedlineBrawl.Game.Race.PauseButtonsObject>();
+        panel?.ShowPause();
+        panel?.helpButton?.GetComponent<RedlineBrawl.Game.Frontend.HelpButton>()?.OnClick();
+        rt.Time.TimeScale = 0f;
+        Frames(window, rt, 10);
+        window.Update();
+        rt.Step(1f / 60f);
+        string pauseFile = Path.Combine(dir, $"race-{w}x{h}-pause-help.png");
+        window.SaveScreenshot(pauseFile);
+        window.EndFrame();
+        Console.WriteLine(pauseFile);
+
         window.Unbind();
         return shown is null ? 1 : 0;
     }

@@ -58,6 +58,7 @@ public static class LevelScenes
         if (runtime.Scenes.NameOfIndex(0) is null)
             runtime.Scenes.Register(0, MenuName, Menu.MenuScene.Build);
         runtime.Scenes.Register(LoaderName, BuildLoader);
+        Classic.ClassicMenuScene.Register(runtime);
         foreach (int n in LevelLibrary.Installed)
         {
             int level = n;

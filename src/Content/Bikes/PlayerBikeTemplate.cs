@@ -102,6 +102,11 @@ public static class PlayerBikeTemplate
         // The bike's meshes go under the rider's bike-body pivot, so the rider's clips lean and lift the bike too.
         var model = SceneParts.Pivot(rt, "Bike model", t, Vector3.Zero);
         var painted = BikeModel.Build(rt, model.Transform, profile);
+
+        // The drawn tyres stand on their axle's pair of wheel colliders, spin with them and lay skid marks.
+        var skid = SkidMarkTemplate.Build(rt);
+        SkidMarkTemplate.Align(model.Transform.FindDeep(BikeModel.FrontWheelName)!, car.FrontLeftWheel, car.FrontRightWheel, skid);
+        SkidMarkTemplate.Align(model.Transform.FindDeep(BikeModel.RearWheelName)!, car.RearLeftWheel, car.RearRightWheel, skid);
         var riders = RidersOf(profile.Family);
         var rider = RiderFigure.Build(rt, t, RiderLooks.ForRider(riders[0]), out _, MountFor(profile), model.Transform, WeaponsOf(profile.Family));
 

@@ -23,7 +23,8 @@ public static partial class LevelBuilder
         foreach (var p in s.Level.Pedestrians)
         {
             var (start, fwd, _) = s.Frame(p.Start);
-            var points = p.Waypoints.Select(w => s.Frame(w).Position).ToList();
+            start = OnGround(s, start);
+            var points = p.Waypoints.Select(w => OnGround(s, s.Frame(w).Position)).ToList();
             var walker = kit.Walker(p.Body, p.Look, start + new Vector3(0f, KelPedestrian.FloatHeight, 0f), Facing(start, points[Math.Clamp(p.StartingWaypoint, 0, points.Count - 1)], fwd));
             Walk(s, walker, "Pedestrian path " + n++, points, p.StartingWaypoint, p.Forwards, p.WalkSpeed, p.TurnSpeed);
         }
@@ -83,6 +84,18 @@ public static partial class LevelBuilder
         ped.turnSpeed = turn;
         walker.SetActive(true);
         s.Pedestrians.Add(ped);
+    }
+
+    /// <summary>
+    /// The ground (road, verge or any solid) under <paramref name="p"/>, found from high above it: a track
+    /// position beside the road is at the road's height, and the ground there may be above or below it.
+    /// </summary>
+    private static Vector3 OnGround(LevelScene s, Vector3 p)
+    {
+        const float Above = 80f;
+        // Not the walls' invisible colliders or another walker: the ground itself.
+        int mask = ~((1 << Layers.Pedestrian) | (1 << Layers.VehicleBarrier) | (1 << Layers.RagdollBarrier));
+        return s.Runtime.Physics.Raycast(p + new Vector3(0f, Above, 0f), -Vector3.UnitY, out var hit, Above * 3f, mask) ? hit.Point : p;
     }
 
     private static Quaternion Facing(Vector3 from, Vector3 to, Vector3 fallback)

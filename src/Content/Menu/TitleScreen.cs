@@ -117,6 +117,8 @@ internal static class TitleScreen
         var toggle = musicButton.AddComponent<MusicButton>();
         toggle.label = musicButton.GetComponentInChildren<UiLabel>(includeInactive: true);
         toggle.music = music;
+        style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(320f, 60f), new Vector2(0f, -285f))
+            .AddComponent<OnClickLoadScene>().sceneName = Classic.ClassicMenuScene.Name;
         options.firstButton = low.GameObject;
     }
 
@@ -136,17 +138,20 @@ internal static class TitleScreen
     {
         style.Title(credits, "CREDITS");
         style.Back(credits, title.GameObject);
-        var card = style.CardAt(credits.Transform, "Card", new Vector2(640f, 470f), new Vector2(0f, -20f));
+        var card = style.CardAt(credits.Transform, "Card", new Vector2(700f, 480f), new Vector2(0f, -30f));
+        style.Text(card.Transform, "Credits header", "REDLINE BRAWL", 36f, new Vector2(0f, 198f), UiTextAlignment.Center, MenuStyle.Header);
         style.Text(card.Transform, "Credits text",
-            "REDLINE BRAWL\n\nEvery mesh, picture, sound and tune in this game\nis made by its own code.\n\nBuilt on Raylib-cs for drawing, sound and input\nand Jitter2 for physics.",
-            26f, new Vector2(0f, 50f), UiTextAlignment.Center, Color.White, 600f);
+            "Every mesh, picture, sound and tune in this game\nis made by its own code. Built on Raylib-cs for\ndrawing, sound and input and Jitter2 for physics.",
+            24f, new Vector2(0f, 112f), UiTextAlignment.Center, Color.White, 660f);
+
+        // The middle of the card stays clear for the social line the portal hooks draw there.
 
         // The links open in the system's browser; only http and https addresses are ever opened.
-        var site = style.Button(card.Transform, "Website button", "WEBSITE", new Vector2(260f, 64f), new Vector2(-145f, -170f), MenuStyle.Plain, 26f);
+        var site = style.Button(card.Transform, "Website button", "WEBSITE", new Vector2(260f, 64f), new Vector2(-150f, -150f), MenuStyle.Plain, 26f);
         site.AddComponent<OnClickURL>().URL = MenuLinks.ProjectPage;
         site.AddComponent<DisableOnAmazon>();
         Bind(site, manager, MainMenuManagerButton.Operation.Website);
-        var store = style.Button(card.Transform, "Store button", "RATE THE GAME", new Vector2(260f, 64f), new Vector2(145f, -170f), MenuStyle.Primary, 26f);
+        var store = style.Button(card.Transform, "Store button", "RATE THE GAME", new Vector2(260f, 64f), new Vector2(150f, -150f), MenuStyle.Primary, 26f);
         var links = store.AddComponent<OnClickURLBasic>();
         links.AmazonURL = MenuLinks.AmazonStore;
         links.GooglePlayURL = MenuLinks.GooglePlayStore;

@@ -48,6 +48,13 @@ public sealed partial class PhysicsWorld
         return RaycastCore(origin, direction, maxDistance, layerMask, queryTriggers, null, out hit);
     }
 
+    /// <summary>First solid collider along a ray that does not belong to <paramref name="ignore"/> (a wheel looking past its own vehicle).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, Rigidbody? ignore)
+    {
+        PrepareQuery();
+        return RaycastCore(origin, direction, maxDistance, layerMask, false, ignore?.body, out hit);
+    }
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool queryTriggers = false) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);
 

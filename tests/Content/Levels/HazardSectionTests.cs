@@ -1,3 +1,4 @@
+using System.Numerics;
 using RedlineBrawl.Content.Hazards;
 using RedlineBrawl.Content.Levels;
 using RedlineBrawl.Engine;
@@ -57,8 +58,15 @@ public sealed class HazardSectionTests
         Assert.NotNull(rt.FindFirstOfType<BlastTrigger>()?.blast);
         Assert.NotNull(rt.FindWithTag(cSparks.OtherTag));
         Assert.All(scene.Bikes.PlayerBikes, b => Assert.NotNull(b.GetComponent<cSparks>()?.explosionPrefab));
-        rt.StepFrames(30);
-        Assert.All(scene.Pedestrians, p => Assert.False(p.IsDead));
+        var starts = scene.Pedestrians.Select(p => p.Transform.Position).ToList();
+        rt.StepFrames(180);
+        for (int i = 0; i < starts.Count; i++)
+        {
+            var p = scene.Pedestrians[i];
+            Assert.False(p.IsDead);
+            // On the ground and walking: 3 s at 1.2 to 1.5 m/s.
+            Assert.True(Vector3.Distance(starts[i], p.Transform.Position) > 2f, $"pedestrian {i} did not walk: {starts[i]} -> {p.Transform.Position}");
+        }
     }
 
     private static string With(string? field, string? value)

@@ -1,0 +1,174 @@
+using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
+using RedlineBrawl.Game.Combat;
+using RedlineBrawl.Game.Race;
+
+namespace RedlineBrawl.Game.Vehicles;
+
+/// <summary>
+/// The player's vehicle control for a vehicle driven by the engine's <see cref="VehicleController"/>.
+/// It does not move the vehicle: after the countdown it lets the controller read the player's input,
+/// cuts the controls and holds the brakes while the rider is down or no wheel touches the ground,
+/// keeps the nitro charges (the boost only tells the rider's combat component), and reports to the
+/// combat component which wheels stand on the ground.
+/// </summary>
+public sealed class BikeControl : VehicleControl
+{
+    /// <summary>Boost level set when a charge is fired.</summary>
+    public float nitroBoost = 0.5f;
+
+    /// <summary>Seconds in which a boost fades from <see cref="nitroBoost"/> to 0.</summary>
+    public float nitroTime = 3f;
+
+    private KelInput? input;
+    private float nitro;
+    private int nitroCount;
+    private bool inNitro;
+    private KelAttack? attack;
+    private VehicleController? carControl;
+    private WheelCollider?[] steerWheels = Array.Empty<WheelCollider?>();
+    private WheelCollider?[] driveWheels = Array.Empty<WheelCollider?>();
+    private bool isMidair;
+    private bool attackTurnedOn;
+    private ranking? rankScript;
+
+    internal float Nitro => nitro;
+
+    internal bool IsMidair => isMidair;
+
+    internal bool AttackTurnedOn => attackTurnedOn;
+
+    internal int NitroCount => nitroCount;
+
+    /// <summary>The engine's vehicle controller this component hands the player's input to.</summary>
+    public VehicleController? CarControl => carControl;
+
+    /// <summary>The vehicle rights itself on its own wheels: nothing to do here.</summary>
+    public override void FlipVehicle(bool resetVelocity)
+    {
+    }
+
+    public override bool IsInNitro() => inNitro;
+
+    protected override void OnStart()
+    {
+        input = FindFirstOfType<KelInput>();
+        attack = GameObject.GetComponentInChildren<KelAttack>();
+        carControl = GameObject.GetComponentInChildren<VehicleController>();
+        if (carControl is not null)
+        {
+            carControl.readsPlayerInput = false;
+            steerWheels = new[] { carControl.frontLeftWheel, carControl.frontRightWheel };
+            driveWheels = new[] { carControl.rearLeftWheel, carControl.rearRightWheel };
+        }
+
+        attackTurnedOn = false;
+        rankScript = FindFirstOfType<ranking>();
+
+        if (input is null)
+            Log.ComponentError(this, "Could not find component KelInput");
+        if (attack is null)
+            Log.ComponentError(this, "Could not find component KelAttack in the vehicle's children");
+        if (carControl is null)
+            Log.ComponentError(this, "Could not find component VehicleController in the vehicle");
+        if (rankScript is null)
+            Log.ComponentError(this, "Could not find component ranking");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (input is null || attack is null || carControl is null || rankScript is null)
+            return;
+        if (rankScript.IsDoingCountdown())
+            return;
+
+        if (!attackTurnedOn)
+        {
+            carControl.readsPlayerInput = true;
+            attack.SetActive(true);
+            attackTurnedOn = true;
+        }
+
+        if (!attack.m_bCrashed && !attack.m_bRecovering && !isMidair)
+        {
+            carControl.readsPlayerInput = true;
+        }
+        else
+        {
+            carControl.readsPlayerInput = false;
+            carControl.motorInput = 0f;
+            carControl.steerInput = 0f;
+            carControl.brakeInput = 1f;
+        }
+
+        if (nitro > 0f)
+        {
+            nitro = MathF.Max(nitro - (nitroBoost * Time.DeltaTime / nitroTime), 0f);
+            if (nitro == 0f)
+            {
+                attack.SetInNitro(false);
+                inNitro = false;
+            }
+        }
+
+        if (input.GetNitro() && nitroCount > 0 && !inNitro)
+        {
+            nitro = nitroBoost;
+            attack.SetInNitro(true);
+            nitroCount -= 1;
+            inNitro = true;
+            if (nitroCount == 0)
+                input.EnableNitroTex(false);
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        isMidair = false;
+        if (attack is null)
+            return;
+        if (attack.m_bCrashed || attack.m_bRecovering)
+        {
+            attack.SetCanSteer(false);
+            attack.SetCanDrive(false);
+            return;
+        }
+
+        isMidair = true;
+        bool steerContact = false;
+        bool driveContact = false;
+        foreach (var w in steerWheels)
+        {
+            if (w.Exists() && w.IsGrounded)
+            {
+                isMidair = false;
+                steerContact = true;
+            }
+        }
+
+        foreach (var w in driveWheels)
+        {
+            if (w.Exists() && w.IsGrounded)
+            {
+                isMidair = false;
+                driveContact = true;
+            }
+        }
+
+        attack.SetCanSteer(steerContact);
+        attack.SetCanDrive(driveContact);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other is null || !other.Exists())
+            return;
+        if (other.GameObject.Name == "Nitro")
+        {
+            nitroCount += 1;
+            input?.EnableNitroTex(true);
+        }
+
+        other.GameObject.GetComponent<KelCarTrigger>()?.activate();
+    }
+}
