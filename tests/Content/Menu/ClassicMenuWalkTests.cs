@@ -156,3 +156,23 @@ public class ClassicMenuFromOptionsTests
         Assert.NotNull(menu.Runtime.FindFirstOfType<mainmenu>());
     }
 }
+
+public class ClassicMenuStartTests
+{
+    [Fact]
+    public void MissingPicturesAreReportedAndTheMenuStillDrawsWhatItHas()
+    {
+        using var rt = TestRuntime.Create();
+        var menu = rt.CreateObject("Menu").AddComponent<mainmenu>();
+        menu.bikeUnlockXP.AddRange([0, 250]);
+        rt.StepFrames(3);
+
+        Assert.True(rt.Log.Contains("mainmenu (Script): playGameTexture not assigned.", LogLevel.Error));
+        Assert.True(rt.Log.Contains("mainmenu (Script): creditsMenuTexture not assigned.", LogLevel.Error));
+        Assert.True(rt.Log.Contains("mainmenu (Script): shareTexture not assigned.", LogLevel.Warning));
+        Assert.False(rt.Log.Contains("mainmenu (Script): shareTexture not assigned.", LogLevel.Error));
+        Assert.Equal(2, rt.Prefs.GetInt("Bike unlock count"));
+        Assert.Equal(250, rt.Prefs.GetInt("Bike unlock XP 1"));
+        Assert.Contains(rt.Gui.Commands, c => c.Text == "Your Points 0");
+    }
+}
