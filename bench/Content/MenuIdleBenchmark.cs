@@ -6,16 +6,22 @@ using RedlineBrawl.Engine;
 namespace RedlineBrawl.Benchmarks.Content;
 
 /// <summary>
-/// The menu's own work each frame, headless (no drawing): the title screen up with its focus ring,
-/// the backdrop's platform turning, the bucks label following the balance, the navigator reading the
-/// keys. One operation is 600 frames of 1/60 s (ten seconds); the steady state should allocate nothing.
-/// Measured: 4.8 ms per operation (8 µs a frame) and 0 bytes. The garage's rider and bike screens still
-/// make strings for their read-outs each frame (about 0.3 and 1.2 KB a frame when shown).
+/// The menu's own work each frame, headless (no drawing), with one screen up: its focus ring, the
+/// backdrop's platform turning, the bucks corner following the balance, the navigator reading the
+/// keys and the screen's own labels (the options' quality line, a level's best score, lock and
+/// download card). Pop-ups are measured over the title. One operation is 600 frames of 1/60 s (ten
+/// seconds); the steady state should allocate nothing. The rider, bike and weapon screens are
+/// <see cref="GarageIdleBenchmark"/>'s.
 /// </summary>
 [MemoryDiagnoser]
 public class MenuIdleBenchmark
 {
     private GameRuntime runtime = null!;
+
+    [Params(
+        "Title screen", "Options screen", "Credits screen", "Level 1 screen", "Level 2 screen", "Level 9 screen", "Level 10 screen",
+        "Help popup", "Bonus bucks popup", "Quit popup")]
+    public string Screen { get; set; } = "Title screen";
 
     [GlobalSetup]
     public void Setup()
@@ -23,7 +29,11 @@ public class MenuIdleBenchmark
         runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true });
         LevelScenes.Register(runtime, withSounds: false);
         runtime.Scenes.LoadImmediately(MenuScene.Name);
-        runtime.StepFrames(120);
+        var ui = runtime.FindByName("Menu UI")!.Transform;
+        ui.Find(Screen)!.GameObject.SetActive(true);
+        if (!Screen.EndsWith("popup", StringComparison.Ordinal) && Screen != "Title screen")
+            ui.Find("Title screen")!.GameObject.SetActive(false);
+        runtime.StepFrames(300);
     }
 
     [GlobalCleanup]

@@ -58,6 +58,7 @@ public static class LevelScenes
         if (runtime.Scenes.NameOfIndex(0) is null)
             runtime.Scenes.Register(0, MenuName, Menu.MenuScene.Build);
         runtime.Scenes.Register(LoaderName, BuildLoader);
+        Classic.ClassicMenuScene.Register(runtime);
         foreach (int n in LevelLibrary.Installed)
         {
             int level = n;
@@ -88,7 +89,9 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(rt);
         var state = rt.Services.Get<BuildState>();
-        return Built(rt, LevelBuilder.BuildInstalled(rt, number, state.withSounds ? Sounds(rt) : null));
+        var sounds = state.withSounds ? Sounds(rt) : null;
+        rt.Services.Get<LoadProgress>().Report("sounds", 0.1f);
+        return Built(rt, LevelBuilder.BuildInstalled(rt, number, sounds));
     }
 
     /// <summary>Builds a checked level (one from a level package) the same way as an installed one.</summary>
@@ -97,7 +100,9 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
         var state = rt.Services.Get<BuildState>();
-        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, state.withSounds ? Sounds(rt) : null), Array.Empty<LevelError>()));
+        var sounds = state.withSounds ? Sounds(rt) : null;
+        rt.Services.Get<LoadProgress>().Report("sounds", 0.1f);
+        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, sounds), Array.Empty<LevelError>()));
     }
 
     private static LevelBuildResult Built(GameRuntime rt, LevelBuildResult result)

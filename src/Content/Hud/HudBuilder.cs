@@ -6,6 +6,7 @@ using RedlineBrawl.Engine.Gui;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Race;
+using RedlineBrawl.Game.Tools;
 using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Content.Hud;
@@ -61,9 +62,11 @@ public static class HudBuilder
         var healthSlider = Bar(runtime, "Health bar", status, new Vector2(290f, 24f), new Vector2(169f, 330f), HudPalette.Health);
         var health = healthSlider.AddComponent<HealthBarSlider>();
         var lives = ui.Create<LifeSetter>("Lives", status);
+        var smallIcons = new List<UiSprite>();
         for (int i = 0; i < LifeIconCount; i++)
         {
             var icon = ui.CreateSprite("Life " + i, lives.Transform, new Vector2(46f, 46f), Color.White, art.LifeIcon);
+            smallIcons.Add(icon);
             icon.Transform.LocalPosition = new Vector3(46f + (i * 50f), 378f, 0f);
             lives.extraLives.Add(icon.GameObject);
         }
@@ -74,10 +77,14 @@ public static class HudBuilder
         {
             // A row centred over the nitro button.
             var icon = ui.CreateSprite("Nitro " + i, nitros.Transform, new Vector2(40f, 40f), Color.White, art.NitroIcon);
+            smallIcons.Add(icon);
             icon.Transform.LocalPosition = new Vector3(-300f + ((i - ((NitroIconCount - 1) * 0.5f)) * 36f), 166f, 0f);
             icon.GameObject.SetActive(false);
             nitros.nitros.Add(icon.GameObject);
         }
+
+        // The life and nitro icons share one atlas picture; the HUD root remembers how to undo it.
+        HudIconAtlas.Merge(root.GameObject.AddComponent<AtlasManager>(), smallIcons, "HUD icon atlas");
 
         // ---- touch controls ----
         var inputs = runtime.CreateObject("Inputs", r);

@@ -117,6 +117,8 @@ internal static class TitleScreen
         var toggle = musicButton.AddComponent<MusicButton>();
         toggle.label = musicButton.GetComponentInChildren<UiLabel>(includeInactive: true);
         toggle.music = music;
+        style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(320f, 60f), new Vector2(0f, -285f))
+            .AddComponent<OnClickLoadScene>().sceneName = Classic.ClassicMenuScene.Name;
         options.firstButton = low.GameObject;
     }
 

@@ -151,6 +151,21 @@ public sealed class SoundControllerTests
         Assert.Same(s.BackgroundMusic, s.MusicSource.clip);
     }
 
+    // The menu's music toggle: the race's music starts silent when the player turned music off.
+    [Theory]
+    [InlineData(null, 0.6f)]
+    [InlineData(1, 0.6f)]
+    [InlineData(0, 0f)]
+    public void TheRacesMusic_FollowsTheMusicToggle(int? stored, float volume)
+    {
+        var rt = TestRuntime.Create();
+        if (stored is int v)
+            rt.Prefs.SetInt(RedlineBrawl.Game.Frontend.MusicButton.MusicKey, v);
+        using var rig = new BikeRig(runtime: rt);
+        Assert.Equal(volume, rig.Sound.MusicSource.volume);
+        Assert.True(rig.Sound.MusicSource.IsPlaying);
+    }
+
     [Fact]
     public void SetPitch_MovesTheEngineLayersAndTunnelOnly()
     {
