@@ -130,6 +130,42 @@ public sealed class ClassicMenuWalkTests : IDisposable
         Assert.Equal(RedlineBrawl.Engine.Rendering.Color.White, material.color);
     }
 
+    [Fact]
+    public void ThePointerOverTheFlagLightsItAndAClickOnItStartsLevelOne()
+    {
+        var item = rt.FindFirstOfType<MenuItems>()!;
+        var camera = RedlineBrawl.Engine.Rendering.Camera.FindMain(rt)!;
+        var p = camera.WorldToScreenPoint(item.Transform.Position);
+        input.MousePosition = new Vector2(p.X, p.Y);
+        rt.StepFrames(2, Frame);
+        Assert.True(item.IsHighlighted);
+
+        input.MousePosition = new Vector2(5f, 5f); // the sky: off the flag
+        rt.StepFrames(2, Frame);
+        Assert.False(item.IsHighlighted);
+
+        rt.StepFrames(70, Frame);
+        p = camera.WorldToScreenPoint(item.Transform.Position);
+        input.MousePosition = new Vector2(p.X, p.Y);
+        rt.Step(Frame);
+        input.SetMouseButton(MouseButton.Left, true);
+        rt.Step(Frame);
+        input.SetMouseButton(MouseButton.Left, false);
+        Assert.True(rt.StepUntil(() => rt.Scenes.ActiveSceneName == "Level 1", 30));
+    }
+
+    [Fact]
+    public void TheBackKeyAndQuitBothEndTheGame()
+    {
+        input.SetKey(Key.Escape, true);
+        rt.Step(Frame);
+        Assert.True(rt.App.IsQuitRequested);
+
+        using var other = new ClassicMenuWalkTests();
+        other.Click(other.menu.quitTexture!);
+        Assert.True(other.rt.App.IsQuitRequested);
+    }
+
     private void Click(GuiTexture element)
     {
         var r = menu.OnScreen(element);
