@@ -127,6 +127,7 @@ public static class LevelScenes
 
                 // A headless process hears nothing unless it records: its music is made if it is ever mixed.
                 sharedSounds.DeferMusic = rt.Options.Headless;
+                sharedSounds.MusicInBackground = !rt.Options.Headless;
             }
 
             return sharedSounds;
