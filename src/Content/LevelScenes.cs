@@ -89,7 +89,9 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(rt);
         var state = rt.Services.Get<BuildState>();
-        return Built(rt, LevelBuilder.BuildInstalled(rt, number, state.withSounds ? Sounds(rt) : null));
+        var sounds = state.withSounds ? Sounds(rt) : null;
+        rt.Services.Get<LoadProgress>().Report("sounds", 0.1f);
+        return Built(rt, LevelBuilder.BuildInstalled(rt, number, sounds));
     }
 
     /// <summary>Builds a checked level (one from a level package) the same way as an installed one.</summary>
@@ -98,7 +100,9 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
         var state = rt.Services.Get<BuildState>();
-        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, state.withSounds ? Sounds(rt) : null), Array.Empty<LevelError>()));
+        var sounds = state.withSounds ? Sounds(rt) : null;
+        rt.Services.Get<LoadProgress>().Report("sounds", 0.1f);
+        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, sounds), Array.Empty<LevelError>()));
     }
 
     private static LevelBuildResult Built(GameRuntime rt, LevelBuildResult result)
@@ -123,6 +127,7 @@ public static class LevelScenes
 
                 // A headless process hears nothing unless it records: its music is made if it is ever mixed.
                 sharedSounds.DeferMusic = rt.Options.Headless;
+                sharedSounds.MusicInBackground = !rt.Options.Headless;
             }
 
             return sharedSounds;

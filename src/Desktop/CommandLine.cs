@@ -32,6 +32,9 @@ internal sealed record LaunchOptions
 
     public int? Rider { get; init; }
 
+    /// <summary>The vehicle kind to ride (0 a motorbike, 1 the quad bike), stored as the garage's choice.</summary>
+    public int? Vehicle { get; init; }
+
     public bool Autopilot { get; init; }
 
     public float? MaxRaceSeconds { get; init; }
@@ -96,6 +99,7 @@ internal static class CommandLine
           --level N               start level N directly (installed, or downloaded above 9)
           --scene NAME            start the scene with that name (a level is "Level N")
           --rider N               ride rider N (1 to 6) with the stats bought for that rider
+          --vehicle KIND          ride a motorbike (bike) or the quad bike (quad); kept as the garage's choice
           --autopilot             let the autopilot ride
           --ride-report           with --autopilot: a report of each lap on standard error
           --max-race-seconds T    end a run that has not finished after T seconds of race
@@ -110,7 +114,7 @@ internal static class CommandLine
     internal static readonly string[] KnownOptions =
     [
         "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--private-data", "--seed", "--window", "--fullscreen",
-        "--screenshot", "--level", "--scene", "--rider", "--autopilot", "--ride-report", "--max-race-seconds",
+        "--screenshot", "--level", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
         "--summary", "--level-server", "--record-audio", "--quality",
     ];
 
@@ -198,6 +202,21 @@ internal static class CommandLine
                     o = o with { Rider = ParseInt(a, Next(), 1, Content.Garage.GarageCatalog.TotalRiders, "a rider") };
                     break;
                 }
+                case "--vehicle":
+                {
+                    string kind = Next();
+                    o = o with
+                    {
+                        Vehicle = kind switch
+                        {
+                            "bike" => 0,
+                            "quad" => 1,
+                            _ => throw new CommandLineException($"{a} takes bike or quad, not '{kind}'"),
+                        },
+                    };
+                    break;
+                }
+
                 case "--autopilot":
                     o = o with { Autopilot = true };
                     break;

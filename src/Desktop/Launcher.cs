@@ -91,6 +91,8 @@ internal static class Launcher
             runtime.Prefs.SetInt("selectedLevel", selected);
         if (options.Rider is { } rider)
             Content.Garage.GarageCatalog.ChooseForRace(runtime, rider);
+        if (options.Vehicle is { } vehicle)
+            runtime.Prefs.SetInt(Game.Vehicles.RiderBikeSelector.SelectedVehicleKey, vehicle);
         if (options.LevelServer is { } server)
             runtime.Prefs.SetString(Game.Frontend.LevelDownload.ServerRootKey, server);
         if (options.RecordAudio is { } wav)

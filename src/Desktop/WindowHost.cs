@@ -21,6 +21,11 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastTicks;
     private bool first = true;
+    private long lastLoadingCard;
+
+    /// <summary>Shortest time between two loading cards shown during one build (ms).</summary>
+    private const double LoadingCardMilliseconds = 80.0;
+
 
     private WindowHost(GameRuntime runtime, GameWindow window, Action<Span<float>>? audioSource)
     {
@@ -39,6 +44,7 @@ internal sealed class WindowHost : IFrameHost, IDisposable
         }
 
         sound = SoundDevice.Open(runtime.Log, audioSource);
+        runtime.Services.Get<LoadProgress>().Show = ShowLoading;
     }
 
     public bool CanCapture => true;
@@ -105,6 +111,9 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     public void Dispose()
     {
         runtime.App.QualityChanged -= OnQualityChanged;
+        var progress = runtime.Services.Get<LoadProgress>();
+        if (progress.Show == ShowLoading)
+            progress.Show = null;
         sound?.Dispose();
         window.Dispose();
     }
@@ -124,6 +133,19 @@ internal sealed class WindowHost : IFrameHost, IDisposable
                 runtime.Log.Error("Could not save the picture to " + file);
             return;
         }
+    }
+
+    /// <summary>
+    /// The loading card while a scene builds: at its start and then at most every
+    /// <see cref="LoadingCardMilliseconds"/> (each card is a frame shown, which waits for the display).
+    /// </summary>
+    private void ShowLoading(LoadProgress progress)
+    {
+        long now = clock.ElapsedTicks;
+        if (progress.Fraction > 0f && (now - lastLoadingCard) * 1000.0 / Stopwatch.Frequency < LoadingCardMilliseconds)
+            return;
+        lastLoadingCard = now;
+        window.ShowLoadingCard(progress, Content.Hud.LoadingLook.Card);
     }
 
     private void OnQualityChanged(int level, bool applyExpensiveChanges)

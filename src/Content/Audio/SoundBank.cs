@@ -85,6 +85,13 @@ public sealed class SoundBank
     /// </summary>
     public bool DeferMusic { get; set; }
 
+    /// <summary>
+    /// Music not in the cache is made on another core from the moment it is asked for, so a scene
+    /// that plays it is not held up while it is composed; it is heard from its start once made. For
+    /// a game in a window (a run nobody hears uses <see cref="DeferMusic"/> instead).
+    /// </summary>
+    public bool MusicInBackground { get; set; }
+
     /// <summary>Clips read from the disk cache since this bank was created.</summary>
     public int CachedCount => fromCache;
 
@@ -160,7 +167,7 @@ public sealed class SoundBank
         {
             fromCache++;
         }
-        else if (DeferMusic)
+        else if (DeferMusic || MusicInBackground)
         {
             var bank = this;
             clip = AudioClip.Deferred(name, Synth.Samples(theme.Seconds), 2, Synth.Rate, () =>
@@ -170,6 +177,8 @@ public sealed class SoundBank
                 bank.cache?.Save(AudioClip.FromSamples(name, samples, 2, Synth.Rate));
                 return samples;
             });
+            if (MusicInBackground && !DeferMusic)
+                clip.StartRendering();
         }
         else
         {

@@ -30,8 +30,11 @@ public sealed class BikeTemplateSet
 
     public GameObject Cruiser { get; private set; } = null!;
 
-    /// <summary>The player's bikes in the chase camera's order: street bike first.</summary>
-    public IReadOnlyList<GameObject> PlayerBikes => new[] { StreetBike, Cruiser };
+    /// <summary>The quad bike, ridden instead of a motorbike when it is the chosen vehicle.</summary>
+    public GameObject Quad { get; private set; } = null!;
+
+    /// <summary>The player's vehicles in the chase camera's order: street bike first, the quad bike last.</summary>
+    public IReadOnlyList<GameObject> PlayerBikes => new[] { StreetBike, Cruiser, Quad };
 
     public static BikeTemplateSet Create(GameRuntime rt)
     {
@@ -42,6 +45,7 @@ public sealed class BikeTemplateSet
             CrashedBikeTemplate.Build(rt, BikeProfile.Cruiser));
         set.StreetBike = PlayerBikeTemplate.Build(rt, BikeProfile.StreetBike, set);
         set.Cruiser = PlayerBikeTemplate.Build(rt, BikeProfile.Cruiser, set);
+        set.Quad = QuadBikeTemplate.Build(rt, set);
         return set;
     }
 }

@@ -64,6 +64,7 @@ public static partial class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(rt);
         var loaded = LevelLibrary.LoadInstalled(number);
+        rt.Services.Get<LoadProgress>().Report("level file", 0.15f);
         return BuildFrom(rt, loaded, sounds);
     }
 
@@ -122,22 +123,31 @@ public static partial class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
+        var progress = rt.Services.Get<LoadProgress>();
         var dressing = LevelDressing.Build(rt, level);
+        progress.Report("scenery", 0.45f);
         var scene = new LevelScene(rt, level, dressing);
         BuildColliders(scene);
         BuildWalls(scene);
         BuildBounds(scene);
         BuildWaypoints(scene);
+        progress.Report("colliders", 0.55f);
         BuildRaceObjects(scene, sounds);
+        progress.Report("hud", 0.6f);
         var templates = new LevelTemplates(rt, sounds);
+        progress.Report("templates", 0.65f);
         BuildOpponents(scene, templates);
+        progress.Report("opponents", 0.75f);
         BuildPickups(scene, templates);
         BuildObstacles(scene, templates);
         BuildVolumes(scene, sounds, templates);
+        progress.Report("pickups", 0.8f);
         BuildCamera(scene, sounds);
+        progress.Report("player", 0.88f);
         var kit = new HazardKit(rt, level);
         BuildPedestrians(scene, kit);
         BuildHazards(scene, kit);
+        progress.Report("hazards", 0.93f);
         return scene;
     }
 

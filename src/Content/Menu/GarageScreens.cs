@@ -172,6 +172,10 @@ internal static class GarageScreens
         (panel.engineSlider, panel.nitroSlider, panel.handlingSlider, panel.exhaustSlider, panel.tiresSlider) = (sliders[0], sliders[1], sliders[2], sliders[3], sliders[4]);
         readout.pendingLine = style.Text(c, "Pending line", string.Empty, 18f, new Vector2(0f, -192f), UiTextAlignment.Center, MenuStyle.Muted, 570f);
 
+        // The extra choice of vehicle: the rider's motorbike or the quad bike (same rider, same stats).
+        var vehicle = style.Button(c, "Vehicle button", VehicleChoiceButton.BikeCaption, new Vector2(330f, 46f), new Vector2(0f, -236f), MenuStyle.Plain, 22f);
+        vehicle.AddComponent<VehicleChoiceButton>().label = vehicle.GetComponentInChildren<UiLabel>(includeInactive: true);
+
         var forward = ContinueButton(style, screen);
         var select = forward.AddComponent<SelectWeapon>();
         select.currentScreen = screen.GameObject;

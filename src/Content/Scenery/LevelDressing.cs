@@ -38,16 +38,22 @@ public static class LevelDressing
         var near = new RoadProximity(path);
         var root = rt.CreateObject("Scenery");
 
+        var progress = rt.Services.Get<LoadProgress>();
         var sun = SetUpLight(rt, level, theme, root);
         var shape = TerrainShape.Build(level, path, near);
+        progress.Report("terrain shape", 0.2f);
         var terrain = BuildTerrain(rt, level, theme, shape, path, root);
+        progress.Report("terrain", 0.27f);
         BuildSky(rt, level, theme, shape, root);
         if (level.Terrain.Water is { } water)
             BuildWater(rt, theme, water, shape, root);
+        progress.Report("sky", 0.31f);
         var road = BuildRoad(rt, theme, path, level, root);
         var tunnels = BuildTunnels(rt, theme, path, level, root);
         var ramps = BuildRamps(rt, theme, path, level, root);
+        progress.Report("road", 0.36f);
         var spots = SceneryScatter.Place(level, path, near, shape.SampleWorld);
+        progress.Report("scatter", 0.39f);
         PlaceScenery(rt, theme, spots, terrain, root);
         return new Result(root, path, shape, terrain, road, tunnels, ramps, sun);
     }

@@ -25,7 +25,8 @@ public static class SkyPicture
         var pal = theme.Palette;
         var haze = Color.Lerp(pal.Horizon, Color.White, theme.Night ? 0.05f : 0.35f);
         var glowColour = theme.Night ? new Color(0.75f, 0.8f, 1f) : Color.Lerp(theme.SunColor, new Color(1f, 0.85f, 0.6f), 0.4f);
-        for (int y = 0; y < height; y++)
+        // Every row is its own: the rows are painted on several cores, the picture is the same.
+        Parallel.For(0, height, y =>
         {
             float v = (y + 0.5f) / height;
             for (int x = 0; x < width; x++)
@@ -35,7 +36,7 @@ public static class SkyPicture
                 var dir = Direction(elev, az);
                 tex.SetPixel(x, y, Shade(theme, dir, sun, clouds, seed, haze, glowColour));
             }
-        }
+        });
 
         tex.Apply();
         return tex;

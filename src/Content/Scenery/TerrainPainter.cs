@@ -28,7 +28,8 @@ public static class TerrainPainter
         var lush = Color.Lerp(high, theme.Foliage, 0.45f);
         var dry = Color.Lerp(high, theme.Palette.Ground, 0.5f);
         float span = MathF.Max(shape.HeightRange, 1f);
-        for (int py = 0; py < size; py++)
+        // Every row is its own: the rows are painted on several cores, the picture is the same.
+        Parallel.For(0, size, py =>
         {
             float z = shape.Corner.Y + (1f - (py + 0.5f) / size) * shape.Size;
             for (int px = 0; px < size; px++)
@@ -65,7 +66,7 @@ public static class TerrainPainter
                 c.A = 1f;
                 tex.SetPixel(px, py, c);
             }
-        }
+        });
 
         tex.Apply();
         return tex;

@@ -86,8 +86,13 @@ public sealed class TerrainShape
         var heights = new float[res, res];
         float lo = float.MaxValue, hi = float.MinValue;
         var waterDir = t.Water is { } w0 ? new Vector2(MathF.Cos(w0.Direction * MathF.PI / 180f), MathF.Sin(w0.Direction * MathF.PI / 180f)) : Vector2.Zero;
-        for (int iz = 0; iz < res; iz++)
+        // Every row of heights is its own (the road look-ups only read): the rows are worked out on
+        // several cores, each with its own lowest and highest point, joined in order afterwards.
+        var rowLo = new float[res];
+        var rowHi = new float[res];
+        Parallel.For(0, res, iz =>
         {
+            float rlo = float.MaxValue, rhi = float.MinValue;
             for (int ix = 0; ix < res; ix++)
             {
                 float x = corner.X + ix * cell, z = corner.Y + iz * cell;
@@ -126,9 +131,17 @@ public sealed class TerrainShape
                 }
 
                 heights[iz, ix] = h;
-                lo = MathF.Min(lo, h);
-                hi = MathF.Max(hi, h);
+                rlo = MathF.Min(rlo, h);
+                rhi = MathF.Max(rhi, h);
             }
+
+            rowLo[iz] = rlo;
+            rowHi[iz] = rhi;
+        });
+        for (int iz = 0; iz < res; iz++)
+        {
+            lo = MathF.Min(lo, rowLo[iz]);
+            hi = MathF.Max(hi, rowHi[iz]);
         }
 
         float range = MathF.Max(hi - lo, 1f);

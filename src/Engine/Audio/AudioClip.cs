@@ -12,6 +12,7 @@ public sealed class AudioClip
 
     private readonly Lazy<float[]>? deferred;
     private float[]? data;
+    private Task? rendering;
 
     private AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
@@ -56,10 +57,27 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> Samples => Data;
 
-    internal float[] Data => data ?? Realize();
+    internal float[] Data => Volatile.Read(ref data) ?? Realize();
 
     /// <summary>Whether the samples exist yet (a deferred clip makes them when first read).</summary>
-    public bool IsRealized => data is not null;
+    public bool IsRealized => Volatile.Read(ref data) is not null;
+
+    /// <summary>
+    /// Whether the samples are being made on another core (<see cref="StartRendering"/>) and are not
+    /// ready yet: a voice playing the clip stays silent at its start until they are.
+    /// </summary>
+    public bool IsRenderingInBackground => rendering is { IsCompleted: false };
+
+    /// <summary>
+    /// Starts making a deferred clip's samples on another core now, instead of on the thread that
+    /// first reads them; does nothing for a clip whose samples exist or are being made.
+    /// </summary>
+    public void StartRendering()
+    {
+        if (deferred is null || IsRealized || rendering is not null)
+            return;
+        rendering = Task.Run(Realize);
+    }
 
     /// <summary>
     /// Makes a clip of samples generated in code. The clip keeps <paramref name="samples"/> (it is not
@@ -96,7 +114,7 @@ public sealed class AudioClip
     private float[] Realize()
     {
         var samples = deferred!.Value;
-        data = samples;
+        Volatile.Write(ref data, samples);
         return samples;
     }
 

@@ -44,6 +44,10 @@ internal struct Voice
         var clip = Clip!;
         int n = clip.Frames;
         int frames = output.Length / 2;
+
+        // Samples still being made on another core: wait at the start, silent, rather than stall the mix.
+        if (clip.IsRenderingInBackground)
+            return true;
         if (n == 0)
         {
             Stop();

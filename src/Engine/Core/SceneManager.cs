@@ -120,6 +120,8 @@ public sealed class SceneManager
         ActiveSceneName = e.Name;
         ActiveSceneIndex = e.BuildIndex;
         IsBuilding = true;
+        var progress = runtime.Services.Get<LoadProgress>();
+        progress.Begin(e.Name);
         try
         {
             e.Builder(runtime);
@@ -127,6 +129,7 @@ public sealed class SceneManager
             // The scene's colliders and bodies go into the physics world as part of the build, so
             // the first frame does not pay for thousands of road triangles.
             runtime.Physics.SyncStructure();
+            progress.Report("physics", 1f);
         }
         catch (Exception ex)
         {
@@ -136,6 +139,8 @@ public sealed class SceneManager
         finally
         {
             IsBuilding = false;
+            if (progress.End() is { Length: > 0 } line && progress.Stages.Count > 2)
+                runtime.Log.Info(line);
         }
 
         req.IsDone = true;

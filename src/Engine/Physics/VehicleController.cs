@@ -7,15 +7,19 @@ namespace RedlineBrawl.Engine.Physics;
 /// <see cref="WheelCollider"/>s: it steers the front wheels, drives the rear ones through their motor
 /// torque and brakes all four, from three inputs (<see cref="steerInput"/>, <see cref="motorInput"/>,
 /// <see cref="brakeInput"/>). With <see cref="readsPlayerInput"/> set it fills those inputs itself
-/// each physics step from the virtual axes "Vertical" and "Horizontal": throttle drives forwards,
+/// each physics step from the player's input (<see cref="playerInput"/>, or else the virtual axes
+/// "Vertical" and "Horizontal"): throttle drives forwards,
 /// pulling back brakes while the vehicle still rolls forwards and reverses once it has stopped.
 /// With the flag clear the inputs are left to the game. An anti-roll bar per axle and a little
 /// speed-dependent down-force keep a short-wheelbase vehicle from rolling over in bends.
 /// </summary>
 public sealed class VehicleController : Component
 {
-    /// <summary>While set, the controller writes its three inputs from the player's virtual axes each physics step.</summary>
+    /// <summary>While set, the controller writes its three inputs from the player's input each physics step.</summary>
     public bool readsPlayerInput = true;
+
+    /// <summary>Where the player's input comes from; without one, the virtual axes "Vertical" and "Horizontal".</summary>
+    public IVehicleInput? playerInput;
 
     /// <summary>Steering, −1 (full left) .. 1 (full right).</summary>
     public float steerInput;
@@ -30,6 +34,9 @@ public sealed class VehicleController : Component
     public WheelCollider? frontRightWheel;
     public WheelCollider? rearLeftWheel;
     public WheelCollider? rearRightWheel;
+
+    /// <summary>When set, the rigid body's centre of mass is placed at this transform's local position on start (low, for a stable vehicle).</summary>
+    public Transform? centerOfMass;
 
     /// <summary>Motor torque shared by the two rear wheels at full motor input, N·m.</summary>
     public float maxMotorTorque = 1200f;
@@ -71,6 +78,16 @@ public sealed class VehicleController : Component
     /// <summary>Down-force per (m/s)² of forward speed while a wheel is on the ground, N.</summary>
     public float downForce = 1.5f;
 
+    /// <summary>
+    /// While no wheel touches the ground the vehicle is turned back towards upright (keeping its
+    /// heading): angular acceleration in rad/s² per radian of tilt, so a jump lands on the wheels.
+    /// 0 leaves the flight to physics alone.
+    /// </summary>
+    public float airUpright = 6f;
+
+    /// <summary>Damping of the pitch and roll spin while in the air, per second.</summary>
+    public float airSpinDamping = 3f;
+
     private Rigidbody? body;
 
     /// <summary>The rigid body this controller drives (found on start).</summary>
@@ -88,6 +105,8 @@ public sealed class VehicleController : Component
         body = GetComponent<Rigidbody>();
         if (body is null)
             Log.ComponentError(this, "Could not find a rigid body on the vehicle");
+        else if (centerOfMass is not null)
+            body.CenterOfMass = centerOfMass.LocalPosition;
     }
 
     protected internal override void OnPhysicsStep()
@@ -98,7 +117,12 @@ public sealed class VehicleController : Component
         float speed = ForwardSpeed;
 
         if (readsPlayerInput)
-            ReadPlayer(Input.GetAxis("Vertical"), Input.GetAxis("Horizontal"), speed);
+        {
+            if (playerInput is not null)
+                ReadPlayer(playerInput.GetVertical(), playerInput.GetHorizontal(), speed);
+            else
+                ReadPlayer(Input.GetAxis("Vertical"), Input.GetAxis("Horizontal"), speed);
+        }
 
         float steer = Math.Clamp(steerInput, -1f, 1f);
         float motor = Math.Clamp(motorInput, -1f, 1f);
@@ -126,11 +150,30 @@ public sealed class VehicleController : Component
         AntiRoll(frontLeftWheel, frontRightWheel);
         AntiRoll(rearLeftWheel, rearRightWheel);
 
-        if (downForce > 0f && AnyWheelGrounded)
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        if (AnyWheelGrounded)
         {
-            var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
-            body.AddForce(-up * (downForce * speed * speed));
+            if (downForce > 0f)
+                body.AddForce(-up * (downForce * speed * speed));
         }
+        else if (airUpright > 0f || airSpinDamping > 0f)
+        {
+            body.AddTorque(AirRighting(up, body.AngularVelocity, airUpright, airSpinDamping), ForceMode.Acceleration);
+        }
+    }
+
+    /// <summary>
+    /// Angular acceleration (rad/s², world axes) that turns an airborne vehicle's up axis back to the
+    /// world's up and damps its pitch and roll spin; spin about the world's vertical is left alone.
+    /// </summary>
+    public static Vector3 AirRighting(Vector3 up, Vector3 angularVelocity, float strength, float damping)
+    {
+        var axis = Vector3.Cross(up, Vector3.UnitY);
+        float sin = axis.Length();
+        float angle = MathF.Atan2(sin, Vector3.Dot(up, Vector3.UnitY));
+        var turn = sin > 1e-5f ? axis / sin * (angle * strength) : Vector3.Zero;
+        var tumble = angularVelocity - (Vector3.UnitY * angularVelocity.Y);
+        return turn - (tumble * damping);
     }
 
     /// <summary>

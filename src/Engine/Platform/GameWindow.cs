@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibInputSource input;
     private readonly RaylibCanvas canvas = new();
+    private readonly UI.UiPainter loadingPainter = new();
     private GameRuntime? runtime;
     private bool frameOpen;
     private bool focused;
@@ -204,6 +205,23 @@ public sealed class GameWindow : IDisposable
         EnsureFrameBegun();
         Rl.Raylib.EndDrawing();
         frameOpen = false;
+    }
+
+    /// <summary>
+    /// Shows the loading card for <paramref name="progress"/> at once, as a frame of its own (in the
+    /// middle of a scene build, when no other frame can be drawn); the window's events are gathered
+    /// with it, so the window keeps answering while the scene builds.
+    /// </summary>
+    public void ShowLoadingCard(LoadProgress progress, UI.LoadingCardLook look)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        ArgumentNullException.ThrowIfNull(look);
+        loadingPainter.Canvas = canvas;
+        EnsureFrameBegun();
+        canvas.SetClip(null);
+        Rl.Raylib.ClearBackground(Rl.Color.Black);
+        UI.LoadingCard.Paint(loadingPainter, UI.UiFont.Default, progress, look, Width, Height);
+        EndFrame();
     }
 
     /// <summary>Full screen on the window's monitor (borderless), or back to the window.</summary>

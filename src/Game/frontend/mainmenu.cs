@@ -109,6 +109,12 @@ public sealed class mainmenu : Component
     // One release presses one button: a page opened by a click is drawn in the same pass, and its
     // button under the pointer must not take the same click.
     private bool clickTaken;
+
+    // The texts drawn every frame, remade only when what they show changes.
+    private int shownPoints;
+    private string? pointsText;
+    private int shownRider;
+    private string? riderText;
     private readonly GuiStyle plate = new();
     private readonly GuiStyle panel = new();
     private GuiStyle? heading;
@@ -183,7 +189,13 @@ public sealed class mainmenu : Component
         if (doesResetData && gui.Button(Centred(resetData), "Reset") && !clickTaken)
             ClassicMenuRules.ResetProgress(Runtime.Prefs);
         int points = Runtime.Prefs.HasKey(ClassicMenuRules.PlayerXPKey) ? Runtime.Prefs.GetInt(ClassicMenuRules.PlayerXPKey) : 0;
-        gui.Label(Centred(playerXPRect), PointsText + points.ToString(CultureInfo.InvariantCulture), caption ?? gui.Skin.label);
+        if (points != shownPoints || pointsText is null)
+        {
+            shownPoints = points;
+            pointsText = PointsText + points.ToString(CultureInfo.InvariantCulture);
+        }
+
+        gui.Label(Centred(playerXPRect), pointsText, caption ?? gui.Skin.label);
     }
 
     // ---- pages ----
@@ -332,7 +344,13 @@ public sealed class mainmenu : Component
         {
             string name = cam.target is { } t && t.GameObject.Exists() ? t.GameObject.Name : string.Empty;
             Heading(new Rect(0f, 95f, 960f, 80f), name);
-            Caption(new Rect(0f, 165f, 960f, 40f), "RIDER " + cam.whichcar.ToString(CultureInfo.InvariantCulture) + " OF " + cam.bikeTargets.Count.ToString(CultureInfo.InvariantCulture));
+            if (cam.whichcar != shownRider || riderText is null)
+            {
+                shownRider = cam.whichcar;
+                riderText = "RIDER " + cam.whichcar.ToString(CultureInfo.InvariantCulture) + " OF " + cam.bikeTargets.Count.ToString(CultureInfo.InvariantCulture);
+            }
+
+            Caption(new Rect(0f, 165f, 960f, 40f), riderText);
         }
 
         if (Button(backTexture, "<") || GetSwipe("Back"))

@@ -7,7 +7,8 @@ namespace RedlineBrawl.Game.Vehicles;
 
 /// <summary>
 /// The player's vehicle control for a vehicle driven by the engine's <see cref="VehicleController"/>.
-/// It does not move the vehicle: after the countdown it lets the controller read the player's input,
+/// It does not move the vehicle: after the countdown it lets the controller read the player's input
+/// (the race's <see cref="KelInput"/>: forwards unless braking, as on the motorbikes),
 /// cuts the controls and holds the brakes while the rider is down or no wheel touches the ground,
 /// keeps the nitro charges (the boost only tells the rider's combat component), and reports to the
 /// combat component which wheels stand on the ground.
@@ -58,6 +59,7 @@ public sealed class BikeControl : VehicleControl
         if (carControl is not null)
         {
             carControl.readsPlayerInput = false;
+            carControl.playerInput = input;
             steerWheels = new[] { carControl.frontLeftWheel, carControl.frontRightWheel };
             driveWheels = new[] { carControl.rearLeftWheel, carControl.rearRightWheel };
         }
@@ -96,6 +98,7 @@ public sealed class BikeControl : VehicleControl
         else
         {
             carControl.readsPlayerInput = false;
+            carControl.playerInput = input;
             carControl.motorInput = 0f;
             carControl.steerInput = 0f;
             carControl.brakeInput = 1f;

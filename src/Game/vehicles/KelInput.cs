@@ -12,7 +12,7 @@ namespace RedlineBrawl.Game.Vehicles;
 /// race is over it reports nothing. Steering on phones is tilt only: the bike always drives forwards
 /// unless the brake button is held.
 /// </summary>
-public sealed class KelInput : Component
+public sealed class KelInput : Component, Engine.Physics.IVehicleInput
 {
     /// <summary>Factor of the step from the smoothed acceleration to the new reading each frame.</summary>
     private const float AccelerationSmoothing = 0.75f;

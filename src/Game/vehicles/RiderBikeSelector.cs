@@ -14,6 +14,9 @@ public sealed class RiderBikeSelector : Component
     public const string SelectedRiderKey = "selectedRider";
     public const string SelectedBikeKeyPrefix = "selectedBike";
 
+    /// <summary>Which kind of vehicle the player rides: 0 (default) a motorbike, 1 the quad bike.</summary>
+    public const string SelectedVehicleKey = "selectedVehicle";
+
     /// <summary>Renderer of the rider's body; may be empty.</summary>
     public MeshRenderer? riderRenderer;
 
@@ -29,8 +32,12 @@ public sealed class RiderBikeSelector : Component
     /// <summary>Rider numbers that ride this bike model.</summary>
     public List<int> applicableRiders = new();
 
-    /// <summary>True when the selected rider (default 1) rides this bike model.</summary>
-    public bool IsSelectedModel() => applicableRiders.Contains(SelectedRider());
+    /// <summary>The kind of vehicle this template is (see <see cref="SelectedVehicleKey"/>).</summary>
+    public int vehicleKind;
+
+    /// <summary>True when the selected rider (default 1) rides this bike model and it is the kind of vehicle chosen.</summary>
+    public bool IsSelectedModel() =>
+        applicableRiders.Contains(SelectedRider()) && Runtime.Prefs.GetInt(SelectedVehicleKey, 0) == vehicleKind;
 
     /// <summary>Paints the rider and the bike from the stored choices and hands both textures to the rider for the ragdoll and the crashed bike.</summary>
     public void SetTextures(KelPlayer? player)

@@ -81,10 +81,27 @@ public sealed class MusicTests(SoundBankFixture fixture) : IClassFixture<SoundBa
     [InlineData("coast", "coast")]
     [InlineData("suburb", "suburb")]
     [InlineData("night city", "night")]
-    [InlineData("docks", "night")]
-    [InlineData("forest", "suburb")]
+    [InlineData("nightCity", "night")]
+    [InlineData("canyon", "canyon")]
+    [InlineData("snow", "snow")]
+    [InlineData("docks", "docks")]
+    [InlineData("forest", "forest")]
+    [InlineData("oldTown", "oldtown")]
+    [InlineData(" Sunset ", "sunset")]
+    [InlineData("moon", "coast")]
     [InlineData("", "coast")]
     [InlineData(null, "coast")]
     public void LevelThemes_FindTheirMusic(string? levelTheme, string music) =>
         Assert.Equal(music, MusicThemes.ForLevelTheme(levelTheme).Name);
+
+    [Fact]
+    public void EveryInstalledLevel_HasALoopOfItsOwn()
+    {
+        // Each level names its music; no two levels share a loop and none falls back to the coast by mistake.
+        var named = Enumerable.Range(1, 9)
+            .Select(n => MusicThemes.ForLevelTheme(RedlineBrawl.Content.Levels.LevelLibrary.LoadInstalled(n).Level!.Theme.Music).Name)
+            .ToArray();
+
+        Assert.Equal(named.Length, named.Distinct().Count());
+    }
 }

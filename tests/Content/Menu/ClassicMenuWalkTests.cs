@@ -130,6 +130,42 @@ public sealed class ClassicMenuWalkTests : IDisposable
         Assert.Equal(RedlineBrawl.Engine.Rendering.Color.White, material.color);
     }
 
+    [Fact]
+    public void ThePointerOverTheFlagLightsItAndAClickOnItStartsLevelOne()
+    {
+        var item = rt.FindFirstOfType<MenuItems>()!;
+        var camera = RedlineBrawl.Engine.Rendering.Camera.FindMain(rt)!;
+        var p = camera.WorldToScreenPoint(item.Transform.Position);
+        input.MousePosition = new Vector2(p.X, p.Y);
+        rt.StepFrames(2, Frame);
+        Assert.True(item.IsHighlighted);
+
+        input.MousePosition = new Vector2(5f, 5f); // the sky: off the flag
+        rt.StepFrames(2, Frame);
+        Assert.False(item.IsHighlighted);
+
+        rt.StepFrames(70, Frame);
+        p = camera.WorldToScreenPoint(item.Transform.Position);
+        input.MousePosition = new Vector2(p.X, p.Y);
+        rt.Step(Frame);
+        input.SetMouseButton(MouseButton.Left, true);
+        rt.Step(Frame);
+        input.SetMouseButton(MouseButton.Left, false);
+        Assert.True(rt.StepUntil(() => rt.Scenes.ActiveSceneName == "Level 1", 30));
+    }
+
+    [Fact]
+    public void TheBackKeyAndQuitBothEndTheGame()
+    {
+        input.SetKey(Key.Escape, true);
+        rt.Step(Frame);
+        Assert.True(rt.App.IsQuitRequested);
+
+        using var other = new ClassicMenuWalkTests();
+        other.Click(other.menu.quitTexture!);
+        Assert.True(other.rt.App.IsQuitRequested);
+    }
+
     private void Click(GuiTexture element)
     {
         var r = menu.OnScreen(element);
@@ -154,5 +190,25 @@ public class ClassicMenuFromOptionsTests
         menu.Runtime.StepFrames(3);
         Assert.Equal(ClassicMenuScene.Name, menu.Runtime.Scenes.ActiveSceneName);
         Assert.NotNull(menu.Runtime.FindFirstOfType<mainmenu>());
+    }
+}
+
+public class ClassicMenuStartTests
+{
+    [Fact]
+    public void MissingPicturesAreReportedAndTheMenuStillDrawsWhatItHas()
+    {
+        using var rt = TestRuntime.Create();
+        var menu = rt.CreateObject("Menu").AddComponent<mainmenu>();
+        menu.bikeUnlockXP.AddRange([0, 250]);
+        rt.StepFrames(3);
+
+        Assert.True(rt.Log.Contains("mainmenu (Script): playGameTexture not assigned.", LogLevel.Error));
+        Assert.True(rt.Log.Contains("mainmenu (Script): creditsMenuTexture not assigned.", LogLevel.Error));
+        Assert.True(rt.Log.Contains("mainmenu (Script): shareTexture not assigned.", LogLevel.Warning));
+        Assert.False(rt.Log.Contains("mainmenu (Script): shareTexture not assigned.", LogLevel.Error));
+        Assert.Equal(2, rt.Prefs.GetInt("Bike unlock count"));
+        Assert.Equal(250, rt.Prefs.GetInt("Bike unlock XP 1"));
+        Assert.Contains(rt.Gui.Commands, c => c.Text == "Your Points 0");
     }
 }

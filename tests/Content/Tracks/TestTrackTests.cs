@@ -26,7 +26,7 @@ public sealed class TestTrackTests
         Assert.NotNull(rt.FindFirstOfType<KelInput>());
         Assert.NotNull(rt.FindFirstOfType<GameOverlayObject>());
         Assert.NotNull(rt.FindWithTag("Respawn"));
-        Assert.Equal(2, rt.FindWithTag("MainCamera")!.GetComponent<SmoothFollowNew>()!.playerBikes.Count);
+        Assert.Equal(3, rt.FindWithTag("MainCamera")!.GetComponent<SmoothFollowNew>()!.playerBikes.Count); // street bike, cruiser, quad bike
         Assert.NotNull(track.Road.GetComponent<RoadSurface>());
         Assert.NotNull(track.Road.GetComponent<MeshCollider>());
 

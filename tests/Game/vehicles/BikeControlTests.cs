@@ -46,11 +46,12 @@ public sealed class BikeControlTests
         Assert.False(rig.Attack.canDrive);
         Assert.All(new[] { rig.Controller.rearLeftWheel!, rig.Controller.rearRightWheel! }, w => Assert.Equal(0f, w.motorTorque));
 
+        rig.Key(Key.Right, false);
         rig.Run(3f);
 
         Assert.False(rig.Control.IsMidair);
         Assert.True(rig.Controller.readsPlayerInput);
-        Assert.True(rig.Controller.motorInput > 0f);
+        Assert.True(rig.Controller.motorInput > 0f, $"motor {rig.Controller.motorInput} at {rig.Speed} m/s");
         Assert.Equal(0f, rig.Controller.brakeInput);
         Assert.True(rig.Attack.canDrive);
     }

@@ -31,6 +31,8 @@ public sealed record MusicTheme(
     public static readonly int[] Major = { 0, 2, 4, 5, 7, 9, 11 };
     public static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };
     public static readonly int[] Dorian = { 0, 2, 3, 5, 7, 9, 10 };
+    public static readonly int[] Mixolydian = { 0, 2, 4, 5, 7, 9, 10 };
+    public static readonly int[] HarmonicMinor = { 0, 2, 3, 5, 7, 8, 11 };
 
     public int Bars => Sections.Sum(s => s.Bars);
 

@@ -1,0 +1,27 @@
+using RedlineBrawl.Content;
+using RedlineBrawl.Engine;
+
+namespace RedlineBrawl.Tests.Content.Levels;
+
+public sealed class LevelLoadProgressTests
+{
+    [Fact]
+    public void BuildingLevel1_ReportsEachStageOnce_WithTheBarRisingToFull()
+    {
+        using var rt = TestRuntime.Create();
+        LevelScenes.Register(rt, withSounds: false);
+        var progress = rt.Services.Get<LoadProgress>();
+        var seen = new List<(string Stage, float Fraction)>();
+        progress.Show = p => seen.Add((p.LastStage, p.Fraction));
+
+        rt.Scenes.LoadImmediately(LevelScenes.SceneName(1));
+
+        Assert.Null(LevelScenes.LastError(rt));
+        Assert.True(seen.Count >= 10, string.Join(", ", seen));
+        Assert.Equal((string.Empty, 0f), seen[0]);
+        Assert.Equal(("physics", 1f), seen[^1]);
+        for (int i = 1; i < seen.Count; i++)
+            Assert.True(seen[i].Fraction > seen[i - 1].Fraction, $"{seen[i - 1]} then {seen[i]}");
+        Assert.Equal(seen.Count - 1, seen.Skip(1).Select(s => s.Stage).Distinct().Count());
+    }
+}
