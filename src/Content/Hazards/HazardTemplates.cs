@@ -64,8 +64,8 @@ public static class HazardTemplates
     }
 
     /// <summary>
-    /// A gantry crane beside the road whose hook swings its load to and fro over the verge and drops a
-    /// crate at the end of each swing (<see cref="producenextone"/>, called by the clip): a loose box that
+    /// A gantry crane beside the road whose hook swings its load to and fro over the verge (the load
+    /// trails the cable's end upright, <see cref="KelLevel"/>) and drops a crate at the end of each swing (<see cref="producenextone"/>, called by the clip): a loose box that
     /// tumbles on the verge.
     /// </summary>
     public static GameObject SwingingCrane(GameRuntime rt, float swingSeconds)
@@ -78,7 +78,12 @@ public static class HazardTemplates
         SceneParts.Mesh(rt, "Counterweight", root.Transform, Primitives.Box(new Vector3(1.4f, 1.2f, 1.6f)), dark, new Vector3(0f, 11.6f, -5.2f));
         var hook = SceneParts.Pivot(rt, "Hook", root.Transform, new Vector3(0f, 11.7f, 2.5f));
         SceneParts.Mesh(rt, "Cable", hook.Transform, Primitives.Box(new Vector3(0.06f, 6f, 0.06f)), dark, new Vector3(0f, -3f, 0f));
-        SceneParts.Mesh(rt, "Load", hook.Transform, MarkerVolumes.ObstacleMesh(ObstacleModel.Crate, new Vector3(1.6f, 1.2f, 1.6f)), SceneParts.Paint("Load", Color.FromHex("#9a6a3a")), new Vector3(0f, -7.2f, 0f));
+        // The load hangs from the cable's end but stays upright as the hook swings: it is not the hook's
+        // child but trails the cable's end (KelLevel), keeping its own rotation.
+        var cableEnd = SceneParts.Pivot(rt, "Cable end", hook.Transform, new Vector3(0f, -7.2f, 0f));
+        var load = SceneParts.Pivot(rt, "Hanging load", root.Transform, new Vector3(0f, 11.7f - 7.2f, 2.5f));
+        SceneParts.Mesh(rt, "Load", load.Transform, MarkerVolumes.ObstacleMesh(ObstacleModel.Crate, new Vector3(1.6f, 1.2f, 1.6f)), SceneParts.Paint("Load", Color.FromHex("#9a6a3a")), Vector3.Zero);
+        load.AddComponent<KelLevel>().parent = cableEnd.Transform;
 
         // The crate the crane lets go of, from under the hook's far swing: a loose box that tumbles on the
         // verge (a bike that meets one shoves it; it is not an obstacle that throws the rider off).

@@ -69,6 +69,32 @@ public sealed class HazardSectionTests
         }
     }
 
+    [Fact]
+    public void TheCranesLoad_TrailsTheSwingingCableUpright()
+    {
+        var level = LevelReader.Read(With(null, null), LevelFixture.FileName);
+        Assert.True(level.Succeeded, level.Error);
+        using var rt = TestRuntime.Create(3);
+        LevelBuilder.Build(rt, level.Level!);
+        var load = rt.Objects.Select(o => o.GetComponent<KelLevel>()).Single(k => k is not null && k.GameObject.Exists())!;
+        var cableEnd = load.parent!;
+        var upright = load.Transform.Rotation;
+        Assert.Equal(load.GameObject.Transform.Parent, cableEnd.Parent!.Parent); // the copy trails its own crane's hook
+
+        float swept = 0f, worstLag = 0f;
+        var first = cableEnd.Position;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            rt.StepFrames(1);
+            swept = MathF.Max(swept, Vector3.Distance(first, cableEnd.Position));
+            worstLag = MathF.Max(worstLag, Vector3.Distance(load.Transform.Position, cableEnd.Position));
+        }
+
+        Assert.True(swept > 2f, $"the hook did not swing ({swept:0.00} m)");
+        Assert.True(worstLag < 0.2f, $"the load lagged {worstLag:0.00} m behind the cable's end");
+        Assert.True(Quaternion.Dot(upright, load.Transform.Rotation) > 0.9999f, "the load tilted with the swing");
+    }
+
     private static string With(string? field, string? value)
     {
         var root = System.Text.Json.Nodes.JsonNode.Parse(LevelFixture.Json)!.AsObject();
