@@ -69,6 +69,9 @@ internal static class LevelScreens
             var picture = style.Ui.CreateSprite("Picture", c, new Vector2(LevelPicture.Width, LevelPicture.Height), Color.White, LevelPicture.For(level, read.Level));
             picture.depth = MenuStyle.CardDepth + 2;
             picture.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
+            var view = picture.AddComponent<LevelSnapshotView>();
+            view.levelNumber = level;
+            view.level = read.Level;
 
             var score = style.Text(c, "Best score", LevelScoreLabel.Prefix + "0", 24f, new Vector2(-150f, -160f), UiTextAlignment.Center, Color.White);
             score.AddComponent<LevelScoreLabel>();

@@ -119,7 +119,11 @@ internal sealed unsafe partial class RaylibRenderer
         DrawTerrainCasters(service, cam, lightFrustum);
 
         Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.DisableFramebuffer();
+        // Back to where the camera draws: the window, or an off-screen picture's framebuffer.
+        if (pictureFramebuffer != 0)
+            Rl.Rlgl.EnableFramebuffer(pictureFramebuffer);
+        else
+            Rl.Rlgl.DisableFramebuffer();
         Rl.Rlgl.EnableBackfaceCulling();
 
         // A texel and a half of depth, in the map's 0..1 depth range.

@@ -79,6 +79,29 @@ public sealed class RenderService : IDisposable
 
     internal void AttachBackend(IRenderBackend b) => backend = b;
 
+    /// <summary>
+    /// Draws <paramref name="camera"/> of <paramref name="scene"/> (this or another runtime's drawing
+    /// service, say a scratch runtime holding a scene built only to be pictured) off-screen with this
+    /// service's backend. Returns the pixels (4 bytes each, rows from the top), or null when nothing
+    /// draws (headless) or the picture could not be made.
+    /// </summary>
+    public byte[]? RenderPicture(RenderService scene, Camera camera, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(camera);
+        if (backend is null || width <= 0 || height <= 0 || width > 4096 || height > 4096)
+            return null;
+        try
+        {
+            return backend.RenderPicture(scene, camera, width, height);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Warning($"An off-screen picture of camera '{camera.Name}' failed: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>The window's 2D canvas the UI and the immediate GUI draw on; null when there is none (headless).</summary>
     internal UI.IUiCanvas? Canvas { get; private set; }
 

@@ -31,6 +31,8 @@ public class RenderServiceTests
                     service.MarkVisible(r);
             }
         }
+
+        public byte[]? RenderPicture(RenderService scene, Camera camera, int width, int height) => null;
     }
 
     private static MeshRenderer Box(GameRuntime rt, string name, Vector3 at)
