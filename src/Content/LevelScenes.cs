@@ -89,8 +89,10 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(rt);
         var state = rt.Services.Get<BuildState>();
+        var progress = rt.Services.Get<LoadProgress>();
+        progress.Report("start", 0f);
         var sounds = state.withSounds ? Sounds(rt) : null;
-        rt.Services.Get<LoadProgress>().Report("sounds", 0.1f);
+        progress.Report("sounds", 0.1f);
         return Built(rt, LevelBuilder.BuildInstalled(rt, number, sounds));
     }
 
@@ -100,8 +102,10 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
         var state = rt.Services.Get<BuildState>();
+        var progress = rt.Services.Get<LoadProgress>();
+        progress.Report("start", 0f);
         var sounds = state.withSounds ? Sounds(rt) : null;
-        rt.Services.Get<LoadProgress>().Report("sounds", 0.1f);
+        progress.Report("sounds", 0.1f);
         return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, sounds), Array.Empty<LevelError>()));
     }
 

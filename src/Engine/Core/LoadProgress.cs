@@ -43,7 +43,7 @@ public sealed class LoadProgress : IRuntimeService<LoadProgress>
 
     public static LoadProgress Create(GameRuntime runtime) => new();
 
-    /// <summary>A build of <paramref name="what"/> starts: the bar is empty.</summary>
+    /// <summary>A build of <paramref name="what"/> starts: the bar is empty (and nothing is shown until the build reports a stage).</summary>
     public void Begin(string what)
     {
         ArgumentNullException.ThrowIfNull(what);
@@ -53,15 +53,15 @@ public sealed class LoadProgress : IRuntimeService<LoadProgress>
         Fraction = 0f;
         IsLoading = true;
         buildStarted = stageStarted = Stopwatch.GetTimestamp();
-        Show?.Invoke(this);
     }
 
     /// <summary>
     /// Stage <paramref name="stage"/> is done and <paramref name="fraction"/> of the build with it
     /// (clamped to 0..1; a smaller share than one reported before keeps the bar where it was).
-    /// Outside a build (a builder run by itself) it does nothing.
+    /// Outside a build (a builder run by itself) it does nothing. With <paramref name="show"/> false the
+    /// stage is only timed (a small scene's one closing stage is not worth a card of its own).
     /// </summary>
-    public void Report(string stage, float fraction)
+    public void Report(string stage, float fraction, bool show = true)
     {
         ArgumentNullException.ThrowIfNull(stage);
         if (!IsLoading)
@@ -72,7 +72,8 @@ public sealed class LoadProgress : IRuntimeService<LoadProgress>
         LastStage = stage;
         float f = float.IsNaN(fraction) ? Fraction : Math.Clamp(fraction, 0f, 1f);
         Fraction = Math.Max(Fraction, f);
-        Show?.Invoke(this);
+        if (show)
+            Show?.Invoke(this);
     }
 
     /// <summary>The build is over: the bar is full. Returns the stage line for the log.</summary>

@@ -129,7 +129,8 @@ public sealed class SceneManager
             // The scene's colliders and bodies go into the physics world as part of the build, so
             // the first frame does not pay for thousands of road triangles.
             runtime.Physics.SyncStructure();
-            progress.Report("physics", 1f);
+            // Only a scene that showed its own stages shows the last one; a small scene shows no card.
+            progress.Report("physics", 1f, show: progress.Stages.Count > 0);
         }
         catch (Exception ex)
         {

@@ -44,9 +44,22 @@ internal static class ShapeOverlap
             return false;
         }
 
+        if (ca.OriginalShape is CapsuleShape capsuleA && cb.OriginalShape is BoxShape boxB)
+        {
+            Box(cb, boxB, out var c, out var axes, out var half);
+            overlap = CapsuleBox(ca, capsuleA, c, axes, half);
+            return true;
+        }
+
         if (ca.OriginalShape is BoxShape ba)
         {
             Box(ca, ba, out var c, out var axes, out var half);
+            if (cb.OriginalShape is CapsuleShape capsuleB)
+            {
+                overlap = CapsuleBox(cb, capsuleB, c, axes, half);
+                return true;
+            }
+
             if (cb.OriginalShape is SphereShape sb)
             {
                 overlap = SphereBox(WorldCenter(cb), sb.Radius, c, axes, half);
@@ -119,35 +132,119 @@ internal static class ShapeOverlap
         return outside <= radius * radius;
     }
 
+    /// <summary>
+    /// Whether a capsule comes within its radius of a box: the squared distance from the capsule's
+    /// core segment to the box is convex and quadratic between the points where the segment crosses
+    /// the box's face planes, so its least value is found piece by piece.
+    /// </summary>
+    private static bool CapsuleBox(ColliderShape shape, CapsuleShape capsule, Vector3 center, BoxAxes axes, Vector3 half)
+    {
+        var body = shape.RigidBody;
+        Quaternion rotation = body.Orientation;
+        var mid = (Vector3)body.Position + Vector3.Transform((Vector3)shape.Translation, rotation) - center;
+        var along = Vector3.Transform(Vector3.UnitY, rotation * shape.Collider.relRotation) * (capsule.Length * 0.5f);
+
+        // The segment from p0 to p0 + d in the box's own axes.
+        var start = mid - along;
+        var p0 = new Vector3(Vector3.Dot(start, axes.X), Vector3.Dot(start, axes.Y), Vector3.Dot(start, axes.Z));
+        var d = 2f * new Vector3(Vector3.Dot(along, axes.X), Vector3.Dot(along, axes.Y), Vector3.Dot(along, axes.Z));
+        float r2 = capsule.Radius * capsule.Radius;
+
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            float dk = d[k];
+            if (dk == 0f)
+                continue;
+            float h = half[k];
+            float lo = (-h - p0[k]) / dk, hi = (h - p0[k]) / dk;
+            if (lo > 0f && lo < 1f)
+                cuts[n++] = lo;
+            if (hi > 0f && hi < 1f)
+                cuts[n++] = hi;
+        }
+
+        cuts[n++] = 1f;
+        cuts[..n].Sort();
+
+        if (OutsideSquared(p0, half) <= r2)
+            return true;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float t0 = cuts[i], t1 = cuts[i + 1];
+            if (t1 <= t0)
+                continue;
+
+            // Which face planes the piece lies beyond fixes its quadratic a t^2 + b t + c.
+            float tm = 0.5f * (t0 + t1);
+            float a = 0f, b = 0f;
+            for (int k = 0; k < 3; k++)
+            {
+                float x = p0[k] + (tm * d[k]);
+                float h = half[k];
+                float bound = x > h ? h : x < -h ? -h : float.NaN;
+                if (float.IsNaN(bound))
+                    continue;
+                a += d[k] * d[k];
+                b += d[k] * (p0[k] - bound);
+            }
+
+            float t = a > 0f ? Math.Clamp(-b / a, t0, t1) : t1;
+            if (OutsideSquared(p0 + (t * d), half) <= r2)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Squared distance from a point in a box's own axes to the box.</summary>
+    private static float OutsideSquared(Vector3 p, Vector3 half)
+    {
+        var beyond = Vector3.Max(Vector3.Abs(p) - half, Vector3.Zero);
+        return beyond.LengthSquared();
+    }
+
     private static bool BoxBox(Vector3 ca, BoxAxes a, Vector3 ha, Vector3 cb, BoxAxes b, Vector3 hb)
     {
-        var t = cb - ca;
-        for (int i = 0; i < 3; i++)
-        {
-            if (Separates(a[i]) || Separates(b[i]))
-                return false;
-        }
+        // Separating axes in a's frame: r[i, j] = a_i . b_j, and the centre offset along a's axes.
+        // For unit axes the edge axis a_i x b_j projects a's half extents through r's other rows
+        // and b's through its other columns, so the fifteen tests need no more dot products.
+        Vector3 ax = a.X, ay = a.Y, az = a.Z, bx = b.X, by = b.Y, bz = b.Z;
+        float r00 = Vector3.Dot(ax, bx), r01 = Vector3.Dot(ax, by), r02 = Vector3.Dot(ax, bz);
+        float r10 = Vector3.Dot(ay, bx), r11 = Vector3.Dot(ay, by), r12 = Vector3.Dot(ay, bz);
+        float r20 = Vector3.Dot(az, bx), r21 = Vector3.Dot(az, by), r22 = Vector3.Dot(az, bz);
+        float e00 = MathF.Abs(r00), e01 = MathF.Abs(r01), e02 = MathF.Abs(r02);
+        float e10 = MathF.Abs(r10), e11 = MathF.Abs(r11), e12 = MathF.Abs(r12);
+        float e20 = MathF.Abs(r20), e21 = MathF.Abs(r21), e22 = MathF.Abs(r22);
+        var d = cb - ca;
+        float t0 = Vector3.Dot(d, ax), t1 = Vector3.Dot(d, ay), t2 = Vector3.Dot(d, az);
+        float a0 = ha.X, a1 = ha.Y, a2 = ha.Z, b0 = hb.X, b1 = hb.Y, b2 = hb.Z;
 
-        for (int i = 0; i < 3; i++)
-        {
-            for (int j = 0; j < 3; j++)
-            {
-                if (Separates(Vector3.Cross(a[i], b[j])))
-                    return false;
-            }
-        }
+        // a's faces, then b's.
+        if (MathF.Abs(t0) > a0 + (b0 * e00) + (b1 * e01) + (b2 * e02)
+            || MathF.Abs(t1) > a1 + (b0 * e10) + (b1 * e11) + (b2 * e12)
+            || MathF.Abs(t2) > a2 + (b0 * e20) + (b1 * e21) + (b2 * e22))
+            return false;
+        if (MathF.Abs((t0 * r00) + (t1 * r10) + (t2 * r20)) > (a0 * e00) + (a1 * e10) + (a2 * e20) + b0
+            || MathF.Abs((t0 * r01) + (t1 * r11) + (t2 * r21)) > (a0 * e01) + (a1 * e11) + (a2 * e21) + b1
+            || MathF.Abs((t0 * r02) + (t1 * r12) + (t2 * r22)) > (a0 * e02) + (a1 * e12) + (a2 * e22) + b2)
+            return false;
 
-        return true;
+        // Edge pairs; an axis from (nearly) parallel edges is no axis (|a_i x b_j|^2 = 1 - r_ij^2).
+        return !(Edge(e00, MathF.Abs((t2 * r10) - (t1 * r20)), (a1 * e20) + (a2 * e10), (b1 * e02) + (b2 * e01))
+            || Edge(e01, MathF.Abs((t2 * r11) - (t1 * r21)), (a1 * e21) + (a2 * e11), (b0 * e02) + (b2 * e00))
+            || Edge(e02, MathF.Abs((t2 * r12) - (t1 * r22)), (a1 * e22) + (a2 * e12), (b0 * e01) + (b1 * e00))
+            || Edge(e10, MathF.Abs((t0 * r20) - (t2 * r00)), (a0 * e20) + (a2 * e00), (b1 * e12) + (b2 * e11))
+            || Edge(e11, MathF.Abs((t0 * r21) - (t2 * r01)), (a0 * e21) + (a2 * e01), (b0 * e12) + (b2 * e10))
+            || Edge(e12, MathF.Abs((t0 * r22) - (t2 * r02)), (a0 * e22) + (a2 * e02), (b0 * e11) + (b1 * e10))
+            || Edge(e20, MathF.Abs((t1 * r00) - (t0 * r10)), (a0 * e10) + (a1 * e00), (b1 * e22) + (b2 * e21))
+            || Edge(e21, MathF.Abs((t1 * r01) - (t0 * r11)), (a0 * e11) + (a1 * e01), (b0 * e22) + (b2 * e20))
+            || Edge(e22, MathF.Abs((t1 * r02) - (t0 * r12)), (a0 * e12) + (a1 * e02), (b0 * e21) + (b1 * e20)));
 
-        bool Separates(Vector3 axis)
-        {
-            float lengthSquared = axis.LengthSquared();
-            if (lengthSquared < DegenerateAxis)
-                return false;
-            float ra = (ha.X * MathF.Abs(Vector3.Dot(axis, a.X))) + (ha.Y * MathF.Abs(Vector3.Dot(axis, a.Y))) + (ha.Z * MathF.Abs(Vector3.Dot(axis, a.Z)));
-            float rb = (hb.X * MathF.Abs(Vector3.Dot(axis, b.X))) + (hb.Y * MathF.Abs(Vector3.Dot(axis, b.Y))) + (hb.Z * MathF.Abs(Vector3.Dot(axis, b.Z)));
-            return MathF.Abs(Vector3.Dot(axis, t)) > ra + rb;
-        }
+        static bool Edge(float cosine, float distance, float ra, float rb) =>
+            1f - (cosine * cosine) >= DegenerateAxis && distance > ra + rb;
     }
 
     /// <summary>The point of triangle (a, b, c) closest to <paramref name="p"/> (by its Voronoi regions).</summary>

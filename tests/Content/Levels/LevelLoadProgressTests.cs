@@ -18,10 +18,10 @@ public sealed class LevelLoadProgressTests
 
         Assert.Null(LevelScenes.LastError(rt));
         Assert.True(seen.Count >= 10, string.Join(", ", seen));
-        Assert.Equal((string.Empty, 0f), seen[0]);
+        Assert.Equal(("start", 0f), seen[0]);
         Assert.Equal(("physics", 1f), seen[^1]);
         for (int i = 1; i < seen.Count; i++)
             Assert.True(seen[i].Fraction > seen[i - 1].Fraction, $"{seen[i - 1]} then {seen[i]}");
-        Assert.Equal(seen.Count - 1, seen.Skip(1).Select(s => s.Stage).Distinct().Count());
+        Assert.Equal(seen.Count, seen.Select(s => s.Stage).Distinct().Count());
     }
 }

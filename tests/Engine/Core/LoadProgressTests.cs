@@ -21,7 +21,7 @@ public sealed class LoadProgressTests
             progress.Report("stage " + i, reported[i]);
         progress.End();
 
-        Assert.Equal([0f, .. shown], seen);
+        Assert.Equal(shown, seen);
         Assert.Equal(1f, progress.Fraction);
         Assert.False(progress.IsLoading);
         Assert.Equal([.. reported.Select((_, i) => "stage " + i), "rest"], progress.Stages.Select(s => s.Stage));
@@ -43,9 +43,10 @@ public sealed class LoadProgressTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ASceneBuild_StartsTheBarEmpty_AndEndsItFull_EvenWhenItsBuilderThrows(bool throws)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ASceneBuild_EndsTheBarFull_EvenWhenItsBuilderThrows_AndASceneWithoutStagesShowsNoCard(bool throws, bool staged)
     {
         using var rt = TestRuntime.Create();
         var progress = rt.Services.Get<LoadProgress>();
@@ -54,15 +55,18 @@ public sealed class LoadProgressTests
         rt.Scenes.Register("Staged", r =>
         {
             r.CreateObject("A");
-            r.Services.Get<LoadProgress>().Report("half", 0.5f);
+            if (staged)
+                r.Services.Get<LoadProgress>().Report("half", 0.5f);
             if (throws)
                 throw new InvalidOperationException("broken");
         });
 
         rt.Scenes.LoadImmediately("Staged");
 
-        var expected = new List<(string, float, bool)> { (string.Empty, 0f, true), ("half", 0.5f, true) };
-        if (!throws)
+        var expected = new List<(string, float, bool)>();
+        if (staged)
+            expected.Add(("half", 0.5f, true));
+        if (staged && !throws)
             expected.Add(("physics", 1f, true));
         Assert.Equal(expected, seen);
         Assert.False(progress.IsLoading);

@@ -14,6 +14,8 @@ public class ShapeOverlapTests
     [InlineData("box", "sphere")]
     [InlineData("sphere", "box")]
     [InlineData("sphere", "sphere")]
+    [InlineData("box", "capsule")]
+    [InlineData("capsule", "box")]
     [InlineData("box", "triangle")]
     [InlineData("sphere", "triangle")]
     public void ClosedFormOverlap_GivesTheLibrarysAnswer_ForRandomPoses(string first, string second)
@@ -75,6 +77,17 @@ public class ShapeOverlapTests
             box.center = new Vector3(0.1f, -0.2f, 0.3f);
             box.isTrigger = true;
             return box;
+        }
+
+        if (kind == "capsule")
+        {
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.35f;
+            capsule.height = 1.9f;
+            capsule.direction = 2;
+            capsule.center = center;
+            capsule.isTrigger = true;
+            return capsule;
         }
 
         var sphere = go.AddComponent<SphereCollider>();
