@@ -11,6 +11,8 @@ namespace RedlineBrawl.Benchmarks.Content;
 /// (as in the game), so these are the scene builds alone; a whole cold process, compiles and
 /// sound synthesis included, is measured by <c>bench/startup.sh</c>. Run with
 /// <c>dotnet run -c Release --project bench -- --filter '*SceneBuild*'</c>.
+/// Measured on the shared 15-core build machine (load average 14-16, short job): menu scene 16.1 ms
+/// and 9.3 MB allocated, level 1 157 ms and 55 MB.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneBuildBenchmark

@@ -12,7 +12,7 @@ namespace RedlineBrawl.Content.Menu;
 /// level's scenery (sky, ground, trees, road, scenery) is built in a scratch runtime that is never
 /// stepped past its first frame, one camera looks down the road from behind the start line, and the
 /// window's backend draws it off-screen once. The picture is kept for the runtime and as a PNG in the
-/// cache folder under <see cref="Version"/>, so later starts only read it back. Headless runs, or a
+/// cache folder under <see cref="Stamp"/>, so later starts only read it back. Headless runs, or a
 /// picture that cannot be made, keep the circuit map (<see cref="LevelPicture"/>).
 /// </summary>
 public sealed class LevelSnapshot : IRuntimeService<LevelSnapshot>
@@ -37,8 +37,15 @@ public sealed class LevelSnapshot : IRuntimeService<LevelSnapshot>
     /// <summary>Pictures rendered (not read from the cache) by this runtime so far.</summary>
     public int Rendered { get; private set; }
 
+    /// <summary>
+    /// The version stamp of the pictures: <see cref="Version"/> and the build of the code that builds the
+    /// scenery, so a game whose levels or scenery changed pictures them again.
+    /// </summary>
+    public static string Stamp { get; } = "v" + Version.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
+        + typeof(LevelDressing).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+
     /// <summary>The folder the pictures of this version are kept in (under the runtime's cache folder).</summary>
-    public string Folder => Path.Combine(runtime.Paths.CacheDir, CacheFolderName, "v" + Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public string Folder => Path.Combine(runtime.Paths.CacheDir, CacheFolderName, Stamp);
 
     public static LevelSnapshot Of(GameRuntime runtime)
     {
@@ -170,7 +177,20 @@ public sealed class LevelSnapshot : IRuntimeService<LevelSnapshot>
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var folder = Path.GetDirectoryName(file)!;
+            if (!Directory.Exists(folder))
+            {
+                // Pictures of another version are never shown again: drop them with their folders.
+                var all = Path.GetDirectoryName(folder)!;
+                if (Directory.Exists(all))
+                {
+                    foreach (var old in Directory.EnumerateDirectories(all))
+                        Directory.Delete(old, true);
+                }
+
+                Directory.CreateDirectory(folder);
+            }
+
             string temp = file + ".tmp";
             File.WriteAllBytes(temp, PngImage.Encode(LevelPicture.Width, LevelPicture.Height, rgba));
             File.Move(temp, file, overwrite: true);

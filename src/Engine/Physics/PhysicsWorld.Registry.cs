@@ -803,8 +803,11 @@ public sealed partial class PhysicsWorld
 
     private static void PushPose(Rigidbody rb)
     {
+        // The cheap checks first: a transform's version walks its parents.
+        if (rb.body is null || rb.isKinematic)
+            return;
         var t = rb.Transform;
-        if (t.Version == rb.writtenVersion || rb.body is null || rb.isKinematic)
+        if (t.Version == rb.writtenVersion)
             return;
         SetPose(rb.body, t.Position + Vector3.Transform(rb.com, t.Rotation), t.Rotation);
         rb.writtenVersion = t.Version;

@@ -53,13 +53,16 @@ public sealed class LevelSnapshotTests(WindowFixture window) : IDisposable
         Assert.Equal(snap.FileFor(1, level), snap.FileFor(1, Level1));
         Assert.NotEqual(snap.FileFor(1, level), snap.FileFor(1, edited));
         Assert.NotEqual(snap.FileFor(1, level), snap.FileFor(2, level));
-        Assert.StartsWith(Path.Combine(rt.Paths.CacheDir, LevelSnapshot.CacheFolderName, "v" + LevelSnapshot.Version), snap.FileFor(1, level));
+        Assert.StartsWith(Path.Combine(rt.Paths.CacheDir, LevelSnapshot.CacheFolderName, "v" + LevelSnapshot.Version + "-"), snap.FileFor(1, level));
     }
 
     [WindowFact]
     public void Rendered_Once_ThenReadBackFromTheCache_AndADamagedFileIsDropped()
     {
         var level = Level1;
+        var stale = Path.Combine(dataDir, "cache", LevelSnapshot.CacheFolderName, "v0-old");
+        Directory.CreateDirectory(stale);
+        File.WriteAllBytes(Path.Combine(stale, "level1-00000000.png"), new byte[] { 1 });
         string file = window.OnWindow(w =>
         {
             using var rt = Runtime(headless: false);
@@ -85,6 +88,7 @@ public sealed class LevelSnapshotTests(WindowFixture window) : IDisposable
             }
         });
 
+        Assert.False(Directory.Exists(stale), "pictures of another version are dropped");
         Assert.True(PngImage.TryDecode(File.ReadAllBytes(file), 1024, out int fw, out int fh, out _, out _));
         Assert.Equal((LevelPicture.Width, LevelPicture.Height), (fw, fh));
 
