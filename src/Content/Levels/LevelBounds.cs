@@ -79,7 +79,8 @@ public static class LevelBounds
         foreach (var rule in level.Scenery.Scatter)
             pieces += ScatterPieces(rule, lapLength, level.WaypointCount);
         long listed = level.Opponents.Count + level.ParkedCars.Count + level.Pickups.Count + level.RagdollObstacles.Count
-            + level.AudioVolumes.Count + level.Tunnels.Count + level.StuntVolumes.Count + level.Jumps.Count + (level.Bridges.Count * 48L);
+            + level.AudioVolumes.Count + level.Tunnels.Count + level.StuntVolumes.Count + level.Jumps.Count
+            + level.Bridges.Sum(b => 6L + (3L * (long)MathF.Ceiling(b.Length / Scenery.BridgeMesh.SlabStep)) + (long)MathF.Ceiling(b.Length / Scenery.BridgeMesh.PierStep));
         return FixedObjects + (long)(ObjectsPerMetre * lapLength) + level.WaypointCount + pieces + listed + HazardObjects(level);
     }
 
