@@ -79,7 +79,7 @@ public static class LevelBounds
         foreach (var rule in level.Scenery.Scatter)
             pieces += ScatterPieces(rule, lapLength, level.WaypointCount);
         long listed = level.Opponents.Count + level.ParkedCars.Count + level.Pickups.Count + level.RagdollObstacles.Count
-            + level.AudioVolumes.Count + level.Tunnels.Count + level.StuntVolumes.Count + level.Jumps.Count;
+            + level.AudioVolumes.Count + level.Tunnels.Count + level.StuntVolumes.Count + level.Jumps.Count + (level.Bridges.Count * 48L);
         return FixedObjects + (long)(ObjectsPerMetre * lapLength) + level.WaypointCount + pieces + listed + HazardObjects(level);
     }
 

@@ -175,6 +175,17 @@ public static partial class LevelBuilder
             ramp.AddComponent<RoadSurface>();
         }
 
+        // Bridges: every drawn slab, parapet and pier is a box collider of the same size and place.
+        for (int i = 0; i < s.Dressing.Bridges.Count; i++)
+        {
+            var solid = s.Runtime.CreateObject("Bridge colliders", s.Dressing.Bridges[i].Transform);
+            foreach (var box in BridgeMesh.Boxes(s.Path, s.Level.Bridges[i], s.Level.WaypointCount, WallMargin, WallHeight))
+            {
+                var part = s.Runtime.CreateObject(box.Part.ToString(), box.Centre, box.Rotation, solid.Transform);
+                part.AddComponent<BoxCollider>().size = box.Size;
+            }
+        }
+
         // The ground off the road: solid (it catches a bike that leaves the road) but not road.
         var shape = s.Dressing.Shape;
         // A little under the drawn ground, so the road's collider is always the one met first.

@@ -54,6 +54,8 @@ public sealed record LevelFile
 
     public IReadOnlyList<JumpEntry> Jumps { get; init; } = Array.Empty<JumpEntry>();
 
+    public IReadOnlyList<BridgeEntry> Bridges { get; init; } = Array.Empty<BridgeEntry>();
+
     public SceneryLayout Scenery { get; init; } = new();
 
     public required TerrainSettings Terrain { get; init; }

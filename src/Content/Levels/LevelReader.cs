@@ -144,6 +144,9 @@ public static partial class LevelReader
         CheckTunnelsApart(r, tunnels);
         var stunts = r.Objects("stuntVolumes", 0, 50, "stunt volumes", (o, _) => new StuntVolumeEntry(ReadVolume(o, ctx, 30f)));
         var jumps = r.Objects("jumps", 0, 20, "jumps", (o, _) => ReadJump(o, ctx));
+        var bridges = r.Objects("bridges", 0, 8, "bridges", (o, _) => ReadBridge(o, ctx));
+        if (path is not null && waypointCount > 0)
+            CheckBridgesClear(r, bridges, tunnels, path, waypointCount);
         var scenery = ReadScenery(r, ctx);
         if (path is not null && waypointCount > 0)
             LevelBounds.CheckScenery(r, scenery, path.Length, waypointCount);
@@ -173,6 +176,7 @@ public static partial class LevelReader
             Tunnels = tunnels,
             StuntVolumes = stunts,
             Jumps = jumps,
+            Bridges = bridges,
             Scenery = scenery,
             Terrain = terrain,
         });
@@ -442,6 +446,36 @@ public static partial class LevelReader
         r.Integer("waypoint", 0, ctx.MaxWaypoint),
         r.Number("height", 0.2f, 10f),
         r.Number("length", 2f, 60f));
+
+    private static BridgeEntry ReadBridge(FieldReader r, Context ctx) => new(
+        r.Integer("waypoint", 0, ctx.MaxWaypoint),
+        r.Number("length", 20f, 160f, 60f),
+        r.Number("depth", 3f, 40f, 12f),
+        r.Flag("river", true));
+
+    /// <summary>A bridge's deck may not reach into a tunnel (or the 30 m before and after one), nor onto another bridge.</summary>
+    private static void CheckBridgesClear(FieldReader r, List<BridgeEntry> bridges, List<TunnelEntry> tunnels, CircuitPath path, int waypointCount)
+    {
+        static bool Overlap((float From, float To) a, (float From, float To) b, float lap) =>
+            new[] { -lap, 0f, lap }.Any(shift => a.From < b.To + shift && b.From + shift < a.To);
+
+        for (int i = 0; i < bridges.Count; i++)
+        {
+            var span = bridges[i].Span(path, waypointCount);
+            for (int t = 0; t < tunnels.Count; t++)
+            {
+                var tunnel = (path.WaypointDistance(tunnels[t].StartWaypoint, waypointCount) - 30f, path.WaypointDistance(tunnels[t].EndWaypoint, waypointCount) + 30f);
+                if (Overlap(span, tunnel, path.Length))
+                    r.Fail($"bridges[{i}].waypoint", $"puts the deck within 30 m of tunnels[{t}]; a bridge and a tunnel may not meet");
+            }
+
+            for (int j = 0; j < i; j++)
+            {
+                if (Overlap(span, bridges[j].Span(path, waypointCount), path.Length))
+                    r.Fail($"bridges[{i}].waypoint", $"puts the deck onto bridges[{j}]; bridges may not overlap");
+            }
+        }
+    }
 
     private static SceneryLayout ReadScenery(FieldReader root, Context ctx)
     {

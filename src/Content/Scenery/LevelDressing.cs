@@ -10,7 +10,7 @@ namespace RedlineBrawl.Content.Scenery;
 /// <summary>
 /// Everything of a level that is seen but not played: the light and fog, the sky dome wearing the
 /// painted sky, the ground (with its trees) and the sea, the road with shoulders and kerbs, tunnels,
-/// jump ramps and the roadside scenery, all in the level theme's colours. The level builder adds the
+/// jump ramps, bridges and the roadside scenery, all in the level theme's colours. The level builder adds the
 /// race on top (waypoints, riders, pickups, colliders). Objects go under one root named "Scenery".
 /// </summary>
 public static class LevelDressing
@@ -29,7 +29,11 @@ public static class LevelDressing
         IReadOnlyList<GameObject> RoadPieces,
         IReadOnlyList<GameObject> Tunnels,
         IReadOnlyList<GameObject> Ramps,
-        Light Sun);
+        Light Sun)
+    {
+        /// <summary>One object per bridge, in the level file's order, holding the drawn deck, parapets, piers and river.</summary>
+        public IReadOnlyList<GameObject> Bridges { get; init; } = Array.Empty<GameObject>();
+    }
 
     public static Result Build(GameRuntime rt, LevelFile level)
     {
@@ -51,11 +55,12 @@ public static class LevelDressing
         var road = BuildRoad(rt, theme, path, level, root);
         var tunnels = BuildTunnels(rt, theme, path, level, root);
         var ramps = BuildRamps(rt, theme, path, level, root);
+        var bridges = BuildBridges(rt, theme, path, level, root);
         progress.Report("road", 0.36f);
         var spots = SceneryScatter.Place(level, path, near, shape.SampleWorld);
         progress.Report("scatter", 0.39f);
         PlaceScenery(rt, theme, spots, terrain, root);
-        return new Result(root, path, shape, terrain, road, tunnels, ramps, sun);
+        return new Result(root, path, shape, terrain, road, tunnels, ramps, sun) { Bridges = bridges };
     }
 
     private static Light SetUpLight(GameRuntime rt, LevelFile level, Theme theme, GameObject root)
@@ -195,6 +200,49 @@ public static class LevelDressing
         }
 
         return list;
+    }
+
+    private static List<GameObject> BuildBridges(GameRuntime rt, Theme theme, CircuitPath path, LevelFile level, GameObject root)
+    {
+        var list = new List<GameObject>();
+        if (level.Bridges.Count == 0)
+            return list;
+        var concrete = new Material("Bridge concrete") { color = Color.Lerp(new Color(0.74f, 0.72f, 0.68f), theme.Palette.Ground, 0.15f) };
+        var parapet = new Material("Bridge parapet") { color = Color.Lerp(new Color(0.86f, 0.85f, 0.82f), theme.Palette.Accent, 0.12f) };
+        var river = Color.Lerp(theme.Palette.Accent, theme.Palette.SkyTop, 0.5f);
+        var water = new Material("River") { color = river.WithAlpha(0.85f), blendMode = BlendMode.AlphaBlend, emissionColor = river * 0.1f };
+        foreach (var bridge in level.Bridges)
+        {
+            var go = rt.CreateObject("Bridge", root.Transform);
+            var boxes = BridgeMesh.Boxes(path, bridge, level.WaypointCount, LevelBuilder.WallMargin, LevelBuilder.WallHeight);
+            Part(rt, go, "Deck", BridgeMesh.Build(boxes, BridgeMesh.Part.Slab, "Deck"), concrete, shadows: true);
+            Part(rt, go, "Parapets", BridgeMesh.Build(boxes, BridgeMesh.Part.Parapet, "Parapets"), parapet, shadows: true);
+            Part(rt, go, "Piers", BridgeMesh.Build(boxes, BridgeMesh.Part.Pier, "Piers"), concrete, shadows: true);
+            if (bridge.River)
+            {
+                var g = TerrainShape.Gully.Of(bridge, path, level.WaypointCount);
+                var across = new Vector3(g.Across.X, 0f, g.Across.Y);
+                var strip = rt.CreateObject("River", new Vector3(g.Centre.X, g.Floor + 1.2f, g.Centre.Y), MathX.LookRotation(across, Vector3.UnitY), go.Transform);
+                var r = strip.AddComponent<MeshRenderer>();
+                r.mesh = Primitives.Plane(g.Half * 1.05f, (TerrainShape.Gully.Reach - 40f) * 2f, 1, 8, "River");
+                r.SharedMaterial = water;
+                r.castShadows = false;
+                r.receiveShadows = false;
+            }
+
+            list.Add(go);
+        }
+
+        return list;
+    }
+
+    private static void Part(GameRuntime rt, GameObject bridge, string name, Mesh mesh, Material material, bool shadows)
+    {
+        var go = rt.CreateObject(name, bridge.Transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.SharedMaterial = material;
+        r.castShadows = shadows;
     }
 
     private static void PlaceScenery(GameRuntime rt, Theme theme, List<ScenerySpot> spots, Terrain terrain, GameObject root)

@@ -76,6 +76,8 @@ public sealed class TerrainShape
             To: path.WaypointDistance(tn.EndWaypoint, level.WaypointCount),
             tn.Height)).ToArray();
 
+        var gullies = level.Bridges.Select(b => Gully.Of(b, path, level.WaypointCount)).ToArray();
+
         // The road's general height, for the land to follow: heights every 20 m, averaged by inverse distance.
         var coarse = new List<Vector3>();
         for (float d = 0f; d < path.Length; d += 20f)
@@ -130,6 +132,17 @@ public sealed class TerrainShape
                     h = Lerp(roadY - UnderRoad, land, blend);
                 }
 
+                foreach (var g in gullies)
+                {
+                    float k = g.Cut(x, z);
+                    if (k <= 0f)
+                        continue;
+                    // Keep the band of any other stretch of road that passes by: only the deck crosses the gully.
+                    if (near.Nearest(x, z, search, out float gap2, out _, out float along2) && !Inside(path, g.From - 10f, g.To + 10f, along2))
+                        k *= SceneryNoise.SmoothStep(path.WidthAt(along2) * 0.5f + bandExtra, path.WidthAt(along2) * 0.5f + bandExtra + MathF.Max(t.BlendWidth, 20f), gap2);
+                    h = MathF.Min(h, Lerp(h, g.Floor, k));
+                }
+
                 heights[iz, ix] = h;
                 rlo = MathF.Min(rlo, h);
                 rhi = MathF.Max(rhi, h);
@@ -175,6 +188,35 @@ public sealed class TerrainShape
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// The gully under a bridge: a trench across the road at the deck's middle, as deep as the bridge
+    /// asks under the deck, rising to the road's level at the deck's ends and fading out 250 m to
+    /// either side.
+    /// </summary>
+    internal readonly record struct Gully(Vector2 Centre, Vector2 Along, Vector2 Across, float Half, float Floor, float From, float To)
+    {
+        public const float Reach = 250f;
+
+        public static Gully Of(BridgeEntry b, CircuitPath path, int waypointCount)
+        {
+            var (from, to) = b.Span(path, waypointCount);
+            float mid = path.Wrap((from + to) * 0.5f);
+            var (p, f, _) = path.Frame(mid);
+            var along = Vector2.Normalize(new Vector2(f.X, f.Z));
+            return new Gully(new Vector2(p.X, p.Z), along, new Vector2(-along.Y, along.X), b.Length * 0.5f, p.Y - b.Depth, path.Wrap(from), path.Wrap(from) + b.Length);
+        }
+
+        /// <summary>How far the ground at (x, z) goes down to the gully's floor: 1 on the floor, 0 outside.</summary>
+        public float Cut(float x, float z)
+        {
+            var d = new Vector2(x, z) - Centre;
+            float u = MathF.Abs(Vector2.Dot(d, Along)), v = MathF.Abs(Vector2.Dot(d, Across));
+            if (u >= Half || v >= Reach)
+                return 0f;
+            return (1f - SceneryNoise.SmoothStep(Half * 0.45f, Half - 2f, u)) * (1f - SceneryNoise.SmoothStep(Reach - 90f, Reach, v));
+        }
     }
 
     private static bool Inside(CircuitPath path, float from, float to, float along)
