@@ -15,6 +15,9 @@ namespace RedlineBrawl.Benchmarks.Content;
 /// scratch runtime, drawn off-screen, written as a PNG), which is what the frame after a level screen
 /// is first shown costs on a first start; <c>ReadCachedPicture</c> reads it back on later starts.
 /// Runs in the benchmark process itself (the window must live where the pictures are drawn).
+/// Measured under Xvfb with Mesa llvmpipe on the shared 15-core build machine (load average 15-16):
+/// making the picture 110-147 ms (34 MB allocated, most of it the scenery built and dropped), reading
+/// it back 5.8-6.0 ms (1.5 MB).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessConfig))]
