@@ -9,7 +9,8 @@ namespace RedlineBrawl.Tests.Engine.Net;
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 and a free port, for the fetch and cache tests. Each path is
 /// given a behaviour (a body with a status, a server that never answers, an endless body, ...); every
-/// connection is closed after its answer. Counts the requests per path.
+/// connection is closed after its answer. Counts the requests per path and keeps what each one sent
+/// (method, path, content type and the body its Content-Length announced).
 /// </summary>
 internal sealed class LocalHttpServer : IAsyncDisposable
 {
@@ -31,6 +32,9 @@ internal sealed class LocalHttpServer : IAsyncDisposable
     public string Url(string path) => string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{Port}{path}");
 
     public int Hits(string path) => hits.TryGetValue(path, out var n) ? n : 0;
+
+    /// <summary>Every request received, in order of arrival.</summary>
+    public ConcurrentQueue<(string Method, string Path, string ContentType, string Body)> Requests { get; } = new();
 
     /// <summary>A plain answer with a Content-Length.</summary>
     public void Serve(string path, byte[] body, int status = 200, string contentType = "application/octet-stream") =>
@@ -138,9 +142,11 @@ internal sealed class LocalHttpServer : IAsyncDisposable
             try
             {
                 var stream = client.GetStream();
-                var path = await ReadRequestPathAsync(stream, stopping.Token);
-                if (path is null)
+                var request = await ReadRequestAsync(stream, stopping.Token);
+                if (request is not { } received)
                     return;
+                Requests.Enqueue(received);
+                var path = received.Path;
                 hits.AddOrUpdate(path, 1, (_, n) => n + 1);
                 if (routes.TryGetValue(path, out var route))
                     await route(stream, stopping.Token);
@@ -156,8 +162,11 @@ internal sealed class LocalHttpServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Reads up to the blank line after the headers; the path of "GET /path HTTP/1.1".</summary>
-    private static async Task<string?> ReadRequestPathAsync(NetworkStream stream, CancellationToken token)
+    /// <summary>
+    /// Reads up to the blank line after the headers, then the body its Content-Length announces; the
+    /// method and path of "GET /path HTTP/1.1" with the content type and the body as text.
+    /// </summary>
+    private static async Task<(string Method, string Path, string ContentType, string Body)?> ReadRequestAsync(NetworkStream stream, CancellationToken token)
     {
         var head = new List<byte>();
         var one = new byte[1];
@@ -171,8 +180,36 @@ internal sealed class LocalHttpServer : IAsyncDisposable
                 break;
         }
 
-        var requestLine = Encoding.ASCII.GetString(head.ToArray()).Split("\r\n")[0].Split(' ');
-        return requestLine.Length >= 2 ? requestLine[1] : null;
+        var lines = Encoding.ASCII.GetString(head.ToArray()).Split("\r\n");
+        var requestLine = lines[0].Split(' ');
+        if (requestLine.Length < 2)
+            return null;
+        int length = 0;
+        string type = string.Empty;
+        foreach (var line in lines.Skip(1))
+        {
+            int colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon < 0)
+                continue;
+            var name = line[..colon].Trim();
+            var value = line[(colon + 1)..].Trim();
+            if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
+                length = int.Parse(value, CultureInfo.InvariantCulture);
+            else if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+                type = value;
+        }
+
+        var body = new byte[length];
+        int got = 0;
+        while (got < length)
+        {
+            int read = await stream.ReadAsync(body.AsMemory(got), token);
+            if (read == 0)
+                break;
+            got += read;
+        }
+
+        return (requestLine[0], requestLine[1], type, Encoding.UTF8.GetString(body, 0, got));
     }
 
     private static async Task WriteHeadAsync(NetworkStream stream, int status, string headers, CancellationToken token)

@@ -4,6 +4,7 @@ using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Social;
+using RedlineBrawl.Tests.Engine.Net;
 
 namespace RedlineBrawl.Tests.Game.Social;
 
@@ -42,7 +43,8 @@ public sealed class WebCommunicationTests : IDisposable
     [InlineData(404, "HTTP 404")]
     public async Task PublishToWall_PostsBothFieldsAndLogsPublishAfterSuccessOrFailure(int status, string? error)
     {
-        await using var server = new FormPostServer(status);
+        await using var server = new LocalHttpServer();
+        server.Serve("/korvafacebook/publishtowall.php", "ok", status);
         var web = Make(server.Url("/korvafacebook/publishtowall.php"));
 
         Publish(web);
@@ -116,7 +118,8 @@ public sealed class WebCommunicationTests : IDisposable
     [Fact]
     public async Task SetFacebookProfilePhoto_ShowsThePictureAtItsOwnSize()
     {
-        await using var server = new FormPostServer(200, Bmp(3, 2), "image/bmp");
+        await using var server = new LocalHttpServer();
+        server.Serve("/photo.bmp", Bmp(3, 2), 200, "image/bmp");
         var web = Make(string.Empty);
 
         runtime.App.HostPage.Deliver("Web communication", nameof(WebCommunication.SetFacebookProfilePhoto), server.Url("/photo.bmp"));
@@ -136,7 +139,8 @@ public sealed class WebCommunicationTests : IDisposable
     [InlineData(200, "this is no picture", "not a PNG")]
     public async Task SetFacebookProfilePhoto_FailureOnlyLogsTheError(int status, string body, string error)
     {
-        await using var server = new FormPostServer(status, System.Text.Encoding.ASCII.GetBytes(body));
+        await using var server = new LocalHttpServer();
+        server.Serve("/photo.png", body, status);
         var web = Make(string.Empty);
 
         web.StartCoroutine(web.SetFacebookProfilePhoto(server.Url("/photo.png")));
