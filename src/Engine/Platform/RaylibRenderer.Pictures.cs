@@ -72,14 +72,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Rl.Raylib.UnloadRenderTexture(target);
             int screenW = Math.Max(1, Rl.Raylib.GetRenderWidth()), screenH = Math.Max(1, Rl.Raylib.GetRenderHeight());
-            Rl.Rlgl.Viewport(0, 0, screenW, screenH);
-            Rl.Rlgl.SetMatrixProjection(savedProjection);
-            Rl.Rlgl.SetMatrixModelView(savedModelView);
-            Rl.Rlgl.DisableDepthTest();
-            Rl.Rlgl.EnableDepthMask();
-            Rl.Rlgl.EnableColorBlend();
-            Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
-            Rl.Rlgl.EnableBackfaceCulling();
+            Restore2DState(savedProjection, savedModelView, screenW, screenH);
         }
     }
 }

@@ -125,6 +125,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         // Back to raylib's 2D state for whatever is drawn after the scene (UI widgets, immediate GUI).
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableScissorTest();
+        Restore2DState(savedProjection, savedModelView, screenW, screenH);
+    }
+
+    /// <summary>Raylib's 2D drawing state over the whole window, with the matrices saved before 3D drawing.</summary>
+    private static void Restore2DState(Matrix4x4 savedProjection, Matrix4x4 savedModelView, int screenW, int screenH)
+    {
         Rl.Rlgl.Viewport(0, 0, screenW, screenH);
         Rl.Rlgl.SetMatrixProjection(savedProjection);
         Rl.Rlgl.SetMatrixModelView(savedModelView);
