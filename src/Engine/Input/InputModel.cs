@@ -44,6 +44,19 @@ public sealed class InputModel
         }
     }
 
+    /// <summary>This frame's virtual axes and buttons, as the game reads them, for the state hash.</summary>
+    internal void AddToStateHash(StateHasher hash)
+    {
+        for (int i = 0; i < axisValues.Length; i++)
+        {
+            hash.Add(axisValues[i]);
+            hash.Add(StickValue(map.Axes[i]));
+        }
+
+        for (int i = 0; i < buttonNow.Length; i++)
+            hash.Add(buttonNow[i]);
+    }
+
     /// <summary>This frame's raw state (read-only for game code).</summary>
     public InputState State => current;
 
