@@ -99,7 +99,8 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     {
         if (window.WasKeyPressed(Key.F11) || ((window.IsKeyDown(Key.LeftAlt) || window.IsKeyDown(Key.RightAlt)) && window.WasKeyPressed(Key.Enter)))
             window.ToggleFullscreen();
-        if (window.WasKeyPressed(Key.F12))
+        // The picture key is a binding (F12 unless the player chose another).
+        if (runtime.Input.GetButtonDown("Screenshot"))
             SaveNumberedPicture();
         sound?.Pump();
     }

@@ -11,6 +11,9 @@ public sealed record EnginePaths(string DataDir, string CacheDir)
 
     public string PreferencesFile => Path.Combine(DataDir, "prefs.json");
 
+    /// <summary>The player's settings (display, sound, controls), kept apart from the saved progress.</summary>
+    public string SettingsFile => Path.Combine(DataDir, "settings.json");
+
     public string LogFile => Path.Combine(DataDir, "redline-brawl.log");
 
     public string PackagesDir => Path.Combine(CacheDir, "packages");
