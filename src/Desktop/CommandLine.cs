@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>True when --window chose the size (otherwise the stored windowed size is used).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public List<(float Time, string File)> Screenshots { get; init; } = new();
 
     /// <summary>Whether an autopilot race writes its per-lap ride report to standard error.</summary>
@@ -177,7 +180,7 @@ internal static class CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
                         !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 160 || h < 120 || w > 16384 || h > 16384)
                         throw new CommandLineException($"--window takes WIDTHxHEIGHT from 160x120 to 16384x16384, such as 1280x720 (got '{v}')");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 }
 

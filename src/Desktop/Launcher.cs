@@ -85,6 +85,8 @@ internal static class Launcher
             return 2;
         }
 
+        // The player's settings (volumes, bindings, quality, draw distance) before anything plays.
+        Game.Settings.GameSettings.Of(runtime).ApplyAll(keepQuality: options.Quality is not null);
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
