@@ -82,7 +82,8 @@ internal sealed class WindowHost : IFrameHost, IDisposable
         return new WindowHost(runtime, window, audioSource);
     }
 
-    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null) => new FrameLoop(runtime, this, screenshots, race).Run(frames);
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null, StateHashLog? hashes = null) =>
+        new FrameLoop(runtime, this, screenshots, race, hashes).Run(frames);
 
     public void BeforeStep() => window.Update();
 
