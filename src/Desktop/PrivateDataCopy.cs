@@ -40,9 +40,12 @@ internal sealed class PrivateDataCopy : IDisposable
         {
             var folder = Path.Combine(Path.GetTempPath(), "redline-brawl-private-" + Guid.NewGuid().ToString("N")[..12]);
             Directory.CreateDirectory(folder);
-            var prefs = Path.Combine(paths.DataDir, "prefs.json");
-            if (File.Exists(prefs))
-                File.Copy(prefs, Path.Combine(folder, "prefs.json"));
+            foreach (var name in new[] { "prefs.json", "settings.json" })
+            {
+                var kept = Path.Combine(paths.DataDir, name);
+                if (File.Exists(kept))
+                    File.Copy(kept, Path.Combine(folder, name));
+            }
             return new PrivateDataCopy(paths.DataDir, folder, options with { DataDir = folder });
         }
     }

@@ -3,7 +3,9 @@ namespace RedlineBrawl.Engine;
 /// <summary>
 /// Where the game keeps its files: saved progress and logs under the XDG data folder
 /// ($XDG_DATA_HOME/redline-brawl, default ~/.local/share/redline-brawl), the package cache under
-/// $XDG_CACHE_HOME/redline-brawl. A data folder given on the command line holds all of them.
+/// $XDG_CACHE_HOME/redline-brawl, F12 pictures under $XDG_PICTURES_DIR/redline-brawl (default
+/// ~/Pictures/redline-brawl). A data folder given on the command line holds all of them, pictures in
+/// its "pictures" folder, so a run on a test folder leaves nothing in the player's home.
 /// </summary>
 public sealed record EnginePaths(string DataDir, string CacheDir)
 {
@@ -11,14 +13,22 @@ public sealed record EnginePaths(string DataDir, string CacheDir)
 
     public string PreferencesFile => Path.Combine(DataDir, "prefs.json");
 
+    /// <summary>The player's settings (display, sound, controls), kept apart from the saved progress.</summary>
+    public string SettingsFile => Path.Combine(DataDir, "settings.json");
+
     public string LogFile => Path.Combine(DataDir, "redline-brawl.log");
 
     public string PackagesDir => Path.Combine(CacheDir, "packages");
+
+    /// <summary>Where F12 pictures go when the data folder was given on the command line; null otherwise.</summary>
+    public string? PicturesOverride { get; init; }
 
     public string PicturesDir
     {
         get
         {
+            if (!string.IsNullOrEmpty(PicturesOverride))
+                return PicturesOverride;
             var pics = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
             if (string.IsNullOrEmpty(pics))
                 pics = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
@@ -31,7 +41,7 @@ public sealed record EnginePaths(string DataDir, string CacheDir)
         if (!string.IsNullOrEmpty(dataDir))
         {
             var full = Path.GetFullPath(dataDir);
-            return new EnginePaths(full, Path.Combine(full, "cache"));
+            return new EnginePaths(full, Path.Combine(full, "cache")) { PicturesOverride = Path.Combine(full, "pictures") };
         }
 
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -37,6 +37,12 @@ public sealed class AxisBinding
     public PadButton? PadPositive { get; init; }
 
     public PadButton? PadNegative { get; init; }
+
+    /// <summary>A stick or trigger direction that pushes the axis towards +1 (read like <see cref="Stick"/>, with the dead zone).</summary>
+    public PadControl? PadPositiveAxis { get; init; }
+
+    /// <summary>A stick or trigger direction that pushes the axis towards −1.</summary>
+    public PadControl? PadNegativeAxis { get; init; }
 }
 
 /// <summary>A named virtual button, held while any of its keys, pad buttons or mouse buttons is held.</summary>
@@ -49,6 +55,9 @@ public sealed class ButtonBinding
     public PadButton[] PadButtons { get; init; } = Array.Empty<PadButton>();
 
     public MouseButton[] MouseButtons { get; init; } = Array.Empty<MouseButton>();
+
+    /// <summary>Stick or trigger directions that hold the button past <see cref="ControlBindings.AxisPressThreshold"/>.</summary>
+    public PadControl[] PadAxes { get; init; } = Array.Empty<PadControl>();
 }
 
 /// <summary>The input configuration: which keys and pad controls make each virtual axis and button.</summary>
@@ -59,36 +68,11 @@ public sealed class InputMap
     public List<ButtonBinding> Buttons { get; } = new();
 
     /// <summary>
-    /// The game's standard layout: arrows or WASD to ride, Space for stunts, F to attack (Q/E to a
-    /// side), Shift for nitro, C for the camera, R to remount, P to pause (Escape is the back key,
-    /// which leaves the game); the same on a
-    /// standard game pad (left stick, A stunt, X attack, bumpers attack to a side, B nitro, Y camera,
-    /// Back remount, Start pause).
+    /// The game's standard layout (<see cref="ControlBindings.CreateDefault"/>): arrows or WASD to
+    /// ride, Space for stunts, F to attack (Q/E to a side), Shift for nitro, C for the camera, R to
+    /// remount, P to pause, F12 for a picture (Escape is the back key, which leaves the game); the same
+    /// on a standard game pad (left stick and triggers, A stunt, X attack, bumpers attack to a side,
+    /// B nitro, Y camera, Back remount, Start pause).
     /// </summary>
-    public static InputMap CreateDefault()
-    {
-        var m = new InputMap();
-        m.Axes.Add(new AxisBinding
-        {
-            Name = "Vertical", Positive = Key.Up, Negative = Key.Down, AltPositive = Key.W, AltNegative = Key.S,
-            Stick = PadAxis.LeftY, InvertStick = true, PadPositive = PadButton.RightTrigger, PadNegative = PadButton.LeftTrigger,
-        });
-        m.Axes.Add(new AxisBinding
-        {
-            Name = "Horizontal", Positive = Key.Right, Negative = Key.Left, AltPositive = Key.D, AltNegative = Key.A,
-            Stick = PadAxis.LeftX,
-        });
-        m.Buttons.Add(new ButtonBinding { Name = "Trick", Keys = new[] { Key.Space }, PadButtons = new[] { PadButton.A } });
-        m.Buttons.Add(new ButtonBinding { Name = "CamPos", Keys = new[] { Key.C }, PadButtons = new[] { PadButton.Y } });
-        m.Buttons.Add(new ButtonBinding { Name = "Remount", Keys = new[] { Key.R }, PadButtons = new[] { PadButton.Back } });
-        m.Buttons.Add(new ButtonBinding { Name = "Attack", Keys = new[] { Key.F, Key.LeftControl }, PadButtons = new[] { PadButton.X } });
-        m.Buttons.Add(new ButtonBinding { Name = "Attack left", Keys = new[] { Key.Q }, PadButtons = new[] { PadButton.LeftBumper } });
-        m.Buttons.Add(new ButtonBinding { Name = "Attack right", Keys = new[] { Key.E }, PadButtons = new[] { PadButton.RightBumper } });
-        m.Buttons.Add(new ButtonBinding { Name = "Nitro", Keys = new[] { Key.LeftShift, Key.N }, PadButtons = new[] { PadButton.B } });
-        m.Buttons.Add(new ButtonBinding { Name = "Pause", Keys = new[] { Key.P, Key.Pause }, PadButtons = new[] { PadButton.Start } });
-        m.Buttons.Add(new ButtonBinding { Name = "Fire1", Keys = new[] { Key.LeftControl }, MouseButtons = new[] { MouseButton.Left } });
-        m.Buttons.Add(new ButtonBinding { Name = "Submit", Keys = new[] { Key.Enter, Key.Space }, PadButtons = new[] { PadButton.A } });
-        m.Buttons.Add(new ButtonBinding { Name = "Cancel", Keys = new[] { Key.Escape }, PadButtons = new[] { PadButton.B } });
-        return m;
-    }
+    public static InputMap CreateDefault() => ControlBindings.CreateDefault().BuildMap();
 }

@@ -44,6 +44,25 @@ public sealed class InputModel
         }
     }
 
+    /// <summary>This frame's virtual axes and buttons, as the game reads them, for the state hash.</summary>
+    internal void AddToStateHash(StateHasher hash)
+    {
+        for (int i = 0; i < axisValues.Length; i++)
+        {
+            hash.Add(axisValues[i]);
+            hash.Add(StickValue(map.Axes[i]));
+        }
+
+        for (int i = 0; i < buttonNow.Length; i++)
+            hash.Add(buttonNow[i]);
+    }
+
+    /// <summary>
+    /// Where the latest input came from: a key or pad control going down, a pad stick pushed past half
+    /// way, the mouse moved or clicked, a finger put down. Keyboard until something else is used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
     /// <summary>This frame's raw state (read-only for game code).</summary>
     public InputState State => current;
 
@@ -142,6 +161,50 @@ public sealed class InputModel
         Source?.Poll(current);
         for (int i = 0; i < buttonNow.Length; i++)
             buttonNow[i] = IsHeld(map.Buttons[i]);
+        LastDevice = DeviceUsed() ?? LastDevice;
+    }
+
+    /// <summary>
+    /// The device that did something new this frame (a touch first, then a pad, the mouse and the
+    /// keyboard), or null when none did. Held controls and a resting pointer do not count.
+    /// </summary>
+    private InputDevice? DeviceUsed()
+    {
+        foreach (var t in current.Touches)
+        {
+            if (t.Phase is TouchPhase.Began or TouchPhase.Moved)
+                return InputDevice.Touch;
+        }
+
+        if (current.PadConnected)
+        {
+            for (int i = 0; i < current.PadButtons.Length; i++)
+            {
+                if (current.PadButtons[i] && !previous.PadButtons[i])
+                    return InputDevice.Pad;
+            }
+
+            for (int i = 0; i < current.PadAxes.Length; i++)
+            {
+                if (MathF.Abs(current.PadAxes[i]) >= ControlBindings.AxisPressThreshold && MathF.Abs(previous.PadAxes[i]) < ControlBindings.AxisPressThreshold)
+                    return InputDevice.Pad;
+            }
+        }
+
+        // A touch screen also moves the pointer: only a pointer with no finger down is the mouse.
+        if (current.Touches.Count == 0)
+        {
+            for (int i = 0; i < current.MouseButtons.Length; i++)
+            {
+                if (current.MouseButtons[i] && !previous.MouseButtons[i])
+                    return InputDevice.Mouse;
+            }
+
+            if (current.MousePosition != previous.MousePosition || current.MouseWheel != 0f)
+                return InputDevice.Mouse;
+        }
+
+        return AnyKeyDown ? InputDevice.Keyboard : null;
     }
 
     /// <summary>Moves the key-driven axis values by one frame of real time.</summary>
@@ -182,15 +245,30 @@ public sealed class InputModel
 
     private float StickValue(AxisBinding a)
     {
-        if (a.Stick is not { } s || !current.PadConnected)
+        if (!current.PadConnected)
             return 0f;
-        float v = current.PadAxes[(int)s];
-        if (a.InvertStick)
-            v = -v;
-        if (MathF.Abs(v) < a.DeadZone)
+        float v = 0f;
+        if (a.Stick is { } s)
+            v = PastDeadZone(a.InvertStick ? -current.PadAxes[(int)s] : current.PadAxes[(int)s], a.DeadZone);
+        float sides = Push(a.PadPositiveAxis, a.DeadZone) - Push(a.PadNegativeAxis, a.DeadZone);
+        return MathF.Abs(sides) > MathF.Abs(v) ? sides : v;
+    }
+
+    /// <summary>How far (0..1, past the dead zone) a stick or trigger is pushed in the control's direction.</summary>
+    private float Push(PadControl? control, float deadZone)
+    {
+        if (control is not { } c || c.Kind is not (PadControlKind.AxisPositive or PadControlKind.AxisNegative))
+            return 0f;
+        float v = current.PadAxes[(int)c.Axis];
+        return MathF.Max(0f, PastDeadZone(c.Kind == PadControlKind.AxisPositive ? v : -v, deadZone));
+    }
+
+    private static float PastDeadZone(float v, float deadZone)
+    {
+        if (MathF.Abs(v) < deadZone)
             return 0f;
         // Rescale past the dead zone so the full range is still reachable.
-        return MathF.Sign(v) * Math.Clamp((MathF.Abs(v) - a.DeadZone) / (1f - a.DeadZone), 0f, 1f);
+        return MathF.Sign(v) * Math.Clamp((MathF.Abs(v) - deadZone) / (1f - deadZone), 0f, 1f);
     }
 
     private bool IsDown(Key k) => k != Key.None && current.Keys[(int)k];
@@ -213,6 +291,16 @@ public sealed class InputModel
         {
             if (current.MouseButtons[(int)m])
                 return true;
+        }
+
+        if (current.PadConnected)
+        {
+            foreach (var c in b.PadAxes)
+            {
+                float v = current.PadAxes[(int)c.Axis];
+                if (c.Kind == PadControlKind.AxisPositive ? v >= ControlBindings.AxisPressThreshold : c.Kind == PadControlKind.AxisNegative && v <= -ControlBindings.AxisPressThreshold)
+                    return true;
+            }
         }
 
         return false;

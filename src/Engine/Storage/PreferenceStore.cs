@@ -23,6 +23,14 @@ public sealed class PreferenceStore
 
     private const string DamagedInfix = ".damaged-";
 
+    /// <summary>What a damaged progress file costs the player (the default note).</summary>
+    public const string ProgressDamagedNote = "the game starts with empty preferences, so bonus bucks, career score and unlocks start over";
+
+    /// <summary>What a damaged settings file costs the player.</summary>
+    public const string SettingsDamagedNote = "the game starts with the default settings; saved progress is not affected";
+
+    private readonly string damagedNote;
+
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly string? filePath;
     private readonly Log? log;
@@ -34,10 +42,11 @@ public sealed class PreferenceStore
     // disk is reported once per change rather than once per frame.
     private bool lastWriteFailed;
 
-    private PreferenceStore(string? filePath, Log? log)
+    private PreferenceStore(string? filePath, Log? log, string damagedNote)
     {
         this.filePath = filePath;
         this.log = log;
+        this.damagedNote = damagedNote;
     }
 
     /// <summary>True while there are changes that have not been written.</summary>
@@ -50,19 +59,21 @@ public sealed class PreferenceStore
     public IEnumerable<string> Keys => values.Keys.Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>A store that is never written anywhere (tests, tools).</summary>
-    public static PreferenceStore InMemory() => new(null, null);
+    public static PreferenceStore InMemory() => new(null, null, ProgressDamagedNote);
 
     /// <summary>
     /// Loads the store kept at <paramref name="filePath"/> (created on first write). Never throws for
     /// a bad file: an unreadable file is moved aside to "name.damaged-N" (N counting up, earlier copies
-    /// are never overwritten nor deleted), an error naming both files is logged and the store starts empty.
+    /// are never overwritten nor deleted), an error naming both files and <paramref name="damagedNote"/>
+    /// (what starting empty costs the player) is logged and the store starts empty.
     /// </summary>
-    public static PreferenceStore Open(string filePath, Log log)
+    public static PreferenceStore Open(string filePath, Log log, string damagedNote = ProgressDamagedNote)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentException.ThrowIfNullOrWhiteSpace(damagedNote);
         var fullPath = Path.GetFullPath(filePath);
-        var store = new PreferenceStore(fullPath, log);
+        var store = new PreferenceStore(fullPath, log, damagedNote);
         store.Load();
         return store;
     }
@@ -235,12 +246,12 @@ public sealed class PreferenceStore
         {
             savingDisabled = true;
             log!.Error($"The preference file {path} is damaged ({reason}) and could not be moved aside; "
-                + "the game starts with empty preferences and will not save them this session.");
+                + $"{damagedNote}, and they will not be saved this session.");
         }
         else
         {
             log!.Error($"The preference file {path} is damaged ({reason}). It was kept as {aside}; "
-                + "the game starts with empty preferences, so bonus bucks, career score and unlocks start over. "
+                + $"{damagedNote}. "
                 + $"To restore them, close the game and rename {aside} back to {path}.");
         }
     }
