@@ -12,9 +12,9 @@ public sealed class TimeTrialOptionTests
         Assert.Equal(expected, CommandLine.Parse(args).TimeTrial);
 
     [Theory]
-    [InlineData(new[] { "--time-trial" })]
-    [InlineData(new[] { "--time-trial", "--scene", "Menu" })]
-    public void TimeTrial_WithoutALevel_SaysWhatIsMissing(string[] args) =>
+    [InlineData("--time-trial")]
+    [InlineData("--time-trial", "--scene", "Menu")]
+    public void TimeTrial_WithoutALevel_SaysWhatIsMissing(params string[] args) =>
         Assert.Contains("--time-trial needs the level", Assert.Throws<CommandLineException>(() => CommandLine.Parse(args)).Message);
 
     [Fact]
