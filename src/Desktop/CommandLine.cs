@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>True when --window chose the size (otherwise the stored windowed size is used).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public List<(float Time, string File)> Screenshots { get; init; } = new();
 
     /// <summary>Whether an autopilot race writes its per-lap ride report to standard error.</summary>
@@ -49,6 +52,9 @@ internal sealed record LaunchOptions
 
     /// <summary>A headless run that finds its data folder in use runs on a private copy of it.</summary>
     public bool PrivateData { get; init; }
+
+    /// <summary>With --state-hash: frames between the state hashes written to standard error.</summary>
+    public int? StateHashEvery { get; init; }
 
     /// <summary>Drawing quality level 0..5; null lets the window choose (lower on a software renderer).</summary>
     public int? Quality { get; init; }
@@ -108,6 +114,8 @@ internal static class CommandLine
                                   default http://127.0.0.1:8642/)
           --record-audio FILE     write what the game plays to a WAV file
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
+          --state-hash [N]        write "state-hash FRAME HASH" to standard error every N frames
+                                  (default 60) and at the end; the race summary carries the last
         """;
 
     /// <summary>Every option the parser knows, for the "did you mean" hint of "--option=value".</summary>
@@ -115,7 +123,7 @@ internal static class CommandLine
     [
         "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--private-data", "--seed", "--window", "--fullscreen",
         "--screenshot", "--level", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
-        "--summary", "--level-server", "--record-audio", "--quality",
+        "--summary", "--level-server", "--record-audio", "--quality", "--state-hash",
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -177,7 +185,7 @@ internal static class CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
                         !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 160 || h < 120 || w > 16384 || h > 16384)
                         throw new CommandLineException($"--window takes WIDTHxHEIGHT from 160x120 to 16384x16384, such as 1280x720 (got '{v}')");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 }
 
@@ -247,6 +255,15 @@ internal static class CommandLine
                 case "--quality":
                     o = o with { Quality = ParseInt(a, Next(), 0, 5, "a level") };
                     break;
+                case "--state-hash":
+                {
+                    // The number is optional: a following word that is no option must be one.
+                    int every = StateHashLog.DefaultEvery;
+                    if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+                        every = ParseInt(a, args[i++], 1, int.MaxValue, "a number of frames");
+                    o = o with { StateHashEvery = every };
+                    break;
+                }
                 default:
                     throw new CommandLineException($"unknown option '{a}'{Hint(a)}");
             }

@@ -32,7 +32,7 @@ internal interface IFrameHost
 /// closes or the frame limit is reached; save the pictures asked for at their game times; shut the
 /// runtime down at the end (which flushes saved data).
 /// </summary>
-internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null)
+internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null, StateHashLog? hashes = null)
 {
     /// <summary>Real seconds an ended race stays on screen before its end picture is saved (the panel's fade-in).</summary>
     private const double EndPictureDelaySeconds = 1.5;
@@ -65,6 +65,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
             {
                 race?.BeforeStep();
                 runtime.Step(dt);
+                hashes?.AfterStep();
                 raceOver = race is not null && race.AfterStep(dt);
                 if (raceOver && pending.Count > 0 && float.IsPositiveInfinity(pending[^1].Time))
                 {
@@ -77,6 +78,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
             else
             {
                 runtime.Step(dt);
+                hashes?.AfterStep();
                 raceOver = runtime.Time.RealSeconds >= lingerUntil.Value;
             }
 
@@ -107,6 +109,8 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
             race.Stopped(frames is { } max && n >= max ? "frames" : "quit");
             race.Capture();
         }
+
+        hashes?.Final();
         runtime.Shutdown();
         return 0;
     }

@@ -85,6 +85,8 @@ internal static class Launcher
             return 2;
         }
 
+        // The player's settings (volumes, bindings, quality, draw distance) before anything plays.
+        Game.Settings.GameSettings.Of(runtime).ApplyAll(keepQuality: options.Quality is not null);
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
@@ -110,14 +112,15 @@ internal static class Launcher
 
         // Any race is watched: the summary's figures, and the end of a headless race or of --max-race-seconds.
         bool watch = printSummary || options.MaxRaceSeconds is not null || (options.Headless && level is not null && options.Frames is null);
-        var race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) : null;
+        var hashes = options.StateHashEvery is { } every ? new StateHashLog(runtime, every, Console.Error) : null;
+        var race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) { Hashes = hashes } : null;
         int status;
         if (options.Headless)
         {
             runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
                 runtime.Input.Source = StartAutopilot(runtime, options);
-            status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race);
+            status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race, hashes);
         }
         else
         {
@@ -131,7 +134,7 @@ internal static class Launcher
             runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
                 runtime.Input.Source = StartAutopilot(runtime, options);
-            status = host.Run(options.Frames, options.Screenshots, race);
+            status = host.Run(options.Frames, options.Screenshots, race, hashes);
         }
 
         if (race?.LoadFailure is { } failed)

@@ -56,6 +56,9 @@ internal sealed class RaceSummary
 
     public int BucksBefore { get; }
 
+    /// <summary>With <c>--state-hash</c>: the summary carries the hash of the state as the race ended.</summary>
+    public StateHashLog? Hashes { get; init; }
+
     /// <summary>Why the level could not be loaded, when the run ended with "failed".</summary>
     public string? LoadFailure { get; private set; }
 
@@ -221,6 +224,12 @@ internal sealed class RaceSummary
         Add("careerScore", I(KelPrefsManager.GetScore(runtime)));
         Add("lives", I(rank?.GetCurrentLives() ?? 0));
         Add("peakMemoryMB", N(peakBytes / (1024.0 * 1024.0)));
+        if (Hashes?.Final() is { } hash)
+        {
+            Add("stateHash", "\"" + Engine.StateHash.Format(hash.Hash) + "\"");
+            Add("stateHashFrame", I(hash.Frame));
+        }
+
         sb.Append('}');
         return sb.ToString();
     }

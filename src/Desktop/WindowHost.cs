@@ -56,11 +56,16 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     {
         if (options.Quality is { } asked)
             runtime.App.SetQualityLevel(asked);
+
+        // The player's stored window, unless the command line chose one.
+        var stored = Game.Settings.GameSettings.Of(runtime);
+        var size = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : stored.WindowSize;
         var settings = new WindowSettings
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Fullscreen = options.Fullscreen,
+            Width = size.Item1,
+            Height = size.Item2,
+            Fullscreen = options.Fullscreen || stored.Fullscreen,
+            VSync = stored.VSync,
             Msaa = RenderQuality.ForLevel(runtime.App.QualityLevel).Msaa > 0,
         };
         var window = GameWindow.TryOpen(settings, out problem);
@@ -68,16 +73,22 @@ internal sealed class WindowHost : IFrameHost, IDisposable
             return null;
         runtime.Log.Info($"Graphics: {window.RendererName}");
         // A software renderer draws every pixel on the processor: start one level lower unless told.
-        if (options.Quality is null && window.IsSoftwareRenderer && runtime.App.QualityLevel > RenderQuality.SoftwareRendererLevel)
+        if (options.Quality is null && stored.QualityLevel is null && window.IsSoftwareRenderer && runtime.App.QualityLevel > RenderQuality.SoftwareRendererLevel)
         {
             runtime.App.SetQualityLevel(RenderQuality.SoftwareRendererLevel, applyExpensiveChanges: false);
             runtime.Log.Info($"Software renderer: drawing at quality '{RenderQuality.ForLevel(RenderQuality.SoftwareRendererLevel).Name}' (--quality chooses another).");
         }
 
+        var control = WindowControl.Of(runtime);
+        control.HasWindow = true;
+        control.VSync = settings.VSync;
+        control.IsFullscreen = window.IsFullscreen;
+        control.TakeRequests();
         return new WindowHost(runtime, window, audioSource);
     }
 
-    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null) => new FrameLoop(runtime, this, screenshots, race).Run(frames);
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null, StateHashLog? hashes = null) =>
+        new FrameLoop(runtime, this, screenshots, race, hashes).Run(frames);
 
     public void BeforeStep() => window.Update();
 
@@ -97,8 +108,23 @@ internal sealed class WindowHost : IFrameHost, IDisposable
 
     public void AfterStep()
     {
+        var control = WindowControl.Of(runtime);
         if (window.WasKeyPressed(Key.F11) || ((window.IsKeyDown(Key.LeftAlt) || window.IsKeyDown(Key.RightAlt)) && window.WasKeyPressed(Key.Enter)))
+        {
             window.ToggleFullscreen();
+
+            // The settings follow the key, so the next start opens the same way.
+            Game.Settings.GameSettings.Of(runtime).Fullscreen = window.IsFullscreen;
+        }
+
+        // What the settings screen asked for this frame.
+        var (wantFullscreen, wantSize) = control.TakeRequests();
+        if (wantSize is { } sz && !window.IsFullscreen && (window.Width != sz.Width || window.Height != sz.Height))
+            window.SetWindowSize(sz.Width, sz.Height);
+        if (wantFullscreen is { } full && full != window.IsFullscreen)
+            window.ToggleFullscreen();
+        control.IsFullscreen = window.IsFullscreen;
+
         // The picture key is a binding (F12 unless the player chose another).
         if (runtime.Input.GetButtonDown("Screenshot"))
             SaveNumberedPicture();
@@ -112,6 +138,7 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     public void Dispose()
     {
         runtime.App.QualityChanged -= OnQualityChanged;
+        WindowControl.Of(runtime).HasWindow = false;
         var progress = runtime.Services.Get<LoadProgress>();
         if (progress.Show == ShowLoading)
             progress.Show = null;

@@ -120,6 +120,7 @@ public static class MenuScene
         music.clip = bank.Music(Audio.Music.MusicThemes.Night);
         music.loop = true;
         music.volume = 0.8f;
+        music.group = AudioGroup.Music;
         music.playOnCreate = true;
         music.mute = !MusicButton.IsMusicOn(rt);
         musicObject.SetActive(true);

@@ -2,6 +2,14 @@ using System.Numerics;
 
 namespace RedlineBrawl.Engine.Audio;
 
+/// <summary>The player's volume groups: each source belongs to one.</summary>
+public enum AudioGroup
+{
+    Effects,
+    Music,
+    Engine,
+}
+
 /// <summary>
 /// The software mixer: every enabled <see cref="AudioSource"/> (and its one-shots) mixed into
 /// interleaved stereo float blocks at <see cref="SampleRate"/>, with linear-interpolation resampling
@@ -38,6 +46,7 @@ public sealed class AudioMixer : IDisposable
     private IAudioOutput output = new NullAudioOutput();
     private double pendingFrames;
     private float masterVolume = 1f;
+    private readonly float[] groupVolumes = { 1f, 1f, 1f };
     private long serial;
     private bool disposed;
 
@@ -61,6 +70,16 @@ public sealed class AudioMixer : IDisposable
         get => masterVolume;
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
+
+    /// <summary>The player's volume of one group of sources, 0..1 (1 at first).</summary>
+    public float GetGroupVolume(AudioGroup group) => groupVolumes[GroupIndex(group)];
+
+    /// <summary>Scales every source of <paramref name="group"/> (and its one-shots) from the next block on.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume) =>
+        groupVolumes[GroupIndex(group)] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+
+    /// <summary>Silences the whole mix while set (the window lost focus) without moving or pausing any source.</summary>
+    public bool FocusMuted { get; set; }
 
     /// <summary>Bend peaks above 0.8 smoothly so the mix never exceeds full scale (on by default).</summary>
     public bool SoftClip { get; set; } = true;
@@ -333,6 +352,8 @@ public sealed class AudioMixer : IDisposable
         oneShotOwners[k] = null;
     }
 
+    private static int GroupIndex(AudioGroup group) => (uint)group < 3u ? (int)group : (int)AudioGroup.Effects;
+
     private double Step(AudioSource s, AudioClip clip)
     {
         float p = float.IsFinite(s.pitch) ? Math.Clamp(s.pitch, AudioSource.MinPitch, AudioSource.MaxPitch) : 1f;
@@ -342,7 +363,7 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Left and right gains of a source this block: volume × master, and for 3D sources distance and pan.</summary>
     private void Gains(AudioSource s, bool hasListener, Vector3 earPosition, Vector3 earRight, out float left, out float right)
     {
-        float gain = (float.IsFinite(s.volume) ? Math.Clamp(s.volume, 0f, 1f) : 0f) * masterVolume;
+        float gain = FocusMuted ? 0f : (float.IsFinite(s.volume) ? Math.Clamp(s.volume, 0f, 1f) : 0f) * masterVolume * groupVolumes[GroupIndex(s.group)];
         float pan = 0f;
         float blend = float.IsFinite(s.spatialBlend) ? Math.Clamp(s.spatialBlend, 0f, 1f) : 0f;
         if (blend > 0f && hasListener)

@@ -35,6 +35,9 @@ public sealed class AudioSource : Component
     /// <summary>Silent, but the clip plays on.</summary>
     public bool mute;
 
+    /// <summary>Which of the player's volumes (<see cref="AudioMixer.SetGroupVolume"/>) scales this source.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
     /// <summary>Start playing each time the source becomes active (first right after it is created). Off by default.</summary>
     public bool playOnCreate;
 

@@ -35,6 +35,9 @@ public sealed class ApplicationServices
 
     public bool IsFocused { get; private set; } = true;
 
+    /// <summary>Raised with the new state whenever the window gains (true) or loses (false) focus.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>Replaces the system opener (tests); receives the checked address.</summary>
     public Func<string, bool>? UrlOpener { get; set; }
 
@@ -88,6 +91,7 @@ public sealed class ApplicationServices
         if (IsFocused == focused)
             return;
         IsFocused = focused;
+        FocusChanged?.Invoke(focused);
         runtime.SendApplicationPause(!focused);
     }
 

@@ -51,6 +51,9 @@ public sealed class ControlBindings
         return b;
     }
 
+    /// <summary>Bindings with nothing bound (to fill from stored settings with <see cref="Assign(InputAction, int, Key)"/>).</summary>
+    public static ControlBindings CreateEmpty() => new();
+
     /// <summary>Keys that keep their own meaning and cannot be bound: Escape (back, and cancels a capture) and F11 (full screen).</summary>
     public static bool IsReserved(Key key) => key is Key.None or Key.Escape or Key.F11 or >= Key.Count;
 
@@ -126,6 +129,30 @@ public sealed class ControlBindings
 
         pads[at] = control;
         return new BindOutcome(true, swapped);
+    }
+
+    /// <summary>Puts a key in an empty or filled slot without swapping: false when it is reserved or on another slot already.</summary>
+    public bool Assign(InputAction action, int slot, Key key)
+    {
+        int at = Index(action, slot);
+        if (IsReserved(key))
+            return false;
+        if (FindKey(key) is { } holder)
+            return holder.Action == action && holder.Slot == slot;
+        keys[at] = key;
+        return true;
+    }
+
+    /// <summary>Puts a pad control on the action without swapping: false when another action has it.</summary>
+    public bool Assign(InputAction action, PadControl control)
+    {
+        control = Normalise(control);
+        if (control.IsNone)
+            return false;
+        if (FindPad(control) is { } holder)
+            return holder == action;
+        pads[(int)action] = control;
+        return true;
     }
 
     public bool ClearKey(InputAction action, int slot)

@@ -137,6 +137,22 @@ public sealed class InputModel
     }
 
     /// <summary>
+    /// This frame's virtual axes and buttons, as the game reads them, for the state hash (a replay's
+    /// values, while one plays, so a race and its replay hash alike whatever keys are bound).
+    /// </summary>
+    internal void AddToStateHash(StateHasher hash)
+    {
+        for (int i = 0; i < axisValues.Length; i++)
+        {
+            hash.Add(AxisValue(i));
+            hash.Add(AxisRawValue(i));
+        }
+
+        for (int i = 0; i < buttonNow.Length; i++)
+            hash.Add(buttonNow[i]);
+    }
+
+    /// <summary>
     /// Where the latest input came from: a key or pad control going down, a pad stick pushed past half
     /// way, the mouse moved or clicked, a finger put down. Keyboard until something else is used.
     /// </summary>

@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             SubstepCount = 4,
             SolverIterations = (3, 2),
+            SolveMode = SolveMode.Deterministic,
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
         world.DynamicTree.Filter = CollisionFilter.TreePairFilter;

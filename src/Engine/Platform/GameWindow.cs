@@ -224,6 +224,15 @@ public sealed class GameWindow : IDisposable
         EndFrame();
     }
 
+    /// <summary>Gives the window (when not full screen) a new size in pixels.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (IsFullscreen)
+            return;
+        Rl.Raylib.SetWindowSize(width, height);
+        runtime?.Screen.Resize(Width, Height);
+    }
+
     /// <summary>Full screen on the window's monitor (borderless), or back to the window.</summary>
     public void ToggleFullscreen()
     {

@@ -276,7 +276,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             ref readonly var b = ref r.worldBounds;
             if (r.drawDistance > 0f)
             {
-                float d = r.drawDistance * quality.DrawDistanceScale;
+                float d = r.drawDistance * quality.DrawDistanceScale * service.DrawDistanceScale;
                 if (b.SqrDistance(camPos) > d * d)
                     continue;
             }

@@ -22,6 +22,15 @@ public sealed class RenderService : IDisposable
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The player's draw distance: multiplies every renderer's draw distance on top of the quality level's (0.25..2).</summary>
+    public float DrawDistanceScale
+    {
+        get => drawDistanceScale;
+        set => drawDistanceScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 2f) : 1f;
+    }
+
+    private float drawDistanceScale = 1f;
+
     /// <summary>The current quality level's drawing choices (see <see cref="ApplicationServices.SetQualityLevel"/>).</summary>
     public RenderQuality Quality => RenderQuality.ForLevel(runtime.App.QualityLevel);
 

@@ -22,7 +22,7 @@ namespace RedlineBrawl.Game.Combat;
 /// <see cref="StuntRules"/>); this class reads and writes the state they work on. Strikes and
 /// swings, riding poses, and stunts with the bonus bar are in the other parts of this class.
 /// </summary>
-public sealed partial class KelAttack : Component
+public sealed partial class KelAttack : Component, IStateHashed
 {
     /// <summary>Optional: bounces the bike body on a hard landing.</summary>
     public IBikeBodyBounce? DeformScript;
@@ -132,6 +132,18 @@ public sealed partial class KelAttack : Component
 
     /// <summary>Current hit points.</summary>
     public int HitPoints => m_iHitPoints;
+
+    void IStateHashed.AddToStateHash(StateHasher hash)
+    {
+        hash.Add(m_iHitPoints);
+        hash.Add(curHealthRegenTime);
+        hash.Add(m_bCrashed);
+        hash.Add(m_bRecovering);
+        hash.Add(invincibleTimer);
+        hash.Add(m_bIsTricking);
+        hash.Add(trickScore);
+        hash.Add(bonusBarTimer);
+    }
 
     /// <summary>The first clip this rider plays: "mount-bike", or "idle" after a respawn.</summary>
     public string InitialClip => initAnim;

@@ -47,7 +47,7 @@ public sealed class MainMenuInit : Component
         if (KelPrefsManager.IsDebugMode())
             Log.Warning(PrefsDebugWarning);
 
-        if (QualityRules.ForStored(Runtime.Prefs.GetInt(SetQuality.QualityKey)) is { } level)
+        if (QualityRules.AtMenuStart(Runtime) is { } level)
             Runtime.App.SetQualityLevel(level, applyExpensiveChanges: true);
 
         // The desktop window is always landscape: there is no rotation to forbid.

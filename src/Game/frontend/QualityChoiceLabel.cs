@@ -26,9 +26,14 @@ public sealed class QualityChoiceLabel : Component
     {
         int stored = Runtime.Prefs.GetInt(SetQuality.QualityKey);
         int choice = stored is >= 1 and <= 3 ? stored : 0;
+
+        // A level chosen by name on the settings screen that is not the one these buttons give is named.
+        var level = Settings.GameSettings.Of(Runtime).QualityLevel;
+        if (level is { } l && QualityRules.ForStored(choice) != l)
+            choice = 4 + l;
         if (choice == shown || !label.Exists())
             return;
         shown = choice;
-        label.Text = Texts[choice];
+        label.Text = choice < Texts.Length ? Texts[choice] : "NOW: " + ApplicationServices.QualityNames[choice - 4].ToUpperInvariant();
     }
 }

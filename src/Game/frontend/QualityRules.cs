@@ -1,3 +1,5 @@
+using RedlineBrawl.Engine;
+
 namespace RedlineBrawl.Game.Frontend;
 
 /// <summary>How the menu's quality choices map to the engine's numbered quality presets and the stored "Quality".</summary>
@@ -20,4 +22,14 @@ public static class QualityRules
         3 => 4,
         _ => null,
     };
+
+    /// <summary>
+    /// The level a menu start puts in force: the one chosen last on the settings screen or the options
+    /// screen (both store it in the settings), else the stored "Quality" of an older save; null leaves it.
+    /// </summary>
+    public static int? AtMenuStart(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return Settings.GameSettings.Of(runtime).QualityLevel ?? ForStored(runtime.Prefs.GetInt(SetQuality.QualityKey));
+    }
 }

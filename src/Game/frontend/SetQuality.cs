@@ -30,7 +30,7 @@ public sealed class SetQuality : Component, IClickHandler
     {
         if (QualityRules.ForChoice(quality) is { } choice)
         {
-            Runtime.App.SetQualityLevel(choice.EngineLevel, applyExpensiveChanges: true);
+            Settings.GameSettings.Of(Runtime).SetQualityLevel(choice.EngineLevel);
             Runtime.Prefs.SetInt(QualityKey, choice.Stored);
         }
 

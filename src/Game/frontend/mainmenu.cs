@@ -156,7 +156,7 @@ public sealed class mainmenu : Component
         if (Globals.Of(Runtime).debug)
             Log.Warning(MainMenuInit.GlobalsDebugWarning);
         ReportMissing();
-        if (QualityRules.ForStored(Runtime.Prefs.GetInt(SetQuality.QualityKey)) is { } level)
+        if (QualityRules.AtMenuStart(Runtime) is { } level)
             Runtime.App.SetQualityLevel(level, applyExpensiveChanges: true);
         Layout();
         ClassicMenuRules.PublishThresholds(Runtime.Prefs, bikeUnlockXP, levelUnlockXP);
@@ -287,7 +287,7 @@ public sealed class mainmenu : Component
     private void ChooseQuality(SetQuality.KelQuality quality)
     {
         var (engineLevel, stored) = QualityRules.ForChoice(quality)!.Value;
-        Runtime.App.SetQualityLevel(engineLevel, applyExpensiveChanges: true);
+        Settings.GameSettings.Of(Runtime).SetQualityLevel(engineLevel);
         Runtime.Prefs.SetInt(SetQuality.QualityKey, stored);
         optiondisplay = false;
     }

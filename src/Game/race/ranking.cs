@@ -19,7 +19,7 @@ namespace RedlineBrawl.Game.Race;
 /// score, timer and position labels, and the respawn point after a crash. Winning is the race flow's
 /// business: it watches the lap counter.
 /// </summary>
-public sealed class ranking : Component
+public sealed class ranking : Component, IStateHashed
 {
     /// <summary>Seconds of scaled game time the countdown runs before the race.</summary>
     private const float CountdownSeconds = 3f;
@@ -103,6 +103,19 @@ public sealed class ranking : Component
 
     // The label texts last built, kept with the numbers they show so a frame whose numbers did not
     // change builds no new string; a label is still rewritten only when its text differs.
+
+    void IStateHashed.AddToStateHash(StateHasher hash)
+    {
+        hash.Add(playerScore);
+        hash.Add(posi);
+        hash.Add(curLives);
+        hash.Add(m_fCheckpointTime);
+        hash.Add(preRaceTime);
+        hash.Add(m_iLap);
+        hash.Add(m_iCheckpoints);
+        hash.Add(trackCheckpoint);
+        hash.Add(isRagdolling);
+    }
 
     protected override void OnCreate()
     {

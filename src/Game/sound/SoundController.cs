@@ -287,6 +287,11 @@ public sealed class SoundController : Component
 
         // The player may have turned the music off in the menu's options.
         backgroundMusic = AddLoop(BackgroundMusic, Frontend.MusicButton.IsMusicOn(Runtime) ? BackgroundMusicVolume : 0f);
+        backgroundMusic.group = AudioGroup.Music;
+        // The engine's note layers follow the player's engine volume; rush, wind and crashes are effects.
+        foreach (var s in new[] { DAudio, EAudio, FAudio, KAudio, LAudio })
+            s.group = AudioGroup.Engine;
+
         body = GetComponent<Rigidbody>();
     }
 

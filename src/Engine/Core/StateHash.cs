@@ -1,0 +1,152 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Numerics;
+using RedlineBrawl.Engine.Physics;
+
+namespace RedlineBrawl.Engine;
+
+/// <summary>
+/// A component whose own state (scores, health, timers, counters) belongs in the state hash
+/// beside the poses and velocities the engine records for every object.
+/// </summary>
+public interface IStateHashed
+{
+    /// <summary>Adds the component's simulated state to <paramref name="hash"/>, in a fixed order.</summary>
+    void AddToStateHash(StateHasher hash);
+}
+
+/// <summary>
+/// Collects values into a 64-bit hash. Floats are taken by their bits, so two states hash alike
+/// only when they are bit for bit the same; text is taken by its characters (a string's own hash
+/// code is seeded differently in every process and is never used).
+/// </summary>
+public sealed class StateHasher
+{
+    private readonly XxHash3 hash = new();
+    private readonly byte[] buffer = new byte[16];
+
+    public void Reset() => hash.Reset();
+
+    /// <summary>The hash of everything added since the last <see cref="Reset"/>.</summary>
+    public ulong Value => hash.GetCurrentHashAsUInt64();
+
+    public void Add(int value)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(buffer, value);
+        hash.Append(buffer.AsSpan(0, 4));
+    }
+
+    public void Add(long value)
+    {
+        BinaryPrimitives.WriteInt64LittleEndian(buffer, value);
+        hash.Append(buffer.AsSpan(0, 8));
+    }
+
+    public void Add(bool value) => Add(value ? 1 : 0);
+
+    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+    public void Add(double value) => Add(BitConverter.DoubleToInt64Bits(value));
+
+    public void Add(Vector3 value)
+    {
+        Add(value.X);
+        Add(value.Y);
+        Add(value.Z);
+    }
+
+    public void Add(Quaternion value)
+    {
+        Add(value.X);
+        Add(value.Y);
+        Add(value.Z);
+        Add(value.W);
+    }
+
+    public void Add(string? value)
+    {
+        if (value is null)
+        {
+            Add(-1);
+            return;
+        }
+
+        Add(value.Length);
+        hash.Append(MemoryMarshalBytes(value));
+    }
+
+    private static ReadOnlySpan<byte> MemoryMarshalBytes(string value) =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(value.AsSpan());
+}
+
+/// <summary>
+/// The hash of a runtime's whole simulated state: the clock, the random generator's position,
+/// this frame's virtual axes and buttons, and for every live object in creation order its name, active flag, world pose, the velocities
+/// of its rigid body and the state of its components that keep their own (<see cref="IStateHashed"/>).
+/// Two runs that hash alike at a frame are the same race up to that frame; reading the state
+/// changes nothing in it.
+/// </summary>
+public static class StateHash
+{
+    public static ulong Compute(GameRuntime runtime, StateHasher? hasher = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var h = hasher ?? new StateHasher();
+        h.Reset();
+        var time = runtime.Time;
+        h.Add(time.FrameCount);
+        h.Add(time.GameSeconds);
+        h.Add(time.FixedSeconds);
+        h.Add(time.TimeScale);
+        h.Add(runtime.Random.Seed);
+        h.Add(runtime.Random.Draws);
+        runtime.Input.AddToStateHash(h);
+        var objects = runtime.Objects;
+        h.Add(objects.Count);
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            h.Add(go.Name);
+            h.Add(go.ActiveSelf);
+            var t = go.Transform;
+            h.Add(t.Position);
+            h.Add(t.Rotation);
+            var components = go.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case Rigidbody rb:
+                        AddBody(h, rb);
+                        break;
+                    case IStateHashed own:
+                        own.AddToStateHash(h);
+                        break;
+                }
+            }
+        }
+
+        return h.Value;
+    }
+
+    /// <summary>The hash as the command line prints it: 16 hexadecimal digits.</summary>
+    public static string Format(ulong hash) => hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void AddBody(StateHasher h, Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body is null)
+        {
+            h.Add(0);
+            return;
+        }
+
+        // The library's own figures, read without the settings pass the public getters run.
+        h.Add(1);
+        h.Add((Vector3)body.Position);
+        h.Add((Quaternion)body.Orientation);
+        h.Add((Vector3)body.Velocity);
+        h.Add((Vector3)body.AngularVelocity);
+        h.Add(body.IsActive);
+    }
+}

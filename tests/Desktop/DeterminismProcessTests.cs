@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace RedlineBrawl.Tests.Desktop;
+
+/// <summary>
+/// The same command run in two processes rides the same race: every state hash along the way, the
+/// final one and the summary's figures of the race are identical. Each process has a fresh data
+/// folder (saved progress is part of what a race starts from).
+/// </summary>
+public class DeterminismProcessTests
+{
+    /// <summary>Summary fields that measure the machine (clocks, memory, allocation), not the race.</summary>
+    private static readonly string[] MeasuredFields =
+    [
+        "wallSeconds", "loadSeconds", "simSpeed", "frameMsMean", "frameMsP99", "fpsMedian",
+        "allocatedBytesPerFrame", "steadyAllocatedBytesPerFrame", "peakMemoryMB",
+    ];
+
+    private sealed record Ride(int Code, string Summary, string[] Hashes, string Err);
+
+    private static Ride Start(string dataDir, params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "redline-brawl.dll");
+        Assert.True(File.Exists(exe), $"the executable is built next to the tests ({exe})");
+        var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        using var proc = Process.Start(psi)!;
+        var stdout = proc.StandardOutput.ReadToEndAsync();
+        var stderr = proc.StandardError.ReadToEndAsync();
+        proc.WaitForExit();
+        var err = stderr.Result;
+        var hashes = err.Split('\n').Where(l => l.StartsWith("state-hash ", StringComparison.Ordinal)).Select(l => l.TrimEnd('\r')).ToArray();
+        return new Ride(proc.ExitCode, stdout.Result.Trim(), hashes, err);
+    }
+
+    private static Dictionary<string, string> RaceFields(string summary)
+    {
+        using var doc = JsonDocument.Parse(summary);
+        return doc.RootElement.EnumerateObject()
+            .Where(p => !MeasuredFields.Contains(p.Name))
+            .ToDictionary(p => p.Name, p => p.Value.GetRawText());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheSameRace_InTwoProcesses_EndsInTheSameState(int level)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "redline-determinism-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Forty seconds of racing: the start, the pack's first bends and the autopilot's blows
+            // at the riders alongside.
+            string[] args = ["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--headless",
+                "--seed", "7", "--max-race-seconds", "40", "--state-hash", "240"];
+            var rides = new[] { "a", "b" }.AsParallel().Select(n => Start(Path.Combine(root, n), args)).ToArray();
+            foreach (var r in rides)
+                Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+
+            var (a, b) = (rides[0], rides[1]);
+            Assert.True(a.Hashes.Length > 10, $"hash lines: {string.Join(" | ", a.Hashes)}");
+            Assert.Equal(a.Hashes, b.Hashes);
+            var fa = RaceFields(a.Summary);
+            var fb = RaceFields(b.Summary);
+            Assert.Equal(fa, fb);
+            Assert.Equal("\"timeout\"", fa["result"]);
+            Assert.Equal(a.Hashes[^1].Split(' ')[2], fa["stateHash"].Trim('"'));
+            Assert.True(int.Parse(fa["racers"], System.Globalization.CultureInfo.InvariantCulture) > 1);
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+                Directory.Delete(root, true);
+        }
+    }
+}
