@@ -41,6 +41,9 @@ public sealed record ReplayHeader
 
     /// <summary>How the race stood after its last frame.</summary>
     public ReplayEnding? Ending { get; init; }
+
+    /// <summary>How the recorded run ended, as its summary put it ("finished", "timeout", ...), when a host said.</summary>
+    public string? RunResult { get; init; }
 }
 
 /// <summary>
@@ -254,6 +257,8 @@ public sealed class RaceReplay
             }
 
             w.WriteEndArray();
+            if (h.RunResult is { } run)
+                w.WriteString("runResult", run);
             if (h.Ending is { } e)
             {
                 w.WriteStartObject("ending");
@@ -264,7 +269,7 @@ public sealed class RaceReplay
                 w.WriteNumber("lives", e.Lives);
                 w.WriteNumber("lap", e.Lap);
                 w.WriteNumber("gameSeconds", e.GameSeconds);
-                w.WriteString("poses", e.Poses);
+                w.WriteString("stateHash", e.StateHash);
                 w.WriteEndObject();
             }
 
@@ -330,7 +335,7 @@ public sealed class RaceReplay
                     Lives = Int(e, "lives"),
                     Lap = Int(e, "lap"),
                     GameSeconds = Double(e, "gameSeconds"),
-                    Poses = String(e, "poses"),
+                    StateHash = String(e, "stateHash"),
                 };
             }
 
@@ -350,6 +355,7 @@ public sealed class RaceReplay
                 ButtonNames = buttons,
                 Prefs = prefs,
                 Ending = ending,
+                RunResult = root.TryGetProperty("runResult", out var run) ? (run.ValueKind == JsonValueKind.String ? run.GetString() : throw Bad("'runResult' is not a text")) : null,
             };
         }
         catch (JsonException)

@@ -1,14 +1,11 @@
-using System.Buffers.Binary;
-using System.Security.Cryptography;
 using RedlineBrawl.Engine;
-using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Race;
 
 namespace RedlineBrawl.Game.Replay;
 
 /// <summary>
-/// Where a race stood after its last recorded frame: its figures and a digest of every rigid body's
-/// pose and velocity. A replay keeps the recorded one; playing it must end in an equal one.
+/// Where a race stood after its last recorded frame: its figures and the hash of the whole simulated
+/// state. A replay keeps the recorded one; playing it must end in an equal one.
 /// </summary>
 public sealed record ReplayEnding
 {
@@ -29,8 +26,8 @@ public sealed record ReplayEnding
     /// <summary>Game time at the end, seconds.</summary>
     public double GameSeconds { get; init; }
 
-    /// <summary>Digest of the rigid bodies' positions, rotations and velocities (hex).</summary>
-    public string Poses { get; init; } = string.Empty;
+    /// <summary>The hash of the whole simulated state (16 hexadecimal digits).</summary>
+    public string StateHash { get; init; } = string.Empty;
 
     /// <summary>The race as it stands now in <paramref name="runtime"/>, after <paramref name="frames"/> frames of it.</summary>
     public static ReplayEnding Of(GameRuntime runtime, int frames)
@@ -47,7 +44,7 @@ public sealed record ReplayEnding
             Lives = race?.GetCurrentLives() ?? 0,
             Lap = race?.GetLap() ?? 0,
             GameSeconds = runtime.Time.GameSeconds,
-            Poses = PoseDigest(runtime),
+            StateHash = Engine.StateHash.Format(Engine.StateHash.Compute(runtime)),
         };
     }
 
@@ -57,25 +54,6 @@ public sealed record ReplayEnding
         static string? Diff<T>(string what, T a, T b) => EqualityComparer<T>.Default.Equals(a, b) ? null : $"{what}: recorded {a}, played {b}";
         return Diff("frames", Frames, played.Frames) ?? Diff("result", Result, played.Result) ?? Diff("position", Position, played.Position)
             ?? Diff("score", Score, played.Score) ?? Diff("lives", Lives, played.Lives) ?? Diff("lap", Lap, played.Lap)
-            ?? Diff("game time", GameSeconds, played.GameSeconds) ?? Diff("poses", Poses, played.Poses);
-    }
-
-    private static string PoseDigest(GameRuntime runtime)
-    {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Span<byte> buf = stackalloc byte[13 * 4];
-        foreach (var body in runtime.FindAllOfType<Rigidbody>())
-        {
-            var p = body.Position;
-            var q = body.Rotation;
-            var v = body.Velocity;
-            var w = body.AngularVelocity;
-            ReadOnlySpan<float> values = [p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W, v.X, v.Y, v.Z, w.X, w.Y, w.Z];
-            for (int i = 0; i < values.Length; i++)
-                BinaryPrimitives.WriteSingleLittleEndian(buf[(i * 4)..], values[i]);
-            hash.AppendData(buf);
-        }
-
-        return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 12));
+            ?? Diff("game time", GameSeconds, played.GameSeconds) ?? Diff("state hash", StateHash, played.StateHash);
     }
 }
