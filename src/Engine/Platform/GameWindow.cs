@@ -144,6 +144,12 @@ public sealed class GameWindow : IDisposable
         RaylibLog.Target = target.Log;
         target.Screen.Resize(Width, Height);
         target.Screen.FullScreen = IsFullscreen;
+        var control = WindowControl.Of(target);
+        control.HasWindow = true;
+        control.VSync = Settings.VSync;
+        control.Msaa = Settings.Msaa;
+        control.IsFullscreen = IsFullscreen;
+        control.TakeRequests();
         focused = true;
         seenFocus = false;
     }
@@ -158,6 +164,7 @@ public sealed class GameWindow : IDisposable
         if (ReferenceEquals(runtime.Input.Source, input))
             runtime.Input.Source = null;
         runtime.App.VibrateRequested -= OnVibrate;
+        WindowControl.Of(runtime).HasWindow = false;
         if (ReferenceEquals(RaylibLog.Target, runtime.Log))
             RaylibLog.Target = null;
         runtime = null;
@@ -241,6 +248,7 @@ public sealed class GameWindow : IDisposable
         {
             runtime.Screen.Resize(Width, Height);
             runtime.Screen.FullScreen = IsFullscreen;
+            WindowControl.Of(runtime).IsFullscreen = IsFullscreen;
         }
     }
 
