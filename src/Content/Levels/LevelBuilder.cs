@@ -136,7 +136,12 @@ public static partial class LevelBuilder
         progress.Report("hud", 0.6f);
         var templates = new LevelTemplates(rt, sounds);
         progress.Report("templates", 0.65f);
-        BuildOpponents(scene, templates);
+        // A time trial rides the course alone: no rivals, police or parked cars, and the clock and the
+        // ghost of the best lap on the level-control object.
+        if (Game.Ghost.TimeTrial.Of(rt).IsOn)
+            scene.TimeTrial = scene.Race.GameObject.AddComponent<Game.Ghost.TimeTrialRun>();
+        else
+            BuildOpponents(scene, templates);
         progress.Report("opponents", 0.75f);
         BuildPickups(scene, templates);
         BuildObstacles(scene, templates);

@@ -26,6 +26,9 @@ public static class MenuScene
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
+
+        // Back in the menu, the next level is a race unless a TIME TRIAL button says otherwise.
+        Game.Ghost.TimeTrial.Of(rt).IsOn = false;
         if (LevelScenes.LastError(rt) is { } error)
             rt.Log.Error("The level could not be started: " + error);
         var backdrop = MenuBackdrop.Build(rt);

@@ -367,7 +367,10 @@ public sealed class pauseMenu : Component
         if (race is null)
             return;
 
-        int position = race.posi;
+        // A time trial is ridden against the clock, not a field: no placement, so no placement points
+        // and no level opened by it.
+        bool timeTrial = GetComponent<Ghost.TimeTrialRun>() is not null;
+        int position = timeTrial ? 0 : race.posi;
         int placementPoints = position == 1 ? firstPlacePoints : position == 2 ? secondPlacePoints : 0;
         int raceTotal = placementPoints + race.playerScore;
 
