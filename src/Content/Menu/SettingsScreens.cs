@@ -37,6 +37,8 @@ internal static class SettingsScreens
         var controls = style.Screen(root, ControlsName);
         var capture = style.Screen(root, CaptureName, popup: true);
         var pages = new SettingsPages(display, sound, controls, capture);
+        foreach (var page in pages.All)
+            page.AddComponent<SettingsPage>();
         foreach (var page in new[] { display, sound, controls })
         {
             style.Title(page, "SETTINGS");
