@@ -108,6 +108,13 @@ public sealed partial class PhysicsWorld : IDisposable
         set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
+    /// <summary>Milliseconds the library's last step spent ordering contacts for the solver, and solving (its substeps).</summary>
+    internal (double Order, double Solve) LastStepSolveMs =>
+        (world.DebugTimings[(int)World.Timings.ReorderContacts], world.DebugTimings[(int)World.Timings.Solve]);
+
+    /// <summary>Contacts the library solves (those of awake bodies).</summary>
+    internal int ActiveContactCount => world.RawData.ActiveContacts.Length;
+
     /// <summary>
     /// Turn continuous collision detection on for every dynamic body, not just those that ask for it
     /// (<see cref="Rigidbody.continuousCollision"/>). Measured at about 50 µs per body per step on a
