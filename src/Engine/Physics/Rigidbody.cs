@@ -70,6 +70,9 @@ public sealed class Rigidbody : Component
     internal bool appliedGravity;
     internal bool appliedCcd;
     internal bool appliedScenery = true;
+
+    /// <summary>The static shapes kept around this body's rays (its wheels, its wheel models, its ground ray).</summary>
+    internal PhysicsWorld.RayStatics? rayStatics;
     internal bool appliedSleepless;
     internal float appliedMass;
 
