@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
 
     public int? Level { get; init; }
 
+    /// <summary>The level is ridden as a time trial: alone, against the clock and the ghost of its best lap.</summary>
+    public bool TimeTrial { get; init; }
+
     public int? Rider { get; init; }
 
     /// <summary>The vehicle kind to ride (0 a motorbike, 1 the quad bike), stored as the garage's choice.</summary>
@@ -104,6 +107,8 @@ internal static class CommandLine
                                   or game-over panel has been up for a moment)
           --level N               start level N directly (installed, or downloaded above 9)
           --scene NAME            start the scene with that name (a level is "Level N")
+          --time-trial            with --level N: ride it alone against the clock and the ghost
+                                  of its best lap (kept in the data folder)
           --rider N               ride rider N (1 to 6) with the stats bought for that rider
           --vehicle KIND          ride a motorbike (bike) or the quad bike (quad); kept as the garage's choice
           --autopilot             let the autopilot ride
@@ -122,7 +127,7 @@ internal static class CommandLine
     internal static readonly string[] KnownOptions =
     [
         "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--private-data", "--seed", "--window", "--fullscreen",
-        "--screenshot", "--level", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
+        "--screenshot", "--level", "--time-trial", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
         "--summary", "--level-server", "--record-audio", "--quality", "--state-hash",
     ];
 
@@ -205,6 +210,9 @@ internal static class CommandLine
                 case "--level":
                     o = o with { Level = ParseInt(a, Next(), 1, MaxLevel) };
                     break;
+                case "--time-trial":
+                    o = o with { TimeTrial = true };
+                    break;
                 case "--rider":
                 {
                     o = o with { Rider = ParseInt(a, Next(), 1, Content.Garage.GarageCatalog.TotalRiders, "a rider") };
@@ -271,6 +279,8 @@ internal static class CommandLine
 
         if (o.PrivateData && !o.Headless)
             throw new CommandLineException("--private-data is for headless runs (a window always owns its data folder)");
+        if (o.TimeTrial && o.Level is null && (o.Scene is null || LevelOfScene(o.Scene) is null))
+            throw new CommandLineException("--time-trial needs the level to ride: give --level N");
         if (o.Level is { } level && o.Scene is { } scene && scene != LevelSceneName(level))
             throw new CommandLineException($"--level {level} and --scene '{scene}' name different scenes; give one of them");
         return o with { Screenshots = shots };

@@ -91,6 +91,7 @@ internal static class Launcher
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
             runtime.Prefs.SetInt("selectedLevel", selected);
+        Game.Ghost.TimeTrial.Of(runtime).IsOn = options.TimeTrial;
         if (options.Rider is { } rider)
             Content.Garage.GarageCatalog.ChooseForRace(runtime, rider);
         if (options.Vehicle is { } vehicle)

@@ -79,11 +79,6 @@ internal sealed class WindowHost : IFrameHost, IDisposable
             runtime.Log.Info($"Software renderer: drawing at quality '{RenderQuality.ForLevel(RenderQuality.SoftwareRendererLevel).Name}' (--quality chooses another).");
         }
 
-        var control = WindowControl.Of(runtime);
-        control.HasWindow = true;
-        control.VSync = settings.VSync;
-        control.IsFullscreen = window.IsFullscreen;
-        control.TakeRequests();
         return new WindowHost(runtime, window, audioSource);
     }
 
@@ -138,7 +133,6 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     public void Dispose()
     {
         runtime.App.QualityChanged -= OnQualityChanged;
-        WindowControl.Of(runtime).HasWindow = false;
         var progress = runtime.Services.Get<LoadProgress>();
         if (progress.Show == ShowLoading)
             progress.Show = null;

@@ -111,6 +111,12 @@ public sealed class InputModel
 
     public bool PadConnected => current.PadConnected;
 
+    /// <summary>The connected game pad's name ("Xbox Controller"); empty without a pad.</summary>
+    public string PadName => current.PadConnected ? current.PadName : string.Empty;
+
+    /// <summary>The game pad went away this frame (unplugged, or its battery ran out).</summary>
+    public bool PadDisconnectedThisFrame => previous.PadConnected && !current.PadConnected;
+
     public float GetPadAxis(PadAxis axis) => current.PadAxes[(int)axis];
 
     public bool GetPadButton(PadButton b) => current.PadButtons[(int)b];

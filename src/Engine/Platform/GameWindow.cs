@@ -45,6 +45,7 @@ public sealed class GameWindow : IDisposable
     private bool frameOpen;
     private bool focused;
     private bool seenFocus;
+    private bool cursorHidden;
     private bool disposed;
 
     private GameWindow(WindowSettings settings, RaylibRenderer renderer, RaylibInputSource input)
@@ -144,6 +145,12 @@ public sealed class GameWindow : IDisposable
         RaylibLog.Target = target.Log;
         target.Screen.Resize(Width, Height);
         target.Screen.FullScreen = IsFullscreen;
+        var control = WindowControl.Of(target);
+        control.HasWindow = true;
+        control.VSync = Settings.VSync;
+        control.Msaa = Settings.Msaa;
+        control.IsFullscreen = IsFullscreen;
+        control.TakeRequests();
         focused = true;
         seenFocus = false;
     }
@@ -158,8 +165,10 @@ public sealed class GameWindow : IDisposable
         if (ReferenceEquals(runtime.Input.Source, input))
             runtime.Input.Source = null;
         runtime.App.VibrateRequested -= OnVibrate;
+        WindowControl.Of(runtime).HasWindow = false;
         if (ReferenceEquals(RaylibLog.Target, runtime.Log))
             RaylibLog.Target = null;
+        ApplyCursor(false);
         runtime = null;
     }
 
@@ -171,6 +180,7 @@ public sealed class GameWindow : IDisposable
         if (Rl.Raylib.IsWindowResized() || runtime.Screen.Width != Width || runtime.Screen.Height != Height)
             runtime.Screen.Resize(Width, Height);
         runtime.Screen.FullScreen = IsFullscreen;
+        ApplyCursor(runtime.Screen.CursorHidden);
         if (Settings.Hidden)
             return;
         bool now = Rl.Raylib.IsWindowFocused();
@@ -184,6 +194,21 @@ public sealed class GameWindow : IDisposable
             runtime.App.SetFocused(now);
         }
     }
+
+    /// <summary>Shows or hides the mouse pointer over the window (only on a change).</summary>
+    private void ApplyCursor(bool hide)
+    {
+        if (hide == cursorHidden)
+            return;
+        cursorHidden = hide;
+        if (hide)
+            Rl.Raylib.HideCursor();
+        else
+            Rl.Raylib.ShowCursor();
+    }
+
+    /// <summary>The pointer is hidden over the window now.</summary>
+    public bool IsCursorHidden => cursorHidden;
 
     /// <summary>Whether <paramref name="key"/> went down since the last frame, read from the window itself (host keys work whatever feeds the game's input).</summary>
     public bool WasKeyPressed(Input.Key key) => KeyMapping.Keys[(int)key] is var k && k != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyPressed(k);
@@ -241,6 +266,7 @@ public sealed class GameWindow : IDisposable
         {
             runtime.Screen.Resize(Width, Height);
             runtime.Screen.FullScreen = IsFullscreen;
+            WindowControl.Of(runtime).IsFullscreen = IsFullscreen;
         }
     }
 
