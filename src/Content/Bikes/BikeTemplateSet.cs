@@ -6,7 +6,7 @@ namespace RedlineBrawl.Content.Bikes;
 /// <summary>
 /// Every bike template a race needs: the player's bike of each family, the rider ragdoll of each
 /// family and the crashed bike of each family (the player's bikes point at all four, and each
-/// throws off the pair of its own family).
+/// throws off the pair of its own family), and the quad bike with its own crashed copy.
 /// </summary>
 public sealed class BikeTemplateSet
 {
@@ -25,6 +25,9 @@ public sealed class BikeTemplateSet
     public GameObject StreetWreck { get; }
 
     public GameObject CruiserWreck { get; }
+
+    /// <summary>The crashed quad bike, thrown off with the street riders' ragdoll.</summary>
+    public GameObject QuadWreck { get; private set; } = null!;
 
     public GameObject StreetBike { get; private set; } = null!;
 
@@ -45,6 +48,7 @@ public sealed class BikeTemplateSet
             CrashedBikeTemplate.Build(rt, BikeProfile.Cruiser));
         set.StreetBike = PlayerBikeTemplate.Build(rt, BikeProfile.StreetBike, set);
         set.Cruiser = PlayerBikeTemplate.Build(rt, BikeProfile.Cruiser, set);
+        set.QuadWreck = QuadWreckTemplate.Build(rt);
         set.Quad = QuadBikeTemplate.Build(rt, set);
         return set;
     }

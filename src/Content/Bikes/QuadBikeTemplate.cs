@@ -23,14 +23,20 @@ public static class QuadBikeTemplate
     /// <summary>The value of the vehicle choice that picks this template.</summary>
     public const int VehicleKind = 1;
 
-    private const float WheelRadius = 0.32f;
+    internal const float WheelRadius = 0.32f;
     private const float TyreWidth = 0.26f;
     private const float HalfTrack = 0.52f;
     private const float FrontAxleZ = 0.66f;
     private const float RearAxleZ = -0.62f;
     private const float Travel = 0.22f;
     private const float Spring = 30000f;
-    private const float Mass = 320f;
+    internal const float Mass = 320f;
+
+    /// <summary>Where the four wheels stand, on the road under their axles (m, quad axes): front left, front right, rear left, rear right.</summary>
+    internal static readonly Vector3[] WheelSpots =
+    {
+        new(-HalfTrack, 0f, FrontAxleZ), new(HalfTrack, 0f, FrontAxleZ), new(-HalfTrack, 0f, RearAxleZ), new(HalfTrack, 0f, RearAxleZ),
+    };
 
     private static readonly Color Tyre = new(0.07f, 0.07f, 0.08f);
     private static readonly Color Rim = new(0.82f, 0.83f, 0.86f);
@@ -86,7 +92,10 @@ public static class QuadBikeTemplate
         control.topSpeed = 42f;
         control.reverseSpeed = 6f;
         control.maxSteerAngle = 32f;
-        control.steerGrip = 19f; // arcade grip, to keep up with the motorbikes in the bends
+        // Arcade grip, as the motorbikes have: full steering takes a 36 m bend at top speed. The tyres
+        // push at the centre of mass, so the grip does not roll the quad over.
+        control.steerGrip = 45f;
+        control.downForce = 3f;
         control.antiRoll = 22000f;
         control.frontLeftWheel = Wheel(rt, t, "Wheel front left", -HalfTrack, FrontAxleZ);
         control.frontRightWheel = Wheel(rt, t, "Wheel front right", HalfTrack, FrontAxleZ);
@@ -99,8 +108,9 @@ public static class QuadBikeTemplate
         player.isHonda = true;
         player.m_HondaRagdoll = wrecks.StreetRagdoll;
         player.m_HarleyRagdoll = wrecks.CruiserRagdoll;
-        player.m_HondaStaticBike = wrecks.StreetWreck;
-        player.m_HarleyStaticBike = wrecks.CruiserWreck;
+        // The rider ragdoll is the street riders'; the wreck is the quad's own, whichever family is asked for.
+        player.m_HondaStaticBike = wrecks.QuadWreck;
+        player.m_HarleyStaticBike = wrecks.QuadWreck;
 
         var anchors = SceneParts.Pivot(rt, "Camera anchors", t, Vector3.Zero);
         for (int i = 0; i < Anchors.Length; i++)
@@ -112,7 +122,7 @@ public static class QuadBikeTemplate
         // The body goes under the rider's bike-body pivot, as on the motorbikes; the wheels stay on the
         // vehicle and follow their colliders.
         var model = SceneParts.Pivot(rt, "Quad model", t, Vector3.Zero);
-        var painted = BuildBody(rt, model.Transform);
+        var painted = BuildBody(rt, model.Transform, brakeLight: true);
         var skid = SkidMarkTemplate.Build(rt);
         foreach (var (collider, name) in new[]
                  {
@@ -140,8 +150,8 @@ public static class QuadBikeTemplate
         return root;
     }
 
-    /// <summary>Frame, fenders, tank, seat, bars, racks and lamps; returns the painted parts.</summary>
-    private static List<MeshRenderer> BuildBody(GameRuntime rt, Transform p)
+    /// <summary>Frame, fenders, tank, seat, bars, racks and lamps; returns the painted parts. The live quad's brake light lights up with the brake.</summary>
+    internal static List<MeshRenderer> BuildBody(GameRuntime rt, Transform p, bool brakeLight)
     {
         var paint = new Material("Quad paint") { mainTexture = BikePaints.Paint(BikePaints.For(BikeFamily.StreetBike)[0]) };
         var metal = SceneParts.Paint("Quad frame", Metal);
@@ -164,12 +174,13 @@ public static class QuadBikeTemplate
         foreach (float side in new[] { -1f, 1f })
             SceneParts.Mesh(rt, "Head lamp", p, Primitives.Box(new Vector3(0.14f, 0.08f, 0.04f)), SceneParts.Paint("Head lamp", new Color(1f, 0.95f, 0.75f), 0.9f), new Vector3(side * 0.16f, 0.84f, 1.16f), new Vector3(-25f, 0f, 0f));
 
-        var brakeLight = SceneParts.Mesh(rt, "Brake light", p, Primitives.Box(new Vector3(0.3f, 0.06f, 0.03f)), SceneParts.Paint("Brake light", Color.Gray, 0.6f), new Vector3(0f, 0.86f, -0.96f));
-        brakeLight.GameObject.AddComponent<brakes>();
+        var light = SceneParts.Mesh(rt, "Brake light", p, Primitives.Box(new Vector3(0.3f, 0.06f, 0.03f)), SceneParts.Paint("Brake light", Color.Gray, 0.6f), new Vector3(0f, 0.86f, -0.96f));
+        if (brakeLight)
+            light.GameObject.AddComponent<brakes>();
         return painted;
     }
 
-    private static Transform DrawnWheel(GameRuntime rt, Transform parent, string name, Vector3 at)
+    internal static Transform DrawnWheel(GameRuntime rt, Transform parent, string name, Vector3 at)
     {
         var pivot = SceneParts.Pivot(rt, name, parent, new Vector3(at.X, WheelRadius, at.Z));
         var sideways = new Vector3(0f, 0f, 90f);
@@ -192,7 +203,7 @@ public static class QuadBikeTemplate
         w.suspensionDistance = Travel;
         w.suspensionSpring = new SuspensionSpring(Spring, 3200f, 0.5f);
         // More grip at the rear than at the front: the quad runs wide rather than spinning round.
-        w.sidewaysFriction = new WheelFrictionCurve(z > 0f ? 1.9f : 2.4f);
+        w.sidewaysFriction = new WheelFrictionCurve(z > 0f ? 3f : 3.5f);
         w.forwardFriction = new WheelFrictionCurve(1.2f);
         w.forceAppPointDistance = WheelRadius + rideExtension - 0.05f; // at the centre of mass: no roll or pitch from the tyres
         w.mass = 10f;

@@ -25,6 +25,9 @@ public static class HazardTemplates
     public const string TurretClipFire = "fire";
     public const string TurretClipReload = "reload";
 
+    /// <summary>Swings a dropped crate lies on the verge before it sinks away, so a crane keeps about this many down.</summary>
+    public const int CratesOnTheVerge = 3;
+
     private static readonly Color Hazard = Color.FromHex("#f2c21b");
     private static readonly Color Steel = Color.FromHex("#55606b");
     private static readonly Color Dark = Color.FromHex("#23272d");
@@ -95,6 +98,8 @@ public static class HazardTemplates
         crate.AddComponent<BoxCollider>().size = new Vector3(1.1f, 1.1f, 1.1f);
         SceneParts.Mesh(rt, "Crate", crate.Transform, MarkerVolumes.ObstacleMesh(ObstacleModel.Crate, new Vector3(1.1f, 1.1f, 1.1f)), SceneParts.Paint("Crate", Color.FromHex("#9a6a3a")), new Vector3(0f, -0.55f, 0f));
         crate.Transform.Position = new Vector3(0f, 5f, 3f);
+        // A few swings' worth of crates lie on the verge at a time; older ones sink away.
+        crate.AddComponent<SinkAway>().lifetime = CratesOnTheVerge * swingSeconds;
         var dropper = root.AddComponent<producenextone>();
         dropper.nextprefab = crate;
 

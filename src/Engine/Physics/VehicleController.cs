@@ -30,6 +30,9 @@ public sealed class VehicleController : Component
     /// <summary>Brake, 0 (off) .. 1 (full brake on all four wheels).</summary>
     public float brakeInput;
 
+    /// <summary>Steering added to <see cref="steerInput"/> whoever writes it (a moment of counter-steer away from a wall), −1 .. 1.</summary>
+    public float extraSteer;
+
     public WheelCollider? frontLeftWheel;
     public WheelCollider? frontRightWheel;
     public WheelCollider? rearLeftWheel;
@@ -124,7 +127,7 @@ public sealed class VehicleController : Component
                 ReadPlayer(Input.GetAxis("Vertical"), Input.GetAxis("Horizontal"), speed);
         }
 
-        float steer = Math.Clamp(steerInput, -1f, 1f);
+        float steer = Math.Clamp(steerInput + extraSteer, -1f, 1f);
         float motor = Math.Clamp(motorInput, -1f, 1f);
         float brake = Math.Clamp(brakeInput, 0f, 1f);
 

@@ -150,7 +150,7 @@ public sealed class SmoothFollowNew : Component
         PublishPlayerCombat(bike);
         target = bike.Transform;
         isTargetRagdolling = false;
-        bike.GetComponentInChildren<Car>()?.SetRespawned();
+        bike.GetComponentInChildren<VehicleControl>()?.SetRespawned();
         bike.GetComponentInChildren<KelAttack>()?.SetRespawned();
         return bike;
     }

@@ -78,6 +78,7 @@ public sealed class Autopilot : IInputSource
     private KelStuckRemount? stuck;
     private KelPlayer? rider;
     private Car? car;
+    private VehicleControl? vehicle;
     private ranking? race;
     private pauseMenu? pauseFlow;
     private int nearest;
@@ -152,6 +153,7 @@ public sealed class Autopilot : IInputSource
             stuck = player.GetComponent<KelStuckRemount>();
             rider = player.GetComponentInChildren<KelPlayer>(true);
             car = player.GetComponent<Car>();
+            vehicle = player.GetComponent<VehicleControl>();
             race ??= RaceServices.RaceOf(runtime) ?? runtime.FindFirstOfType<ranking>();
             pauseFlow ??= RaceServices.FlowOf(runtime) ?? runtime.FindFirstOfType<pauseMenu>();
             FindRiders();
@@ -247,8 +249,8 @@ public sealed class Autopilot : IInputSource
         // rival rides alongside out of reach and one or two more hits would throw the rider off. Other
         // charges go on open road, and on the last lap none is kept back.
         nitroCooldown -= dt;
-        int held = car?.GetNitro() ?? 0;
-        bool inNitro = car?.IsInNitro() ?? false;
+        int held = vehicle?.GetNitro() ?? 0;
+        bool inNitro = vehicle?.IsInNitro() ?? false;
         bool lastLap = race is not null && pauseFlow is not null && race.GetLap() >= pauseFlow.lapCount;
         bool openRoad = TargetSpeed > NitroSpeedNeeded && grounded;
         // Not even as a shield in a bend or over a crest: a boost there throws the bike off the road.

@@ -11,7 +11,9 @@ namespace RedlineBrawl.Game.Vehicles;
 /// (the race's <see cref="KelInput"/>: forwards unless braking, as on the motorbikes),
 /// cuts the controls and holds the brakes while the rider is down or no wheel touches the ground,
 /// keeps the nitro charges (the boost only tells the rider's combat component), and reports to the
-/// combat component which wheels stand on the ground.
+/// combat component which wheels stand on the ground. What the vehicle touches it handles as the
+/// motorbikes do (<see cref="VehicleMarkers"/>): the pickups, the car, ragdoll, audio and tunnel
+/// markers, and walls, which it glances off with a moment of counter-steer.
 /// </summary>
 public sealed class BikeControl : VehicleControl
 {
@@ -32,6 +34,14 @@ public sealed class BikeControl : VehicleControl
     private bool isMidair;
     private bool attackTurnedOn;
     private ranking? rankScript;
+    private NitroSetter? nitroSetter;
+    private float counterSteerTime;
+    private readonly VehicleMarkers markers;
+
+    public BikeControl()
+    {
+        markers = new VehicleMarkers(this, AddNitroCharge);
+    }
 
     internal float Nitro => nitro;
 
@@ -66,6 +76,8 @@ public sealed class BikeControl : VehicleControl
 
         attackTurnedOn = false;
         rankScript = FindFirstOfType<ranking>();
+        nitroSetter = FindFirstOfType<NitroSetter>();
+        markers.Bind(attack, RaceServices.OverlayOf(Runtime) ?? FindFirstOfType<GameOverlayObject>());
 
         if (input is null)
             Log.ComponentError(this, "Could not find component KelInput");
@@ -119,6 +131,7 @@ public sealed class BikeControl : VehicleControl
             nitro = nitroBoost;
             attack.SetInNitro(true);
             nitroCount -= 1;
+            UpdateNitroIcons();
             inNitro = true;
             if (nitroCount == 0)
                 input.EnableNitroTex(false);
@@ -127,6 +140,13 @@ public sealed class BikeControl : VehicleControl
 
     protected override void OnPhysicsStep()
     {
+        if (counterSteerTime > 0f)
+        {
+            counterSteerTime = MathF.Max(0f, counterSteerTime - Time.DeltaTime);
+            if (counterSteerTime == 0f && carControl is not null)
+                carControl.extraSteer = 0f;
+        }
+
         isMidair = false;
         if (attack is null)
             return;
@@ -166,12 +186,65 @@ public sealed class BikeControl : VehicleControl
     {
         if (other is null || !other.Exists())
             return;
-        if (other.GameObject.Name == "Nitro")
+        var go = other.GameObject;
+        markers.TriggerEnter(go, ForwardSpeedKmh());
+
+        // A bare object named "Nitro" is a charge too; a nitro pickup was counted above.
+        if (go.Name == "Nitro" && go.GetComponentInChildren<KelItemNitroTrigger>() is null)
         {
             nitroCount += 1;
+            UpdateNitroIcons();
             input?.EnableNitroTex(true);
         }
-
-        other.GameObject.GetComponent<KelCarTrigger>()?.activate();
     }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other is null || !other.Exists())
+            return;
+        markers.TriggerExit(other.GameObject);
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        var body = carControl?.Body;
+        if (markers.ContactBegin(contact.Transform.GameObject) || body is null || attack is null || attack.m_bCrashed)
+            return;
+        float counterSteer = markers.GlanceOffWall(contact, body);
+        carControl!.extraSteer = counterSteer;
+        counterSteerTime = BikeDrive.GlanceCounterSteerTime;
+    }
+
+    protected override void OnContactEnd(Contact contact) => markers.ContactEnd(contact.Transform.GameObject);
+
+    /// <summary>Nitro charges held.</summary>
+    public override int GetNitro() => nitroCount;
+
+    /// <summary>Sets the charges held (the respawn carries them over) and shows them.</summary>
+    public override void SetNitro(int nitroCount)
+    {
+        this.nitroCount = nitroCount;
+        UpdateNitroIcons();
+    }
+
+    public override void ClearAudioTriggers() => markers.ClearAudioTriggers();
+
+    internal IReadOnlyList<KelAudioTrigger> AudioTriggers => markers.AudioTriggers;
+
+    /// <summary>A nitro pickup was taken: one charge more, shown on the race overlay's icons and the nitro button.</summary>
+    private void AddNitroCharge()
+    {
+        nitroCount += 1;
+        UpdateNitroIcons();
+        input?.EnableNitroTex(true);
+    }
+
+    private void UpdateNitroIcons()
+    {
+        if (nitroSetter.Exists())
+            nitroSetter.SetNitros(nitroCount);
+    }
+
+    /// <summary>Forward speed, km/h (negative when rolling backwards).</summary>
+    private float ForwardSpeedKmh() => (carControl?.ForwardSpeed ?? 0f) * Units.MsToKmh;
 }

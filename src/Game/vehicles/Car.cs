@@ -52,9 +52,6 @@ public sealed class Car : VehicleControl
     /// <summary>Centre-of-mass height (m, bike axes) used when no <see cref="centerOfMass"/> is assigned: well below the wheels, so the bike hangs upright.</summary>
     private const float DefaultCenterOfMassHeight = -1.5f;
 
-    /// <summary>How far to the sides the bike looks for a wall it touched without a contact point (m).</summary>
-    private const float WallProbeReach = 6f;
-
     /// <summary>Speed at which a respawned bike drops onto the road, m/s.</summary>
     private const float RespawnDropSpeed = 15f;
 
@@ -73,14 +70,18 @@ public sealed class Car : VehicleControl
     private bool attackTurnedOn;
     private ranking? rankScript;
     private GameOverlayObject? gameOverlayObject;
-    private readonly List<KelAudioTrigger> audioTriggers = new(8);
     private float counterSteer;
     private float counterSteerTime;
     private bool needTouchGround;
 
     private Rigidbody? body;
     private bool partnersComplete;
-    private readonly List<RaycastHit> sideHits = new();
+    private readonly VehicleMarkers markers;
+
+    public Car()
+    {
+        markers = new VehicleMarkers(this, AddNitroCharge);
+    }
 
     internal float Throttle => throttle;
 
@@ -104,7 +105,7 @@ public sealed class Car : VehicleControl
 
     internal IReadOnlyList<Wheel> Wheels => wheels;
 
-    internal IReadOnlyList<KelAudioTrigger> AudioTriggers => audioTriggers;
+    internal IReadOnlyList<KelAudioTrigger> AudioTriggers => markers.AudioTriggers;
 
     /// <summary>The rigid body this model drives.</summary>
     public Rigidbody? Body => body;
@@ -150,6 +151,7 @@ public sealed class Car : VehicleControl
             Log.ComponentError(this, "Could not find component ranking");
         if (gameOverlayObject is null)
             Log.ComponentError(this, "Could not find component GameOverlayObject");
+        markers.Bind(attack, gameOverlayObject);
         partnersComplete = body is not null && input is not null && attack is not null && rankScript is not null && gameOverlayObject is not null;
 
         UpdateNitroIcons();
@@ -287,193 +289,25 @@ public sealed class Car : VehicleControl
     {
         if (other is null || !other.Exists())
             return;
-        var go = other.GameObject;
-
-        var heart = go.GetComponentInChildren<KelItemHeartTrigger>();
-        if (heart is not null)
-        {
-            gameOverlayObject?.ShowHeartEffect();
-            heart.Use();
-            attack?.setHealth(attack.maxHitPoints);
-        }
-
-        var invincible = go.GetComponentInChildren<KelItemInvincibleTrigger>();
-        if (invincible is not null && attack is not null && attack.invincibleTimer <= 0f && !attack.invincible)
-        {
-            gameOverlayObject?.ShowInvincibilityEffect();
-            gameOverlayObject?.ShowInvincibilityVision();
-            invincible.Use();
-            attack.SetInvincible(invincible.invincibleTimer);
-        }
-
-        var life = go.GetComponentInChildren<KelItemLifeTrigger>();
-        if (life is not null)
-        {
-            gameOverlayObject?.ShowExtraLifeEffect();
-            life.Use();
-            LevelControlRanking()?.incLives();
-        }
-
-        var nitroPickup = go.GetComponentInChildren<KelItemNitroTrigger>();
-        if (nitroPickup is not null)
-        {
-            gameOverlayObject?.ShowNitroEffect();
-            nitroPickup.Use();
-            nitroCount += 1;
-            UpdateNitroIcons();
-            input?.EnableNitroTex(true);
-        }
-
-        go.GetComponentInChildren<KelCarTrigger>()?.activate();
-
-        var ragdoll = go.GetComponentInChildren<KelRagdollTrigger>();
-        if (ragdoll is not null && ragdoll.IsTrigger &&
-            GetSpeed() > StatEffects.RagdollSpeedThreshold(ragdoll.MinSpeed, AllStatsManager.Of(Runtime).GetDefense()))
-            ThrowRiderOff();
-
-        var audio = go.GetComponentInChildren<KelAudioTrigger>();
-        if (audio is not null && audio.IsTrigger)
-        {
-            audio.PlayAudio();
-            audioTriggers.Add(audio);
-        }
-
-        var tunnel = go.GetComponentInChildren<KelTunnelAudioTrigger>();
-        if (tunnel is not null && tunnel.IsTrigger)
-            GetComponent<SoundController>()?.SetTunnelAudio(true);
+        markers.TriggerEnter(other.GameObject, GetSpeed());
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (other is null || !other.Exists())
             return;
-        var go = other.GameObject;
-        var audio = go.GetComponentInChildren<KelAudioTrigger>();
-        if (audio is not null && audio.IsTrigger && audio.LoopUntilExit)
-        {
-            audio.StopAudio();
-            audioTriggers.Remove(audio);
-        }
-
-        var tunnel = go.GetComponentInChildren<KelTunnelAudioTrigger>();
-        if (tunnel is not null && tunnel.IsTrigger)
-            GetComponent<SoundController>()?.SetTunnelAudio(false);
+        markers.TriggerExit(other.GameObject);
     }
 
     protected override void OnContactBegin(Contact contact)
     {
-        var other = contact.Transform.GameObject;
-        bool handled = false;
-
-        var ragdoll = other.GetComponentInChildren<KelRagdollTrigger>();
-        if (ragdoll is not null && !ragdoll.IsTrigger)
-        {
-            ThrowRiderOff();
-            handled = true;
-        }
-
-        var audio = other.GetComponentInChildren<KelAudioTrigger>();
-        if (audio is not null && !audio.IsTrigger)
-        {
-            audio.PlayAudio();
-            handled = true;
-        }
-
-        var tunnel = other.GetComponentInChildren<KelTunnelAudioTrigger>();
-        if (tunnel is not null && !tunnel.IsTrigger)
-        {
-            GetComponent<SoundController>()?.SetTunnelAudio(true);
+        if (markers.ContactBegin(contact.Transform.GameObject) || body is null)
             return;
-        }
-
-        if (handled || other.GetComponent<RoadSurface>() is not null || other.GetComponent<KelComputerControl>() is not null)
-            return;
-        GlanceOffWall(contact);
-    }
-
-    protected override void OnContactEnd(Contact contact)
-    {
-        var other = contact.Transform.GameObject;
-        var audio = other.GetComponentInChildren<KelAudioTrigger>();
-        if (audio is not null && !audio.IsTrigger && audio.LoopUntilExit)
-            audio.StopAudio();
-        var tunnel = other.GetComponentInChildren<KelTunnelAudioTrigger>();
-        if (tunnel is not null && !tunnel.IsTrigger)
-            GetComponent<SoundController>()?.SetTunnelAudio(false);
-    }
-
-    /// <summary>
-    /// The bike has hit a wall: it is set back along its path, pushed away from the wall, sent off
-    /// between 10 and 50 m/s, hopped on along the new path and steered away for a moment.
-    /// </summary>
-    private void GlanceOffWall(Contact contact)
-    {
-        if (body is null)
-            return;
-        attack?.playAudioClipNonLoop(attack.m_MetalScratch);
-
-        float dt = Time.FixedDeltaTime;
-        var rotation = body.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        float side = WallSide(contact);
-
-        var v = body.Velocity;
-        Transform.Position -= BikeDrive.TravelDirection(v, forward) * (BikeDrive.GlanceSpeed(v.Length()) * BikeDrive.GlanceHopSteps * dt);
-
-        v = BikeDrive.GlanceVelocity(v, right, forward, side, out counterSteer);
-        body.Velocity = v;
-        body.AngularVelocity = Vector3.Zero;
-        Transform.Position += v * (BikeDrive.GlanceHopSteps * dt);
+        counterSteer = markers.GlanceOffWall(contact, body);
         counterSteerTime = BikeDrive.GlanceCounterSteerTime;
     }
 
-    /// <summary>
-    /// Which side of the bike the wall is on, as the x of the first contact point in the bike's axes.
-    /// When the physics reports a contact without points (it does for some glancing first touches),
-    /// rays from the middle of the bike's own collider along its right and left axes find the wall instead: the nearer side wins, and a
-    /// wall seen on neither side counts as dead ahead (0).
-    /// </summary>
-    private float WallSide(Contact contact)
-    {
-        if (contact.PointCount > 0)
-            return Transform.InverseTransformPoint(contact.GetPoint(0).Point).X;
-
-        var (min, max) = contact.ThisCollider.WorldBounds;
-        var centre = (min + max) * 0.5f;
-        var right = Transform.Right;
-        float toRight = DistanceAlong(centre, right, contact.Collider);
-        float toLeft = DistanceAlong(centre, -right, contact.Collider);
-        if (toRight == float.MaxValue && toLeft == float.MaxValue)
-            return 0f;
-        return toRight < toLeft ? toRight : -toLeft;
-    }
-
-    private float DistanceAlong(Vector3 origin, Vector3 direction, Collider target)
-    {
-        sideHits.Clear();
-        Runtime.Physics.RaycastAll(origin, direction, sideHits, WallProbeReach, PhysicsWorld.AllLayers);
-        float best = float.MaxValue;
-        foreach (var h in sideHits)
-        {
-            if (h.Collider == target && h.Distance < best)
-                best = h.Distance;
-        }
-
-        return best;
-    }
-
-    /// <summary>Takes a life and hands the lives left to the rider, who throws himself off.</summary>
-    private void ThrowRiderOff()
-    {
-        var race = LevelControlRanking();
-        var rider = GetComponent<KelPlayer>();
-        if (race is null || rider is null)
-            return;
-        rider.Ragdoll(race.decLives());
-    }
-
-    private ranking? LevelControlRanking() => RaceServices.RaceOf(Runtime) ?? FindWithTag("level control")?.GetComponent<ranking>();
+    protected override void OnContactEnd(Contact contact) => markers.ContactEnd(contact.Transform.GameObject);
 
     private static Vector3 LocalVelocity(Vector3 v, Quaternion rotation) => Vector3.Transform(v, Quaternion.Conjugate(rotation));
 
@@ -496,13 +330,21 @@ public sealed class Car : VehicleControl
     }
 
     /// <summary>Nitro charges held.</summary>
-    public int GetNitro() => nitroCount;
+    public override int GetNitro() => nitroCount;
 
     /// <summary>Sets the charges held (the respawn carries them over) and shows them.</summary>
-    public void SetNitro(int nitroCount)
+    public override void SetNitro(int nitroCount)
     {
         this.nitroCount = nitroCount;
         UpdateNitroIcons();
+    }
+
+    /// <summary>A nitro pickup was taken: one charge more, shown on the icons and the nitro button.</summary>
+    private void AddNitroCharge()
+    {
+        nitroCount += 1;
+        UpdateNitroIcons();
+        input?.EnableNitroTex(true);
     }
 
     public void UpdateNitroIcons()
@@ -512,19 +354,10 @@ public sealed class Car : VehicleControl
     }
 
     /// <summary>The bike was just respawned: it drops straight onto the road and stops there.</summary>
-    public void SetRespawned() => needTouchGround = true;
+    public override void SetRespawned() => needTouchGround = true;
 
     /// <summary>Stops the sound of every audio zone the bike is in and forgets them.</summary>
-    public void ClearAudioTriggers()
-    {
-        foreach (var a in audioTriggers)
-        {
-            if (a.Exists())
-                a.StopAudio();
-        }
-
-        audioTriggers.Clear();
-    }
+    public override void ClearAudioTriggers() => markers.ClearAudioTriggers();
 
     /// <summary>One wheel as the model sees it; only the collider and the two roles are read.</summary>
     internal sealed class Wheel

@@ -93,7 +93,7 @@ public sealed class KelPlayer : Component
     private RenderCamera? m_Camera;
     private pauseMenu? m_PauseMenu;
     private KelAttack? m_Attack;
-    private Car? car;
+    private VehicleControl? car;
     private int camPos;
     private int actualCamPos = -1;
     private readonly List<Vector3> origCamPos = new();
@@ -113,7 +113,7 @@ public sealed class KelPlayer : Component
 
         m_PauseMenu = RaceServices.FlowOf(Runtime) ?? FindWithTag("level control")?.GetComponent<pauseMenu>();
         m_Attack = GameObject.GetComponentInChildren<KelAttack>();
-        car = GameObject.GetComponentInChildren<Car>();
+        car = GameObject.GetComponentInChildren<VehicleControl>();
 
         if (cameraPos.Count > 0)
         {
@@ -254,7 +254,7 @@ public sealed class KelPlayer : Component
         if (ragdollTemplate is null || bikeTemplate is null)
             return;
 
-        var liveBody = car?.Body ?? GetComponent<Rigidbody>();
+        var liveBody = (car as Car)?.Body ?? GetComponent<Rigidbody>();
         var v = liveBody?.Velocity ?? Vector3.Zero;
         var w = liveBody?.AngularVelocity ?? Vector3.Zero;
         var p = Transform.Position;

@@ -117,7 +117,7 @@ public sealed class KelPlayerRespawner : Component
             rankScript.GetCheckpointTransform(oldTransform);
             var follow = FindWithTag("MainCamera")?.GetComponentInChildren<ChaseCamera>();
             var newBike = follow?.RespawnPlayer(oldTransform.GameObject);
-            newBike?.GetComponentInChildren<Car>()?.SetNitro(nitroCount);
+            newBike?.GetComponentInChildren<VehicleControl>()?.SetNitro(nitroCount);
         }
 
         gameOverlay.ShowRespawnEffect();

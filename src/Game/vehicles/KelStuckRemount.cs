@@ -82,11 +82,11 @@ public sealed class KelStuckRemount : Component
             return;
         }
 
-        int nitro = GetComponent<Car>()?.GetNitro() ?? 0;
+        int nitro = GetComponent<VehicleControl>()?.GetNitro() ?? 0;
         GameObject.SetActive(false);
         rank.GetCheckpointTransform(Transform);
         var bike = follow.RespawnPlayer(GameObject);
-        bike?.GetComponentInChildren<Car>()?.SetNitro(nitro);
+        bike?.GetComponentInChildren<VehicleControl>()?.SetNitro(nitro);
         (RaceServices.OverlayOf(Runtime) ?? FindFirstOfType<GameOverlayObject>())?.ShowRespawnEffect();
         Runtime.Destroy(GameObject);
     }

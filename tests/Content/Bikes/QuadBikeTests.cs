@@ -11,6 +11,18 @@ namespace RedlineBrawl.Tests.Content.Bikes;
 
 public sealed class QuadBikeTests
 {
+    /// <summary>Counts solid contacts with anything that is not road.</summary>
+    private sealed class WallProbe : RedlineBrawl.Engine.Component
+    {
+        public int Touches;
+
+        protected internal override void OnContactBegin(Contact contact)
+        {
+            if (contact.Transform.GameObject.GetComponent<RoadSurface>() is null)
+                Touches++;
+        }
+    }
+
     [Theory]
     // stored vehicle choice, rider → template spawned
     [InlineData(0, 1, "Street Bike")]
@@ -32,33 +44,40 @@ public sealed class QuadBikeTests
     }
 
     [Fact]
-    public void TheQuad_RidesALapOfTheTestTrack_MostlyOnItsWheels()
+    public void TheQuad_RidesALapOfTheTestTrack_FlatOutOnAllFourWheels_WithoutTouchingAWall()
     {
         using var rt = TestRuntime.Create();
         rt.Prefs.SetInt(RiderBikeSelector.SelectedVehicleKey, 1);
         var track = TestTrack.Build(rt, withObstacle: false);
         rt.Input.Source = new TrackPilot(track, null);
 
-        int frames = 0, grounded = 0;
-        float top = 0f;
+        int frames = 0, allFour = 0;
+        WallProbe? probe = null;
+        float top = 0f, worstRoll = 0f;
         rt.StepUntil(() =>
         {
             var quad = rt.FindWithTag("player");
             if (quad is null || track.Race.IsDoingCountdown())
                 return false;
             var control = quad.GetComponent<VehicleController>()!;
+            probe ??= quad.AddComponent<WallProbe>();
             frames++;
-            if (control.AnyWheelGrounded)
-                grounded++;
+            if (control.frontLeftWheel!.IsGrounded && control.frontRightWheel!.IsGrounded && control.rearLeftWheel!.IsGrounded && control.rearRightWheel!.IsGrounded)
+                allFour++;
             top = MathF.Max(top, control.ForwardSpeed);
+            worstRoll = MathF.Max(worstRoll, MathF.Abs(RedlineBrawl.Engine.MathX.Wrap180(quad.Transform.EulerAngles.Z)));
             return track.Race.GetLap() == 2;
         }, 60 * 60, 1f / 60f);
 
         Assert.Equal(2, track.Race.GetLap());
         Assert.False(track.Flow.IsGameOver());
-        // The pilot never brakes, so the quad takes the bends flat out and clips the kerbs and walls.
-        Assert.True(grounded > frames * 0.85f, $"on its wheels {grounded} of {frames} frames");
-        Assert.InRange(top, 15f, 43f);
+        // The pilot never brakes: the quad takes the bends flat out, as the motorbikes do, without
+        // running wide into the outer wall (a glance off it would ring the scrape sound).
+        Assert.True(allFour > frames * 0.98f, $"on all four wheels {allFour} of {frames} frames");
+        Assert.True(worstRoll < 10f, $"rolled {worstRoll}°");
+        Assert.Equal(0, probe!.Touches);
+        Assert.InRange(top, 35f, 43f);
+        Assert.InRange(frames / 60f, 12f, 20f);
     }
 
     [Fact]

@@ -95,6 +95,40 @@ public sealed class HazardSectionTests
         Assert.True(Quaternion.Dot(upright, load.Transform.Rotation) > 0.9999f, "the load tilted with the swing");
     }
 
+    [Fact]
+    public void TheCrane_DropsACrateEverySwing_AndOlderCratesSinkAway()
+    {
+        var level = LevelReader.Read(With(null, null), LevelFixture.FileName);
+        Assert.True(level.Succeeded, level.Error);
+        using var rt = TestRuntime.Create(3);
+        LevelBuilder.Build(rt, level.Level!);
+
+        // The fixture's crane swings every 6 s.
+        var seen = new HashSet<SinkAway>();
+        int mostAtOnce = 0;
+        float lowest = float.PositiveInfinity;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            rt.StepFrames(1);
+            var crates = rt.Objects.Select(o => o.GetComponent<SinkAway>()).Where(c => c is not null && c.GameObject.Exists()).ToList();
+            mostAtOnce = Math.Max(mostAtOnce, crates.Count);
+            foreach (var c in crates)
+            {
+                seen.Add(c!);
+                if (c!.Sinking)
+                    lowest = MathF.Min(lowest, c.Transform.Position.Y);
+            }
+        }
+
+        // Nobody rides the fixture, so its race ends in a game over that stops game time: count the swings of game time.
+        int swings = (int)(rt.Time.GameSeconds / 6f);
+        Assert.True(swings >= 5, $"only {rt.Time.GameSeconds:0.0} s of game time");
+        Assert.InRange(seen.Count, swings - 1, swings + 1);
+        Assert.InRange(mostAtOnce, HazardTemplates.CratesOnTheVerge, HazardTemplates.CratesOnTheVerge + 1);
+        Assert.True(seen.Count(c => !c.GameObject.Exists()) >= seen.Count - (HazardTemplates.CratesOnTheVerge + 1), "old crates were not removed");
+        Assert.True(float.IsFinite(lowest), "no crate sank");
+    }
+
     private static string With(string? field, string? value)
     {
         var root = System.Text.Json.Nodes.JsonNode.Parse(LevelFixture.Json)!.AsObject();
