@@ -91,6 +91,16 @@ internal static class MenuTour
         window.EndFrame();
         Console.WriteLine(pauseFile);
 
+        // The settings over the race, opened with the pause panel's SETTINGS.
+        panel?.settingsButton?.GetComponent<RedlineBrawl.Game.Frontend.SwitchMenus>()?.OnClick();
+        Frames(window, rt, 30);
+        window.Update();
+        rt.Step(1f / 60f);
+        string settingsFile = Path.Combine(dir, $"race-{w}x{h}-settings.png");
+        window.SaveScreenshot(settingsFile);
+        window.EndFrame();
+        Console.WriteLine(settingsFile);
+
         window.Unbind();
         return shown is null ? 1 : 0;
     }

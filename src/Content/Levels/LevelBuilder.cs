@@ -332,6 +332,7 @@ public static partial class LevelBuilder
         var rt = s.Runtime;
         // The HUD before the race flow: the race flow finds the input and the overlay on its create.
         s.Hud = HudBuilder.Build(rt);
+        Menu.RaceSettings.Attach(rt, s.Hud.Root, s.Hud.PauseButtons);
         var level = rt.CreateObject("LevelControl");
         level.Tag = "level control";
         level.SetActive(false);

@@ -39,10 +39,23 @@ internal static class LevelScreens
     {
         var manager = control.AddComponent<LevelManager>();
         manager.totalLevels = screens.Count;
+
+        // Reading a level file and drawing its picture depend on that level alone: every installed
+        // level is read and pictured side by side, and the screens are filled in order afterwards.
+        var read = new (LevelFile? Level, Texture2D? Picture)[screens.Count];
+        Parallel.For(0, screens.Count, i =>
+        {
+            int level = i + 1;
+            if (!LevelLibrary.IsInstalled(level))
+                return;
+            var file = LevelLibrary.LoadInstalled(level).Level;
+            read[i] = (file, LevelPicture.For(level, file));
+        });
+
         for (int i = 0; i < screens.Count; i++)
         {
             manager.levelScreens.Add(screens[i].GameObject);
-            FillOne(style, screens[i], i + 1, weapon, loadingScreen);
+            FillOne(style, screens[i], i + 1, weapon, loadingScreen, read[i]);
         }
 
         return manager;
@@ -62,7 +75,7 @@ internal static class LevelScreens
         return button;
     }
 
-    private static void FillOne(MenuStyle style, MenuScreen screen, int level, MenuScreen weapon, MenuScreen loadingScreen)
+    private static void FillOne(MenuStyle style, MenuScreen screen, int level, MenuScreen weapon, MenuScreen loadingScreen, (LevelFile? Level, Texture2D? Picture) read)
     {
         var t = screen.Transform;
         style.Title(screen, "SELECT LEVEL");
@@ -82,8 +95,7 @@ internal static class LevelScreens
         frame.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
         if (installed)
         {
-            var read = LevelLibrary.LoadInstalled(level);
-            var picture = style.Ui.CreateSprite("Picture", c, new Vector2(LevelPicture.Width, LevelPicture.Height), Color.White, LevelPicture.For(level, read.Level));
+            var picture = style.Ui.CreateSprite("Picture", c, new Vector2(LevelPicture.Width, LevelPicture.Height), Color.White, read.Picture);
             picture.depth = MenuStyle.CardDepth + 2;
             picture.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
             var view = picture.AddComponent<LevelSnapshotView>();

@@ -48,10 +48,16 @@ public sealed partial class PhysicsWorld
         return RaycastCore(origin, direction, maxDistance, layerMask, queryTriggers, null, out hit);
     }
 
-    /// <summary>First solid collider along a ray that does not belong to <paramref name="ignore"/> (a wheel looking past its own vehicle).</summary>
+    /// <summary>
+    /// First solid collider along a ray that does not belong to <paramref name="ignore"/> (a wheel
+    /// looking past its own vehicle, a walker finding the ground under it). Rays cast for a body are
+    /// answered from the static shapes kept around that body's rays: the same hit, without walking the tree.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, Rigidbody? ignore)
     {
         PrepareQuery();
+        if (ignore?.body is not null && !disposed)
+            return SolidRaycastNear(ignore, origin, direction, maxDistance, layerMask, out hit);
         return RaycastCore(origin, direction, maxDistance, layerMask, false, ignore?.body, out hit);
     }
 

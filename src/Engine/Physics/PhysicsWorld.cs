@@ -286,7 +286,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Applies run-time changes of a body's settings (kinematic switch, gravity, mass, CCD, sleep).</summary>
+    /// <summary>Applies run-time changes of a body's settings (kinematic switch, scenery contacts, gravity, mass, CCD, sleep).</summary>
     internal void ApplySettings(Rigidbody rb)
     {
         var jb = rb.body;
@@ -313,6 +313,15 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.ClearForces();
 
             // The tree keeps no pairs between bodies that are not dynamic: pair this one afresh.
+            foreach (var shape in jb.Shapes)
+                world.DynamicTree.Update(shape);
+        }
+
+        if (rb.collideWithScenery != rb.appliedScenery)
+        {
+            rb.appliedScenery = rb.collideWithScenery;
+
+            // The tree may have forgotten its pairs with scenery: pair it afresh.
             foreach (var shape in jb.Shapes)
                 world.DynamicTree.Update(shape);
         }

@@ -457,15 +457,25 @@ public sealed class pauseMenu : Component
         foreach (var skinned in Runtime.FindAllOfType<SkinnedMeshRenderer>())
             skinned.SharedMesh?.MarkChanged();
 
-        if (paused && !IsGameOver())
-        {
-            display = true;
-            Overlay?.SetPauseMode(true);
-            PauseButtons?.ShowPause();
-        }
+        if (paused)
+            OpenPause();
 
         if (!paused)
             isMuted = false;
+    }
+
+    /// <summary>
+    /// Opens the pause panel, unless the race is over or it is up already (the application losing
+    /// focus, the game pad in use going away). Game time freezes at the next frame update; only
+    /// RESUME closes it.
+    /// </summary>
+    public void OpenPause()
+    {
+        if (IsGameOver() || display)
+            return;
+        display = true;
+        Overlay?.SetPauseMode(true);
+        PauseButtons?.ShowPause();
     }
 
     /// <summary>Bonus bucks paid for a race total: floor(total ÷ 1000).</summary>
