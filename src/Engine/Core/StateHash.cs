@@ -16,6 +16,15 @@ public interface IStateHashed
 }
 
 /// <summary>
+/// A component that marks its object, and everything under it, as only showing something and taking
+/// no part in the simulation (a time trial's ghost, posed from a file): such objects are left out of
+/// the state hash, so what they show never makes two equal races differ.
+/// </summary>
+public interface IPresentationOnly
+{
+}
+
+/// <summary>
 /// Collects values into a 64-bit hash. Floats are taken by their bits, so two states hash alike
 /// only when they are bit for bit the same; text is taken by its characters (a string's own hash
 /// code is seeded differently in every process and is never used).
@@ -82,7 +91,8 @@ public sealed class StateHasher
 /// <summary>
 /// The hash of a runtime's whole simulated state: the clock, the random generator's position,
 /// this frame's virtual axes and buttons, and for every live object in creation order its name, active flag, world pose, the velocities
-/// of its rigid body and the state of its components that keep their own (<see cref="IStateHashed"/>).
+/// of its rigid body and the state of its components that keep their own (<see cref="IStateHashed"/>);
+/// objects that only show something (<see cref="IPresentationOnly"/>) are left out.
 /// Two runs that hash alike at a frame are the same race up to that frame; reading the state
 /// changes nothing in it.
 /// </summary>
@@ -102,10 +112,19 @@ public static class StateHash
         h.Add(runtime.Random.Draws);
         runtime.Input.AddToStateHash(h);
         var objects = runtime.Objects;
-        h.Add(objects.Count);
+        int simulated = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!IsPresentationOnly(objects[i]))
+                simulated++;
+        }
+
+        h.Add(simulated);
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
+            if (IsPresentationOnly(go))
+                continue;
             h.Add(go.Name);
             h.Add(go.ActiveSelf);
             var t = go.Transform;
@@ -131,6 +150,21 @@ public static class StateHash
 
     /// <summary>The hash as the command line prints it: 16 hexadecimal digits.</summary>
     public static string Format(ulong hash) => hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static bool IsPresentationOnly(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is IPresentationOnly)
+                    return true;
+            }
+        }
+
+        return false;
+    }
 
     private static void AddBody(StateHasher h, Rigidbody rb)
     {

@@ -8,9 +8,11 @@ namespace RedlineBrawl.Game.Ghost;
 /// The translucent bike and rider of a ghost: a copy of the drawn parts of the player's bike (meshes
 /// only — no body, colliders or scripts, so nothing can touch it), in see-through glowing copies of
 /// their materials that blend only their nearest surface, posed from a recorded lap. It fades further
-/// when it rides right over the player's own bike, so it never hides the road.
+/// when it rides right over the player's own bike, so it never hides the road. It takes no part in the
+/// simulation and is left out of the state hash: a replay or a second run of the same time trial with
+/// another ghost file is still the same race.
 /// </summary>
-public sealed class GhostRider : Component
+public sealed class GhostRider : Component, IPresentationOnly
 {
     /// <summary>How opaque the ghost is at a distance.</summary>
     public float opacity = 0.5f;
