@@ -120,10 +120,20 @@ public static class StateHash
         }
 
         h.Add(simulated);
+        // The scene's objects first, then those kept across scene loads, each in creation order: a
+        // kept object made by an earlier scene stands where the same object made by this scene
+        // would, so a race hashes alike whatever was loaded before it.
+        AddObjects(h, objects, survivors: false);
+        AddObjects(h, objects, survivors: true);
+        return h.Value;
+    }
+
+    private static void AddObjects(StateHasher h, IReadOnlyList<GameObject> objects, bool survivors)
+    {
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (IsPresentationOnly(go))
+            if (RootOf(go).SurvivesSceneLoads != survivors || IsPresentationOnly(go))
                 continue;
             h.Add(go.Name);
             h.Add(go.ActiveSelf);
@@ -144,12 +154,7 @@ public static class StateHash
                 }
             }
         }
-
-        return h.Value;
     }
-
-    /// <summary>The hash as the command line prints it: 16 hexadecimal digits.</summary>
-    public static string Format(ulong hash) => hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 
     private static bool IsPresentationOnly(GameObject go)
     {
@@ -165,6 +170,17 @@ public static class StateHash
 
         return false;
     }
+
+    private static GameObject RootOf(GameObject go)
+    {
+        var t = go.Transform;
+        while (t.Parent is { } p)
+            t = p;
+        return t.GameObject;
+    }
+
+    /// <summary>The hash as the command line prints it: 16 hexadecimal digits.</summary>
+    public static string Format(ulong hash) => hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 
     private static void AddBody(StateHasher h, Rigidbody rb)
     {
