@@ -20,7 +20,8 @@ internal static class MenuTour
         ("Title screen", false), ("Options screen", false), ("Credits screen", false), ("Rider 1 screen", false),
         ("Bike 1 screen", false), ("Weapon screen", false), ("Level 1 screen", false), ("Level 2 screen", false),
         ("Level 3 screen", false), ("Level 4 screen", false), ("Level 9 screen", false), ("Help popup", true),
-        ("Bonus bucks popup", true), ("Quit popup", true), ("Loading screen", false),
+        ("Bonus bucks popup", true), ("Quit popup", true), ("Settings display screen", false), ("Settings sound screen", false),
+        ("Settings controls screen", false), ("Capture popup", true), ("Loading screen", false),
     };
 
     public static int Run(string[] args)
@@ -50,15 +51,19 @@ internal static class MenuTour
             var screen = ui.Find(name)!.GameObject;
             if (name == "Loading screen")
                 rt.Prefs.SetInt("selectedLevel", 4);
+            // The capture prompt comes up over the controls page, the other pop-ups over the title.
+            string beneath = name == SettingsScreens.CaptureName ? SettingsScreens.ControlsName : "Title screen";
             foreach (var (other, _) in Screens)
             {
                 var o = ui.Find(other)!.GameObject;
-                if (!ReferenceEquals(o, screen) && o.ActiveSelf && (!popup || other != "Title screen"))
+                if (!ReferenceEquals(o, screen) && o.ActiveSelf && (!popup || other != beneath))
                     o.SetActive(false);
             }
 
             if (popup)
-                ui.Find("Title screen")!.GameObject.SetActive(true);
+                ui.Find(beneath)!.GameObject.SetActive(true);
+            if (screen.GetComponent<RedlineBrawl.Game.Settings.BindingCapture>() is { } capture)
+                capture.Begin(RedlineBrawl.Engine.Input.InputAction.Nitro, 0);
             screen.SetActive(true);
             shown = screen;
             Frames(window, rt, 30);
@@ -85,6 +90,16 @@ internal static class MenuTour
         window.SaveScreenshot(pauseFile);
         window.EndFrame();
         Console.WriteLine(pauseFile);
+
+        // The settings over the race, opened with the pause panel's SETTINGS.
+        panel?.settingsButton?.GetComponent<RedlineBrawl.Game.Frontend.SwitchMenus>()?.OnClick();
+        Frames(window, rt, 30);
+        window.Update();
+        rt.Step(1f / 60f);
+        string settingsFile = Path.Combine(dir, $"race-{w}x{h}-settings.png");
+        window.SaveScreenshot(settingsFile);
+        window.EndFrame();
+        Console.WriteLine(settingsFile);
 
         window.Unbind();
         return shown is null ? 1 : 0;

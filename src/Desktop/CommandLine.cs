@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
 
     public int? Level { get; init; }
 
+    /// <summary>The level is ridden as a time trial: alone, against the clock and the ghost of its best lap.</summary>
+    public bool TimeTrial { get; init; }
+
     public int? Rider { get; init; }
 
     /// <summary>The vehicle kind to ride (0 a motorbike, 1 the quad bike), stored as the garage's choice.</summary>
@@ -52,6 +55,12 @@ internal sealed record LaunchOptions
 
     /// <summary>A headless run that finds its data folder in use runs on a private copy of it.</summary>
     public bool PrivateData { get; init; }
+
+    /// <summary>A file to record the race into as a replay.</summary>
+    public string? RecordReplay { get; init; }
+
+    /// <summary>A replay file to play back.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>With --state-hash: frames between the state hashes written to standard error.</summary>
     public int? StateHashEvery { get; init; }
@@ -104,6 +113,8 @@ internal static class CommandLine
                                   or game-over panel has been up for a moment)
           --level N               start level N directly (installed, or downloaded above 9)
           --scene NAME            start the scene with that name (a level is "Level N")
+          --time-trial            with --level N: ride it alone against the clock and the ghost
+                                  of its best lap (kept in the data folder)
           --rider N               ride rider N (1 to 6) with the stats bought for that rider
           --vehicle KIND          ride a motorbike (bike) or the quad bike (quad); kept as the garage's choice
           --autopilot             let the autopilot ride
@@ -114,6 +125,10 @@ internal static class CommandLine
                                   default http://127.0.0.1:8642/)
           --record-audio FILE     write what the game plays to a WAV file
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
+          --record-replay FILE    record the race (level, seed, build, frame times, input) to FILE
+          --replay FILE           play a recorded race back in a window ([ and ] change the speed
+                                  from 0.25x to 4x, Space pauses, Esc quits) or with --headless;
+                                  it ends with the recorded summary and state hash, or exit status 1
           --state-hash [N]        write "state-hash FRAME HASH" to standard error every N frames
                                   (default 60) and at the end; the race summary carries the last
         """;
@@ -122,8 +137,8 @@ internal static class CommandLine
     internal static readonly string[] KnownOptions =
     [
         "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--private-data", "--seed", "--window", "--fullscreen",
-        "--screenshot", "--level", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
-        "--summary", "--level-server", "--record-audio", "--quality", "--state-hash",
+        "--screenshot", "--level", "--time-trial", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
+        "--summary", "--level-server", "--record-audio", "--quality", "--state-hash", "--record-replay", "--replay",
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -205,6 +220,9 @@ internal static class CommandLine
                 case "--level":
                     o = o with { Level = ParseInt(a, Next(), 1, MaxLevel) };
                     break;
+                case "--time-trial":
+                    o = o with { TimeTrial = true };
+                    break;
                 case "--rider":
                 {
                     o = o with { Rider = ParseInt(a, Next(), 1, Content.Garage.GarageCatalog.TotalRiders, "a rider") };
@@ -252,6 +270,12 @@ internal static class CommandLine
                 case "--scene":
                     o = o with { Scene = Next() };
                     break;
+                case "--record-replay":
+                    o = o with { RecordReplay = NonEmpty(a, Next()) };
+                    break;
+                case "--replay":
+                    o = o with { Replay = NonEmpty(a, Next()) };
+                    break;
                 case "--quality":
                     o = o with { Quality = ParseInt(a, Next(), 0, 5, "a level") };
                     break;
@@ -269,8 +293,18 @@ internal static class CommandLine
             }
         }
 
+        if (o.Replay is not null)
+        {
+            string? clash = o.Level is not null ? "--level" : o.Scene is not null ? "--scene" : o.Autopilot ? "--autopilot" : o.Rider is not null ? "--rider"
+                : o.Vehicle is not null ? "--vehicle" : o.RecordReplay is not null ? "--record-replay" : o.MaxRaceSeconds is not null ? "--max-race-seconds" : null;
+            if (clash is not null)
+                throw new CommandLineException($"--replay plays the race its file holds; {clash} cannot be given with it");
+        }
+
         if (o.PrivateData && !o.Headless)
             throw new CommandLineException("--private-data is for headless runs (a window always owns its data folder)");
+        if (o.TimeTrial && o.Level is null && (o.Scene is null || LevelOfScene(o.Scene) is null))
+            throw new CommandLineException("--time-trial needs the level to ride: give --level N");
         if (o.Level is { } level && o.Scene is { } scene && scene != LevelSceneName(level))
             throw new CommandLineException($"--level {level} and --scene '{scene}' name different scenes; give one of them");
         return o with { Screenshots = shots };

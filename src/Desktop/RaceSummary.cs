@@ -171,7 +171,9 @@ internal sealed class RaceSummary
         int position = rank?.GetPlayerPosition() ?? 0;
         int score = rank?.playerScore ?? 0;
         bool finished = Result == "finished";
-        int placement = !finished ? 0 : position == 1 ? 2000 : position == 2 ? 1000 : 0;
+        // A time trial has no placement, so it pays no placement points.
+        var trial = race?.GetComponent<Game.Ghost.TimeTrialRun>();
+        int placement = !finished || trial is not null ? 0 : position == 1 ? 2000 : position == 2 ? 1000 : 0;
         int total = finished ? score + placement : score;
         int racers = 1 + (rank?.opponents.Count ?? 0);
         int laps = Math.Clamp((rank?.GetLap() ?? 1) - 1, 0, flow?.lapCount ?? int.MaxValue);
@@ -206,6 +208,12 @@ internal sealed class RaceSummary
         Add("raceScore", I(score));
         Add("raceTotal", I(total));
         Add("laps", I(laps));
+        if (trial is not null)
+        {
+            Add("timeTrial", "true");
+            Add("bestLapSeconds", trial.BestTime is { } bestLap ? N(bestLap) : "null");
+        }
+
         Add("raceSeconds", N(raceSeconds));
         Add("frames", I(frames));
         Add("wallSeconds", N(wallSeconds));

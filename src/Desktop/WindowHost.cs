@@ -79,16 +79,30 @@ internal sealed class WindowHost : IFrameHost, IDisposable
             runtime.Log.Info($"Software renderer: drawing at quality '{RenderQuality.ForLevel(RenderQuality.SoftwareRendererLevel).Name}' (--quality chooses another).");
         }
 
-        var control = WindowControl.Of(runtime);
-        control.HasWindow = true;
-        control.VSync = settings.VSync;
-        control.IsFullscreen = window.IsFullscreen;
-        control.TakeRequests();
         return new WindowHost(runtime, window, audioSource);
     }
 
-    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null, StateHashLog? hashes = null) =>
-        new FrameLoop(runtime, this, screenshots, race, hashes).Run(frames);
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)> screenshots, RaceSummary? race = null, StateHashLog? hashes = null, Action? beforeShutdown = null) =>
+        new FrameLoop(runtime, this, screenshots, race, hashes) { BeforeShutdown = beforeShutdown }.Run(frames);
+
+    public ViewerCommand ReadViewerCommand()
+    {
+        if (window.WasKeyPressed(Key.LeftBracket) || window.WasKeyPressed(Key.Minus))
+            return ViewerCommand.Slower;
+        if (window.WasKeyPressed(Key.RightBracket) || window.WasKeyPressed(Key.Equal))
+            return ViewerCommand.Faster;
+        if (window.WasKeyPressed(Key.Space) || window.WasKeyPressed(Key.P))
+            return ViewerCommand.Pause;
+        if (window.WasKeyPressed(Key.Escape) || window.WasKeyPressed(Key.Backspace))
+            return ViewerCommand.Leave;
+        return ViewerCommand.None;
+    }
+
+    public void HoldFrame() => window.HoldFrame();
+
+    public bool ShowHeldFrame() => window.ShowHeldFrame();
+
+    public void ShowCaption(string text) => window.PaintCaption(text);
 
     public void BeforeStep() => window.Update();
 
@@ -138,7 +152,6 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     public void Dispose()
     {
         runtime.App.QualityChanged -= OnQualityChanged;
-        WindowControl.Of(runtime).HasWindow = false;
         var progress = runtime.Services.Get<LoadProgress>();
         if (progress.Show == ShowLoading)
             progress.Show = null;

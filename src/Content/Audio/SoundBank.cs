@@ -120,19 +120,19 @@ public sealed class SoundBank
             }
         }
 
+        // Each recipe has its own seeded noise, so building them side by side changes nothing in the
+        // result; each clip is read from the cache, or made and kept there, by the worker that has it
+        // (every clip is its own file).
         var made = new AudioClip?[Recipes.Length];
         var wasCached = new bool[Recipes.Length];
-        for (int i = 0; i < Recipes.Length; i++)
+        Parallel.For(0, Recipes.Length, i =>
         {
             made[i] = cache?.Load(Recipes[i].Name);
             wasCached[i] = made[i] is not null;
-        }
-
-        // Each recipe has its own seeded noise, so building them side by side changes nothing in the result.
-        Parallel.For(0, Recipes.Length, i =>
-        {
-            if (made[i] is null)
-                made[i] = AudioClip.FromSamples(Recipes[i].Name, Recipes[i].Make(), 1, Synth.Rate);
+            if (made[i] is not null)
+                return;
+            made[i] = AudioClip.FromSamples(Recipes[i].Name, Recipes[i].Make(), 1, Synth.Rate);
+            cache?.Save(made[i]!);
         });
 
         var clips = new Dictionary<string, AudioClip>(Recipes.Length);
@@ -141,14 +141,9 @@ public sealed class SoundBank
         {
             clips[Recipes[i].Name] = made[i]!;
             if (wasCached[i])
-            {
                 fromCache++;
-            }
             else
-            {
                 built++;
-                cache?.Save(made[i]!);
-            }
         }
 
         return new SoundBank(clips, cache, built, fromCache);

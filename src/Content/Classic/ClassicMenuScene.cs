@@ -41,6 +41,9 @@ public static class ClassicMenuScene
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
+
+        // Back in the menu, the next level is a race unless a TIME TRIAL button says otherwise.
+        Game.Ghost.TimeTrial.Of(rt).IsOn = false;
         var backdrop = MenuBackdrop.Build(rt);
         var root = backdrop.Transform;
         var camObject = Camera.FindMain(rt)?.GameObject ?? throw new InvalidOperationException("the backdrop has no camera");

@@ -27,28 +27,57 @@ internal sealed class HudArt
 
     private HudArt()
     {
-        AttackButton = ButtonFace("Attack button", HudPalette.Attack, HudIcons.Fist(), 0.62f);
-        TrickButton = ButtonFace("Trick button", HudPalette.Trick, HudIcons.Star(), 0.62f);
-        BrakeButton = ButtonFace("Brake button", HudPalette.Brake, HudIcons.Skull(), 0.6f);
-        NitroButton = ButtonFace("Nitro button", HudPalette.Nitro, HudIcons.Bolt(), 0.62f);
-        PauseButton = ButtonFace("Pause button", HudPalette.Pause, HudIcons.Pause(), 0.56f);
-        CameraButton = ButtonFace("Camera button", HudPalette.Camera, HudIcons.Camera(), 0.6f);
-        ReverseCameraButton = ButtonFace("Reverse camera button", HudPalette.Eye, HudIcons.Eye(), 0.62f);
-        LifeIcon = Picture("Life icon", HudIcons.Helmet(), new Color(1f, 0.93f, 0.85f), 64);
-        NitroIcon = Picture("Nitro icon", HudIcons.Bottle(), HudPalette.Lighten(HudPalette.Nitro, 0.35f), 64);
-        Heart = Picture("Heart", HudIcons.Heart(), new Color(1f, 0.25f, 0.3f), 128);
-        Bolt = Picture("Bolt", HudIcons.Bolt(), HudPalette.Cyan, 128);
-        Shield = Picture("Shield", HudIcons.Shield(), HudPalette.Gold, 128);
-        Helmet = Picture("Helmet", HudIcons.Helmet(), new Color(1f, 0.93f, 0.85f), 128);
-        Star = Picture("Star", HudIcons.Star(), HudPalette.Gold, 128);
-        Dial = DialFace(DialTopSpeed, DialStopAngle, DialTopSpeedAngle);
-        Needle = NeedlePicture();
-        Rounded = RoundedBox("Rounded box", 64, 16f, 0f);
-        Card = RoundedBox("Card", 64, 20f, 3f);
-        PanelButton = ButtonPlate();
-        Vignette = VignettePicture();
-        Burst = BurstPicture();
-        Pool = PoolPicture();
+        // Every picture depends only on its own recipe: they are painted side by side and kept in
+        // the same order, so each is the same picture one core would make.
+        Func<Texture2D>[] painters =
+        [
+            () => ButtonFace("Attack button", HudPalette.Attack, HudIcons.Fist(), 0.62f),
+            () => ButtonFace("Trick button", HudPalette.Trick, HudIcons.Star(), 0.62f),
+            () => ButtonFace("Brake button", HudPalette.Brake, HudIcons.Skull(), 0.6f),
+            () => ButtonFace("Nitro button", HudPalette.Nitro, HudIcons.Bolt(), 0.62f),
+            () => ButtonFace("Pause button", HudPalette.Pause, HudIcons.Pause(), 0.56f),
+            () => ButtonFace("Camera button", HudPalette.Camera, HudIcons.Camera(), 0.6f),
+            () => ButtonFace("Reverse camera button", HudPalette.Eye, HudIcons.Eye(), 0.62f),
+            () => Picture("Life icon", HudIcons.Helmet(), new Color(1f, 0.93f, 0.85f), 64),
+            () => Picture("Nitro icon", HudIcons.Bottle(), HudPalette.Lighten(HudPalette.Nitro, 0.35f), 64),
+            () => Picture("Heart", HudIcons.Heart(), new Color(1f, 0.25f, 0.3f), 128),
+            () => Picture("Bolt", HudIcons.Bolt(), HudPalette.Cyan, 128),
+            () => Picture("Shield", HudIcons.Shield(), HudPalette.Gold, 128),
+            () => Picture("Helmet", HudIcons.Helmet(), new Color(1f, 0.93f, 0.85f), 128),
+            () => Picture("Star", HudIcons.Star(), HudPalette.Gold, 128),
+            () => DialFace(DialTopSpeed, DialStopAngle, DialTopSpeedAngle),
+            NeedlePicture,
+            () => RoundedBox("Rounded box", 64, 16f, 0f),
+            () => RoundedBox("Card", 64, 20f, 3f),
+            ButtonPlate,
+            VignettePicture,
+            BurstPicture,
+            PoolPicture,
+        ];
+        var painted = new Texture2D[painters.Length];
+        Parallel.For(0, painters.Length, i => painted[i] = painters[i]());
+        AttackButton = painted[0];
+        TrickButton = painted[1];
+        BrakeButton = painted[2];
+        NitroButton = painted[3];
+        PauseButton = painted[4];
+        CameraButton = painted[5];
+        ReverseCameraButton = painted[6];
+        LifeIcon = painted[7];
+        NitroIcon = painted[8];
+        Heart = painted[9];
+        Bolt = painted[10];
+        Shield = painted[11];
+        Helmet = painted[12];
+        Star = painted[13];
+        Dial = painted[14];
+        Needle = painted[15];
+        Rounded = painted[16];
+        Card = painted[17];
+        PanelButton = painted[18];
+        Vignette = painted[19];
+        Burst = painted[20];
+        Pool = painted[21];
     }
 
     public static HudArt Shared => SharedArt.Value;

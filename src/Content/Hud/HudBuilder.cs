@@ -100,6 +100,11 @@ public static class HudBuilder
         var nitro = TouchButton(runtime, "Nitro button", right, art.NitroButton, 112f, new Vector2(-300f, 86f));
         var pause = TouchButton(runtime, "Pause button", right, art.PauseButton, 88f, new Vector2(-266f, 300f));
 
+        // The button groups show for the mouse and touches and fade out for the keyboard and pads.
+        var fade = inputs.AddComponent<TouchControlsFade>();
+        fade.groups.Add(left.GameObject.AddComponent<UiPanel>());
+        fade.groups.Add(right.GameObject.AddComponent<UiPanel>());
+
         // The dial is drawn by the immediate GUI; its object lives with the touch controls so a panel hides it too.
         var dialObject = Anchored(runtime, "Speed dial", inputs.Transform, UiAnchorSide.Bottom);
         var meter = dialObject.GameObject.AddComponent<speedMeter>();
@@ -111,10 +116,10 @@ public static class HudBuilder
         var speedTextObject = runtime.CreateObject("speedText", dialObject);
         var speedText = speedTextObject.AddComponent<GuiText>();
         speedText.text = "0";
-        speedText.fontSize = 36;
+        // The dial places and sizes its text each frame, in the middle of the face.
+        speedText.fontSize = SpeedDial.TextSize;
         speedText.anchor = TextAnchor.MiddleCenter;
-        speedText.position = new Vector2(0.5f, 1f);
-        speedText.pixelOffset = SpeedDial.PivotOffset + new Vector2(-110f, -220f + 44f);
+        speedText.position = Vector2.Zero;
         speedText.effect = UiTextEffect.Outline;
         meter.speedText = speedTextObject;
 
@@ -135,6 +140,8 @@ public static class HudBuilder
         var effects = EffectTemplates.Build(runtime);
         effects.AssignTo(overlay);
         overlay.pauseButtons = panel;
+        root.GameObject.AddComponent<RaceCursor>().overlay = overlay;
+        root.GameObject.AddComponent<PadLossPause>();
         overlay.inputs = inputs;
         overlay.scoreLabel = score;
         overlay.timerLabel = timer;
@@ -161,6 +168,7 @@ public static class HudBuilder
             CameraButton = camera,
             ReverseCameraButton = reverseCamera,
             Inputs = inputs,
+            TouchControls = fade,
             PauseButtons = panel,
             HealthBar = health,
             BonusBar = bonusBar,

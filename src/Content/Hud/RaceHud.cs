@@ -33,6 +33,9 @@ public sealed class RaceHud
     /// <summary>The touch controls: the object whose anchors pause mode switches.</summary>
     public required GameObject Inputs { get; init; }
 
+    /// <summary>Fades the touch buttons by the device in use.</summary>
+    public required TouchControlsFade TouchControls { get; init; }
+
     public required PauseButtonsObject PauseButtons { get; init; }
 
     public required HealthBarSlider HealthBar { get; init; }

@@ -136,7 +136,12 @@ public static partial class LevelBuilder
         progress.Report("hud", 0.6f);
         var templates = new LevelTemplates(rt, sounds);
         progress.Report("templates", 0.65f);
-        BuildOpponents(scene, templates);
+        // A time trial rides the course alone: no rivals, police or parked cars, and the clock and the
+        // ghost of the best lap on the level-control object.
+        if (Game.Ghost.TimeTrial.Of(rt).IsOn)
+            scene.TimeTrial = scene.Race.GameObject.AddComponent<Game.Ghost.TimeTrialRun>();
+        else
+            BuildOpponents(scene, templates);
         progress.Report("opponents", 0.75f);
         BuildPickups(scene, templates);
         BuildObstacles(scene, templates);
@@ -327,6 +332,7 @@ public static partial class LevelBuilder
         var rt = s.Runtime;
         // The HUD before the race flow: the race flow finds the input and the overlay on its create.
         s.Hud = HudBuilder.Build(rt);
+        Menu.RaceSettings.Attach(rt, s.Hud.Root, s.Hud.PauseButtons);
         var level = rt.CreateObject("LevelControl");
         level.Tag = "level control";
         level.SetActive(false);

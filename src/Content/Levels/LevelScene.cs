@@ -44,6 +44,9 @@ public sealed class LevelScene
 
     public List<KelComputerControl> Opponents { get; } = new();
 
+    /// <summary>The time trial's clock and ghost on the level-control object; null in a race.</summary>
+    public Game.Ghost.TimeTrialRun? TimeTrial { get; internal set; }
+
     public List<KelComputerControl> ParkedCars { get; } = new();
 
     public List<GameObject> Pickups { get; } = new();

@@ -5,14 +5,17 @@ using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Frontend;
+using RedlineBrawl.Game.Ghost;
 
 namespace RedlineBrawl.Content.Menu;
 
 /// <summary>
 /// The level screens, one per level: its name, a picture made from the level file, its best score,
-/// paging to the previous and next level, and the RACE button to the loading screen. From level 2 on
-/// the RACE button carries the level's lock ("l" + N) with its bucks price; a level that is not
-/// installed shows "COMING SOON" and has no RACE button.
+/// its best lap, paging to the previous and next level, the RACE button to the loading screen and the
+/// TIME TRIAL button (the level alone, against the clock and the ghost of its best lap). From level 2
+/// on the RACE button carries the level's lock ("l" + N) with its bucks price, and the TIME TRIAL
+/// button is hidden while the level is locked; a level that is not installed shows "COMING SOON" and
+/// has neither.
 /// </summary>
 internal static class LevelScreens
 {
@@ -36,16 +39,43 @@ internal static class LevelScreens
     {
         var manager = control.AddComponent<LevelManager>();
         manager.totalLevels = screens.Count;
+
+        // Reading a level file and drawing its picture depend on that level alone: every installed
+        // level is read and pictured side by side, and the screens are filled in order afterwards.
+        var read = new (LevelFile? Level, Texture2D? Picture)[screens.Count];
+        Parallel.For(0, screens.Count, i =>
+        {
+            int level = i + 1;
+            if (!LevelLibrary.IsInstalled(level))
+                return;
+            var file = LevelLibrary.LoadInstalled(level).Level;
+            read[i] = (file, LevelPicture.For(level, file));
+        });
+
         for (int i = 0; i < screens.Count; i++)
         {
             manager.levelScreens.Add(screens[i].GameObject);
-            FillOne(style, screens[i], i + 1, weapon, loadingScreen);
+            FillOne(style, screens[i], i + 1, weapon, loadingScreen, read[i]);
         }
 
         return manager;
     }
 
-    private static void FillOne(MenuStyle style, MenuScreen screen, int level, MenuScreen weapon, MenuScreen loadingScreen)
+    /// <summary>
+    /// A button that starts the level as a race or a time trial: the choice is made first, since the
+    /// switch to the loading screen hides the button and its later click handlers with it.
+    /// </summary>
+    private static UiButton Start(MenuStyle style, Transform parent, string name, string caption, Vector2 size, Vector2 at, Color color, float fontSize, bool timeTrial, MenuScreen screen, MenuScreen loadingScreen)
+    {
+        var button = style.Button(parent, name, caption, size, at, color, fontSize);
+        button.AddComponent<TimeTrialChoice>().timeTrial = timeTrial;
+        var sw = button.AddComponent<SwitchMenus>();
+        sw.currentObject = screen.GameObject;
+        sw.nextObject = loadingScreen.GameObject;
+        return button;
+    }
+
+    private static void FillOne(MenuStyle style, MenuScreen screen, int level, MenuScreen weapon, MenuScreen loadingScreen, (LevelFile? Level, Texture2D? Picture) read)
     {
         var t = screen.Transform;
         style.Title(screen, "SELECT LEVEL");
@@ -65,18 +95,22 @@ internal static class LevelScreens
         frame.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
         if (installed)
         {
-            var read = LevelLibrary.LoadInstalled(level);
-            var picture = style.Ui.CreateSprite("Picture", c, new Vector2(LevelPicture.Width, LevelPicture.Height), Color.White, LevelPicture.For(level, read.Level));
+            var picture = style.Ui.CreateSprite("Picture", c, new Vector2(LevelPicture.Width, LevelPicture.Height), Color.White, read.Picture);
             picture.depth = MenuStyle.CardDepth + 2;
             picture.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
             var view = picture.AddComponent<LevelSnapshotView>();
             view.levelNumber = level;
             view.level = read.Level;
 
-            var score = style.Text(c, "Best score", LevelScoreLabel.Prefix + "0", 24f, new Vector2(-150f, -160f), UiTextAlignment.Center, Color.White);
+            var score = style.Text(c, "Best score", LevelScoreLabel.Prefix + "0", 24f, new Vector2(-150f, -142f), UiTextAlignment.Center, Color.White);
             score.AddComponent<LevelScoreLabel>();
+            var bestLap = style.Text(c, "Best lap", BestLapLabel.None, 24f, new Vector2(-150f, -206f), UiTextAlignment.Center, MenuStyle.Gold);
+            bestLap.AddComponent<BestLapLabel>().level = level;
 
-            var race = style.Switch(c, "Race button", "RACE", new Vector2(220f, 72f), new Vector2(150f, -168f), screen.GameObject, loadingScreen.GameObject, MenuStyle.Primary, 30f);
+            var race = Start(style, c, "Race button", "RACE", new Vector2(220f, 64f), new Vector2(150f, -150f), MenuStyle.Primary, 30f, timeTrial: false, screen, loadingScreen);
+
+            // The same level alone against the clock and the ghost of its best lap.
+            var trial = Start(style, c, "Time trial button", "TIME TRIAL", new Vector2(220f, 52f), new Vector2(150f, -214f), MenuStyle.Plain, 24f, timeTrial: true, screen, loadingScreen);
             if (level >= 2)
             {
                 var lockOn = race.AddComponent<OnClickBuyWithBucks>();
@@ -85,6 +119,9 @@ internal static class LevelScreens
 
                 // "LEVEL N" reads "LEVEL N\nLOCKED" while the level is locked.
                 lockOn.otherLabel = number;
+
+                // A locked level has no time trial until it is open.
+                lockOn.gameObjectToHide = trial.GameObject;
             }
 
             screen.firstButton = race.GameObject;

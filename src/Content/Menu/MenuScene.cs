@@ -26,6 +26,9 @@ public static class MenuScene
     public static void Build(GameRuntime rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
+
+        // Back in the menu, the next level is a race unless a TIME TRIAL button says otherwise.
+        Game.Ghost.TimeTrial.Of(rt).IsOn = false;
         if (LevelScenes.LastError(rt) is { } error)
             rt.Log.Error("The level could not be started: " + error);
         var backdrop = MenuBackdrop.Build(rt);
@@ -55,7 +58,8 @@ public static class MenuScene
         var music = rt.FindByName("Menu music")?.GetComponent<AudioSource>();
 
         TitleScreen.Fill(style, title, options, credits, help, manager);
-        TitleScreen.FillOptions(style, options, title, music);
+        var settings = SettingsScreens.Build(style, r, options.GameObject);
+        TitleScreen.FillOptions(style, options, title, music, settings.Display);
         TitleScreen.FillCredits(style, credits, title, manager);
         Social.SocialHooks.AddWallPost(rt, credits.Transform);
         Social.SocialHooks.EnsurePortal(rt);
@@ -69,12 +73,12 @@ public static class MenuScene
 
         var navigator = control.AddComponent<MenuNavigator>();
         navigator.menuInit = init;
-        navigator.screens.AddRange([title, options, credits]);
+        navigator.screens.AddRange([title, options, settings.Display, settings.Sound, settings.Controls, credits]);
         navigator.screens.AddRange(garage.Riders);
         navigator.screens.AddRange(garage.Bikes);
         navigator.screens.Add(weapon);
         navigator.screens.AddRange(levels);
-        navigator.screens.AddRange([loadingScreen, help, bucks, quit]);
+        navigator.screens.AddRange([loadingScreen, help, bucks, quit, settings.Capture]);
         // "Global" in its name: the bonus-bucks pop-up never takes the ring for the screen it covers.
         var ring = style.Ui.CreateSprite("Global focus ring", r, new Vector2(100f, 100f), new Color(1f, 0.84f, 0.2f, 0.95f), HudArt.Shared.Rounded);
         ring.type = UiSpriteType.Sliced;

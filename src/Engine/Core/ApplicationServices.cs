@@ -69,10 +69,42 @@ public sealed class ApplicationServices
         QuitRequested?.Invoke();
     }
 
-    public void Vibrate() => VibrateRequested?.Invoke();
+    /// <summary>The settings key of the rumble switch: 1 (on, the default) or 0 (off).</summary>
+    public const string RumbleKey = "Rumble";
+
+    /// <summary>
+    /// Whether crashes, hits and landings ask for a rumble (kept in the player's settings). A
+    /// backend that cannot rumble says so once in the log and does nothing either way.
+    /// </summary>
+    public bool RumbleEnabled
+    {
+        get => runtime.Settings.GetInt(RumbleKey, 1) != 0;
+        set => runtime.Settings.SetInt(RumbleKey, value ? 1 : 0);
+    }
+
+    /// <summary>Asks for a short rumble of the pad in use (a phone's vibration), unless the player turned rumble off.</summary>
+    public void Vibrate()
+    {
+        if (RumbleEnabled)
+            VibrateRequested?.Invoke();
+    }
 
     /// <summary>Focus changes reach every component as "application paused" (lost) and "resumed" (regained).</summary>
     public void SetFocused(bool focused)
+    {
+        if (FocusHeld)
+            return;
+        ApplyFocus(focused);
+    }
+
+    /// <summary>
+    /// While true the window's focus no longer reaches the game (a replay plays the focus changes it
+    /// recorded through <see cref="ApplyFocus"/>, whatever the viewer's window does).
+    /// </summary>
+    public bool FocusHeld { get; set; }
+
+    /// <summary>Sets the focus as <see cref="SetFocused"/> does, even while <see cref="FocusHeld"/>.</summary>
+    public void ApplyFocus(bool focused)
     {
         if (IsFocused == focused)
             return;

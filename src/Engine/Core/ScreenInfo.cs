@@ -12,6 +12,12 @@ public sealed class ScreenInfo(int width, int height)
 
     public bool FullScreen { get; set; }
 
+    /// <summary>
+    /// The game wants the mouse pointer hidden over the window (while racing with the keyboard or a
+    /// pad); the window shows or hides it to match. Shown unless something asks otherwise.
+    /// </summary>
+    public bool CursorHidden { get; set; }
+
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);

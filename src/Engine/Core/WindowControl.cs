@@ -21,6 +21,9 @@ public sealed class WindowControl : IRuntimeService<WindowControl>
     /// <summary>The window was opened with vsync.</summary>
     public bool VSync { get; set; }
 
+    /// <summary>The window was opened with multisample anti-aliasing.</summary>
+    public bool Msaa { get; set; }
+
     /// <summary>Full screen (true) or windowed (false) wanted; null once the host has applied it.</summary>
     public bool? FullscreenRequest { get; private set; }
 

@@ -76,6 +76,10 @@ public sealed class InputState
     public Vector3 Acceleration;
 
     public bool PadConnected;
+
+    /// <summary>The connected game pad's name as its driver gives it; empty without a pad.</summary>
+    public string PadName = string.Empty;
+
     public readonly float[] PadAxes = new float[(int)PadAxis.Count];
     public readonly bool[] PadButtons = new bool[(int)PadButton.Count];
 
@@ -92,6 +96,7 @@ public sealed class InputState
         other.Touches.AddRange(Touches);
         other.Acceleration = Acceleration;
         other.PadConnected = PadConnected;
+        other.PadName = PadName;
         Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
         Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
         other.TypedText = TypedText;

@@ -35,6 +35,13 @@ public sealed class ScriptedInput : IInputSource
         set => state.PadConnected = value;
     }
 
+    /// <summary>The name the scripted pad reports.</summary>
+    public string PadName
+    {
+        get => state.PadName;
+        set => state.PadName = value ?? string.Empty;
+    }
+
     public void SetPadAxis(PadAxis axis, float value) => state.PadAxes[(int)axis] = value;
 
     public void SetPadButton(PadButton button, bool down) => state.PadButtons[(int)button] = down;

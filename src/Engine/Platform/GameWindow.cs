@@ -45,6 +45,7 @@ public sealed class GameWindow : IDisposable
     private bool frameOpen;
     private bool focused;
     private bool seenFocus;
+    private bool cursorHidden;
     private bool disposed;
 
     private GameWindow(WindowSettings settings, RaylibRenderer renderer, RaylibInputSource input)
@@ -144,6 +145,12 @@ public sealed class GameWindow : IDisposable
         RaylibLog.Target = target.Log;
         target.Screen.Resize(Width, Height);
         target.Screen.FullScreen = IsFullscreen;
+        var control = WindowControl.Of(target);
+        control.HasWindow = true;
+        control.VSync = Settings.VSync;
+        control.Msaa = Settings.Msaa;
+        control.IsFullscreen = IsFullscreen;
+        control.TakeRequests();
         focused = true;
         seenFocus = false;
     }
@@ -158,8 +165,10 @@ public sealed class GameWindow : IDisposable
         if (ReferenceEquals(runtime.Input.Source, input))
             runtime.Input.Source = null;
         runtime.App.VibrateRequested -= OnVibrate;
+        WindowControl.Of(runtime).HasWindow = false;
         if (ReferenceEquals(RaylibLog.Target, runtime.Log))
             RaylibLog.Target = null;
+        ApplyCursor(false);
         runtime = null;
     }
 
@@ -171,6 +180,7 @@ public sealed class GameWindow : IDisposable
         if (Rl.Raylib.IsWindowResized() || runtime.Screen.Width != Width || runtime.Screen.Height != Height)
             runtime.Screen.Resize(Width, Height);
         runtime.Screen.FullScreen = IsFullscreen;
+        ApplyCursor(runtime.Screen.CursorHidden);
         if (Settings.Hidden)
             return;
         bool now = Rl.Raylib.IsWindowFocused();
@@ -184,6 +194,21 @@ public sealed class GameWindow : IDisposable
             runtime.App.SetFocused(now);
         }
     }
+
+    /// <summary>Shows or hides the mouse pointer over the window (only on a change).</summary>
+    private void ApplyCursor(bool hide)
+    {
+        if (hide == cursorHidden)
+            return;
+        cursorHidden = hide;
+        if (hide)
+            Rl.Raylib.HideCursor();
+        else
+            Rl.Raylib.ShowCursor();
+    }
+
+    /// <summary>The pointer is hidden over the window now.</summary>
+    public bool IsCursorHidden => cursorHidden;
 
     /// <summary>Whether <paramref name="key"/> went down since the last frame, read from the window itself (host keys work whatever feeds the game's input).</summary>
     public bool WasKeyPressed(Input.Key key) => KeyMapping.Keys[(int)key] is var k && k != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyPressed(k);
@@ -241,6 +266,7 @@ public sealed class GameWindow : IDisposable
         {
             runtime.Screen.Resize(Width, Height);
             runtime.Screen.FullScreen = IsFullscreen;
+            WindowControl.Of(runtime).IsFullscreen = IsFullscreen;
         }
     }
 
@@ -285,6 +311,62 @@ public sealed class GameWindow : IDisposable
         {
             Rl.Raylib.UnloadImage(image);
         }
+    }
+
+    private Texture2D? held;
+
+    /// <summary>
+    /// Keeps the frame being drawn (call before <see cref="EndFrame"/>) to show again with
+    /// <see cref="ShowHeldFrame"/> on frames where nothing new is drawn (a replay in slow motion or
+    /// paused). One picture is kept, made again only when the window's size changes.
+    /// </summary>
+    public unsafe void HoldFrame()
+    {
+        EnsureFrameBegun();
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (held is null || held.Width != image.Width || held.Height != image.Height)
+                held = new Texture2D(image.Width, image.Height, "Held frame") { MipMaps = false, Wrap = TextureWrap.Clamp };
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(held.RawPixels);
+            held.Apply();
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Draws the kept picture as this frame (black before there is one); false when none was kept.</summary>
+    public bool ShowHeldFrame()
+    {
+        loadingPainter.Canvas = canvas;
+        EnsureFrameBegun();
+        canvas.SetClip(null);
+        Rl.Raylib.ClearBackground(Rl.Color.Black);
+        if (held is null)
+            return false;
+        loadingPainter.TextureQuad(new UI.ScreenQuad(default, new System.Numerics.Vector2(Width, 0f), new System.Numerics.Vector2(0f, Height)),
+            held, new TexelRect(0f, 0f, held.Width, held.Height), new Color(1f, 1f, 1f, 1f));
+        return true;
+    }
+
+    /// <summary>A line of text on a dark strip along the bottom of the frame, in the game's typeface.</summary>
+    public void PaintCaption(string text)
+    {
+        loadingPainter.Canvas = canvas;
+        EnsureFrameBegun();
+        canvas.SetClip(null);
+        float scale = Math.Clamp(Height / 720f, 0.5f, 4f);
+        float h = 40f * scale;
+        loadingPainter.FillQuad(new UI.ScreenQuad(new System.Numerics.Vector2(0f, Height - h), new System.Numerics.Vector2(Width, 0f), new System.Numerics.Vector2(0f, h)),
+            new Color(0.03f, 0.03f, 0.05f, 0.72f));
+        var font = UI.UiFont.Default;
+        float size = 20f * scale;
+        float w = font.Measure(text, size);
+        loadingPainter.Text(font, text, 0, text.Length, new System.Numerics.Vector2((Width - w) * 0.5f, Height - h + ((h - size) * 0.5f)), size,
+            new Color(1f, 0.93f, 0.82f, 1f), UI.UiTextEffect.Shadow, new Color(0f, 0f, 0f, 0.6f), 1.5f * scale);
     }
 
     public void Dispose()

@@ -105,7 +105,16 @@ internal static class GpuTextures
 
     private static Rl.Texture2D Upload(Texture2D tex)
     {
-        var handle = GCHandle.Alloc(tex.RawPixels, GCHandleType.Pinned);
+        // A mipmapped picture goes up with its smaller levels made here (MipChain), not by the driver.
+        byte[]? chain = null;
+        int levels = 1;
+        if (tex.MipMaps && (tex.Width > 1 || tex.Height > 1))
+        {
+            chain = System.Buffers.ArrayPool<byte>.Shared.Rent(MipChain.ByteCount(tex.Width, tex.Height));
+            levels = MipChain.Build(tex.RawPixels, tex.Width, tex.Height, chain);
+        }
+
+        var handle = GCHandle.Alloc(chain ?? tex.RawPixels, GCHandleType.Pinned);
         Rl.Texture2D gpu;
         try
         {
@@ -116,7 +125,7 @@ internal static class GpuTextures
                     Data = (void*)handle.AddrOfPinnedObject(),
                     Width = tex.Width,
                     Height = tex.Height,
-                    Mipmaps = 1,
+                    Mipmaps = levels,
                     Format = Rl.PixelFormat.UncompressedR8G8B8A8,
                 };
                 gpu = Rl.Raylib.LoadTextureFromImage(image);
@@ -125,6 +134,8 @@ internal static class GpuTextures
         finally
         {
             handle.Free();
+            if (chain is not null)
+                System.Buffers.ArrayPool<byte>.Shared.Return(chain);
         }
 
         var e = new Entry(new WeakReference<Texture2D>(tex)) { Texture = gpu };

@@ -15,7 +15,9 @@ namespace RedlineBrawl.Engine.Platform;
 public sealed class RaylibInputSource : IInputSource
 {
     private const int MaxTouches = 10;
-    private const int Pad = 0;
+
+    // Raylib's game-pad slots; the first one holding a pad is read.
+    private const int MaxPads = 4;
 
     private readonly int[] lastIds = new int[MaxTouches];
     private readonly Vector2[] lastPositions = new Vector2[MaxTouches];
@@ -25,6 +27,8 @@ public sealed class RaylibInputSource : IInputSource
     private Log? log;
     private int lastCount;
     private bool vibrationNoted;
+    private int pad = -1;
+    private string padName = string.Empty;
 
     /// <summary>Where the one-time note about missing rumble goes (a new log hears it once again).</summary>
     public Log? Log
@@ -64,16 +68,22 @@ public sealed class RaylibInputSource : IInputSource
             state.TypedText = typed.ToString();
     }
 
-    /// <summary>Rumbles game pad 0 for <paramref name="seconds"/>. The desktop backend has no rumble: this is a no-op that says so once.</summary>
-    public void Vibrate(float seconds = 0.25f)
+    /// <summary>
+    /// Whether this backend can rumble a game pad. The window library's desktop backend here has no
+    /// rumble (its vibration call only warns that it is not available), so it is false.
+    /// </summary>
+    public static bool CanRumble => false;
+
+    /// <summary>
+    /// A rumble of the pad in use. The desktop backend cannot drive one: the first request says so in
+    /// the log and every request does nothing (no call that only warns is made).
+    /// </summary>
+    public void Vibrate()
     {
-        if (Rl.Raylib.IsGamepadAvailable(Pad))
-            Rl.Raylib.SetGamepadVibration(Pad, 1f, 1f, seconds);
-        if (!vibrationNoted)
-        {
-            vibrationNoted = true;
-            Log?.Info("Vibration: game-pad rumble is not supported by the desktop window backend; vibration does nothing.");
-        }
+        if (CanRumble || vibrationNoted)
+            return;
+        vibrationNoted = true;
+        Log?.Info("Rumble: this window backend cannot drive game-pad rumble, so crashes, hits and landings do not rumble the pad (the rumble setting is kept for backends that can).");
     }
 
     private void PollTouches(InputState state)
@@ -102,9 +112,33 @@ public sealed class RaylibInputSource : IInputSource
         lastCount = n;
     }
 
-    private static void PollPad(InputState state)
+    /// <summary>
+    /// The pad read is the one in use while it stays plugged in, else the first slot holding one, so a
+    /// pad plugged in mid-race is picked up and one unplugged reads as no pad. Its name is read when
+    /// the pad in use changes.
+    /// </summary>
+    private void PollPad(InputState state)
     {
-        state.PadConnected = Rl.Raylib.IsGamepadAvailable(Pad);
+        if (pad < 0 || !Rl.Raylib.IsGamepadAvailable(pad))
+        {
+            int found = -1;
+            for (int i = 0; i < MaxPads && found < 0; i++)
+            {
+                if (Rl.Raylib.IsGamepadAvailable(i))
+                    found = i;
+            }
+
+            if (found != pad)
+            {
+                pad = found;
+                padName = found >= 0 ? Rl.Raylib.GetGamepadName_(found) : string.Empty;
+                if (found >= 0)
+                    Log?.Info($"Game pad connected: {(padName.Length > 0 ? padName : "(no name)")}");
+            }
+        }
+
+        state.PadConnected = pad >= 0;
+        state.PadName = padName;
         if (!state.PadConnected)
         {
             Array.Clear(state.PadAxes);
@@ -112,18 +146,19 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
 
-        state.PadAxes[(int)PadAxis.LeftX] = Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftX);
-        state.PadAxes[(int)PadAxis.LeftY] = Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftY);
-        state.PadAxes[(int)PadAxis.RightX] = Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.RightX);
-        state.PadAxes[(int)PadAxis.RightY] = Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.RightY);
+
+        state.PadAxes[(int)PadAxis.LeftX] = Rl.Raylib.GetGamepadAxisMovement(pad, Rl.GamepadAxis.LeftX);
+        state.PadAxes[(int)PadAxis.LeftY] = Rl.Raylib.GetGamepadAxisMovement(pad, Rl.GamepadAxis.LeftY);
+        state.PadAxes[(int)PadAxis.RightX] = Rl.Raylib.GetGamepadAxisMovement(pad, Rl.GamepadAxis.RightX);
+        state.PadAxes[(int)PadAxis.RightY] = Rl.Raylib.GetGamepadAxisMovement(pad, Rl.GamepadAxis.RightY);
         // Raylib reports triggers -1 (released) .. 1 (pressed).
-        float lt = (Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-        float rt = (Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        float lt = (Rl.Raylib.GetGamepadAxisMovement(pad, Rl.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        float rt = (Rl.Raylib.GetGamepadAxisMovement(pad, Rl.GamepadAxis.RightTrigger) + 1f) * 0.5f;
         state.PadAxes[(int)PadAxis.LeftTrigger] = Math.Clamp(lt, 0f, 1f);
         state.PadAxes[(int)PadAxis.RightTrigger] = Math.Clamp(rt, 0f, 1f);
         var map = KeyMapping.PadButtons;
         for (int i = 0; i < map.Length; i++)
-            state.PadButtons[i] = Rl.Raylib.IsGamepadButtonDown(Pad, map[i]);
+            state.PadButtons[i] = Rl.Raylib.IsGamepadButtonDown(pad, map[i]);
         state.PadButtons[(int)PadButton.LeftTrigger] |= lt > 0.5f;
         state.PadButtons[(int)PadButton.RightTrigger] |= rt > 0.5f;
     }

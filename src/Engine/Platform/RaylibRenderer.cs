@@ -477,6 +477,30 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private void DrawTransparent(RenderService service)
     {
         transparent.AsSpan(0, transparentCount).Sort(BackToFront);
+
+        // Depth first for the materials that ask for it (colour writes off): their blended pass below
+        // then passes the depth test only on each pixel's nearest surface (the test is less-or-equal).
+        bool primed = false;
+        for (int i = 0; i < transparentCount; i++)
+        {
+            if (!transparent[i].Material.depthPrepass)
+                continue;
+            if (!primed)
+            {
+                Rl.Rlgl.ColorMask(false, false, false, false);
+                Rl.Rlgl.EnableDepthMask();
+                primed = true;
+            }
+
+            DrawRun(service, transparent, i, 1);
+        }
+
+        if (primed)
+        {
+            Rl.Rlgl.ColorMask(true, true, true, true);
+            Rl.Rlgl.DisableDepthMask();
+        }
+
         for (int i = 0; i < transparentCount; i++)
         {
             var mode = transparent[i].Material.blendMode == BlendMode.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha;

@@ -67,6 +67,14 @@ public sealed class Material
     /// </summary>
     public bool background;
 
+    /// <summary>
+    /// For a blended material: its surfaces write their depth before any blended surface is drawn, so
+    /// only the nearest layer of a translucent model is mixed in. A see-through figure of many parts
+    /// then shows its outside once instead of its inner parts through each other; what lies behind it
+    /// still shows through. Ignored for opaque materials.
+    /// </summary>
+    public bool depthPrepass;
+
     public Material(string name = "")
     {
         Name = name;
@@ -87,6 +95,7 @@ public sealed class Material
         doubleSided = source.doubleSided;
         fog = source.fog;
         background = source.background;
+        depthPrepass = source.depthPrepass;
         foreach (var kv in source.textures)
             textures[kv.Key] = kv.Value;
         foreach (var kv in source.colors)

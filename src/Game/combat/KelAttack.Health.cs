@@ -131,9 +131,10 @@ public sealed partial class KelAttack
     /// <summary>Seconds spent in the crash phase.</summary>
     public float GetCrashTime() => m_fCrashTime;
 
-    /// <summary>A wreck sound when the bike crashes fast on the ground, else the crash sound.</summary>
+    /// <summary>A wreck sound when the bike crashes fast on the ground, else the crash sound; and a rumble.</summary>
     public void CrashSound(bool isRagdoll)
     {
+        Runtime.App.Vibrate();
         float speedSquared = body.Exists() ? body.Velocity.LengthSquared() : 0f;
         playAudioClip(CrashRules.IsWreck(isRagdoll, speedSquared, m_WreckVelocity) ? m_WreckClip : m_CrashClip);
     }

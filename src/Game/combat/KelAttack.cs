@@ -280,7 +280,7 @@ public sealed partial class KelAttack : Component, IStateHashed
         isRespawned = false;
     }
 
-    /// <summary>Jumps and landings; a hard landing bounces the bike body and wobbles the rider.</summary>
+    /// <summary>Jumps and landings; a hard landing bounces the bike body, wobbles the rider and rumbles the pad.</summary>
     private void TrackJump(Animation a)
     {
         var jump = new JumpState(inAir, airHeight, needTouchGround);
@@ -291,6 +291,7 @@ public sealed partial class KelAttack : Component, IStateHashed
         DeformScript?.Bounce();
         FadeTo(a, RiderClipNames.Wobble);
         playAudioClip(m_LandClip);
+        Runtime.App.Vibrate();
     }
 
     /// <summary>A swing whose rider clip has ended puts its weapon away.</summary>

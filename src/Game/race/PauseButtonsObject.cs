@@ -19,6 +19,9 @@ public sealed class PauseButtonsObject : Component
     public KelInputButton? musicButton;
     public KelInputButton? helpButton;
 
+    /// <summary>The pause panel's SETTINGS (not on phones, where the music button has its place); may be empty.</summary>
+    public GameObject? settingsButton;
+
     public UiLabel? headerLabel;
     public UiLabel? scoreLabel;
     public UiLabel? highScoreLabel;
@@ -33,6 +36,7 @@ public sealed class PauseButtonsObject : Component
         Show(rightButton, true);
         Show(helpButton, true);
         Show(musicButton, Runtime.App.Platform == PlatformKind.Phone);
+        Show(settingsButton, Runtime.App.Platform != PlatformKind.Phone);
         Caption(leftButton, "MAIN MENU");
         Caption(middleButton, "RESTART");
         Caption(rightButton, "RESUME");
@@ -51,6 +55,7 @@ public sealed class PauseButtonsObject : Component
         Show(middleButton, false);
         Show(musicButton, false);
         Show(helpButton, false);
+        Show(settingsButton, false);
         Caption(leftButton, "MAIN MENU");
         Caption(rightButton, "RESTART");
         Write(headerLabel, "GAME OVER");
@@ -70,6 +75,7 @@ public sealed class PauseButtonsObject : Component
         Show(rightButton, level < Globals.CountInstalledLevels(Runtime));
         Show(musicButton, false);
         Show(helpButton, false);
+        Show(settingsButton, false);
         Caption(leftButton, "RESTART");
         Caption(middleButton, "MAIN MENU");
         Caption(rightButton, "NEXT LEVEL");
@@ -95,6 +101,12 @@ public sealed class PauseButtonsObject : Component
     {
         if (button.Exists())
             button.GameObject.SetActive(shown);
+    }
+
+    private static void Show(GameObject? button, bool shown)
+    {
+        if (button.Exists())
+            button.SetActive(shown);
     }
 
     private static void Caption(KelInputButton? button, string caption)

@@ -16,8 +16,48 @@ public static class SpeedDial
     private const int MaxCached = 600;
     private static readonly string[] Texts = MakeTexts();
 
-    /// <summary>Top-left corner of the dial in window pixels: half the width (whole pixels) − 110, the height − 220.</summary>
-    public static Vector2 DialPosition(int screenWidth, int screenHeight) => new((screenWidth / 2) - 110, screenHeight - 220);
+    /// <summary>Width and height of the HUD's virtual screen the dial scales with, as the race HUD does (fit).</summary>
+    public static readonly Vector2 VirtualScreen = new(1280f, 720f);
+
+    /// <summary>
+    /// The dial's size on the virtual screen as a part of its picture: small enough that, sitting on
+    /// the bottom edge, it stays under the bike's rear wheel at every window shape (the chase camera
+    /// keeps the wheel about 70 % of the way down the window).
+    /// </summary>
+    public const float FaceScale = 0.72f;
+
+    /// <summary>Picture rows (from the top) down to the bottom of what the face draws: the arc's ends and "KM/H".</summary>
+    public const float FaceBottom = 212f;
+
+    /// <summary>Virtual pixels between the bottom of the face and the bottom of the window.</summary>
+    public const float BottomMargin = 8f;
+
+    /// <summary>Picture pixels from the pivot down to the middle of the speed text.</summary>
+    public const float TextBelowPivot = 44f;
+
+    /// <summary>The speed text's size on a dial drawn at its picture's own size.</summary>
+    public const int TextSize = 36;
+
+    /// <summary>The race HUD's scale for a window: the 1280 × 720 virtual screen fitted inside it.</summary>
+    public static float HudScale(int screenWidth, int screenHeight) =>
+        MathF.Max(1e-3f, MathF.Min(screenWidth / VirtualScreen.X, screenHeight / VirtualScreen.Y));
+
+    /// <summary>Window pixels per picture pixel of the dial for a window.</summary>
+    public static float Scale(int screenWidth, int screenHeight) => HudScale(screenWidth, screenHeight) * FaceScale;
+
+    /// <summary>
+    /// Top-left corner of the dial in window pixels: centred across the window (whole pixels), its
+    /// face resting <see cref="BottomMargin"/> above the bottom edge.
+    /// </summary>
+    public static Vector2 DialPosition(int screenWidth, int screenHeight)
+    {
+        float s = Scale(screenWidth, screenHeight);
+        float hud = HudScale(screenWidth, screenHeight);
+        return new(MathF.Round((screenWidth * 0.5f) - (PivotOffset.X * s)), MathF.Round(screenHeight - (BottomMargin * hud) - (FaceBottom * s)));
+    }
+
+    /// <summary>The window pixel at the needle's pivot for a dial at <paramref name="dialPos"/> drawn at <paramref name="scale"/>.</summary>
+    public static Vector2 Pivot(Vector2 dialPos, float scale) => dialPos + (PivotOffset * scale);
 
     /// <summary>
     /// Needle angle, degrees clockwise on screen (0 = pointing right): from <paramref name="stopAngle"/> at

@@ -367,7 +367,10 @@ public sealed class pauseMenu : Component
         if (race is null)
             return;
 
-        int position = race.posi;
+        // A time trial is ridden against the clock, not a field: no placement, so no placement points
+        // and no level opened by it.
+        bool timeTrial = GetComponent<Ghost.TimeTrialRun>() is not null;
+        int position = timeTrial ? 0 : race.posi;
         int placementPoints = position == 1 ? firstPlacePoints : position == 2 ? secondPlacePoints : 0;
         int raceTotal = placementPoints + race.playerScore;
 
@@ -454,15 +457,25 @@ public sealed class pauseMenu : Component
         foreach (var skinned in Runtime.FindAllOfType<SkinnedMeshRenderer>())
             skinned.SharedMesh?.MarkChanged();
 
-        if (paused && !IsGameOver())
-        {
-            display = true;
-            Overlay?.SetPauseMode(true);
-            PauseButtons?.ShowPause();
-        }
+        if (paused)
+            OpenPause();
 
         if (!paused)
             isMuted = false;
+    }
+
+    /// <summary>
+    /// Opens the pause panel, unless the race is over or it is up already (the application losing
+    /// focus, the game pad in use going away). Game time freezes at the next frame update; only
+    /// RESUME closes it.
+    /// </summary>
+    public void OpenPause()
+    {
+        if (IsGameOver() || display)
+            return;
+        display = true;
+        Overlay?.SetPauseMode(true);
+        PauseButtons?.ShowPause();
     }
 
     /// <summary>Bonus bucks paid for a race total: floor(total ÷ 1000).</summary>

@@ -153,8 +153,9 @@ public sealed class ranking : Component, IStateHashed
     protected override void OnUpdate()
     {
         // The escape key is the device's back key: it leaves the game. The runtime saves the
-        // preference store at the end of this frame and again when the host shuts down.
-        if (Input.GetKeyDown(Key.Escape))
+        // preference store at the end of this frame and again when the host shuts down. While the
+        // settings are up over the pause panel, Escape goes back from them instead.
+        if (Input.GetKeyDown(Key.Escape) && !Settings.SettingsPagesUp.AnyUp(Runtime))
             Runtime.App.Quit();
 
         if (!playerCar.Exists())

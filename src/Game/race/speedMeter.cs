@@ -36,8 +36,9 @@ public sealed class speedMeter : Component
     // The running game's speed reading, shared by every dial (found on first use).
     private Reading? reading;
 
-    // Top-left corner of the dial, window pixels; recomputed every frame.
+    // Top-left corner of the dial, window pixels, and window pixels per picture pixel; recomputed every frame.
     private Vector2 dialPos;
+    private float dialScale = 1f;
 
     private GameObject? player;
     private Rigidbody? playerBody;
@@ -45,6 +46,9 @@ public sealed class speedMeter : Component
 
     /// <summary>Top-left corner of the dial this frame, window pixels.</summary>
     public Vector2 DialPos => dialPos;
+
+    /// <summary>Window pixels per picture pixel of the dial this frame (it scales with the HUD).</summary>
+    public float DialScale => dialScale;
 
     /// <summary>The needle angle this frame, degrees.</summary>
     public float NeedleAngle => SpeedDial.NeedleAngle(SpeedReading.speed, stopAngle, topSpeedAngle, topSpeed);
@@ -79,7 +83,10 @@ public sealed class speedMeter : Component
         if (!player.Exists())
             player = FindWithTag(Tags.Player);
 
-        dialPos = SpeedDial.DialPosition(Runtime.Screen.Width, Runtime.Screen.Height);
+        var screen = Runtime.Screen;
+        dialPos = SpeedDial.DialPosition(screen.Width, screen.Height);
+        dialScale = SpeedDial.Scale(screen.Width, screen.Height);
+        PlaceSpeedText();
 
         if (!player.Exists())
             return;
@@ -96,16 +103,28 @@ public sealed class speedMeter : Component
     protected override void OnDraw()
     {
         var gui = Runtime.Gui;
+        float s = dialScale;
         if (dialTex is not null)
-            gui.DrawTexture(new Rect(dialPos.X, dialPos.Y, dialTex.Width, dialTex.Height), dialTex);
+            gui.DrawTexture(new Rect(dialPos.X, dialPos.Y, dialTex.Width * s, dialTex.Height * s), dialTex);
         if (needleTex is null)
             return;
 
-        var pivot = dialPos + SpeedDial.PivotOffset;
+        var pivot = SpeedDial.Pivot(dialPos, s);
         var saved = gui.Matrix;
         gui.RotateAroundPivot(NeedleAngle, pivot);
-        gui.DrawTexture(new Rect(pivot.X, pivot.Y - (needleTex.Height / 2), needleTex.Width, needleTex.Height), needleTex);
+        gui.DrawTexture(new Rect(pivot.X, pivot.Y - (needleTex.Height / 2 * s), needleTex.Width * s, needleTex.Height * s), needleTex);
         gui.Matrix = saved;
+    }
+
+    /// <summary>The speed text sits in the middle of the dial, under the pivot, at the dial's scale.</summary>
+    private void PlaceSpeedText()
+    {
+        if (!speedLabel.Exists())
+            return;
+        var pivot = SpeedDial.Pivot(dialPos, dialScale);
+        speedLabel.position = Vector2.Zero;
+        speedLabel.pixelOffset = new Vector2(pivot.X, pivot.Y + (SpeedDial.TextBelowPivot * dialScale));
+        speedLabel.fontSize = Math.Max(8, (int)MathF.Round(SpeedDial.TextSize * dialScale));
     }
 
     /// <summary>The player's forward speed, one per running game: every dial writes it and reads it.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using RedlineBrawl.Content.Hud;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
 using RedlineBrawl.Engine.UI;
@@ -73,17 +75,82 @@ public sealed class HudLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void SpeedDial_AndItsText_SitBottomCentre(int width, int height)
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void SpeedDial_AndItsText_SitBottomCentre_UnderTheBike(int width, int height)
     {
         using var scene = new HudScene(width, height);
+        scene.Step();
 
         var face = scene.Runtime.Gui.Commands.Single(c => c.Texture == scene.Hud.SpeedMeter.dialTex).Quad;
         var text = scene.Hud.SpeedText.ScreenRect(scene.Runtime.Screen);
-        float pivotX = (width / 2) - 110 + 128;
+        float s = scene.Hud.SpeedMeter.DialScale;
+        float pivotX = face.TopLeft.X + (128f * s);
+        float pivotY = face.TopLeft.Y + (128f * s);
+        float hud = Math.Min(width / 1280f, height / 720f);
 
-        Assert.Equal(pivotX, face.TopLeft.X + 128f);
+        Assert.True(Math.Abs(pivotX - (width * 0.5f)) <= 1f, $"the dial is centred ({pivotX} of {width})");
+        // It scales with the rest of the HUD, and its drawn part ends just above the bottom edge.
+        Assert.Equal(0.72f * hud, s, 3);
+        float bottom = face.TopLeft.Y + (212f * s);
+        Assert.InRange(bottom, height - (12f * hud), height - (4f * hud));
+        // It stays under the rear wheel, which the chase camera keeps about 70 % down the window.
+        Assert.True(face.TopLeft.Y > height * 0.76f, $"the dial's top {face.TopLeft.Y} reaches up to the bike at {width}x{height}");
         Assert.True(Math.Abs(HudScene.Centre(text).X - pivotX) < 1f);
-        Assert.True(text.Y > height - 92f && text.Y + text.Height < height - 20f, $"speed text {text} sits under the hub, over the KM/H");
+        Assert.True(text.Y > pivotY && text.Y + text.Height < bottom, $"speed text {text} sits under the hub, over the KM/H");
+        Assert.True(text.Height >= 20f * hud, "the speed stays readable");
+    }
+
+    /// <summary>
+    /// Where the chase camera shows the rider and the bike (from the helmet to the rear wheel): about
+    /// 40 % to 75 % of the way down the window and a tenth of its height either side of the middle,
+    /// whatever the window's shape (the camera keeps its height of view).
+    /// </summary>
+    private static Rect RiderArea(int width, int height) => new((width * 0.5f) - (height * 0.1f), height * 0.4f, height * 0.2f, height * 0.35f);
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1280, 800, true)]
+    [InlineData(1024, 768, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(1920, 1080, false)]
+    public void NothingOfTheHud_CoversTheRiderOrTheBike(int width, int height, bool touchButtonsShown)
+    {
+        using var scene = new HudScene(width, height);
+        scene.Hud.Input.EnableNitroTex(true);
+        scene.Input.MousePosition = new Vector2(5f, 5f);
+        scene.Step();
+        if (!touchButtonsShown)
+        {
+            scene.Input.SetKey(RedlineBrawl.Engine.Input.Key.Up, true);
+            scene.Step(30);
+        }
+
+        scene.Hud.Lives.SetLives(HudBuilder.LifeIconCount);
+        scene.Hud.Nitros.SetNitros(HudBuilder.NitroIconCount);
+        scene.Step();
+        var rider = RiderArea(width, height);
+
+        var drawn = scene.Hud.Root.GameObject.GetComponentsInChildren<UiWidget>()
+            .Where(w => w.IsVisible && w.FinalAlpha > 0f && w.LayoutSize.X > 0f && w.LayoutSize.Y > 0f)
+            .ToList();
+        Assert.Equal(touchButtonsShown, drawn.Any(w => w.GameObject == scene.Hud.AttackButton.GameObject));
+        foreach (var w in drawn)
+        {
+            Assert.True(w.TryGetScreenRect(out var r));
+            Assert.False(Overlap(r, rider), $"{w.Name} {r} covers the rider {rider} at {width}x{height}");
+        }
+
+        foreach (var c in scene.Runtime.Gui.Commands.Where(c => c.Texture is not null))
+        {
+            var q = c.Quad;
+            var lo = Vector2.Min(Vector2.Min(q.TopLeft, q.TopRight), Vector2.Min(q.BottomLeft, q.BottomRight));
+            var hi = Vector2.Max(Vector2.Max(q.TopLeft, q.TopRight), Vector2.Max(q.BottomLeft, q.BottomRight));
+            var r = new Rect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+            Assert.False(Overlap(r, rider), $"{c.Texture!.Name} {r} covers the rider {rider} at {width}x{height}");
+        }
     }
 
     [Fact]

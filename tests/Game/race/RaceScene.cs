@@ -23,7 +23,9 @@ internal sealed class RaceScene : IDisposable
     public RaceScene(RaceSetup? setup = null)
     {
         setup ??= new RaceSetup();
-        Runtime = TestRuntime.Create();
+        Runtime = setup.DataDir is null
+            ? TestRuntime.Create()
+            : new GameRuntime(new RuntimeOptions { Seed = 1, LogToConsole = false, InMemoryPreferences = true, DataDir = setup.DataDir });
         Runtime.Input.Source = Input;
 
         if (setup.WaypointRoot)

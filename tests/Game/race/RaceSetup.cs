@@ -26,4 +26,7 @@ internal sealed record RaceSetup
     public int LapCount { get; init; } = 3;
 
     public Action<ranking>? Configure { get; init; }
+
+    /// <summary>A data folder for the files the race keeps (saved progress stays in memory); null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
 }

@@ -22,12 +22,15 @@ public sealed class SpeedMeterTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 530f, 500f)]
-    [InlineData(1920, 1080, 850f, 860f)]
-    [InlineData(1281, 720, 530f, 500f)] // half the width in whole pixels
-    public void DialPosition_IsBottomCentre(int width, int height, float x, float y)
+    [InlineData(1280, 720, 548f, 559f, 0.72f)]
+    [InlineData(1920, 1080, 822f, 839f, 1.08f)]
+    [InlineData(1281, 720, 548f, 559f, 0.72f)] // whole pixels
+    [InlineData(1024, 768, 438f, 639f, 0.576f)] // 4:3 fits by its width
+    [InlineData(2560, 1080, 1142f, 839f, 1.08f)] // 21:9 fits by its height
+    public void DialPosition_IsBottomCentre_ScaledWithTheHud(int width, int height, float x, float y, float scale)
     {
         Assert.Equal(new Vector2(x, y), SpeedDial.DialPosition(width, height));
+        Assert.Equal(scale, SpeedDial.Scale(width, height), 4);
     }
 
     [Theory]
@@ -105,21 +108,26 @@ public sealed class SpeedMeterTests
         var face = commands.Single(c => c.Texture == dial.Meter.dialTex).Quad;
         var needle = commands.Single(c => c.Texture == dial.Meter.needleTex).Quad;
 
-        Assert.Equal(new Vector2(850f, 860f), face.TopLeft);
-        Assert.Equal((256f, 256f), (face.Width, face.Height));
+        // At 1080 lines the HUD is 1.5 times its 720-line size, and the dial 0.72 of that: 1.08.
+        Assert.Equal(new Vector2(822f, 839f), face.TopLeft);
+        Assert.Equal(256f * 1.08f, face.Width, 3);
+        Assert.Equal(256f * 1.08f, face.Height, 3);
 
-        // 90 of 180 km/h: the needle points straight right from the pivot (850 + 128, 860 + 128).
+        // 90 of 180 km/h: the needle points straight right from the pivot (822 + 128 × 1.08, 839 + 128 × 1.08),
+        // its top 3 picture pixels (7 / 2, whole pixels) above it.
+        var pivot = new Vector2(822f + 138.24f, 839f + 138.24f);
         Assert.Equal(0f, needle.AngleDegrees, 3);
-        Assert.Equal(new Vector2(978f, 985f), needle.TopLeft);
+        Assert.True(Vector2.Distance(pivot - new Vector2(0f, 3f * 1.08f), needle.TopLeft) < 1e-3f, $"needle at {needle.TopLeft}");
+        Assert.Equal(100f * 1.08f, needle.Width, 3);
 
         dial.Body.Velocity = new Vector3(0f, 0f, 100f); // 360 km/h: full deflection
         dial.Step();
         needle = dial.Runtime.Gui.Commands.Single(c => c.Texture == dial.Meter.needleTex).Quad;
         Assert.Equal(120f, needle.AngleDegrees, 3);
 
-        // Turned about the pivot: the point of the needle's left edge 3 pixels (7 / 2, whole pixels) below its top stays on it.
+        // Turned about the pivot: the point of the needle's left edge 3 picture pixels below its top stays on it.
         var onPivot = needle.TopLeft + (needle.YAxis * (3f / 7f));
-        Assert.True(Vector2.Distance(new Vector2(978f, 988f), onPivot) < 1e-3f);
+        Assert.True(Vector2.Distance(pivot, onPivot) < 1e-3f);
     }
 
     /// <summary>A player bike with a rigid body (no gravity) at the origin, a speed dial with 256² face and 100 × 7 needle, and its speed text. Frames are 0.1 s.</summary>

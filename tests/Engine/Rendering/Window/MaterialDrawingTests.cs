@@ -40,6 +40,23 @@ public class MaterialDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void DepthPrepass_BlendsOnlyTheNearestLayerOfATranslucentModel_AndStillShowsWhatIsBehind()
+    {
+        var shot = window.Render(rt =>
+        {
+            Camera(rt);
+            Add(rt, Primitives.Quad(8f, 4f), new Material("Wall") { color = Color.Red, unlit = true }, new Vector3(0f, 0f, 2f));
+            // Two parts of one see-through figure: the blue one in front overlaps the green one behind it.
+            Add(rt, Primitives.Quad(2f, 2f), new Material("Near part") { color = new Color(0f, 0f, 1f, 0.5f), unlit = true, blendMode = BlendMode.AlphaBlend, depthPrepass = true }, new Vector3(-0.5f, 0f, 0f));
+            Add(rt, Primitives.Quad(2f, 2f), new Material("Far part") { color = new Color(0f, 1f, 0f, 0.5f), unlit = true, blendMode = BlendMode.AlphaBlend, depthPrepass = true }, new Vector3(0.5f, 0f, 1f));
+        });
+        var overlap = shot.Around(Cx, Cy);
+        Assert.True(Math.Abs(overlap.R - 0.5f) < 0.1f && Math.Abs(overlap.B - 0.5f) < 0.1f && overlap.G < 0.05f, $"only the near part over the wall where they overlap: {overlap}");
+        var farOnly = shot.Around(Cx + 55f, Cy);
+        Assert.True(Math.Abs(farOnly.R - 0.5f) < 0.1f && Math.Abs(farOnly.G - 0.5f) < 0.1f, $"the far part still blends over the wall beside the near one: {farOnly}");
+    }
+
+    [WindowFact]
     public void TextureOffset_ShiftsThePicture()
     {
         var tex = new Texture2D(2, 1, "Halves") { Filter = TextureFilter.Point, MipMaps = false };
