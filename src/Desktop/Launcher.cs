@@ -79,6 +79,8 @@ internal static class Launcher
             runtime.Log.Warning($"Another copy of the game is using {privateCopy.SharedFolder}: this run uses a private copy of its saved progress, which is not kept.");
         StartJitProfile(runtime);
         RegisterScenes(runtime);
+        // Content every start needs is made on other cores while the window opens and the first scene begins.
+        Content.LevelScenes.PrepareContent(runtime);
         if (!runtime.Scenes.HasScene(scene))
         {
             Console.Error.WriteLine($"redline-brawl: there is no scene '{scene}'; the scenes are: {string.Join(", ", runtime.Scenes.SceneNames.Select(n => "'" + n + "'"))}");
