@@ -56,6 +56,12 @@ internal sealed record LaunchOptions
     /// <summary>A headless run that finds its data folder in use runs on a private copy of it.</summary>
     public bool PrivateData { get; init; }
 
+    /// <summary>A file to record the race into as a replay.</summary>
+    public string? RecordReplay { get; init; }
+
+    /// <summary>A replay file to play back.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>With --state-hash: frames between the state hashes written to standard error.</summary>
     public int? StateHashEvery { get; init; }
 
@@ -119,6 +125,10 @@ internal static class CommandLine
                                   default http://127.0.0.1:8642/)
           --record-audio FILE     write what the game plays to a WAV file
           --quality N             drawing quality 0 (fastest) .. 5 (default: 3, or 1 on a software renderer)
+          --record-replay FILE    record the race (level, seed, build, frame times, input) to FILE
+          --replay FILE           play a recorded race back in a window ([ and ] change the speed
+                                  from 0.25x to 4x, Space pauses, Esc quits) or with --headless;
+                                  it ends with the recorded summary and state hash, or exit status 1
           --state-hash [N]        write "state-hash FRAME HASH" to standard error every N frames
                                   (default 60) and at the end; the race summary carries the last
         """;
@@ -128,7 +138,7 @@ internal static class CommandLine
     [
         "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--private-data", "--seed", "--window", "--fullscreen",
         "--screenshot", "--level", "--time-trial", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
-        "--summary", "--level-server", "--record-audio", "--quality", "--state-hash",
+        "--summary", "--level-server", "--record-audio", "--quality", "--state-hash", "--record-replay", "--replay",
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -260,6 +270,12 @@ internal static class CommandLine
                 case "--scene":
                     o = o with { Scene = Next() };
                     break;
+                case "--record-replay":
+                    o = o with { RecordReplay = NonEmpty(a, Next()) };
+                    break;
+                case "--replay":
+                    o = o with { Replay = NonEmpty(a, Next()) };
+                    break;
                 case "--quality":
                     o = o with { Quality = ParseInt(a, Next(), 0, 5, "a level") };
                     break;
@@ -275,6 +291,14 @@ internal static class CommandLine
                 default:
                     throw new CommandLineException($"unknown option '{a}'{Hint(a)}");
             }
+        }
+
+        if (o.Replay is not null)
+        {
+            string? clash = o.Level is not null ? "--level" : o.Scene is not null ? "--scene" : o.Autopilot ? "--autopilot" : o.Rider is not null ? "--rider"
+                : o.Vehicle is not null ? "--vehicle" : o.RecordReplay is not null ? "--record-replay" : o.MaxRaceSeconds is not null ? "--max-race-seconds" : null;
+            if (clash is not null)
+                throw new CommandLineException($"--replay plays the race its file holds; {clash} cannot be given with it");
         }
 
         if (o.PrivateData && !o.Headless)

@@ -25,6 +25,28 @@ internal interface IFrameHost
 
     /// <summary>Shows the frame.</summary>
     void Present();
+
+    /// <summary>What the replay viewer asked for this frame (its own keys, which never reach the game).</summary>
+    ViewerCommand ReadViewerCommand();
+
+    /// <summary>Keeps the picture just drawn, to show again while no new frame is stepped.</summary>
+    void HoldFrame();
+
+    /// <summary>Shows the kept picture as this frame; false when there is none.</summary>
+    bool ShowHeldFrame();
+
+    /// <summary>Draws the replay viewer's line of text over the frame.</summary>
+    void ShowCaption(string text);
+}
+
+/// <summary>The replay viewer's keys.</summary>
+internal enum ViewerCommand
+{
+    None,
+    Slower,
+    Faster,
+    Pause,
+    Leave,
 }
 
 /// <summary>
@@ -37,6 +59,12 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
     /// <summary>Real seconds an ended race stays on screen before its end picture is saved (the panel's fade-in).</summary>
     private const double EndPictureDelaySeconds = 1.5;
 
+    /// <summary>Real seconds a replay started from the command line stays on screen after its last frame.</summary>
+    private const double ReplayEndSeconds = 3.0;
+
+    /// <summary>Runs just before the runtime shuts down, while the scene is still there (a recording is written then).</summary>
+    public Action? BeforeShutdown { get; init; }
+
     public int Run(int? frames)
     {
         var pending = screenshots.OrderBy(s => s.Time).ToList();
@@ -48,6 +76,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
 
         long n = 0;
         double? lingerUntil = null;
+        double replayEndedFor = -1;
         var figures = new StartupFigures(runtime, Content.LevelScenes.MenuName);
         while (!runtime.App.IsQuitRequested && (frames is null || n < frames.Value))
         {
@@ -61,7 +90,17 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
             float dt = host.FrameSeconds();
             figures.BeforeStep();
             bool raceOver;
-            if (lingerUntil is null)
+            if (runtime.Services.Find<Game.Replay.ReplayDirector>() is { IsWatching: true } director)
+            {
+                raceOver = StepReplay(director, dt, ref replayEndedFor);
+                if (raceOver && race is not null && race.Line is null)
+                {
+                    // A replay's run ends as the recorded run did (a time limit of the recording, say).
+                    race.Stopped(director.Ended ? director.Player?.Replay.Header.RunResult ?? "quit" : "quit");
+                    race.Capture();
+                }
+            }
+            else if (lingerUntil is null)
             {
                 race?.BeforeStep();
                 runtime.Step(dt);
@@ -111,7 +150,60 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
         }
 
         hashes?.Final();
+        BeforeShutdown?.Invoke();
         runtime.Shutdown();
         return 0;
+    }
+
+    /// <summary>
+    /// One shown frame of a replay: the viewer's keys, then the recorded frames due at its speed (each
+    /// with its own frame time; one a frame when headless); between them the last picture is shown
+    /// again. True when the run should end: a replay from the command line ends with its tape (in a
+    /// window after a moment), or when the viewer leaves it.
+    /// </summary>
+    private bool StepReplay(Game.Replay.ReplayDirector director, float realSeconds, ref double endedFor)
+    {
+        switch (host.ReadViewerCommand())
+        {
+            case ViewerCommand.Slower:
+                director.Slower();
+                break;
+            case ViewerCommand.Faster:
+                director.Faster();
+                break;
+            case ViewerCommand.Pause:
+                director.TogglePause();
+                break;
+            case ViewerCommand.Leave:
+                if (!director.ReturnsToMenu)
+                    return true;
+                director.Leave();
+                return false;
+        }
+
+        int stepped = director.Drive(host.CanCapture ? realSeconds : float.PositiveInfinity, StepOne, host.CanCapture ? Game.Replay.ReplayDirector.MaxStepsPerShownFrame : 1);
+        // Nothing stepped: the game must not run a frame of its own, so the kept picture stands in.
+        if (stepped == 0)
+            host.ShowHeldFrame();
+        else if (director.Paused || director.Ended || director.Speed < 1f)
+        {
+            host.HoldFrame();
+        }
+
+        host.ShowCaption(director.Caption());
+        if (!director.Ended || director.ReturnsToMenu)
+            return false;
+        if (!host.CanCapture)
+            return true;
+        endedFor = endedFor < 0 ? 0 : endedFor + realSeconds;
+        return endedFor >= ReplayEndSeconds;
+    }
+
+    private void StepOne(float dt)
+    {
+        race?.BeforeStep();
+        runtime.Step(dt);
+        hashes?.AfterStep();
+        race?.AfterStep(dt);
     }
 }

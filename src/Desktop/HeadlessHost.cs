@@ -10,8 +10,8 @@ internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds) : IF
     public bool CloseRequested => false;
 
     /// <summary>Steps <paramref name="frames"/> frames (until quit when null); returns the exit status.</summary>
-    public int Run(int? frames, IReadOnlyList<(float Time, string File)>? screenshots = null, RaceSummary? race = null, StateHashLog? hashes = null) =>
-        new FrameLoop(runtime, this, screenshots ?? Array.Empty<(float, string)>(), race, hashes).Run(frames);
+    public int Run(int? frames, IReadOnlyList<(float Time, string File)>? screenshots = null, RaceSummary? race = null, StateHashLog? hashes = null, Action? beforeShutdown = null) =>
+        new FrameLoop(runtime, this, screenshots ?? Array.Empty<(float, string)>(), race, hashes) { BeforeShutdown = beforeShutdown }.Run(frames);
 
     public void BeforeStep()
     {
@@ -26,6 +26,18 @@ internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds) : IF
     public bool SaveScreenshot(string path) => false;
 
     public void Present()
+    {
+    }
+
+    public ViewerCommand ReadViewerCommand() => ViewerCommand.None;
+
+    public void HoldFrame()
+    {
+    }
+
+    public bool ShowHeldFrame() => true;
+
+    public void ShowCaption(string text)
     {
     }
 }

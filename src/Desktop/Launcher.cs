@@ -2,6 +2,7 @@ using RedlineBrawl.Content.Riders;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
 using RedlineBrawl.Engine.Platform;
+using RedlineBrawl.Game.Replay;
 using RedlineBrawl.Game.Tools;
 
 namespace RedlineBrawl.Desktop;
@@ -24,7 +25,7 @@ internal static class Launcher
         }
 
         // Files the run will write are checked before anything runs, so a bad path costs nothing.
-        foreach (var (option, file) in new[] { ("--summary", options.SummaryFile), ("--record-audio", options.RecordAudio) })
+        foreach (var (option, file) in new[] { ("--summary", options.SummaryFile), ("--record-audio", options.RecordAudio), ("--record-replay", options.RecordReplay) })
         {
             if (file is not null && OutputFileProblem(file) is { } why)
             {
@@ -33,17 +34,37 @@ internal static class Launcher
             }
         }
 
+        // A replay is read and checked before anything runs: a damaged file or one of another build stops here.
+        RaceReplay? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            try
+            {
+                replay = RaceReplay.Load(replayFile, BuildIdentity);
+            }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"redline-brawl: --replay {replayFile}: {e.Message}");
+                return 1;
+            }
+        }
+
         // A window opens on the menu; --level N starts that race directly.
-        string scene = options.Scene ?? (options.Level is { } lv ? FirstSceneOf(lv)
+        string scene = replay?.Header.Scene ?? options.Scene ?? (options.Level is { } lv ? FirstSceneOf(lv)
             : options.Headless ? EmptySceneName : Content.LevelScenes.MenuName);
-        int? level = options.Level ?? (options.Scene is { } named ? CommandLine.LevelOfScene(named) : null);
+        int? level = replay?.Header.Level ?? options.Level ?? (options.Scene is { } named ? CommandLine.LevelOfScene(named) : null);
+        if (options.RecordReplay is not null && level is null)
+        {
+            Console.Error.WriteLine("redline-brawl: --record-replay records a race: give --level N");
+            return 2;
+        }
         if (options.Headless && options.Frames is null && options.MaxRaceSeconds is null && level is null)
         {
             Console.Error.WriteLine("redline-brawl: a headless run without a race never ends: give --frames N, --max-race-seconds T or --level N");
             return 2;
         }
 
-        if (options.Level is { } number && number <= Content.LevelScenes.HighestInstallableLevel)
+        if ((replay?.Header.Level ?? options.Level) is { } number && number <= Content.LevelScenes.HighestInstallableLevel)
         {
             if (!Content.Levels.LevelLibrary.IsInstalled(number))
             {
@@ -62,7 +83,7 @@ internal static class Launcher
         }
 
         // The JSON summary goes to standard output; the log keeps out of its way on standard error.
-        bool printSummary = options.Autopilot || options.SummaryFile is not null;
+        bool printSummary = options.Autopilot || options.SummaryFile is not null || replay is not null;
         var runtimeOptions = new RuntimeOptions
         {
             Seed = options.Seed,
@@ -81,6 +102,11 @@ internal static class Launcher
         RegisterScenes(runtime);
         // Content every start needs is made on other cores while the window opens and the first scene begins.
         Content.LevelScenes.PrepareContent(runtime);
+        // Every race is recorded in memory, so its results can keep it as a replay.
+        runtime.Services.Set(new ReplayBuild(BuildIdentity));
+        var recorder = ReplayRecorder.Install(runtime);
+        recorder.FixedFrameTime = options.Headless ? options.FrameTime : 0f;
+        var director = runtime.Services.Get<ReplayDirector>();
         if (!runtime.Scenes.HasScene(scene))
         {
             Console.Error.WriteLine($"redline-brawl: there is no scene '{scene}'; the scenes are: {string.Join(", ", runtime.Scenes.SceneNames.Select(n => "'" + n + "'"))}");
@@ -89,6 +115,15 @@ internal static class Launcher
 
         // The player's settings (volumes, bindings, quality, draw distance) before anything plays.
         Game.Settings.GameSettings.Of(runtime).ApplyAll(keepQuality: options.Quality is not null);
+
+        // The autopilot presses the standard keys: it rides on the standard layout, whatever the player chose (not stored).
+        if (options.Autopilot)
+        {
+            var bindings = Engine.Input.InputBindings.Of(runtime);
+            bindings.Current.CopyFrom(Engine.Input.ControlBindings.CreateDefault());
+            bindings.Apply();
+        }
+
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
         if (level is { } selected)
@@ -116,14 +151,31 @@ internal static class Launcher
         // Any race is watched: the summary's figures, and the end of a headless race or of --max-race-seconds.
         bool watch = printSummary || options.MaxRaceSeconds is not null || (options.Headless && level is not null && options.Frames is null);
         var hashes = options.StateHashEvery is { } every ? new StateHashLog(runtime, every, Console.Error) : null;
-        var race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) { Hashes = hashes } : null;
+        RaceSummary? race = null;
+        string? recordProblem = null;
+        void Start()
+        {
+            // A replay builds its scene on the progress it was recorded with, so the summary starts after it.
+            if (replay is not null)
+                director.Watch(replay, immediately: true, returnToMenu: false);
+            else
+                runtime.Scenes.LoadImmediately(scene);
+            if (options.Autopilot)
+                runtime.Input.Source = StartAutopilot(runtime, options);
+            race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) { Hashes = hashes } : null;
+        }
+
+        void BeforeShutdown()
+        {
+            if (options.RecordReplay is { } file)
+                recordProblem = SaveRecording(recorder, file, runtime, race?.Result);
+        }
+
         int status;
         if (options.Headless)
         {
-            runtime.Scenes.LoadImmediately(scene);
-            if (options.Autopilot)
-                runtime.Input.Source = StartAutopilot(runtime, options);
-            status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race, hashes);
+            Start();
+            status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race, hashes, BeforeShutdown);
         }
         else
         {
@@ -134,10 +186,27 @@ internal static class Launcher
                 return 1;
             }
 
-            runtime.Scenes.LoadImmediately(scene);
-            if (options.Autopilot)
-                runtime.Input.Source = StartAutopilot(runtime, options);
-            status = host.Run(options.Frames, options.Screenshots, race, hashes);
+            Start();
+            status = host.Run(options.Frames, options.Screenshots, race, hashes, BeforeShutdown);
+        }
+
+        if (recordProblem is not null)
+        {
+            Console.Error.WriteLine($"redline-brawl: --record-replay {options.RecordReplay}: {recordProblem}");
+            status = 1;
+        }
+
+        if (replay is not null && director.Ended)
+        {
+            if (director.Difference is { } difference)
+            {
+                Console.Error.WriteLine("redline-brawl: the replay did not end as recorded (" + difference + ")");
+                status = 1;
+            }
+            else
+            {
+                Console.Error.WriteLine("redline-brawl: the replay ended as recorded (state hash " + replay.Header.Ending?.StateHash + ")");
+            }
         }
 
         if (race?.LoadFailure is { } failed)
@@ -167,6 +236,29 @@ internal static class Launcher
         }
 
         return status;
+    }
+
+    /// <summary>This build as replays name it: the engine, the game, its content and this program.</summary>
+    public static string BuildIdentity { get; } = ReplayBuild.Of(
+        typeof(GameRuntime).Assembly, typeof(ReplayBuild).Assembly, typeof(Content.LevelScenes).Assembly, typeof(Launcher).Assembly);
+
+    /// <summary>Writes the race just recorded to <paramref name="file"/>; the reason it could not, or null.</summary>
+    private static string? SaveRecording(ReplayRecorder recorder, string file, GameRuntime runtime, string? result)
+    {
+        var taken = recorder.TakeReplay(out var why);
+        if (taken is null)
+            return why;
+        taken = new RaceReplay(taken.Header with { RunResult = result }, taken.Tape);
+        try
+        {
+            taken.Save(file);
+            runtime.Log.Info($"Saved the replay of {taken.Header.Frames - 1} frames to {Path.GetFullPath(file)}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Why a file cannot be written at <paramref name="file"/> (its folder missing, or it is a folder), or null.</summary>

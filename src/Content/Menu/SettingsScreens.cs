@@ -49,6 +49,12 @@ internal static class SettingsScreens
         FillDisplay(style, display);
         FillSound(style, sound);
         FillControls(style, controls, capture);
+        foreach (var (page, note) in new[] { (display, "Display note"), (sound, "Sound note"), (controls, "Controls note") })
+        {
+            var reset = page.Transform.Find("Reset corner/Reset button")!.GameObject.GetComponent<ResetSettingsButton>()!;
+            reset.note = page.Transform.Find("Card/" + note)!.GameObject.GetComponent<UiLabel>();
+        }
+
         return pages;
     }
 
@@ -69,7 +75,10 @@ internal static class SettingsScreens
         var corner = style.Ui.Create<UiAnchor>("Reset corner", page.Transform);
         corner.side = UiAnchorSide.BottomRight;
         var reset = style.Button(corner.Transform, "Reset button", ResetSettingsButton.Caption, new Vector2(330f, 56f), new Vector2(-190f, 60f), MenuStyle.Danger, 24f);
-        reset.AddComponent<ResetSettingsButton>();
+
+        // Each page's reset puts back that page's settings.
+        reset.AddComponent<ResetSettingsButton>().scope = ReferenceEquals(page, pages.Display) ? SettingsScope.Display
+            : ReferenceEquals(page, pages.Sound) ? SettingsScope.Sound : SettingsScope.Controls;
     }
 
     private static UiSprite Card(MenuStyle style, MenuScreen page, float height, float y) =>
@@ -177,13 +186,15 @@ internal static class SettingsScreens
         style.Veil(popup.Transform);
         var card = style.CardAt(popup.Transform, "Card", new Vector2(700f, 300f), Vector2.Zero);
         var prompt = style.Text(card.Transform, "Prompt", "PRESS A KEY", 34f, new Vector2(0f, 62f), UiTextAlignment.Center, MenuStyle.Header, 660f);
-        style.Text(card.Transform, "Hint", "ESCAPE OR CANCEL KEEPS WHAT WAS THERE", 20f, new Vector2(0f, -30f), UiTextAlignment.Center, MenuStyle.Muted, 660f);
-        var cancel = style.Button(card.Transform, "Cancel button", "CANCEL", new Vector2(220f, 60f), new Vector2(0f, -98f), MenuStyle.Plain, 26f);
+        style.Text(card.Transform, "Hint", "ESCAPE OR CANCEL KEEPS WHAT WAS THERE; CLEAR LEAVES IT EMPTY", 20f, new Vector2(0f, -30f), UiTextAlignment.Center, MenuStyle.Muted, 660f);
+        var clear = style.Button(card.Transform, "Clear button", "CLEAR", new Vector2(200f, 60f), new Vector2(-115f, -98f), MenuStyle.Danger, 26f);
+        var cancel = style.Button(card.Transform, "Cancel button", "CANCEL", new Vector2(200f, 60f), new Vector2(115f, -98f), MenuStyle.Plain, 26f);
         style.Sounds.AttachBack(cancel.GameObject);
         var capture = popup.AddComponent<BindingCapture>();
         capture.promptLabel = prompt;
         capture.note = note;
         cancel.AddComponent<CaptureCancel>().capture = capture;
+        clear.AddComponent<CaptureClear>().capture = capture;
         popup.backButton = cancel.GameObject;
         popup.firstButton = cancel.GameObject;
         return capture;

@@ -92,6 +92,20 @@ public sealed class ApplicationServices
     /// <summary>Focus changes reach every component as "application paused" (lost) and "resumed" (regained).</summary>
     public void SetFocused(bool focused)
     {
+        if (FocusHeld)
+            return;
+        ApplyFocus(focused);
+    }
+
+    /// <summary>
+    /// While true the window's focus no longer reaches the game (a replay plays the focus changes it
+    /// recorded through <see cref="ApplyFocus"/>, whatever the viewer's window does).
+    /// </summary>
+    public bool FocusHeld { get; set; }
+
+    /// <summary>Sets the focus as <see cref="SetFocused"/> does, even while <see cref="FocusHeld"/>.</summary>
+    public void ApplyFocus(bool focused)
+    {
         if (IsFocused == focused)
             return;
         IsFocused = focused;

@@ -314,6 +314,7 @@ public sealed partial class GameRuntime : IDisposable
         // 2. physics steps
         Time.BeginFrame(frameSeconds);
         Input.AdvanceAxes(Time.UnscaledDeltaTime);
+        Input.FrameSampled(frameSeconds);
         Lifecycle.RunPendingStarts();
         while (Time.TakePhysicsStep())
         {

@@ -58,6 +58,26 @@ public sealed class GameTime
 
     private double accumulator;
 
+    /// <summary>Every reading of the clock, to put it back exactly (a replay starts its race at the recorded clock).</summary>
+    public ClockState Save() => new(GameSeconds, FixedSeconds, RealSeconds, UnscaledSeconds, FrameCount, timeScale, accumulator,
+        FrameDeltaTime, UnscaledDeltaTime, FixedDeltaTime, MaximumDeltaTime);
+
+    /// <summary>Sets the clock to a state taken with <see cref="Save"/>.</summary>
+    public void Restore(in ClockState s)
+    {
+        GameSeconds = s.GameSeconds;
+        FixedSeconds = s.FixedSeconds;
+        RealSeconds = s.RealSeconds;
+        UnscaledSeconds = s.UnscaledSeconds;
+        FrameCount = s.FrameCount;
+        TimeScale = s.TimeScale;
+        accumulator = s.Accumulator;
+        FrameDeltaTime = s.FrameDeltaTime;
+        UnscaledDeltaTime = s.UnscaledDeltaTime;
+        FixedDeltaTime = s.FixedDeltaTime;
+        MaximumDeltaTime = s.MaximumDeltaTime;
+    }
+
     internal void BeginFrame(float realFrameSeconds)
     {
         if (realFrameSeconds < 0f || float.IsNaN(realFrameSeconds))
@@ -83,3 +103,17 @@ public sealed class GameTime
         return true;
     }
 }
+
+/// <summary>One moment of a <see cref="GameTime"/>: every value it reads, seconds.</summary>
+public readonly record struct ClockState(
+    double GameSeconds,
+    double FixedSeconds,
+    double RealSeconds,
+    double UnscaledSeconds,
+    int FrameCount,
+    float TimeScale,
+    double Accumulator,
+    float FrameDeltaTime,
+    float UnscaledDeltaTime,
+    float FixedDeltaTime,
+    float MaximumDeltaTime);

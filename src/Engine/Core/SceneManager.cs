@@ -55,6 +55,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built (name, index).</summary>
     public event Action<string, int>? SceneLoaded;
 
+    /// <summary>Raised when a scene is about to be built (the old one is gone; nothing of the new one exists yet): name and build index.</summary>
+    public event Action<string, int>? SceneBuilding;
+
     public void Register(int buildIndex, string name, SceneBuilder builder, Func<bool>? isAvailable = null)
     {
         var e = new Entry(name, buildIndex, builder, isAvailable);
@@ -120,6 +123,7 @@ public sealed class SceneManager
         ActiveSceneName = e.Name;
         ActiveSceneIndex = e.BuildIndex;
         IsBuilding = true;
+        SceneBuilding?.Invoke(e.Name, e.BuildIndex);
         var progress = runtime.Services.Get<LoadProgress>();
         progress.Begin(e.Name);
         try

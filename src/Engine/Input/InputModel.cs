@@ -17,6 +17,11 @@ public sealed class InputModel
     private float[] axisValues = Array.Empty<float>();
     private bool[] buttonNow = Array.Empty<bool>();
     private bool[] buttonBefore = Array.Empty<bool>();
+    private InputPlayback? playback;
+
+    // Recorded index of each of this map's axes and buttons while a playback runs (-1: not recorded).
+    private int[] playbackAxis = Array.Empty<int>();
+    private int[] playbackButton = Array.Empty<int>();
 
     public InputModel(InputMap? map = null)
     {
@@ -41,16 +46,106 @@ public sealed class InputModel
             axisValues = new float[map.Axes.Count];
             buttonNow = new bool[map.Buttons.Count];
             buttonBefore = new bool[map.Buttons.Count];
+            ResolvePlayback();
         }
     }
 
-    /// <summary>This frame's virtual axes and buttons, as the game reads them, for the state hash.</summary>
+    /// <summary>Told each frame's input once it is sampled (the replay recorder); null records nothing.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// Recorded input in place of the devices and of this map's bindings: setting it makes it the
+    /// <see cref="Source"/> too and takes its current frame as this frame's state (so the first
+    /// replayed frame's "went down" compares with the recorded frame before it). Null ends it.
+    /// </summary>
+    public InputPlayback? Playback
+    {
+        get => playback;
+        set
+        {
+            playback = value;
+            ResolvePlayback();
+            if (value is null)
+                return;
+            Source = value;
+            value.Raw.CopyTo(current);
+            for (int i = 0; i < buttonNow.Length; i++)
+                buttonNow[i] = PlaybackButton(i);
+        }
+    }
+
+    /// <summary>Number of virtual axes, for reading them by index (<see cref="AxisName"/>, <see cref="AxisValue"/>).</summary>
+    public int AxisCount => map.Axes.Count;
+
+    public int ButtonCount => map.Buttons.Count;
+
+    public string AxisName(int index) => map.Axes[index].Name;
+
+    public string ButtonName(int index) => map.Buttons[index].Name;
+
+    /// <summary>The smoothed value of axis <paramref name="index"/>, as <see cref="GetAxis"/> gives it.</summary>
+    public float AxisValue(int index) => playback is not null ? PlaybackAxis(index, raw: false) : Combined(StickValue(map.Axes[index]), axisValues[index]);
+
+    /// <summary>The unsmoothed value of axis <paramref name="index"/>, as <see cref="GetAxisRaw"/> gives it.</summary>
+    public float AxisRawValue(int index) => playback is not null ? PlaybackAxis(index, raw: true) : Combined(StickValue(map.Axes[index]), KeyDirection(map.Axes[index]));
+
+    /// <summary>Whether button <paramref name="index"/> is held this frame.</summary>
+    public bool ButtonHeld(int index) => buttonNow[index];
+
+    /// <summary>After the axes moved: hands the frame to the recorder.</summary>
+    internal void FrameSampled(float frameSeconds) => Recorder?.FrameSampled(this, frameSeconds);
+
+    private static float Combined(float stick, float keys) => MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+
+    private void ResolvePlayback()
+    {
+        playbackAxis = Resolve(map.Axes.Count, i => map.Axes[i].Name, playback?.AxisNames);
+        playbackButton = Resolve(map.Buttons.Count, i => map.Buttons[i].Name, playback?.ButtonNames);
+    }
+
+    private static int[] Resolve(int count, Func<int, string> name, IReadOnlyList<string>? recorded)
+    {
+        var r = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            r[i] = -1;
+            if (recorded is null)
+                continue;
+            for (int j = 0; j < recorded.Count; j++)
+            {
+                if (recorded[j] == name(i))
+                {
+                    r[i] = j;
+                    break;
+                }
+            }
+        }
+
+        return r;
+    }
+
+    private float PlaybackAxis(int index, bool raw)
+    {
+        int j = playbackAxis[index];
+        return j < 0 ? 0f : raw ? playback!.AxesRaw[j] : playback!.Axes[j];
+    }
+
+    private bool PlaybackButton(int index)
+    {
+        int j = playbackButton[index];
+        return j >= 0 && playback!.Buttons[j];
+    }
+
+    /// <summary>
+    /// This frame's virtual axes and buttons, as the game reads them, for the state hash (a replay's
+    /// values, while one plays, so a race and its replay hash alike whatever keys are bound).
+    /// </summary>
     internal void AddToStateHash(StateHasher hash)
     {
         for (int i = 0; i < axisValues.Length; i++)
         {
-            hash.Add(axisValues[i]);
-            hash.Add(StickValue(map.Axes[i]));
+            hash.Add(AxisValue(i));
+            hash.Add(AxisRawValue(i));
         }
 
         for (int i = 0; i < buttonNow.Length; i++)
@@ -132,9 +227,7 @@ public sealed class InputModel
     {
         if (!axisIndex.TryGetValue(name, out int i))
             return 0f;
-        float keys = axisValues[i];
-        float stick = StickValue(map.Axes[i]);
-        return MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+        return AxisValue(i);
     }
 
     /// <summary>The unsmoothed value: -1, 0 or 1 from keys, or the stick's value past its dead zone.</summary>
@@ -142,9 +235,7 @@ public sealed class InputModel
     {
         if (!axisIndex.TryGetValue(name, out int i))
             return 0f;
-        float keys = KeyDirection(map.Axes[i]);
-        float stick = StickValue(map.Axes[i]);
-        return MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+        return AxisRawValue(i);
     }
 
     public bool GetButton(string name) => buttonIndex.TryGetValue(name, out int i) && buttonNow[i];
@@ -166,7 +257,7 @@ public sealed class InputModel
         current.TypedText = string.Empty;
         Source?.Poll(current);
         for (int i = 0; i < buttonNow.Length; i++)
-            buttonNow[i] = IsHeld(map.Buttons[i]);
+            buttonNow[i] = playback is not null ? PlaybackButton(i) : IsHeld(map.Buttons[i]);
         LastDevice = DeviceUsed() ?? LastDevice;
     }
 

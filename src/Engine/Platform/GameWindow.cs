@@ -313,6 +313,62 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    private Texture2D? held;
+
+    /// <summary>
+    /// Keeps the frame being drawn (call before <see cref="EndFrame"/>) to show again with
+    /// <see cref="ShowHeldFrame"/> on frames where nothing new is drawn (a replay in slow motion or
+    /// paused). One picture is kept, made again only when the window's size changes.
+    /// </summary>
+    public unsafe void HoldFrame()
+    {
+        EnsureFrameBegun();
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (held is null || held.Width != image.Width || held.Height != image.Height)
+                held = new Texture2D(image.Width, image.Height, "Held frame") { MipMaps = false, Wrap = TextureWrap.Clamp };
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(held.RawPixels);
+            held.Apply();
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Draws the kept picture as this frame (black before there is one); false when none was kept.</summary>
+    public bool ShowHeldFrame()
+    {
+        loadingPainter.Canvas = canvas;
+        EnsureFrameBegun();
+        canvas.SetClip(null);
+        Rl.Raylib.ClearBackground(Rl.Color.Black);
+        if (held is null)
+            return false;
+        loadingPainter.TextureQuad(new UI.ScreenQuad(default, new System.Numerics.Vector2(Width, 0f), new System.Numerics.Vector2(0f, Height)),
+            held, new TexelRect(0f, 0f, held.Width, held.Height), new Color(1f, 1f, 1f, 1f));
+        return true;
+    }
+
+    /// <summary>A line of text on a dark strip along the bottom of the frame, in the game's typeface.</summary>
+    public void PaintCaption(string text)
+    {
+        loadingPainter.Canvas = canvas;
+        EnsureFrameBegun();
+        canvas.SetClip(null);
+        float scale = Math.Clamp(Height / 720f, 0.5f, 4f);
+        float h = 40f * scale;
+        loadingPainter.FillQuad(new UI.ScreenQuad(new System.Numerics.Vector2(0f, Height - h), new System.Numerics.Vector2(Width, 0f), new System.Numerics.Vector2(0f, h)),
+            new Color(0.03f, 0.03f, 0.05f, 0.72f));
+        var font = UI.UiFont.Default;
+        float size = 20f * scale;
+        float w = font.Measure(text, size);
+        loadingPainter.Text(font, text, 0, text.Length, new System.Numerics.Vector2((Width - w) * 0.5f, Height - h + ((h - size) * 0.5f)), size,
+            new Color(1f, 0.93f, 0.82f, 1f), UI.UiTextEffect.Shadow, new Color(0f, 0f, 0f, 0.6f), 1.5f * scale);
+    }
+
     public void Dispose()
     {
         if (disposed)

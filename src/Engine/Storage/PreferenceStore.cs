@@ -61,6 +61,51 @@ public sealed class PreferenceStore
     /// <summary>A store that is never written anywhere (tests, tools).</summary>
     public static PreferenceStore InMemory() => new(null, null, ProgressDamagedNote);
 
+    /// <summary>A store that is never written anywhere, holding <paramref name="entries"/> (each value an int, a float or a string).</summary>
+    public static PreferenceStore InMemory(IEnumerable<KeyValuePair<string, object>> entries)
+    {
+        var store = InMemory();
+        foreach (var (key, value) in entries)
+        {
+            switch (value)
+            {
+                case int i:
+                    store.SetInt(key, i);
+                    break;
+                case float f:
+                    store.SetFloat(key, f);
+                    break;
+                case string t:
+                    store.SetString(key, t);
+                    break;
+                default:
+                    throw new ArgumentException($"preference '{key}' holds a {value?.GetType().Name ?? "null"}, not an int, a float or a string", nameof(entries));
+            }
+        }
+
+        store.IsDirty = false;
+        return store;
+    }
+
+    /// <summary>Every key with its value (a boxed int or float, or a string), in ordinal order of the keys.</summary>
+    public List<KeyValuePair<string, object>> Entries()
+    {
+        var list = new List<KeyValuePair<string, object>>(values.Count);
+        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+        {
+            var v = values[key];
+            object boxed = v.Kind switch
+            {
+                PreferenceKind.Int => v.IntValue,
+                PreferenceKind.Float => v.FloatValue,
+                _ => v.StringValue!,
+            };
+            list.Add(new(key, boxed));
+        }
+
+        return list;
+    }
+
     /// <summary>
     /// Loads the store kept at <paramref name="filePath"/> (created on first write). Never throws for
     /// a bad file: an unreadable file is moved aside to "name.damaged-N" (N counting up, earlier copies

@@ -57,18 +57,27 @@ public sealed class SettingsWalkTests : IDisposable
         menu.Click(SettingsScreens.SoundName + "/Card/MASTER up");
         Assert.Equal(1f, rt.Audio.MasterVolume);
 
-        // Reset asks first, then puts everything back at once; the bucks are untouched.
+        // Reset asks first, then puts back that page's settings at once; the bucks are untouched.
         const string Reset = SettingsScreens.SoundName + "/Reset corner/Reset button";
         menu.Click(Reset);
         Assert.Equal(ResetSettingsButton.ConfirmCaption, Caption(menu, Reset));
         Assert.Equal(0.8f, rt.Audio.GetGroupVolume(RedlineBrawl.Engine.Audio.AudioGroup.Music), 3);
         menu.Click(Reset);
         Assert.Equal(1f, rt.Audio.GetGroupVolume(RedlineBrawl.Engine.Audio.AudioGroup.Music));
+        Assert.Equal(ResetSettingsButton.DoneText(SettingsScope.Sound), menu.Shown(SettingsScreens.SoundName + "/Card/Sound note")!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal(1.5f, rt.Graphics.DrawDistanceScale);
+        Assert.Equal(1, rt.Prefs.GetInt(SetFX.EffectsKey));
+
+        menu.Click(SettingsScreens.SoundName + "/Tabs/DISPLAY tab");
+        const string ResetDisplay = SettingsScreens.DisplayName + "/Reset corner/Reset button";
+        menu.Click(ResetDisplay);
+        menu.Click(ResetDisplay);
         Assert.Equal(1f, rt.Graphics.DrawDistanceScale);
         Assert.Equal(0, rt.Prefs.GetInt(SetFX.EffectsKey));
+        Assert.Equal("1280 x 720", Caption(menu, Display + "WINDOW SIZE button"));
         Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(rt));
 
-        menu.Click(SettingsScreens.SoundName + "/Back corner/Back button");
+        menu.Click(SettingsScreens.DisplayName + "/Back corner/Back button");
         Assert.True(menu.IsUp("Options screen"));
     }
 
@@ -110,6 +119,13 @@ public sealed class SettingsWalkTests : IDisposable
             Assert.False(menu.IsUp(SettingsScreens.CaptureName));
             Assert.Equal(Key.Enter, InputBindings.Of(menu.Runtime).Current.GetKey(InputAction.Camera, 1));
 
+            // CLEAR leaves the slot empty.
+            menu.Click(Cell(InputAction.Attack, 1));
+            menu.Click(SettingsScreens.CaptureName + "/Card/Clear button");
+            Assert.False(menu.IsUp(SettingsScreens.CaptureName));
+            Assert.Equal(BindingButton.Empty, Caption(menu, Cell(InputAction.Attack, 1)));
+            Assert.Equal(Key.None, InputBindings.Of(menu.Runtime).Current.GetKey(InputAction.Attack, 1));
+
             // Pad B is the menu's back button, but bound on the pad column it stays on the page.
             menu.Input.PadConnected = true;
             menu.Click(Cell(InputAction.Stunt, BindingCapture.PadSlot));
@@ -130,6 +146,7 @@ public sealed class SettingsWalkTests : IDisposable
             menu.Runtime.StepFrames(2);
             Assert.Equal(1f, menu.Runtime.Input.GetAxisRaw("Horizontal"));
             Assert.Equal("B", InputBindings.Of(menu.Runtime).Label(InputAction.Stunt, InputDevice.Pad));
+            Assert.Equal(Key.None, InputBindings.Of(menu.Runtime).Current.GetKey(InputAction.Attack, 1));
         }
     }
 }

@@ -1,0 +1,61 @@
+using RedlineBrawl.Content;
+using RedlineBrawl.Engine;
+using RedlineBrawl.Game.Replay;
+using RedlineBrawl.Game.Tools;
+using Xunit;
+
+namespace RedlineBrawl.Tests.Game.Replay;
+
+/// <summary>A race ridden by the autopilot and recorded, then played back in a fresh runtime from its file's bytes.</summary>
+public sealed class ReplayPlaybackTests
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    private static GameRuntime NewRuntime(int seed)
+    {
+        var rt = TestRuntime.Create(seed);
+        LevelScenes.Register(rt);
+        ReplayRecorder.Install(rt);
+        return rt;
+    }
+
+    /// <summary>Rides <paramref name="frames"/> frames of level 1 and returns the race as a file's bytes.</summary>
+    private static byte[] Record(int seed, int frames, out string build)
+    {
+        using var rt = NewRuntime(seed);
+        rt.Scenes.LoadImmediately(LevelScenes.SceneName(1));
+        rt.Input.Source = new Autopilot(rt);
+        rt.StepFrames(frames, FrameSeconds);
+        var replay = rt.Services.Get<ReplayRecorder>().TakeReplay(out var why);
+        Assert.True(replay is not null, why);
+        build = replay.Header.Build;
+        return replay.ToBytes();
+    }
+
+    private static (ReplayDirector Director, GameRuntime Runtime) Play(byte[] file, string build, int seed)
+    {
+        var rt = NewRuntime(seed);
+        var director = rt.Services.Get<ReplayDirector>();
+        director.Watch(RaceReplay.Parse(file, build), immediately: true, returnToMenu: false);
+        for (int guard = 0; guard < 100_000 && !director.Ended; guard++)
+            director.Drive(float.PositiveInfinity, rt.Step, maxSteps: 1);
+        return (director, rt);
+    }
+
+    [Fact]
+    public void Replay_PlayedInAFreshRuntime_EndsAsRecorded_WhateverItsOwnSeed()
+    {
+        var file = Record(seed: 7, frames: 1500, out var build);
+
+        var (director, rt) = Play(file, build, seed: 99);
+        using (rt)
+        {
+            Assert.True(director.Ended);
+            Assert.Null(director.Difference);
+            Assert.Equal(1500, director.Player!.Stepped);
+            var race = RaceReplay.Parse(file, build);
+            Assert.Equal(race.Header.Ending, ReplayEnding.Of(rt, director.Player.Stepped));
+            Assert.True(race.Header.Ending!.Score > 0 || race.Header.Ending.Lap >= 1);
+        }
+    }
+}
