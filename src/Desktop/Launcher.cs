@@ -115,7 +115,8 @@ internal static class Launcher
         Game.Settings.GameSettings.Of(runtime).ApplyAll(keepQuality: options.Quality is not null);
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
-        if (level is { } selected)
+        // A replay chooses nothing in the saved progress: it races on the progress it carries.
+        if (level is { } selected && replay is null)
             runtime.Prefs.SetInt("selectedLevel", selected);
         Game.Ghost.TimeTrial.Of(runtime).IsOn = options.TimeTrial;
         if (options.Rider is { } rider)

@@ -58,4 +58,20 @@ public sealed class ReplayPlaybackTests
             Assert.True(race.Header.Ending!.Score > 0 || race.Header.Ending.Lap >= 1);
         }
     }
+
+    [Fact]
+    public void Replay_WhoseStartWasChanged_EndsDifferently_AndSaysWhere()
+    {
+        var file = Record(seed: 7, frames: 900, out var build);
+        var race = RaceReplay.Parse(file, build);
+        var changed = new RaceReplay(race.Header with { Seed = race.Header.Seed + 1 }, race.Tape).ToBytes();
+
+        var (director, rt) = Play(changed, build, seed: 7);
+        using (rt)
+        {
+            Assert.True(director.Ended);
+            Assert.NotNull(director.Difference);
+            Assert.Contains("recorded", director.Difference);
+        }
+    }
 }
