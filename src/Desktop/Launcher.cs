@@ -113,6 +113,15 @@ internal static class Launcher
 
         // The player's settings (volumes, bindings, quality, draw distance) before anything plays.
         Game.Settings.GameSettings.Of(runtime).ApplyAll(keepQuality: options.Quality is not null);
+
+        // The autopilot presses the standard keys: it rides on the standard layout, whatever the player chose (not stored).
+        if (options.Autopilot)
+        {
+            var bindings = Engine.Input.InputBindings.Of(runtime);
+            bindings.Current.CopyFrom(Engine.Input.ControlBindings.CreateDefault());
+            bindings.Apply();
+        }
+
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
         // A replay chooses nothing in the saved progress: it races on the progress it carries.

@@ -122,6 +122,33 @@ public class HostProcessTests
         }
     }
 
+    [WindowFact]
+    public void Window_OpensAtTheStoredWindowSize_UnlessTheCommandLineChoosesOne()
+    {
+        var dir = TempDir();
+        try
+        {
+            var log = new RedlineBrawl.Engine.Log { EchoToConsole = false };
+            var settings = RedlineBrawl.Engine.Storage.PreferenceStore.Open(Path.Combine(dir, "settings.json"), log);
+            settings.SetInt(RedlineBrawl.Game.Settings.GameSettings.WindowWidthKey, 400);
+            settings.SetInt(RedlineBrawl.Game.Settings.GameSettings.WindowHeightKey, 300);
+            settings.Flush();
+            foreach (var (args, width, height) in new[] { (Array.Empty<string>(), 400, 300), (new[] { "--window", "320x240" }, 320, 240) })
+            {
+                var picture = Path.Combine(dir, "pictures", width + ".png");
+                var (code, _, stderr) = Run(args.Concat(new[] { "--scene", "Demo", "--screenshot", "end:" + picture, "--frames", "10", "--data-dir", dir }));
+                Assert.True(code == 0, $"exit {code}: {stderr}");
+                var bytes = File.ReadAllBytes(picture);
+                Assert.Equal(width, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)));
+                Assert.Equal(height, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>Runs that are refused before anything runs: exit status and what the one message says. {dir} is a fresh folder, {file} a plain file.</summary>
     public static TheoryData<string[], int, string> RefusedRuns => new()
     {

@@ -49,6 +49,12 @@ internal static class SettingsScreens
         FillDisplay(style, display);
         FillSound(style, sound);
         FillControls(style, controls, capture);
+        foreach (var (page, note) in new[] { (display, "Display note"), (sound, "Sound note"), (controls, "Controls note") })
+        {
+            var reset = page.Transform.Find("Reset corner/Reset button")!.GameObject.GetComponent<ResetSettingsButton>()!;
+            reset.note = page.Transform.Find("Card/" + note)!.GameObject.GetComponent<UiLabel>();
+        }
+
         return pages;
     }
 
@@ -69,7 +75,10 @@ internal static class SettingsScreens
         var corner = style.Ui.Create<UiAnchor>("Reset corner", page.Transform);
         corner.side = UiAnchorSide.BottomRight;
         var reset = style.Button(corner.Transform, "Reset button", ResetSettingsButton.Caption, new Vector2(330f, 56f), new Vector2(-190f, 60f), MenuStyle.Danger, 24f);
-        reset.AddComponent<ResetSettingsButton>();
+
+        // Each page's reset puts back that page's settings.
+        reset.AddComponent<ResetSettingsButton>().scope = ReferenceEquals(page, pages.Display) ? SettingsScope.Display
+            : ReferenceEquals(page, pages.Sound) ? SettingsScope.Sound : SettingsScope.Controls;
     }
 
     private static UiSprite Card(MenuStyle style, MenuScreen page, float height, float y) =>

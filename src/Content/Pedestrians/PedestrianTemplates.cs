@@ -94,7 +94,9 @@ public static class PedestrianTemplates
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = Mass;
         // Moved by its walk every physics step, not by gravity; but a dynamic body, so kinematic riders touch it too.
+        // It follows its ground ray, so scenery (road, ground, the guard rails) neither holds it up nor pushes it about.
         rb.useGravity = false;
+        rb.collideWithScenery = false;
         rb.angularDrag = 5f;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.direction = 1;

@@ -8,11 +8,13 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace RedlineBrawl.Engine.Physics;
 
 /// <summary>
-/// Wheel rays. A wheel's ray is short and moves little from one step to the next, but asking the
-/// library's tree for it walks down through some 60,000 nodes of road and ground triangles each time
-/// (about 12 µs a ray here). The solid static shapes around the wheels are kept in a list, with their
-/// boxes, until a ray leaves the box they were gathered for or a static collider is added, removed or
-/// moved; moving bodies, few, are tried directly. Each shape is tested with the same exact ray test
+/// Short rays cast on behalf of a body (its wheels, the wheel models lining up with the ground, a
+/// pedestrian finding the ground under it). Asking the library's tree for such a ray walks down
+/// through some 60,000 nodes of road and ground triangles each time (about 12 µs a ray here), though
+/// the ray is short and moves little from one step to the next. So each such body keeps the solid
+/// static shapes around its rays in a list of its own, with their boxes, until a ray leaves the box
+/// they were gathered for or a static collider is added, removed or moved; moving bodies, few, are
+/// tried directly when their boxes meet the ray's. Each shape is tested with the same exact ray test
 /// and the same filters as in the tree's ray cast, so the nearest accepted hit is the same one.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -20,35 +22,48 @@ public sealed partial class PhysicsWorld
     /// <summary>How far around a ray the kept static shapes reach (m): a wheelbase and a few steps of travel.</summary>
     private const float NearStaticsMargin = 3f;
 
-    // Sized for the densest road and ground seen so far, so that steady racing does not grow them.
+    /// <summary>Lists made with the world, so that a body that starts casting mid-race allocates nothing.</summary>
+    private const int RayStaticsMade = 32;
+
+    /// <summary>
+    /// Reach (m) of the first, short cast of an unbounded ray on a body's behalf (a pedestrian's
+    /// ground ray): its nearest hit is the ray's nearest hit; only a ray that meets nothing that near
+    /// goes on through the whole tree.
+    /// </summary>
+    private const float NearRayReach = 8f;
+
     private readonly List<IDynamicTreeProxy> nearStaticsQuery = new(256);
-    private RigidBodyShape[] nearStatics = new RigidBodyShape[256];
-    private JBoundingBox[] nearStaticBoxes = new JBoundingBox[256];
-    private int nearStaticCount;
-    private JBoundingBox nearStaticsBox;
-    private bool nearStaticsKnown;
+    private readonly List<RayStatics> rayStatics = MakeRayStatics();
 
     /// <summary>Raised whenever a static collider's body is made, removed, reshaped or moved (solid or not).</summary>
     private int staticEpoch;
-
-    private int nearStaticsEpoch;
 
     /// <summary>Call after any change to the static bodies or their shapes.</summary>
     private void StaticsChanged() => staticEpoch++;
 
     /// <summary>
-    /// A ray cast that ignores triggers, as <see cref="RaycastCore"/> gives it (same hit, distance,
-    /// normal and collider), from the kept static shapes and the moving bodies.
+    /// A ray cast that ignores triggers and <paramref name="caster"/>'s own colliders, as
+    /// <see cref="RaycastCore"/> gives it (same hit, distance, normal and collider), from the static
+    /// shapes kept around the caster's rays and the moving bodies.
     /// </summary>
-    private bool SolidRaycastNear(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, JBody? exclude, out RaycastHit hit)
+    private bool SolidRaycastNear(Rigidbody caster, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        if (!Normalize(direction, out var dir) || !(maxDistance > 0f) || !float.IsFinite(maxDistance))
+        var exclude = caster.body;
+        if (exclude is null || !Normalize(direction, out var dir) || !(maxDistance > 0f))
             return RaycastCore(origin, direction, maxDistance, layerMask, false, exclude, out hit);
+        if (!float.IsFinite(maxDistance))
+        {
+            // Near first: the nearest hit within the short reach is the nearest of the whole ray.
+            return SolidRaycastNear(caster, origin, dir, NearRayReach, layerMask, out hit)
+                || RaycastCore(origin, dir, maxDistance, layerMask, false, exclude, out hit);
+        }
+
         var end = origin + (dir * maxDistance);
         var segment = new JBoundingBox(Vector3.Min(origin, end), Vector3.Max(origin, end));
-        if (!nearStaticsKnown || nearStaticsEpoch != staticEpoch || !Contains(nearStaticsBox, segment))
-            GatherNearStatics(segment);
+        var kept = RayStaticsOf(caster);
+        if (!kept.Known || kept.Epoch != staticEpoch || !Contains(kept.Box, segment))
+            GatherNearStatics(kept, segment);
 
         SetQuery(layerMask, false, exclude);
         JVector o = origin;
@@ -58,20 +73,27 @@ public sealed partial class PhysicsWorld
         float bestLambda = maxDistance;
         try
         {
-            for (int i = 0; i < nearStaticCount; i++)
+            var shapes = kept.Shapes;
+            var boxes = kept.Boxes;
+            for (int i = 0; i < kept.Count; i++)
             {
-                if (!JBoundingBox.Disjoint(nearStaticBoxes[i], segment))
-                    TryRay(nearStatics[i], o, d, ref best, ref bestNormal, ref bestLambda);
+                if (!JBoundingBox.Disjoint(boxes[i], segment))
+                    TryRay(shapes[i], o, d, ref best, ref bestNormal, ref bestLambda);
             }
 
             for (int b = 0; b < bodies.Count; b++)
             {
                 var jb = bodies[b].body;
-                if (jb is null)
+                if (jb is null || jb == exclude)
                     continue;
-                var shapes = jb.Shapes;
-                for (int s = 0; s < shapes.Count; s++)
-                    TryRay(shapes[s], o, d, ref best, ref bestNormal, ref bestLambda);
+                var bodyShapes = jb.Shapes;
+                for (int s = 0; s < bodyShapes.Count; s++)
+                {
+                    // A ray that misses a shape's box misses the shape.
+                    var shape = bodyShapes[s];
+                    if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, segment))
+                        TryRay(shape, o, d, ref best, ref bestNormal, ref bestLambda);
+                }
             }
         }
         finally
@@ -97,15 +119,15 @@ public sealed partial class PhysicsWorld
         bestLambda = lambda;
     }
 
-    private void GatherNearStatics(in JBoundingBox segment)
+    private void GatherNearStatics(RayStatics kept, in JBoundingBox segment)
     {
         var margin = new JVector(NearStaticsMargin);
-        nearStaticsBox = new JBoundingBox(segment.Min - margin, segment.Max + margin);
-        nearStaticsEpoch = staticEpoch;
-        nearStaticsKnown = true;
-        nearStaticCount = 0;
+        kept.Box = new JBoundingBox(segment.Min - margin, segment.Max + margin);
+        kept.Epoch = staticEpoch;
+        kept.Known = true;
+        kept.Count = 0;
         nearStaticsQuery.Clear();
-        world.DynamicTree.Query(nearStaticsQuery, nearStaticsBox);
+        world.DynamicTree.Query(nearStaticsQuery, kept.Box);
         for (int i = 0; i < nearStaticsQuery.Count; i++)
         {
             // Triggers are left out (these rays never hit them); moving bodies are tried one by one.
@@ -113,21 +135,72 @@ public sealed partial class PhysicsWorld
                 continue;
             if (ColliderOf(shape) is not { } c || c.trigger)
                 continue;
-            if (nearStaticCount == nearStatics.Length)
+            if (kept.Count == kept.Shapes.Length)
             {
-                Array.Resize(ref nearStatics, nearStaticCount * 2);
-                Array.Resize(ref nearStaticBoxes, nearStaticCount * 2);
+                Array.Resize(ref kept.Shapes, kept.Count * 2);
+                Array.Resize(ref kept.Boxes, kept.Count * 2);
             }
 
-            nearStatics[nearStaticCount] = shape;
-            nearStaticBoxes[nearStaticCount] = shape.WorldBoundingBox;
-            nearStaticCount++;
+            kept.Shapes[kept.Count] = shape;
+            kept.Boxes[kept.Count] = shape.WorldBoundingBox;
+            kept.Count++;
         }
 
         nearStaticsQuery.Clear();
     }
 
+    private static List<RayStatics> MakeRayStatics()
+    {
+        var lists = new List<RayStatics>(RayStaticsMade);
+        for (int i = 0; i < RayStaticsMade; i++)
+            lists.Add(new RayStatics());
+        return lists;
+    }
+
+    /// <summary>The kept list of a casting body: its own, else a free one (unused, or of a body that has left the world).</summary>
+    private RayStatics RayStaticsOf(Rigidbody rb)
+    {
+        if (rb.rayStatics is { } own && own.Body == rb)
+            return own;
+        RayStatics? kept = null;
+        for (int i = 0; i < rayStatics.Count && kept is null; i++)
+        {
+            var free = rayStatics[i];
+            if (free.Body is null || free.Body.body is null)
+                kept = free;
+        }
+
+        if (kept is null)
+        {
+            kept = new RayStatics();
+            rayStatics.Add(kept);
+        }
+
+        kept.Body = rb;
+        kept.Known = false;
+        rb.rayStatics = kept;
+        return kept;
+    }
+
     private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
         inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
         && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
+
+    /// <summary>The solid static shapes kept around one body's rays.</summary>
+    internal sealed class RayStatics
+    {
+        /// <summary>The body whose rays these are; null while unused.</summary>
+        public Rigidbody? Body;
+
+        // Sized for the densest road and ground seen so far, so that steady racing does not grow them.
+        public RigidBodyShape[] Shapes = new RigidBodyShape[256];
+        public JBoundingBox[] Boxes = new JBoundingBox[256];
+        public int Count;
+
+        /// <summary>The box the shapes were gathered for: every static shape whose box meets it is in the list.</summary>
+        public JBoundingBox Box;
+
+        public int Epoch;
+        public bool Known;
+    }
 }

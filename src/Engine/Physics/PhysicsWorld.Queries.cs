@@ -48,10 +48,16 @@ public sealed partial class PhysicsWorld
         return RaycastCore(origin, direction, maxDistance, layerMask, queryTriggers, null, out hit);
     }
 
-    /// <summary>First solid collider along a ray that does not belong to <paramref name="ignore"/> (a wheel looking past its own vehicle).</summary>
+    /// <summary>
+    /// First solid collider along a ray that does not belong to <paramref name="ignore"/> (a wheel
+    /// looking past its own vehicle, a walker finding the ground under it). Rays cast for a body are
+    /// answered from the static shapes kept around that body's rays: the same hit, without walking the tree.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, Rigidbody? ignore)
     {
         PrepareQuery();
+        if (ignore?.body is not null && !disposed)
+            return SolidRaycastNear(ignore, origin, direction, maxDistance, layerMask, out hit);
         return RaycastCore(origin, direction, maxDistance, layerMask, false, ignore?.body, out hit);
     }
 
@@ -86,7 +92,9 @@ public sealed partial class PhysicsWorld
             queryExclude = null;
         }
 
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // The tree's order of visiting shapes is not fixed from one process to another: colliders at
+        // the same distance are put in the order they were made.
+        results.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id));
         return results.Count;
     }
 
@@ -158,6 +166,10 @@ public sealed partial class PhysicsWorld
         }
 
         treeHits.Clear();
+
+        // In the order the colliders were made, not the tree's (which may differ between processes).
+        if (results.Count > 1)
+            results.Sort(static (a, b) => a.id.CompareTo(b.id));
         return results.Count;
     }
 

@@ -527,6 +527,7 @@ public sealed partial class PhysicsWorld
         rb.appliedKinematic = rb.isKinematic;
         rb.appliedGravity = rb.useGravity;
         rb.appliedCcd = jb.EnableCcd;
+        rb.appliedScenery = rb.collideWithScenery;
         rb.appliedSleepless = false;
         rb.appliedMass = rb.mass;
         rb.massBuilt = false;

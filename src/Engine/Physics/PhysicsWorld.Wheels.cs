@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
 
                 float travel = MathF.Max(w.suspensionDistance, 0f);
                 float reach = travel + MathF.Max(w.radius, 0f);
-                if (reach > 0f && SolidRaycastNear(mount + RayNudge, -up, reach, GetLayerCollisionMask(w.GameObject.Layer), jb, out var hit))
+                if (reach > 0f && SolidRaycastNear(rb, mount + RayNudge, -up, reach, GetLayerCollisionMask(w.GameObject.Layer), out var hit))
                 {
                     w.rayHit = true;
                     w.IsGrounded = true;

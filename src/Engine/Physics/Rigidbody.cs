@@ -36,6 +36,15 @@ public sealed class Rigidbody : Component
     /// <summary>Continuous collision detection: fast bodies do not tunnel through thin scenery.</summary>
     public bool continuousCollision;
 
+    /// <summary>
+    /// Whether the body touches scenery (colliders without a rigid body: road, ground, walls). A body
+    /// that game code carries along and that only has to notice other bodies (a pedestrian walking on
+    /// its ground ray) turns it off: its shapes are then never paired with scenery, so it costs no
+    /// contact tests against the road and ground triangles and is never pushed by a wall. Triggers and
+    /// queries are not affected. Switchable at run time.
+    /// </summary>
+    public bool collideWithScenery = true;
+
     [Authored]
     private bool customCenterOfMass;
 
@@ -60,6 +69,10 @@ public sealed class Rigidbody : Component
     internal bool appliedKinematic;
     internal bool appliedGravity;
     internal bool appliedCcd;
+    internal bool appliedScenery = true;
+
+    /// <summary>The static shapes kept around this body's rays (its wheels, its wheel models, its ground ray).</summary>
+    internal PhysicsWorld.RayStatics? rayStatics;
     internal bool appliedSleepless;
     internal float appliedMass;
 

@@ -131,7 +131,9 @@ public sealed class KelPedestrian : Component
             return;
         int pedestrianLayer = Layers.Pedestrian;
         int mask = ~(1 << pedestrianLayer);
-        if (!Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
+        // Cast for its own body (which sits on the pedestrian layer the ray leaves out anyway), so the
+        // ray is answered from the ground kept around this walker.
+        if (!Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask, body))
             return;
         var position = hit.Point + new Vector3(0f, FloatHeight, 0f);
         var forward = Transform.Forward;

@@ -322,20 +322,51 @@ public sealed class GameSettings : IRuntimeService<GameSettings>
 
     /// <summary>
     /// Every setting back to its default (window, quality level, draw distance, volumes, focus mute,
-    /// bindings, effects off), applied at once; saved progress is not touched.
+    /// bindings, effects off), applied at once; saved progress is not touched. The quality level in
+    /// force stays until the next start, which begins at the game's own level again.
     /// </summary>
     public void ResetToDefaults()
     {
+        ResetDisplay();
+        ResetSound();
+        ResetControls();
+    }
+
+    /// <summary>The display page's settings back to their defaults: a window of 1280 × 720, vsync on, effects off, normal draw distance.</summary>
+    public void ResetDisplay()
+    {
         bool wasFullscreen = Fullscreen;
         var size = WindowSize;
-        Store.DeleteAll();
-        Effects = false;
+        foreach (var key in new[] { WindowWidthKey, WindowHeightKey, FullscreenKey, VSyncKey, QualityLevelKey, DrawDistanceKey })
+            Store.DeleteKey(key);
+        runtime.Prefs.SetInt(SetFX.EffectsKey, 0);
         if (wasFullscreen)
             WindowControl.Of(runtime).RequestFullscreen(false);
         if (size != (DefaultWidth, DefaultHeight))
             WindowControl.Of(runtime).RequestWindowSize(DefaultWidth, DefaultHeight);
-        ApplyAll(keepQuality: true);
+        runtime.Graphics.DrawDistanceScale = DrawDistances[DefaultDrawDistance].Scale;
         Changed?.Invoke();
+    }
+
+    /// <summary>The sound page's settings back to their defaults: every volume full, mute on focus loss on.</summary>
+    public void ResetSound()
+    {
+        for (int i = 0; i <= (int)SoundVolume.Engine; i++)
+        {
+            Store.DeleteKey(VolumeKey((SoundVolume)i));
+            ApplyVolume((SoundVolume)i);
+        }
+
+        Store.DeleteKey(MuteWhenUnfocusedKey);
+        runtime.Audio.FocusMuted = !runtime.App.IsFocused;
+        Changed?.Invoke();
+    }
+
+    /// <summary>Every binding back to the standard layout (the controls table), stored and applied.</summary>
+    public void ResetControls()
+    {
+        InputBindings.Of(runtime).Current.CopyFrom(ControlBindings.CreateDefault());
+        SaveBindings();
     }
 
     private static string KeySlotName(int slot) => slot == 0 ? "Key1" : "Key2";

@@ -3,12 +3,24 @@ using RedlineBrawl.Engine.UI;
 
 namespace RedlineBrawl.Game.Settings;
 
+/// <summary>The settings a <see cref="ResetSettingsButton"/> puts back.</summary>
+public enum SettingsScope
+{
+    All,
+    Display,
+    Sound,
+    Controls,
+}
+
 /// <summary>
-/// "RESET TO DEFAULTS": the first click asks again on the caption, the second puts every setting
-/// (display, sound, controls) back to its default at once. Saved progress is not touched.
+/// "RESET TO DEFAULTS": the first click asks again on the caption, the second puts the settings of
+/// its <see cref="scope"/> (its page's, or all) back to their defaults at once. Saved progress is
+/// not touched.
 /// </summary>
 public sealed class ResetSettingsButton : Component, IClickHandler
 {
+    public SettingsScope scope;
+
     public const string Caption = "RESET TO DEFAULTS";
 
     public const string ConfirmCaption = "CLICK AGAIN TO RESET";
@@ -30,11 +42,36 @@ public sealed class ResetSettingsButton : Component, IClickHandler
         }
 
         asking = false;
-        GameSettings.Of(Runtime).ResetToDefaults();
+        var settings = GameSettings.Of(Runtime);
+        switch (scope)
+        {
+            case SettingsScope.Display:
+                settings.ResetDisplay();
+                break;
+            case SettingsScope.Sound:
+                settings.ResetSound();
+                break;
+            case SettingsScope.Controls:
+                settings.ResetControls();
+                break;
+            default:
+                settings.ResetToDefaults();
+                break;
+        }
+
         SetCaption(Caption);
         if (note.Exists())
-            note.Text = "SETTINGS ARE BACK TO THEIR DEFAULTS";
+            note.Text = DoneText(scope);
     }
+
+    /// <summary>What the note says after a reset of <paramref name="scope"/>.</summary>
+    public static string DoneText(SettingsScope scope) => scope switch
+    {
+        SettingsScope.Display => "THE DISPLAY SETTINGS ARE BACK TO THEIR DEFAULTS",
+        SettingsScope.Sound => "THE SOUND SETTINGS ARE BACK TO THEIR DEFAULTS",
+        SettingsScope.Controls => "EVERY ACTION IS BACK ON ITS STANDARD KEYS",
+        _ => "EVERY SETTING IS BACK TO ITS DEFAULT",
+    };
 
     protected override void OnEnable()
     {

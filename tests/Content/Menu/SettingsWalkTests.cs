@@ -57,18 +57,27 @@ public sealed class SettingsWalkTests : IDisposable
         menu.Click(SettingsScreens.SoundName + "/Card/MASTER up");
         Assert.Equal(1f, rt.Audio.MasterVolume);
 
-        // Reset asks first, then puts everything back at once; the bucks are untouched.
+        // Reset asks first, then puts back that page's settings at once; the bucks are untouched.
         const string Reset = SettingsScreens.SoundName + "/Reset corner/Reset button";
         menu.Click(Reset);
         Assert.Equal(ResetSettingsButton.ConfirmCaption, Caption(menu, Reset));
         Assert.Equal(0.8f, rt.Audio.GetGroupVolume(RedlineBrawl.Engine.Audio.AudioGroup.Music), 3);
         menu.Click(Reset);
         Assert.Equal(1f, rt.Audio.GetGroupVolume(RedlineBrawl.Engine.Audio.AudioGroup.Music));
+        Assert.Equal(ResetSettingsButton.DoneText(SettingsScope.Sound), menu.Shown(SettingsScreens.SoundName + "/Card/Sound note")!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal(1.5f, rt.Graphics.DrawDistanceScale);
+        Assert.Equal(1, rt.Prefs.GetInt(SetFX.EffectsKey));
+
+        menu.Click(SettingsScreens.SoundName + "/Tabs/DISPLAY tab");
+        const string ResetDisplay = SettingsScreens.DisplayName + "/Reset corner/Reset button";
+        menu.Click(ResetDisplay);
+        menu.Click(ResetDisplay);
         Assert.Equal(1f, rt.Graphics.DrawDistanceScale);
         Assert.Equal(0, rt.Prefs.GetInt(SetFX.EffectsKey));
+        Assert.Equal("1280 x 720", Caption(menu, Display + "WINDOW SIZE button"));
         Assert.Equal(bucks, KelPrefsManager.GetBonusBucks(rt));
 
-        menu.Click(SettingsScreens.SoundName + "/Back corner/Back button");
+        menu.Click(SettingsScreens.DisplayName + "/Back corner/Back button");
         Assert.True(menu.IsUp("Options screen"));
     }
 

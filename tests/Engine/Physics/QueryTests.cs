@@ -50,6 +50,84 @@ public class QueryTests
     }
 
     [Fact]
+    public void RaycastForABody_GivesTheTreesNearestHitPastTheBody_AsItMovesAndTheSceneryChanges()
+    {
+        using var rt = TestRuntime.Create();
+        var random = new Random(7);
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        const int Cells = 24;
+        const float Cell = 3f;
+        for (int z = 0; z <= Cells; z++)
+        {
+            for (int x = 0; x <= Cells; x++)
+                vertices.Add(new Vector3((x - (Cells / 2)) * Cell, (float)random.NextDouble() * 2f, (z - (Cells / 2)) * Cell));
+        }
+
+        for (int z = 0; z < Cells; z++)
+        {
+            for (int x = 0; x < Cells; x++)
+            {
+                int a = (z * (Cells + 1)) + x, b = a + 1, c = a + Cells + 1, d = c + 1;
+                indices.AddRange(new[] { a, c, b, b, c, d });
+            }
+        }
+
+        rt.CreateObject("Ground").AddComponent<MeshCollider>().sharedMesh = new CollisionMesh(vertices, indices, null, MeshFacing.Up);
+        for (int i = 0; i < 12; i++)
+            PhysicsScene.StaticBox(rt, "Crate " + i, new Vector3(random.Next(-30, 30), 2f, random.Next(-30, 30)), new Vector3(2f, 2f, 2f));
+        PhysicsScene.StaticBox(rt, "Zone", new Vector3(0f, 3f, 0f), new Vector3(60f, 2f, 60f), trigger: true);
+        var other = PhysicsScene.Box(rt, "Other", new Vector3(4f, 6f, 4f), new Vector3(1.5f, 1.5f, 1.5f));
+        other.useGravity = false;
+        var caster = PhysicsScene.Box(rt, "Caster", new Vector3(0f, 5f, 0f), new Vector3(0.6f, 1.8f, 0.6f));
+        caster.useGravity = false;
+        var casterCollider = caster.GetComponent<Collider>();
+        var all = new List<RaycastHit>();
+        int hits = 0, far = 0;
+
+        void Compare(Vector3 origin, Vector3 direction, float distance)
+        {
+            bool got = rt.Physics.Raycast(origin, direction, out var h, distance, PhysicsWorld.DefaultRaycastLayers, caster);
+            rt.Physics.RaycastAll(origin, direction, all, distance, PhysicsWorld.DefaultRaycastLayers);
+            var expected = all.FirstOrDefault(x => x.Collider != casterCollider);
+            Assert.Equal(expected.Collider is not null, got);
+            if (!got)
+                return;
+            hits++;
+            far += h.Distance > 8f ? 1 : 0;
+            Assert.Same(expected.Collider, h.Collider);
+            Assert.InRange(h.Distance, expected.Distance - 1e-4f, expected.Distance + 1e-4f);
+        }
+
+        for (int round = 0; round < 6; round++)
+        {
+            // Scenery made or moved under a caster whose ray was just answered from its kept shapes.
+            var below = caster.Transform.Position;
+            Compare(below, -Vector3.UnitY, 10f);
+            if (round == 2)
+                PhysicsScene.StaticBox(rt, "Late", below + new Vector3(0f, -2.5f, 0f), new Vector3(3f, 0.5f, 3f));
+            if (round == 4)
+                rt.Objects.Single(o => o.Name == "Late").Transform.Position += new Vector3(0f, 1f, 0f);
+            Compare(below, -Vector3.UnitY, 10f);
+            rt.Step(PhysicsScene.Step);
+            for (int i = 0; i < 40; i++)
+            {
+                // The caster walks about; its rays go down and aslant, short, long and unbounded, some from high above.
+                caster.Transform.Position += new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * 2f;
+                var origin = caster.Transform.Position + new Vector3(0f, i % 5 == 0 ? 30f : 0f, 0f);
+                var direction = new Vector3(((float)random.NextDouble() - 0.5f) * 0.6f, -1f, ((float)random.NextDouble() - 0.5f) * 0.6f);
+                float distance = (i % 3) switch { 0 => float.PositiveInfinity, 1 => 3f, _ => 40f };
+                Compare(origin, direction, distance);
+            }
+
+            Compare(other.Transform.Position + new Vector3(0.2f, 5f, 0.1f), -Vector3.UnitY, 20f); // a moving body in the way
+        }
+
+        Assert.True(hits > 150, $"only {hits} rays hit");
+        Assert.True(far > 20, $"only {far} hits lay beyond the first stretch");
+    }
+
+    [Fact]
     public void SphereCast_StopsWhereTheSphereTouches()
     {
         using var rt = Walls();
@@ -75,6 +153,35 @@ public class QueryTests
 
         rt.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0f), 1f, results, ~1);
         Assert.Empty(results);
+    }
+
+    /// <summary>
+    /// The tree visits shapes in an order of its own, which need not be the same in another process:
+    /// results come in the order the colliders were made (after distance, for rays).
+    /// </summary>
+    [Fact]
+    public void OverlapSphereAndRaycastAll_ListCollidersInTheOrderTheyWereMade()
+    {
+        using var rt = TestRuntime.Create();
+        var order = new[] { 7, 2, 9, 0, 5, 11, 3, 8, 1, 10, 6, 4 };
+        foreach (int slot in order)
+        {
+            float angle = slot * MathF.Tau / order.Length;
+            PhysicsScene.StaticBox(rt, "Post " + slot, new Vector3(3f * MathF.Cos(angle), 0f, 3f * MathF.Sin(angle)), new Vector3(0.3f, 1f, 0.3f));
+        }
+
+        var results = new List<Collider>();
+        rt.Physics.OverlapSphere(Vector3.Zero, 4f, results);
+        Assert.Equal(order.Select(i => "Post " + i), results.Select(c => c.Name));
+
+        // Two walls in the same place: a tie in distance.
+        using var walls = TestRuntime.Create();
+        PhysicsScene.StaticBox(walls, "Made first", new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 4f));
+        PhysicsScene.StaticBox(walls, "Made second", new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 4f));
+        var hits = new List<RaycastHit>();
+        walls.Physics.RaycastAll(new Vector3(0f, 0.3f, 0.1f), Vector3.UnitX, hits, 100f);
+        Assert.Equal(new[] { "Made first", "Made second" }, hits.Select(h => h.Collider.Name));
+        Assert.Equal(hits[0].Distance, hits[1].Distance);
     }
 
     [Theory]
