@@ -10,7 +10,8 @@ namespace RedlineBrawl.Game.Ghost;
 /// so a killed game leaves the old ghost or the new one, never half of one. A file that cannot be read
 /// (damaged, cut short, from another version) is ignored with one log line and the race goes on
 /// without a ghost. A runtime whose saved progress lives only in memory keeps its ghosts in memory
-/// too. One per running game.
+/// too; while a replay's stand-in holds the place of the saved progress nothing is kept. One per
+/// running game.
 /// </summary>
 public sealed class GhostStore : IRuntimeService<GhostStore>
 {
@@ -42,14 +43,43 @@ public sealed class GhostStore : IRuntimeService<GhostStore>
     public string? FileOf(int level) =>
         Folder is null ? null : Path.Combine(Folder, "level" + level.ToString(CultureInfo.InvariantCulture) + ".ghost");
 
+    private Dictionary<int, byte[]>? standIn;
+
+    /// <summary>
+    /// While a replay plays: the ghosts it was recorded with take the place of the kept ones, and a
+    /// lap it rides is kept only there, so watching a replay never changes the player's ghosts.
+    /// Null puts the kept ghosts back.
+    /// </summary>
+    public void UseInstead(IReadOnlyDictionary<int, byte[]>? ghosts) =>
+        standIn = ghosts is null ? null : new Dictionary<int, byte[]>(ghosts);
+
+    /// <summary>The file bytes of level <paramref name="level"/>'s ghost as <see cref="Load"/> would read them, or null when there is none (a replay carries them).</summary>
+    public byte[]? RawOf(int level)
+    {
+        if (standIn is not null)
+            return standIn.GetValueOrDefault(level);
+        string? path = FileOf(level);
+        if (path is null)
+            return inMemory.GetValueOrDefault(level);
+        try
+        {
+            return File.Exists(path) && new FileInfo(path).Length <= GhostFile.MaxFileBytes ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Level <paramref name="level"/>'s ghost, or null when there is none or it cannot be read (logged).</summary>
     public GhostLap? Load(int level)
     {
         byte[] bytes;
-        string? path = FileOf(level);
+        string? path = standIn is not null ? null : FileOf(level);
+        var memory = standIn ?? inMemory;
         if (path is null)
         {
-            if (!inMemory.TryGetValue(level, out var kept))
+            if (!memory.TryGetValue(level, out var kept))
                 return null;
             bytes = kept;
         }
@@ -96,11 +126,16 @@ public sealed class GhostStore : IRuntimeService<GhostStore>
     public bool Save(GhostLap lap)
     {
         ArgumentNullException.ThrowIfNull(lap);
+
+        // A replay races on a stand-in for the saved progress and keeps nothing it does; its laps were
+        // kept (or not) when they were ridden, and a lap that was best then may not be best now.
+        if (runtime.PrefsReplaced)
+            return false;
         var bytes = GhostFile.Write(lap);
-        string? path = FileOf(lap.Level);
+        string? path = standIn is not null ? null : FileOf(lap.Level);
         if (path is null)
         {
-            inMemory[lap.Level] = bytes;
+            (standIn ?? inMemory)[lap.Level] = bytes;
             return true;
         }
 
