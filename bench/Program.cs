@@ -12,6 +12,8 @@ internal static class Program
             return Content.MenuTour.Run(args);
         if (args.Length > 0 && args[0] == "engine-laps")
             return Game.EngineLaps.Run(args);
+        if (args.Length > 0 && args[0] == "repeatable-races")
+            return Engine.RepeatableSolveRaces.Run(args);
         if (args.Length > 0 && args[0] == "level-server-load")
             return Desktop.LevelServerLoad.Run(args);
 

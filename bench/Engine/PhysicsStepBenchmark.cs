@@ -21,11 +21,16 @@ public class PhysicsStepBenchmark
     [Params(false, true)]
     public bool CcdForAll { get; set; }
 
+    /// <summary>The solver in the library's repeatable order (the game's setting) or in stored order.</summary>
+    [Params(false, true)]
+    public bool Repeatable { get; set; } = true;
+
     [GlobalSetup]
     public void Setup()
     {
         runtime = new GameRuntime(new RuntimeOptions { LogToConsole = false, InMemoryPreferences = true });
         runtime.Physics.ContinuousCollisionForAll = CcdForAll;
+        runtime.Physics.RepeatableSolve = Repeatable;
         BuildRoad(runtime, cells: 100, size: 200f); // 100 × 100 cells × 2 = 20,000 triangles
 
         var random = new SeededRandom(7);

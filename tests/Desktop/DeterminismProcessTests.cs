@@ -5,8 +5,9 @@ namespace RedlineBrawl.Tests.Desktop;
 
 /// <summary>
 /// The same command run in two processes rides the same race: every state hash along the way, the
-/// final one and the summary's figures of the race are identical. Each process has a fresh data
-/// folder (saved progress is part of what a race starts from).
+/// final one and the summary's figures of the race are identical, on fresh data folders and again
+/// on a folder a run has filled (saved progress is part of what a race starts from; a race that
+/// runs out of time stores none).
 /// </summary>
 public class DeterminismProcessTests
 {
@@ -70,6 +71,13 @@ public class DeterminismProcessTests
             var fa = RaceFields(a.Summary);
             var fb = RaceFields(b.Summary);
             Assert.Equal(fa, fb);
+
+            // Once more on the first run's folder: what it cached (synthesised sounds, compiled-method
+            // lists, pictures) is used instead of made, and the race is the same.
+            var c = Start(Path.Combine(root, "a"), args);
+            Assert.True(c.Code == 0, $"exit {c.Code}: {c.Err}");
+            Assert.Equal(a.Hashes, c.Hashes);
+            Assert.Equal(fa, RaceFields(c.Summary));
             Assert.Equal("\"timeout\"", fa["result"]);
             Assert.Equal(a.Hashes[^1].Split(' ')[2], fa["stateHash"].Trim('"'));
             Assert.True(int.Parse(fa["racers"], System.Globalization.CultureInfo.InvariantCulture) > 1);

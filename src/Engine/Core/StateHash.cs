@@ -103,9 +103,21 @@ public static class StateHash
         runtime.Input.AddToStateHash(h);
         var objects = runtime.Objects;
         h.Add(objects.Count);
+        // The scene's objects first, then those kept across scene loads, each in creation order: a
+        // kept object made by an earlier scene stands where the same object made by this scene
+        // would, so a race hashes alike whatever was loaded before it.
+        AddObjects(h, objects, survivors: false);
+        AddObjects(h, objects, survivors: true);
+        return h.Value;
+    }
+
+    private static void AddObjects(StateHasher h, IReadOnlyList<GameObject> objects, bool survivors)
+    {
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
+            if (RootOf(go).SurvivesSceneLoads != survivors)
+                continue;
             h.Add(go.Name);
             h.Add(go.ActiveSelf);
             var t = go.Transform;
@@ -125,8 +137,14 @@ public static class StateHash
                 }
             }
         }
+    }
 
-        return h.Value;
+    private static GameObject RootOf(GameObject go)
+    {
+        var t = go.Transform;
+        while (t.Parent is { } p)
+            t = p;
+        return t.GameObject;
     }
 
     /// <summary>The hash as the command line prints it: 16 hexadecimal digits.</summary>

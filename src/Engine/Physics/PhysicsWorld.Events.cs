@@ -81,14 +81,19 @@ public sealed partial class PhysicsWorld
         foreach (var kv in pairs)
         {
             if (kv.Value.A == c || kv.Value.B == c)
-            {
                 scratchKeys.Add(kv.Key);
-                queuedEvents.Add(PhysicsEvent.Ending(kind, kv.Key, kv.Value.A, kv.Value.B));
-            }
         }
 
+        // The table holds pairs in the order they began, which follows the library's contact order
+        // and so may differ between processes: the ends go out in the order of their keys.
+        scratchKeys.Sort();
         foreach (var k in scratchKeys)
+        {
+            var pair = pairs[k];
+            queuedEvents.Add(PhysicsEvent.Ending(kind, k, pair.A, pair.B));
             pairs.Remove(k);
+        }
+
         scratchKeys.Clear();
     }
 
@@ -115,15 +120,33 @@ public sealed partial class PhysicsWorld
                 ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, key, out bool exists);
                 state.Stamp = stamp;
                 if (exists)
+                {
+                    // Two or more of the library's contacts began this pair in this step (a wheel on
+                    // two road triangles). The library lists a body's contacts in an order that is
+                    // not the same from one process to another, so the begin event describes the
+                    // contact of the lowest pair of shape ids, whichever comes first.
+                    if (state.BeganAt == stamp && IsBefore(cd.Key, state.BeganKey))
+                    {
+                        state.BeganKey = cd.Key;
+                        stepBegins[state.BeginIndex] = MakeBegin(key, c1, c2, b1, b2, ref cd);
+                    }
+
                     continue;
+                }
+
                 state.A = c1;
                 state.B = c2;
+                state.BeganAt = stamp;
+                state.BeganKey = cd.Key;
+                state.BeginIndex = stepBegins.Count;
                 stepBegins.Add(MakeBegin(key, c1, c2, b1, b2, ref cd));
             }
         }
 
         CollectStale(contactPairs, stamp, EventKind.End, stepEnds);
     }
+
+    private static bool IsBefore(ArbiterKey a, ArbiterKey b) => a.Key1 != b.Key1 ? a.Key1 < b.Key1 : a.Key2 < b.Key2;
 
     private static PhysicsEvent MakeBegin(long key, Collider a, Collider b, Jitter2.Dynamics.RigidBody bodyA, Jitter2.Dynamics.RigidBody bodyB, ref ContactData cd)
     {
@@ -505,6 +528,12 @@ public sealed partial class PhysicsWorld
         public Collider A;
         public Collider B;
         public int Stamp;
+
+        // The step the pair began in, the library contact its begin event was made from, and that
+        // event's place in the step's list of begins.
+        public int BeganAt;
+        public ArbiterKey BeganKey;
+        public int BeginIndex;
     }
 
     /// <summary>A queued event with everything needed to raise it later, even if a side is gone by then.</summary>

@@ -92,7 +92,9 @@ public sealed partial class PhysicsWorld
             queryExclude = null;
         }
 
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // The tree's order of visiting shapes is not fixed from one process to another: colliders at
+        // the same distance are put in the order they were made.
+        results.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id));
         return results.Count;
     }
 
@@ -164,6 +166,10 @@ public sealed partial class PhysicsWorld
         }
 
         treeHits.Clear();
+
+        // In the order the colliders were made, not the tree's (which may differ between processes).
+        if (results.Count > 1)
+            results.Sort(static (a, b) => a.id.CompareTo(b.id));
         return results.Count;
     }
 

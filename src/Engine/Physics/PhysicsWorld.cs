@@ -97,6 +97,25 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
+    /// Whether the solver takes the contacts and joints in the library's repeatable order (sorted by
+    /// their ids each step) rather than in the order they were stored. On by default: the storage
+    /// order follows a hash seeded differently in every process, so only the repeatable order rides
+    /// the same race in any process. Benchmarks turn it off to measure what it costs.
+    /// </summary>
+    internal bool RepeatableSolve
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Milliseconds the library's last step spent ordering contacts for the solver, and solving (its substeps).</summary>
+    internal (double Order, double Solve) LastStepSolveMs =>
+        (world.DebugTimings[(int)World.Timings.ReorderContacts], world.DebugTimings[(int)World.Timings.Solve]);
+
+    /// <summary>Contacts the library solves (those of awake bodies).</summary>
+    internal int ActiveContactCount => world.RawData.ActiveContacts.Length;
+
+    /// <summary>
     /// Turn continuous collision detection on for every dynamic body, not just those that ask for it
     /// (<see cref="Rigidbody.continuousCollision"/>). Measured at about 50 µs per body per step on a
     /// 20,000-triangle road: flag the fast bodies instead.

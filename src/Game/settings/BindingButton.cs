@@ -89,3 +89,15 @@ public sealed class CaptureCancel : Component, IClickHandler
             capture.Cancel();
     }
 }
+
+/// <summary>The prompt's CLEAR: leaves the slot being bound empty.</summary>
+public sealed class CaptureClear : Component, IClickHandler
+{
+    public BindingCapture? capture;
+
+    public void OnClick()
+    {
+        if (capture.Exists())
+            capture.Clear();
+    }
+}

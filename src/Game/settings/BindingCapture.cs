@@ -67,9 +67,10 @@ public sealed class BindingCapture : Component
             axesBefore[i] = Input.GetPadAxis((PadAxis)i);
         if (promptLabel.Exists())
         {
-            promptLabel.Text = slot == PadSlot
-                ? "PRESS A PAD BUTTON OR PUSH A STICK FOR\n" + InputNames.Of(action).ToUpperInvariant()
-                : "PRESS A KEY FOR\n" + InputNames.Of(action).ToUpperInvariant();
+            var name = InputNames.Of(action).ToUpperInvariant();
+            promptLabel.Text = slot != PadSlot ? "PRESS A KEY FOR\n" + name
+                : Input.PadConnected ? "PRESS A PAD BUTTON OR PUSH A STICK FOR\n" + name
+                : "CONNECT A GAME PAD, THEN PRESS A BUTTON OR PUSH A STICK FOR\n" + name;
         }
 
         PromptObject.SetActive(true);
@@ -80,6 +81,21 @@ public sealed class BindingCapture : Component
     {
         if (state == State.Waiting)
             SetNote(string.Empty);
+        state = State.Idle;
+        PromptObject.SetActive(false);
+    }
+
+    /// <summary>CLEAR: leaves the slot empty, stores that and closes the prompt.</summary>
+    public void Clear()
+    {
+        if (state != State.Waiting)
+            return;
+        var bindings = InputBindings.Of(Runtime);
+        bool changed = Slot == PadSlot ? bindings.Current.ClearPad(Action) : bindings.Current.ClearKey(Action, Slot);
+        if (changed)
+            GameSettings.Of(Runtime).SaveBindings();
+        var what = Slot == PadSlot ? "GAME PAD" : Slot == 0 ? "KEY" : "OTHER KEY";
+        SetNote(InputNames.Of(Action).ToUpperInvariant() + ": " + what + " CLEARED");
         state = State.Idle;
         PromptObject.SetActive(false);
     }

@@ -119,6 +119,13 @@ public sealed class SettingsWalkTests : IDisposable
             Assert.False(menu.IsUp(SettingsScreens.CaptureName));
             Assert.Equal(Key.Enter, InputBindings.Of(menu.Runtime).Current.GetKey(InputAction.Camera, 1));
 
+            // CLEAR leaves the slot empty.
+            menu.Click(Cell(InputAction.Attack, 1));
+            menu.Click(SettingsScreens.CaptureName + "/Card/Clear button");
+            Assert.False(menu.IsUp(SettingsScreens.CaptureName));
+            Assert.Equal(BindingButton.Empty, Caption(menu, Cell(InputAction.Attack, 1)));
+            Assert.Equal(Key.None, InputBindings.Of(menu.Runtime).Current.GetKey(InputAction.Attack, 1));
+
             // Pad B is the menu's back button, but bound on the pad column it stays on the page.
             menu.Input.PadConnected = true;
             menu.Click(Cell(InputAction.Stunt, BindingCapture.PadSlot));
@@ -139,6 +146,7 @@ public sealed class SettingsWalkTests : IDisposable
             menu.Runtime.StepFrames(2);
             Assert.Equal(1f, menu.Runtime.Input.GetAxisRaw("Horizontal"));
             Assert.Equal("B", InputBindings.Of(menu.Runtime).Label(InputAction.Stunt, InputDevice.Pad));
+            Assert.Equal(Key.None, InputBindings.Of(menu.Runtime).Current.GetKey(InputAction.Attack, 1));
         }
     }
 }

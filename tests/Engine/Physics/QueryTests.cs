@@ -155,6 +155,35 @@ public class QueryTests
         Assert.Empty(results);
     }
 
+    /// <summary>
+    /// The tree visits shapes in an order of its own, which need not be the same in another process:
+    /// results come in the order the colliders were made (after distance, for rays).
+    /// </summary>
+    [Fact]
+    public void OverlapSphereAndRaycastAll_ListCollidersInTheOrderTheyWereMade()
+    {
+        using var rt = TestRuntime.Create();
+        var order = new[] { 7, 2, 9, 0, 5, 11, 3, 8, 1, 10, 6, 4 };
+        foreach (int slot in order)
+        {
+            float angle = slot * MathF.Tau / order.Length;
+            PhysicsScene.StaticBox(rt, "Post " + slot, new Vector3(3f * MathF.Cos(angle), 0f, 3f * MathF.Sin(angle)), new Vector3(0.3f, 1f, 0.3f));
+        }
+
+        var results = new List<Collider>();
+        rt.Physics.OverlapSphere(Vector3.Zero, 4f, results);
+        Assert.Equal(order.Select(i => "Post " + i), results.Select(c => c.Name));
+
+        // Two walls in the same place: a tie in distance.
+        using var walls = TestRuntime.Create();
+        PhysicsScene.StaticBox(walls, "Made first", new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 4f));
+        PhysicsScene.StaticBox(walls, "Made second", new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 4f));
+        var hits = new List<RaycastHit>();
+        walls.Physics.RaycastAll(new Vector3(0f, 0.3f, 0.1f), Vector3.UnitX, hits, 100f);
+        Assert.Equal(new[] { "Made first", "Made second" }, hits.Select(h => h.Collider.Name));
+        Assert.Equal(hits[0].Distance, hits[1].Distance);
+    }
+
     [Theory]
     [InlineData(0f, 10f)]
     [InlineData(20f, 10f)] // a tilted mesh: the sweep still lands on the slope under the box
