@@ -374,7 +374,7 @@ public sealed partial class KelComputerControl : Component, IStateHashed
             return;
         var rider = other.GetComponentInChildren<KelEnemy>();
         if (rider is not null)
-            rider.Crash();
+            rider.CrashFromCollision();
     }
 
     // ---- steps ----
