@@ -122,6 +122,21 @@ internal sealed class WindowHost : IFrameHost, IDisposable
 
     public void AfterStep()
     {
+        ApplyWindowChanges(runtime, window);
+
+        // The picture key is a binding (F12 unless the player chose another).
+        if (runtime.Input.GetButtonDown("Screenshot"))
+            SaveNumberedPicture();
+        sound?.Pump();
+    }
+
+    /// <summary>
+    /// After a frame: full screen on F11 or Alt+Enter, and the size or full screen the settings asked
+    /// for. The runtime's screen follows at once, so the HUD lays itself out for the new size in the
+    /// next frame and the race goes on (nothing pauses or reloads).
+    /// </summary>
+    internal static void ApplyWindowChanges(GameRuntime runtime, GameWindow window)
+    {
         var control = WindowControl.Of(runtime);
         if (window.WasKeyPressed(Key.F11) || ((window.IsKeyDown(Key.LeftAlt) || window.IsKeyDown(Key.RightAlt)) && window.WasKeyPressed(Key.Enter)))
         {
@@ -151,11 +166,6 @@ internal sealed class WindowHost : IFrameHost, IDisposable
         }
 
         control.IsFullscreen = window.IsFullscreen;
-
-        // The picture key is a binding (F12 unless the player chose another).
-        if (runtime.Input.GetButtonDown("Screenshot"))
-            SaveNumberedPicture();
-        sound?.Pump();
     }
 
     public bool SaveScreenshot(string path) => window.SaveScreenshot(path);

@@ -3,6 +3,7 @@ using RedlineBrawl.Content.Effects;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Gui;
+using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Race;
@@ -124,7 +125,7 @@ public static class HudBuilder
         meter.speedText = speedTextObject;
 
         // ---- the panel layer ----
-        var panel = BuildPanel(runtime, r);
+        var panel = BuildPanel(runtime, r, inputs);
         panel.GameObject.SetActive(false);
 
         // ---- the player input ----
@@ -181,14 +182,8 @@ public static class HudBuilder
         };
     }
 
-    /// <summary>The pause panel's HELP: the race's keys, on the panel's notification line.</summary>
-    public const string PauseHelpText =
-        "Arrows: throttle, brake, steer   F: attack\n" +
-        "Q / E: attack left / right   Space: stunt\n" +
-        "Shift or N: nitro   C: camera   R: remount";
-
     /// <summary>A dimmed backdrop and one centred card: header, three score lines, the notification, three large buttons, help and music.</summary>
-    private static PauseButtonsObject BuildPanel(GameRuntime runtime, Transform parent)
+    private static PauseButtonsObject BuildPanel(GameRuntime runtime, Transform parent, GameObject inputs)
     {
         var art = HudArt.Shared;
         var ui = runtime.Ui;
@@ -220,7 +215,9 @@ public static class HudBuilder
         panel.musicButton = PanelButton(runtime, "Music button", layer, "MUSIC", new Vector2(104f, 48f), new Vector2(-282f, 194f), HudPalette.PanelButton, 22f);
         var help = panel.helpButton.AddComponent<Game.Frontend.HelpButton>();
         help.note = panel.notificationLabel;
-        help.text = PauseHelpText;
+        // The controls bound for the device the player rides with, asked for at the click.
+        var fade = inputs.GetComponent<TouchControlsFade>();
+        help.describe = () => ControlsHelp.Race(InputBindings.Of(runtime), fade?.RidingDevice ?? runtime.Input.LastDevice);
 
         var fit = layer.GameObject.AddComponent<PanelCardLayout>();
         fit.card = card;

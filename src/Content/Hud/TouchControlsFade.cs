@@ -26,6 +26,12 @@ public sealed class TouchControlsFade : Component
     // 0 (gone) .. 1 (shown), before easing.
     private float shown = 1f;
 
+    /// <summary>
+    /// The device the player rides with: the keyboard or a pad, whichever was used last (a mouse or
+    /// touch player reads the keyboard's keys), so help opened with a click still names the pad's buttons.
+    /// </summary>
+    public InputDevice RidingDevice { get; private set; } = InputDevice.Keyboard;
+
     /// <summary>How far the buttons are shown this frame, 0 (faded out) .. 1 (fully shown).</summary>
     public float Opacity { get; private set; } = 1f;
 
@@ -35,13 +41,19 @@ public sealed class TouchControlsFade : Component
     protected override void OnStart()
     {
         // A race starts already in the right state, without a fade.
-        shown = WantedFor(Runtime.Input.LastDevice) ? 1f : 0f;
+        var device = Runtime.Input.LastDevice;
+        if (device is InputDevice.Keyboard or InputDevice.Pad)
+            RidingDevice = device;
+        shown = WantedFor(device) ? 1f : 0f;
         Apply();
     }
 
     protected override void OnUpdate()
     {
-        bool wanted = WantedFor(Runtime.Input.LastDevice);
+        var device = Runtime.Input.LastDevice;
+        if (device is InputDevice.Keyboard or InputDevice.Pad)
+            RidingDevice = device;
+        bool wanted = WantedFor(device);
         float seconds = wanted ? fadeInSeconds : fadeOutSeconds;
         float step = seconds > 0f ? Time.UnscaledDeltaTime / seconds : 1f;
         float next = MathX.MoveTowards(shown, wanted ? 1f : 0f, step);

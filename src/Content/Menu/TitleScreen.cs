@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineBrawl.Content.Hud;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Audio;
+using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Frontend;
@@ -15,15 +16,18 @@ namespace RedlineBrawl.Content.Menu;
 /// </summary>
 internal static class TitleScreen
 {
-    public const string HelpText =
+    /// <summary>The how-to-play card's text above the controls, which are written for the device in use.</summary>
+    public const string HelpIntro =
         "Race the rival riders round the circuit and finish first.\n" +
         "Punch and kick the rider alongside, pull stunts for points,\n" +
         "grab nitro, health and extra lives, and reach every\n" +
-        "checkpoint before its timer runs out.\n\n" +
-        "Up / Down: throttle and brake   Left / Right: steer\n" +
-        "F: attack (Q / E to the left / right)   Space: stunt\n" +
-        "Shift or N: nitro   C: camera   R: remount   P: pause\n\n" +
-        "In the menu: arrow keys move, Enter picks, Escape goes back.";
+        "checkpoint before its timer runs out.\n\n";
+
+    /// <summary>The card's last line for the keyboard and the mouse.</summary>
+    public const string HelpMenuKeys = "\n\nIn the menu: arrow keys move, Enter picks, Escape goes back.";
+
+    /// <summary>The card's last line for a game pad.</summary>
+    public const string HelpMenuPad = "\n\nIn the menu: the d-pad or stick moves, A picks, B goes back.";
 
     private static readonly Vector2 ColumnButton = new(340f, 70f);
 
@@ -48,7 +52,7 @@ internal static class TitleScreen
         var tutorial = helpButton.AddComponent<TutorialButton>();
         tutorial.Key = TutorialKey;
         tutorial.Header = "HOW TO PLAY";
-        tutorial.Content = HelpText;
+        tutorial.Content = HelpIntro + ControlsHelp.Race(InputBindings.Of(style.Runtime), InputDevice.Keyboard) + HelpMenuKeys;
         Bind(helpButton, manager, MainMenuManagerButton.Operation.GameHelp);
         var creditsButton = style.Switch(t, "Credits button", "CREDITS", ColumnButton, new Vector2(250f, -194f), title.GameObject, credits.GameObject);
         Bind(creditsButton, manager, MainMenuManagerButton.Operation.Credits);
@@ -168,7 +172,12 @@ internal static class TitleScreen
         style.Veil(help.Transform);
         var card = style.CardAt(help.Transform, "Card", new Vector2(820f, 520f), Vector2.Zero);
         style.Text(card.Transform, "Header", "HOW TO PLAY", 48f, new Vector2(0f, 200f), UiTextAlignment.Center, MenuStyle.Header);
-        style.Text(card.Transform, "Help text", HelpText, 22f, new Vector2(0f, 10f), UiTextAlignment.Center, Color.White, 780f);
+        var text = style.Text(card.Transform, "Help text", string.Empty, 22f, new Vector2(0f, 10f), UiTextAlignment.Center, Color.White, 780f);
+        var controls = text.AddComponent<ControlsHelpLabel>();
+        controls.label = text;
+        controls.intro = HelpIntro;
+        controls.keyboardOutro = HelpMenuKeys;
+        controls.padOutro = HelpMenuPad;
         var close = style.Button(card.Transform, "Close button", "CLOSE", new Vector2(220f, 64f), new Vector2(0f, -200f), MenuStyle.Primary, 28f);
         close.AddComponent<DisableMenu>().currentObject = help.GameObject;
         style.Sounds.AttachBack(close.GameObject);

@@ -16,13 +16,17 @@ public sealed class HelpButton : Component, IClickHandler
     /// <summary>The help text written into <see cref="note"/>.</summary>
     public string text = string.Empty;
 
+    /// <summary>When set, asked for the help text at each click instead of <see cref="text"/> (the controls bound for the device in use).</summary>
+    public Func<string>? describe;
+
     public void OnClick()
     {
         var flow = RaceServices.FlowOf(Runtime) ?? FindWithTag("level control")?.GetComponent<pauseMenu>();
         if (flow is null)
             return;
         flow.ShowTutorial(true);
-        if (note.Exists() && text.Length > 0)
-            note.Text = text;
+        var shown = describe?.Invoke() ?? text;
+        if (note.Exists() && shown.Length > 0)
+            note.Text = shown;
     }
 }

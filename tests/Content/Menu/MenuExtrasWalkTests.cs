@@ -30,6 +30,34 @@ public sealed class MenuExtrasWalkTests
     }
 
     [Fact]
+    public void TitleHelp_NamesTheControlsOfTheDeviceInUse()
+    {
+        using var menu = new MenuDriver();
+        menu.Click("Help button");
+        var text = menu.Shown("Help popup/Card/Help text")!.GetComponent<UiLabel>()!;
+        Assert.StartsWith(TitleScreen.HelpIntro, text.Text);
+        Assert.Contains("F: attack", text.Text);
+        Assert.EndsWith(TitleScreen.HelpMenuKeys, text.Text);
+
+        // A pad button while the card is up: the pad's buttons.
+        menu.Input.PadConnected = true;
+        menu.Input.SetPadButton(PadButton.RightStick, true);
+        menu.Runtime.StepFrames(2);
+        menu.Input.SetPadButton(PadButton.RightStick, false);
+        menu.Runtime.StepFrames(2);
+        Assert.Contains("X: attack", text.Text);
+        Assert.Contains("Start: pause", text.Text);
+        Assert.EndsWith(TitleScreen.HelpMenuPad, text.Text);
+
+        // Rebound while shown: the new key.
+        menu.Tap(Key.Down);
+        InputBindings.Of(menu.Runtime).Current.BindKey(InputAction.Attack, 0, Key.K);
+        InputBindings.Of(menu.Runtime).Apply();
+        menu.Runtime.StepFrames(2);
+        Assert.Contains("K: attack", text.Text);
+    }
+
+    [Fact]
     public void TheMusicToggle_SilencesTheMenuMusic_AndTheChoiceSurvivesARestart()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "redline-music-" + Guid.NewGuid().ToString("N"));
@@ -99,7 +127,10 @@ public sealed class MenuExtrasWalkTests
         menu.Runtime.Prefs.SetInt(pauseMenu.TutorialKey, 0);
 
         menu.Click("Help button");
-        Assert.Equal(HudBuilder.PauseHelpText, panel.notificationLabel.Text);
+        // Paused with a key, HELP clicked with the mouse: the keyboard's keys, as bound.
+        Assert.Equal(ControlsHelp.Race(InputBindings.Of(menu.Runtime), InputDevice.Keyboard), panel.notificationLabel.Text);
+        Assert.Contains("F: attack", panel.notificationLabel.Text);
+        Assert.Contains("P: pause", panel.notificationLabel.Text);
         Assert.Equal(1, menu.Runtime.Prefs.GetInt(pauseMenu.TutorialKey, 0));
         Assert.Equal(0f, menu.Runtime.Time.TimeScale);
     }
