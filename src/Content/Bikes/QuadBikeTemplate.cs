@@ -32,6 +32,13 @@ public static class QuadBikeTemplate
     private const float Spring = 30000f;
     internal const float Mass = 320f;
 
+    /// <summary>
+    /// Height of the centre of mass above the road (m): below it, as on the motorbikes, so the quad
+    /// hangs from its wheels like a pendulum and a shove from a rival riding alongside does not roll
+    /// it over.
+    /// </summary>
+    private const float CenterOfMassHeight = -0.4f;
+
     /// <summary>Where the four wheels stand, on the road under their axles (m, quad axes): front left, front right, rear left, rear right.</summary>
     internal static readonly Vector3[] WheelSpots =
     {
@@ -83,7 +90,7 @@ public static class QuadBikeTemplate
         hull.center = new Vector3(0f, 0.95f, 0f);
         hull.size = new Vector3(1.05f, 1.0f, 1.9f);
 
-        var com = SceneParts.Pivot(rt, PlayerBikeTemplate.CenterOfMassName, t, new Vector3(0f, 0.05f, 0f));
+        var com = SceneParts.Pivot(rt, PlayerBikeTemplate.CenterOfMassName, t, new Vector3(0f, CenterOfMassHeight, 0f));
 
         var control = root.AddComponent<VehicleController>();
         control.centerOfMass = com.Transform;
@@ -92,9 +99,10 @@ public static class QuadBikeTemplate
         control.topSpeed = 42f;
         control.reverseSpeed = 6f;
         control.maxSteerAngle = 32f;
-        // Arcade grip, as the motorbikes have: full steering takes a 36 m bend at top speed. The tyres
-        // push at the centre of mass, so the grip does not roll the quad over.
-        control.steerGrip = 45f;
+        // Arcade grip, as the motorbikes have: full steering takes a 36 m bend at top speed (about
+        // 50 m/s² sideways). The tyres push at the height of the centre of mass, so the grip does not
+        // roll the quad.
+        control.steerGrip = 55f;
         control.downForce = 3f;
         control.antiRoll = 22000f;
         control.frontLeftWheel = Wheel(rt, t, "Wheel front left", -HalfTrack, FrontAxleZ);
@@ -203,9 +211,12 @@ public static class QuadBikeTemplate
         w.suspensionDistance = Travel;
         w.suspensionSpring = new SuspensionSpring(Spring, 3200f, 0.5f);
         // More grip at the rear than at the front: the quad runs wide rather than spinning round.
-        w.sidewaysFriction = new WheelFrictionCurve(z > 0f ? 3f : 3.5f);
+        w.sidewaysFriction = new WheelFrictionCurve(z > 0f ? 3.5f : 4f);
         w.forwardFriction = new WheelFrictionCurve(1.2f);
-        w.forceAppPointDistance = WheelRadius + rideExtension - 0.05f; // at the centre of mass: no roll or pitch from the tyres
+        // The tyres push at the height of the centre of mass (measured up from the tyre's contact with
+        // the road), so grip, drive and braking neither roll nor pitch the quad. Higher up, the
+        // sideways grip rolled it towards each bend, and every steering correction rocked it.
+        w.forceAppPointDistance = CenterOfMassHeight;
         w.mass = 10f;
         return w;
     }

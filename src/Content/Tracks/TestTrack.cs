@@ -19,7 +19,8 @@ namespace RedlineBrawl.Content.Tracks;
 /// "Waypoints" chain with a checkpoint every fifth waypoint, the spawn point, the level-control
 /// object with the race controller and the race flow, the overlay and input the bike and rider
 /// need, "bounds" triggers outside the walls and under the ground, a ragdoll obstacle on the back
-/// straight, and the chase camera with both player bike templates.
+/// straight, and the chase camera with the player's vehicle templates, which the reset key (R, while
+/// riding) puts back on the start line.
 /// </summary>
 public sealed class TestTrack
 {
@@ -399,5 +400,13 @@ public sealed class TestTrack
         cam.AddComponent<AudioListener>();
         ChaseCamera = cam.AddComponent<SmoothFollowNew>();
         ChaseCamera.playerBikes.AddRange(Bikes.PlayerBikes);
+
+        // A practice track: R (while riding) puts the bike or quad back on the start line, heading
+        // along the first straight (+z, the reset's "no rotation").
+        foreach (var bike in Bikes.PlayerBikes)
+            bike.AddComponent<resetcar>().spot = StartLineSpot;
     }
+
+    /// <summary>Where the reset key puts the player's vehicle: on the start line, a little above the road (m).</summary>
+    public Vector3 StartLineSpot => Layout.SampleAt(0f).Position + new Vector3(0f, 0.3f, 0f);
 }

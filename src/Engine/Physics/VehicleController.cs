@@ -253,24 +253,20 @@ public sealed class VehicleController : Component
     }
 
     /// <summary>
-    /// The bar pushes the more compressed side's wheel down and the other side's up, in proportion to
-    /// the difference in suspension travel; a wheel in the air counts as fully extended.
+    /// The bar pushes the body up over the more compressed side's wheel and down over the other, in
+    /// proportion to the difference in suspension travel. It acts only while both wheels of the axle
+    /// stand on the ground: a wheel in the air hangs on its spring and holds nothing against the bar,
+    /// so pushing on the grounded side alone would lift the body off that wheel and roll it over.
     /// </summary>
     private void AntiRoll(WheelCollider? left, WheelCollider? right)
     {
         if (antiRoll <= 0f || left is null || right is null || !left.Exists() || !right.Exists())
             return;
-        bool lg = left.IsGrounded;
-        bool rg = right.IsGrounded;
-        if (!lg && !rg)
+        if (!left.IsGrounded || !right.IsGrounded)
             return;
-        float travelL = lg ? Travel(left) : 1f;
-        float travelR = rg ? Travel(right) : 1f;
-        float force = (travelL - travelR) * antiRoll;
-        if (lg)
-            body!.AddForceAtPosition(left.Transform.Up * -force, left.Transform.TransformPoint(left.center));
-        if (rg)
-            body!.AddForceAtPosition(right.Transform.Up * force, right.Transform.TransformPoint(right.center));
+        float force = (Travel(left) - Travel(right)) * antiRoll;
+        body!.AddForceAtPosition(left.Transform.Up * -force, left.Transform.TransformPoint(left.center));
+        body!.AddForceAtPosition(right.Transform.Up * force, right.Transform.TransformPoint(right.center));
     }
 
     /// <summary>Share of the suspension travel extended, 0 (compressed) .. 1 (fully extended).</summary>

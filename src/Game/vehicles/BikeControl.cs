@@ -1,3 +1,4 @@
+using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Combat;
@@ -10,6 +11,7 @@ namespace RedlineBrawl.Game.Vehicles;
 /// It does not move the vehicle: after the countdown it lets the controller read the player's input
 /// (the race's <see cref="KelInput"/>: forwards unless braking, as on the motorbikes),
 /// cuts the controls and holds the brakes while the rider is down or no wheel touches the ground,
+/// lets it coast with the controls cut while no wheel stands on road,
 /// keeps the nitro charges (the boost only tells the rider's combat component), and reports to the
 /// combat component which wheels stand on the ground. What the vehicle touches it handles as the
 /// motorbikes do (<see cref="VehicleMarkers"/>): the pickups, the car, ragdoll, audio and tunnel
@@ -36,6 +38,11 @@ public sealed class BikeControl : VehicleControl
     private ranking? rankScript;
     private NitroSetter? nitroSetter;
     private float counterSteerTime;
+    private bool needTouchGround;
+    private bool onRoad;
+
+    /// <summary>Speed at which a respawned vehicle drops onto the road, m/s.</summary>
+    private const float RespawnDropSpeed = 15f;
     private readonly VehicleMarkers markers;
 
     public BikeControl()
@@ -103,9 +110,19 @@ public sealed class BikeControl : VehicleControl
             attackTurnedOn = true;
         }
 
-        if (!attack.m_bCrashed && !attack.m_bRecovering && !isMidair)
+        if (!attack.m_bCrashed && !attack.m_bRecovering && !isMidair && onRoad)
         {
             carControl.readsPlayerInput = true;
+        }
+        else if (!attack.m_bCrashed && !attack.m_bRecovering && !isMidair)
+        {
+            // Off the road, as on the motorbikes, the engine and the steering do not bite: the quad
+            // coasts to a stop, so one thrown over a wall does not crawl along the outside of it
+            // until the checkpoint timer runs out, and the remount brings it back.
+            carControl.readsPlayerInput = false;
+            carControl.motorInput = 0f;
+            carControl.steerInput = 0f;
+            carControl.brakeInput = 0f;
         }
         else
         {
@@ -148,6 +165,7 @@ public sealed class BikeControl : VehicleControl
         }
 
         isMidair = false;
+        onRoad = false;
         if (attack is null)
             return;
         if (attack.m_bCrashed || attack.m_bRecovering)
@@ -166,6 +184,7 @@ public sealed class BikeControl : VehicleControl
             {
                 isMidair = false;
                 steerContact = true;
+                onRoad |= OnRoad(w!);
             }
         }
 
@@ -175,12 +194,50 @@ public sealed class BikeControl : VehicleControl
             {
                 isMidair = false;
                 driveContact = true;
+                onRoad |= OnRoad(w!);
             }
         }
 
         attack.SetCanSteer(steerContact);
         attack.SetCanDrive(driveContact);
+
+        if (needTouchGround)
+            DropOntoRoad(isMidair);
     }
+
+    /// <summary>
+    /// A respawned vehicle falls straight down at <see cref="RespawnDropSpeed"/>, level and facing
+    /// its heading, and stops dead where its wheels touch, so that it does not bounce off its
+    /// suspension from the drop.
+    /// </summary>
+    private void DropOntoRoad(bool midair)
+    {
+        var body = carControl?.Body;
+        if (body is null)
+        {
+            needTouchGround = false;
+            return;
+        }
+
+        body.AngularVelocity = Vector3.Zero;
+        if (midair)
+        {
+            body.Rotation = MathX.FromEuler(new Vector3(0f, MathX.ToEuler(body.Rotation).Y, 0f));
+            body.Velocity = new Vector3(0f, -RespawnDropSpeed, 0f);
+            return;
+        }
+
+        body.Velocity = Vector3.Zero;
+        needTouchGround = false;
+    }
+
+    private static bool OnRoad(WheelCollider w) =>
+        w.GetGroundHit(out var hit) && hit.Collider.Exists() && hit.Collider.GameObject.GetComponent<RoadSurface>() is not null;
+
+    /// <summary>The vehicle was just respawned: it drops straight onto the road and stops there.</summary>
+    public override void SetRespawned() => needTouchGround = true;
+
+    internal bool NeedsTouchGround => needTouchGround;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,5 +1,6 @@
 using RedlineBrawl.Content.Bikes;
 using RedlineBrawl.Content.Tracks;
+using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.UI;
 using RedlineBrawl.Game.Frontend;
@@ -78,6 +79,67 @@ public sealed class QuadBikeTests
         Assert.Equal(0, probe!.Touches);
         Assert.InRange(top, 35f, 43f);
         Assert.InRange(frames / 60f, 12f, 20f);
+    }
+
+    [Fact]
+    public void TheQuad_WeavingDownTheStraight_StaysLevelOnAllFourWheels()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Prefs.SetInt(RiderBikeSelector.SelectedVehicleKey, 1);
+        var track = TestTrack.Build(rt, withObstacle: false);
+        var input = new ScriptedInput();
+        rt.Input.Source = input;
+        input.SetKey(Key.Up, true);
+        rt.StepUntil(() => !track.Race.IsDoingCountdown(), 60 * 5);
+        var quad = rt.FindWithTag("player")!;
+        var control = quad.GetComponent<VehicleController>()!;
+
+        // Up to speed on the straight, then a slalom: the stick flicked to 80 % either side every 0.2 s.
+        rt.StepFrames(60 * 3);
+        int frames = 0, allFour = 0;
+        float worstRoll = 0f;
+        for (int i = 0; i < 90 && quad.Transform.Position.Z < (track.Layout.StraightLength * 0.5f) - 5f; i++)
+        {
+            bool right = ((i + 6) / 12) % 2 == 0;
+            input.PadConnected = true;
+            input.SetPadAxis(PadAxis.LeftX, TrackPilot.StickFor(right ? 0.8f : -0.8f));
+            rt.StepFrames(1);
+            frames++;
+            if (control.frontLeftWheel!.IsGrounded && control.frontRightWheel!.IsGrounded && control.rearLeftWheel!.IsGrounded && control.rearRightWheel!.IsGrounded)
+                allFour++;
+            worstRoll = MathF.Max(worstRoll, MathF.Abs(RedlineBrawl.Engine.MathX.Wrap180(quad.Transform.EulerAngles.Z)));
+        }
+
+        Assert.True(frames > 40, $"weaved for {frames} frames");
+        Assert.True(control.ForwardSpeed > 15f, $"at {control.ForwardSpeed} m/s");
+        Assert.True(worstRoll < 5f, $"rolled {worstRoll}° on all four in {allFour} of {frames}");
+        Assert.Equal(frames, allFour);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void OnTheTestTrack_HoldingR_PutsTheVehicleBackOnTheStartLine(int vehicle)
+    {
+        using var rt = TestRuntime.Create();
+        rt.Prefs.SetInt(RiderBikeSelector.SelectedVehicleKey, vehicle);
+        var track = TestTrack.Build(rt, withObstacle: false);
+        var input = new ScriptedInput();
+        rt.Input.Source = input;
+        input.SetKey(Key.Up, true);
+        rt.StepFrames(60 * 6);
+        var player = rt.FindWithTag("player")!;
+        Assert.True(player.Transform.Position.Z > track.StartLineSpot.Z + 20f, $"rode off to {player.Transform.Position}");
+
+        input.SetKey(Key.Up, false);
+        input.SetKey(Key.R, true);
+        rt.StepFrames(2);
+        input.SetKey(Key.R, false);
+
+        Assert.Same(player, rt.FindWithTag("player"));
+        Assert.True(System.Numerics.Vector3.Distance(track.StartLineSpot, player.Transform.Position) < 0.5f, $"at {player.Transform.Position}");
+        Assert.True(System.Numerics.Vector3.Dot(player.Transform.Forward, System.Numerics.Vector3.UnitZ) > 0.999f);
+        Assert.Equal(3, track.Race.GetCurrentLives());
     }
 
     [Fact]

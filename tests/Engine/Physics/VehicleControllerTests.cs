@@ -1,4 +1,6 @@
+using System.Numerics;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Tests.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Engine.Physics;
@@ -74,5 +76,34 @@ public sealed class VehicleControllerTests
         rig.Controller.brakeInput = 1f;
         rig.Run(4f);
         Assert.InRange(rig.Speed, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void WithOneWheelOfAnAxleInTheAir_TheAntiRollBarAddsNothing()
+    {
+        // Weightless, 0.5 m up: only the front right wheel stands, on a pedestal that compresses its
+        // spring. Whatever the bar's stiffness, only that spring pushes the vehicle.
+        (Vector3 Velocity, Vector3 Spin) Push(float antiRoll)
+        {
+            using var rig = new QuadRig(bikeControl: false);
+            rig.Controller.antiRoll = antiRoll;
+            rig.Body.useGravity = false;
+            rig.Body.Position = new Vector3(0f, 0.5f, 0f);
+            rig.Body.Velocity = Vector3.Zero;
+            rig.Body.AngularVelocity = Vector3.Zero;
+            var pedestal = rig.Runtime.CreateObject("Pedestal", new Vector3(0.5f, 0.4f, 0.7f), Quaternion.Identity);
+            pedestal.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.5f, 0.4f);
+            rig.Step(3);
+            Assert.True(rig.Controller.frontRightWheel!.IsGrounded);
+            Assert.False(rig.Controller.frontLeftWheel!.IsGrounded);
+            return (rig.Body.Velocity, rig.Body.AngularVelocity);
+        }
+
+        var free = Push(0f);
+        var barred = Push(22000f);
+
+        Assert.True(free.Velocity.Y > 0.01f, $"the spring pushes up: {free.Velocity}");
+        Assert.True(Vector3.Distance(free.Velocity, barred.Velocity) < 1e-3f, $"{free.Velocity} vs {barred.Velocity}");
+        Assert.True(Vector3.Distance(free.Spin, barred.Spin) < 1e-3f, $"{free.Spin} vs {barred.Spin}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine.Input;
+using RedlineBrawl.Game.Vehicles;
 
 namespace RedlineBrawl.Tests.Game.Vehicles;
 
@@ -89,6 +90,35 @@ public sealed class BikeControlTests
         rig.Run(1.2f);
         Assert.False(InNitro(rig));
         Assert.False(rig.Attack.IsNitroShown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // on grass: the controls are cut, the brake left off, so it coasts
+    public void TheEngineAndSteering_BiteOnlyOnRoad(bool road)
+    {
+        using var rig = new QuadRig();
+        if (!road)
+            rig.Runtime.Destroy(rig.Runtime.FindByName("Road")!.GetComponent<RoadSurface>()!);
+        rig.Key(Key.Up, true);
+        rig.Key(Key.Right, true);
+        rig.StartRace();
+        rig.Run(2f);
+
+        Assert.False(rig.Control!.IsMidair);
+        Assert.True(rig.Attack.canDrive);
+        Assert.Equal(road, rig.Controller.readsPlayerInput);
+        Assert.Equal(0f, rig.Controller.brakeInput);
+        if (road)
+        {
+            Assert.True(rig.Speed > 5f, $"speed {rig.Speed}");
+            Assert.True(rig.Heading > 5f, $"heading {rig.Heading}");
+        }
+        else
+        {
+            Assert.Equal(0f, rig.Controller.motorInput);
+            Assert.InRange(rig.Speed, -0.1f, 0.1f);
+        }
     }
 
     [Fact]

@@ -148,7 +148,17 @@ public sealed class QuadTouchTests
         rt.StepUntil(() => rt.FindWithTag("player") is { } q && !ReferenceEquals(q, quad), 60 * 30);
         var fresh = rt.FindWithTag("player")!;
         Assert.NotSame(quad, fresh);
-        Assert.Equal(2, fresh.GetComponent<BikeControl>()!.GetNitro());
+        var freshControl = fresh.GetComponent<BikeControl>()!;
+        Assert.Equal(2, freshControl.GetNitro());
         Assert.False(track.Race.isRagdolling);
+
+        // It drops from above the waypoint, level, and stands where its wheels touch: no bounce off the suspension.
+        Assert.True(freshControl.NeedsTouchGround);
+        rt.StepFrames(60);
+        var wheels = fresh.GetComponent<VehicleController>()!;
+        Assert.False(freshControl.NeedsTouchGround);
+        Assert.All(new[] { wheels.frontLeftWheel!, wheels.frontRightWheel!, wheels.rearLeftWheel!, wheels.rearRightWheel! }, w => Assert.True(w.IsGrounded));
+        Assert.InRange(MathX.Wrap180(fresh.Transform.EulerAngles.X), -3f, 3f);
+        Assert.InRange(MathX.Wrap180(fresh.Transform.EulerAngles.Z), -3f, 3f);
     }
 }

@@ -75,4 +75,22 @@ public sealed class SmallVehiclePartsTests
         Assert.Equal(Quaternion.Identity, rig.Vehicle.Transform.Rotation);
         Assert.Equal(Vector3.Zero, rig.Body.Velocity);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // the rider is down: R is the remount's, the vehicle stays
+    public void Resetcar_LeavesRToTheRemount_WhileTheRiderIsDown(bool crashed, bool reset)
+    {
+        using var rig = new QuadRig(bikeControl: false);
+        var spot = new Vector3(3f, 2f, 40f);
+        rig.Vehicle.AddComponent<resetcar>().spot = spot;
+        rig.Step(2);
+        if (crashed)
+            rig.Attack.Crash();
+
+        rig.Key(Key.R, true);
+        rig.Step(1);
+
+        Assert.Equal(reset, Vector3.Distance(spot, rig.Vehicle.Transform.Position) < 1e-4f);
+    }
 }
