@@ -13,8 +13,26 @@ internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds) : IF
     public int Run(int? frames, IReadOnlyList<(float Time, string File)>? screenshots = null, RaceSummary? race = null, StateHashLog? hashes = null, Action? beforeShutdown = null) =>
         new FrameLoop(runtime, this, screenshots ?? Array.Empty<(float, string)>(), race, hashes) { BeforeShutdown = beforeShutdown }.Run(frames);
 
+    /// <summary>
+    /// Longest a headless frame waits for the downloads the game waits on (beyond the requests' own
+    /// time-outs); past it the run goes on without them and no longer repeats exactly.
+    /// </summary>
+    private static readonly TimeSpan RequestWaitLimit = TimeSpan.FromMinutes(2);
+
+    private bool warnedSlowRequest;
+
+    /// <summary>
+    /// Frames here stand for no real time, so a download would finish after however many frames
+    /// the network took: the requests the game waits on are finished first, and every run sees them
+    /// done at the same frame.
+    /// </summary>
     public void BeforeStep()
     {
+        if (!runtime.Scheduler.FinishWaitedRequests(RequestWaitLimit) && !warnedSlowRequest)
+        {
+            warnedSlowRequest = true;
+            runtime.Log.Warning("A download took longer than two minutes: the run goes on without waiting for it, so it will not repeat exactly.");
+        }
     }
 
     public float FrameSeconds() => frameSeconds;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using RedlineBrawl.Tests.Content.Levels;
 
 namespace RedlineBrawl.Tests.Desktop;
 
@@ -81,6 +82,36 @@ public class DeterminismProcessTests
             Assert.Equal("\"timeout\"", fa["result"]);
             Assert.Equal(a.Hashes[^1].Split(' ')[2], fa["stateHash"].Trim('"'));
             Assert.True(int.Parse(fa["racers"], System.Globalization.CultureInfo.InvariantCulture) > 1);
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+                Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>
+    /// A level from the level server: however long the download takes, a headless run sees it done
+    /// at the same frame, so the race starts at the same moment and rides the same in both processes.
+    /// </summary>
+    [Fact]
+    public async Task ADownloadedLevel_InTwoProcesses_RidesTheSameRace()
+    {
+        await using var site = await LevelSite.StartAsync();
+        site.Publish(10, PackageForge.Good(10), "1\n");
+        var root = Path.Combine(Path.GetTempPath(), "redline-determinism-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] args = ["--level", "10", "--autopilot", "--headless", "--seed", "3", "--max-race-seconds", "25", "--state-hash", "120",
+                "--level-server", site.Url];
+            var rides = new[] { "a", "b" }.AsParallel().Select(n => Start(Path.Combine(root, n), args)).ToArray();
+            foreach (var r in rides)
+                Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+
+            Assert.Equal(rides[0].Hashes, rides[1].Hashes);
+            var fields = RaceFields(rides[0].Summary);
+            Assert.Equal(fields, RaceFields(rides[1].Summary));
+            Assert.True(int.Parse(fields["racers"], System.Globalization.CultureInfo.InvariantCulture) > 1, "the downloaded race started");
         }
         finally
         {

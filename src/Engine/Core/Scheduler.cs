@@ -179,6 +179,30 @@ public sealed class Scheduler
         CancelInvoke(owner, null);
     }
 
+    /// <summary>
+    /// Blocks the calling thread until every background request (a download, a package check) that
+    /// a running task waits on is done, or until <paramref name="limit"/> has passed; true when none
+    /// is left running. A host whose frames stand for no real time (the headless host) calls it
+    /// between frames, so a request finishes before the same frame however long the network takes,
+    /// and the run repeats. Requests that are not the engine's own are not waited for.
+    /// </summary>
+    public bool FinishWaitedRequests(TimeSpan limit)
+    {
+        long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        bool allDone = true;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var co = routines[i];
+            if (co.IsDone || co.Waiting is not Net.AsyncRequest { IsDone: false } request)
+                continue;
+            var left = TimeSpan.FromSeconds(Math.Max(0, deadline - System.Diagnostics.Stopwatch.GetTimestamp()) / (double)System.Diagnostics.Stopwatch.Frequency);
+            if (!request.WaitForCompletion(left))
+                allDone = false;
+        }
+
+        return allDone;
+    }
+
     /// <summary>Step 4 of the frame: resume tasks whose wait is over, run delayed calls that are due.</summary>
     internal void Run()
     {
