@@ -107,10 +107,10 @@ internal static class LevelScreens
             var bestLap = style.Text(c, "Best lap", BestLapLabel.None, 24f, new Vector2(-150f, -206f), UiTextAlignment.Center, MenuStyle.Gold);
             bestLap.AddComponent<BestLapLabel>().level = level;
 
-            var race = Start(style, c, "Race button", "RACE", new Vector2(220f, 64f), new Vector2(150f, -150f), MenuStyle.Primary, 30f, timeTrial: false, screen, loadingScreen);
+            var race = Start(style, c, "Race button", "RACE", new Vector2(220f, 60f), new Vector2(150f, -145f), MenuStyle.Primary, 30f, timeTrial: false, screen, loadingScreen);
 
             // The same level alone against the clock and the ghost of its best lap.
-            var trial = Start(style, c, "Time trial button", "TIME TRIAL", new Vector2(220f, 52f), new Vector2(150f, -214f), MenuStyle.Plain, 24f, timeTrial: true, screen, loadingScreen);
+            var trial = Start(style, c, "Time trial button", "TIME TRIAL", new Vector2(220f, 50f), new Vector2(150f, -214f), MenuStyle.Plain, 24f, timeTrial: true, screen, loadingScreen);
             if (level >= 2)
             {
                 var lockOn = race.AddComponent<OnClickBuyWithBucks>();

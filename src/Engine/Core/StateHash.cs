@@ -16,6 +16,15 @@ public interface IStateHashed
 }
 
 /// <summary>
+/// A component that marks its object, and everything under it, as only showing something and taking
+/// no part in the simulation (a time trial's ghost, posed from a file): such objects are left out of
+/// the state hash, so what they show never makes two equal races differ.
+/// </summary>
+public interface IPresentationOnly
+{
+}
+
+/// <summary>
 /// Collects values into a 64-bit hash. Floats are taken by their bits, so two states hash alike
 /// only when they are bit for bit the same; text is taken by its characters (a string's own hash
 /// code is seeded differently in every process and is never used).
@@ -82,7 +91,8 @@ public sealed class StateHasher
 /// <summary>
 /// The hash of a runtime's whole simulated state: the clock, the random generator's position,
 /// this frame's virtual axes and buttons, and for every live object in creation order its name, active flag, world pose, the velocities
-/// of its rigid body and the state of its components that keep their own (<see cref="IStateHashed"/>).
+/// of its rigid body and the state of its components that keep their own (<see cref="IStateHashed"/>);
+/// objects that only show something (<see cref="IPresentationOnly"/>) are left out.
 /// Two runs that hash alike at a frame are the same race up to that frame; reading the state
 /// changes nothing in it.
 /// </summary>
@@ -102,7 +112,14 @@ public static class StateHash
         h.Add(runtime.Random.Draws);
         runtime.Input.AddToStateHash(h);
         var objects = runtime.Objects;
-        h.Add(objects.Count);
+        int simulated = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!IsPresentationOnly(objects[i]))
+                simulated++;
+        }
+
+        h.Add(simulated);
         // The scene's objects first, then those kept across scene loads, each in creation order: a
         // kept object made by an earlier scene stands where the same object made by this scene
         // would, so a race hashes alike whatever was loaded before it.
@@ -116,7 +133,7 @@ public static class StateHash
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (RootOf(go).SurvivesSceneLoads != survivors)
+            if (RootOf(go).SurvivesSceneLoads != survivors || IsPresentationOnly(go))
                 continue;
             h.Add(go.Name);
             h.Add(go.ActiveSelf);
@@ -137,6 +154,21 @@ public static class StateHash
                 }
             }
         }
+    }
+
+    private static bool IsPresentationOnly(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is IPresentationOnly)
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     private static GameObject RootOf(GameObject go)

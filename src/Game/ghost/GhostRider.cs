@@ -8,15 +8,17 @@ namespace RedlineBrawl.Game.Ghost;
 /// The translucent bike and rider of a ghost: a copy of the drawn parts of the player's bike (meshes
 /// only — no body, colliders or scripts, so nothing can touch it), in see-through glowing copies of
 /// their materials that blend only their nearest surface, posed from a recorded lap. It fades further
-/// when it rides right over the player's own bike, so it never hides the road.
+/// when it rides right over the player's own bike, so it never hides the road. It takes no part in the
+/// simulation and is left out of the state hash: a replay or a second run of the same time trial with
+/// another ghost file is still the same race.
 /// </summary>
-public sealed class GhostRider : Component
+public sealed class GhostRider : Component, IPresentationOnly
 {
     /// <summary>How opaque the ghost is at a distance.</summary>
-    public float opacity = 0.42f;
+    public float opacity = 0.5f;
 
     /// <summary>How opaque it is when it rides right over the player's bike.</summary>
-    public float nearOpacity = 0.16f;
+    public float nearOpacity = 0.18f;
 
     /// <summary>Within this distance of the player's bike (m) it fades towards <see cref="nearOpacity"/>.</summary>
     public float fadeDistance = 6f;
@@ -150,6 +152,12 @@ public sealed class GhostRider : Component
             ghost.color = baseColor with { A = baseColor.A * a };
     }
 
+    // Share of the ghost's tint in its colours, and how brightly it glows in that tint.
+    private const float TintShare = 0.7f;
+    private const float Glow = 0.35f;
+
+    private static float Mix(float paint, float tinted) => paint + ((tinted - paint) * TintShare);
+
     private Material GhostMaterial(Material original)
     {
         var c = original.color;
@@ -159,9 +167,10 @@ public sealed class GhostRider : Component
             blendMode = BlendMode.AlphaBlend,
             depthPrepass = true,
             background = false,
-            // Half way to the ghost's tint, glowing a little so it reads in shade and tunnels.
-            color = new Color((c.R + tint.R) * 0.5f, (c.G + tint.G) * 0.5f, (c.B + tint.B) * 0.5f, original.IsTransparent ? c.A : 1f),
-            emissionColor = new Color(tint.R * 0.22f, tint.G * 0.22f, tint.B * 0.22f),
+            // Most of the way to the ghost's tint (the paint still shows), and glowing so it reads in
+            // shade, in tunnels and against the grey road.
+            color = new Color(Mix(c.R, tint.R), Mix(c.G, tint.G), Mix(c.B, tint.B), original.IsTransparent ? c.A : 1f),
+            emissionColor = new Color(tint.R * Glow, tint.G * Glow, tint.B * Glow),
         };
     }
 }

@@ -10,7 +10,8 @@ namespace RedlineBrawl.Game.Ghost;
 /// so a killed game leaves the old ghost or the new one, never half of one. A file that cannot be read
 /// (damaged, cut short, from another version) is ignored with one log line and the race goes on
 /// without a ghost. A runtime whose saved progress lives only in memory keeps its ghosts in memory
-/// too. One per running game.
+/// too; while a replay's stand-in holds the place of the saved progress nothing is kept. One per
+/// running game.
 /// </summary>
 public sealed class GhostStore : IRuntimeService<GhostStore>
 {
@@ -96,6 +97,11 @@ public sealed class GhostStore : IRuntimeService<GhostStore>
     public bool Save(GhostLap lap)
     {
         ArgumentNullException.ThrowIfNull(lap);
+
+        // A replay races on a stand-in for the saved progress and keeps nothing it does; its laps were
+        // kept (or not) when they were ridden, and a lap that was best then may not be best now.
+        if (runtime.PrefsReplaced)
+            return false;
         var bytes = GhostFile.Write(lap);
         string? path = FileOf(lap.Level);
         if (path is null)

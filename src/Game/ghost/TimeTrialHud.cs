@@ -9,7 +9,7 @@ namespace RedlineBrawl.Game.Ghost;
 /// <summary>
 /// The time trial's corner of the HUD, in the place of the race position (a time trial has no field
 /// to rank in): the level's best lap, the running lap with its number, and the gap to the best lap
-/// at the last waypoint passed — green when ahead, red when behind — or the news of a new best lap.
+/// at the last waypoint passed — green when ahead, red when behind, white when level — or the news of a new best lap.
 /// Texts are written only when they change, through a reused buffer.
 /// </summary>
 public sealed class TimeTrialHud
@@ -108,7 +108,8 @@ public sealed class TimeTrialHud
         Span<char> text = stackalloc char[LapTimeText.MaxLength];
         int n = LapTimeText.Gap(seconds, text);
         GapLabel.SetText(text[..n]);
-        GapLabel.color = seconds < 0f ? Ahead : Behind;
+        // Level to the hundredth is neither ahead nor behind.
+        GapLabel.color = text[1..n].SequenceEqual("0.00") ? Color.White : seconds < 0f ? Ahead : Behind;
     }
 
     /// <summary>Announces a new best lap in the gap's place.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineBrawl.Engine;
 using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Engine.Rendering;
+using RedlineBrawl.Engine.Storage;
 using RedlineBrawl.Game.Ghost;
 using RedlineBrawl.Game.Progress;
 using RedlineBrawl.Tests.Game.Race;
@@ -144,5 +145,41 @@ public sealed class TimeTrialRunTests : IDisposable
         Assert.Equal(scene.Ranking.playerScore, KelPrefsManager.GetScore(rt));
         Assert.False(KelPrefsManager.GetItemPurchased(rt, "l2"));
         Assert.False(run.Ghost!.IsShown);
+    }
+
+    [Fact]
+    public void TheGhost_IsLeftOutOfTheStateHash_WhileTheRaceIsIn()
+    {
+        var (scene, run) = Trial();
+        using var _ = scene;
+        RideLap(scene, run, 5f, t => scene.Player.Transform.Position = new Vector3(5f * t, 0f, 0f));
+        scene.Runtime.Step(Step);
+        var ghost = run.Ghost!;
+        Assert.True(ghost.IsShown);
+        ulong before = StateHash.Compute(scene.Runtime);
+
+        ghost.Transform.Position += new Vector3(3f, 0f, 0f);
+        ghost.Parts["Body/Arm"].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        ghost.Hide();
+        Assert.Equal(before, StateHash.Compute(scene.Runtime));
+
+        scene.Player.Transform.Position += new Vector3(0.01f, 0f, 0f);
+        Assert.NotEqual(before, StateHash.Compute(scene.Runtime));
+    }
+
+    [Fact]
+    public void OnAReplaysStandInProgress_TheChoiceIsTheRecordedOne_AndNoGhostIsKept()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 1, LogToConsole = false, InMemoryPreferences = true, DataDir = dir });
+        Assert.False(TimeTrial.Of(rt).IsOn);
+        rt.UsePrefsInstead(PreferenceStore.InMemory([new(TimeTrial.ChoiceKey, 1)]));
+
+        Assert.True(TimeTrial.Of(rt).IsOn);
+        Assert.False(GhostStore.Of(rt).Save(GhostLapTests.Lap(5)));
+        Assert.False(Directory.Exists(Path.Combine(dir, "ghosts")));
+
+        rt.RestorePrefs();
+        Assert.False(TimeTrial.Of(rt).IsOn);
+        Assert.True(GhostStore.Of(rt).Save(GhostLapTests.Lap(5)));
     }
 }
