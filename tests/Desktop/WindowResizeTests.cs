@@ -23,11 +23,12 @@ public sealed class WindowResizeTests(WindowFixture window)
     private const float Frame = 1f / 30f;
 
     /// <summary>What one frame showed and where the race stood.</summary>
-    private sealed record Look(int Width, int Height, float HudScale, Rect Rank, Rect Score, Rect Trick, Vector2 DialPos, float DialScale, int BrightInDial, Vector3 Bike, double GameSeconds, bool Paused, float TimeScale);
+    private sealed record Look(int Width, int Height, float HudScale, Rect Rank, Rect Score, Rect Trick, Vector2 DialPos, float DialScale, int BrightInDial, Vector3 Bike, double GameSeconds, bool Paused, float TimeScale, bool CursorHidden);
 
     [WindowFact]
     public void ResizingAndFullScreenMidRace_KeepTheHudLaidOut_AndTheRaceRunning()
     {
+        bool cursorHiddenAfter = true;
         var looks = window.OnWindow(w =>
         {
             using var rt = new GameRuntime(new RuntimeOptions { Headless = false, Seed = 1, LogToConsole = false, InMemoryPreferences = true, ScreenWidth = WindowFixture.Width, ScreenHeight = WindowFixture.Height });
@@ -60,11 +61,13 @@ public sealed class WindowResizeTests(WindowFixture window)
                 w.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
                 w.Update();
                 w.Unbind();
+                cursorHiddenAfter = w.IsCursorHidden;
             }
 
             return results;
         });
 
+        Assert.False(cursorHiddenAfter, "the pointer shows again once the race is no longer drawn");
         var first = looks[0];
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (first.Width, first.Height));
         Assert.Equal((1024, 768), (looks[1].Width, looks[1].Height));
@@ -88,6 +91,9 @@ public sealed class WindowResizeTests(WindowFixture window)
 
             // Drawn where it is laid out: the dial's white arc is in the picture at its new place.
             Assert.True(l.BrightInDial >= 60, $"the dial's arc shows along only {l.BrightInDial} % of its sweep where it should be {at}");
+
+            // Ridden with the keyboard: no pointer over the window.
+            Assert.True(l.CursorHidden, at);
 
             // And the race goes on: unpaused, game time running, the bike riding on.
             Assert.False(l.Paused, at);
@@ -160,6 +166,6 @@ public sealed class WindowResizeTests(WindowFixture window)
         int bright = lit * 100 / Math.Max(1, angles);
 
         return new Look(rt.Screen.Width, rt.Screen.Height, root.Scale, rank, score, trickRect, meter.DialPos, s, bright,
-            bike.Transform.Position, rt.Time.GameSeconds, flow.IsActive(), rt.Time.TimeScale);
+            bike.Transform.Position, rt.Time.GameSeconds, flow.IsActive(), rt.Time.TimeScale, w.IsCursorHidden);
     }
 }

@@ -18,10 +18,11 @@ public static class ControlsHelp
         ArgumentNullException.ThrowIfNull(bindings);
         string L(InputAction a) => bindings.Label(a, device);
         var text = new StringBuilder(200);
-        Line(text, Item(Pair(L(InputAction.Throttle), L(InputAction.Brake)), "throttle, brake"), Item(Pair(L(InputAction.SteerLeft), L(InputAction.SteerRight)), "steer"));
+        // Short lines, so the default names fit the pause card's line without wrapping.
+        Line(text, Item(Pair(L(InputAction.Throttle), L(InputAction.Brake)), "throttle, brake"), Item(L(InputAction.Pause), "pause"));
+        Line(text, Item(Pair(L(InputAction.SteerLeft), L(InputAction.SteerRight)), "steer"), Item(L(InputAction.Stunt), "stunt"));
         Line(text, Item(L(InputAction.Attack), "attack"), Item(Pair(L(InputAction.AttackLeft), L(InputAction.AttackRight)), "attack left / right"));
-        Line(text, Item(L(InputAction.Stunt), "stunt"), Item(L(InputAction.Nitro), "nitro"), Item(L(InputAction.Camera), "camera"));
-        Line(text, Item(L(InputAction.Remount), "remount"), Item(L(InputAction.Pause), "pause"));
+        Line(text, Item(L(InputAction.Nitro), "nitro"), Item(L(InputAction.Camera), "camera"), Item(L(InputAction.Remount), "remount"));
         return text.ToString();
     }
 

@@ -27,7 +27,11 @@ public sealed class PanelCardLayout : Component
 
     public Vector2 compactSize = new(700f, 300f);
 
+    /// <summary>Lines of notification the full card holds without growing.</summary>
+    public const int NotificationLines = 3;
+
     private int applied = -1;
+    private Vector3? notificationHome;
 
     /// <summary>True while the card is the short one.</summary>
     public bool IsCompact => applied == 1;
@@ -43,21 +47,40 @@ public sealed class PanelCardLayout : Component
     private void Apply()
     {
         bool compact = (firstLine is null || firstLine.Text.Length == 0) && (notification is null || notification.Text.Length == 0);
-        int face = compact ? 1 : 0;
+
+        // A notification of more lines than the full card holds (the controls help) grows the card
+        // downwards by the lines it needs, the text's top staying where it is and the buttons under it.
+        int extraLines = compact || !notification.Exists() ? 0 : Math.Max(0, notification.Lines.Count - NotificationLines);
+        int face = compact ? 1 : 2 + extraLines;
         if (face == applied)
             return;
         applied = face;
 
-        var size = compact ? compactSize : fullSize;
+        float extra = extraLines > 0 ? extraLines * notification!.Font.LineHeight(notification.FontSize) : 0f;
+        var size = compact ? compactSize : fullSize + new Vector2(0f, extra);
         float top = size.Y * 0.5f;
+        float shift = -extra * 0.5f;
         if (card.Exists())
+        {
             card.size = size;
+            card.Transform.LocalPosition = new Vector3(0f, shift, 0f);
+        }
+
+        if (notification.Exists())
+        {
+            notificationHome ??= notification.Transform.LocalPosition;
+            notification.Transform.LocalPosition = notificationHome.Value + new Vector3(0f, shift, 0f);
+        }
+
+        // Positions below are from the card's centre.
+        top += shift;
+        float bottom = top - size.Y;
         if (header.Exists())
             header.Transform.LocalPosition = new Vector3(0f, compact ? top - 72f : top - 68f, 0f);
         foreach (var b in buttons)
         {
             if (b.GameObject.Exists())
-                b.LocalPosition = new Vector3(b.LocalPosition.X, -top + 78f, 0f);
+                b.LocalPosition = new Vector3(b.LocalPosition.X, bottom + 78f, 0f);
         }
 
         foreach (var b in cornerButtons)

@@ -7,9 +7,9 @@ namespace RedlineBrawl.Tests.Content.Hud;
 public sealed class ControlsHelpTests
 {
     [Theory]
-    [InlineData(InputDevice.Keyboard, "Up / Down: throttle, brake   Left / Right: steer\nF: attack   Q / E: attack left / right\nSpace: stunt   Left Shift: nitro   C: camera\nR: remount   P: pause")]
-    [InlineData(InputDevice.Mouse, "Up / Down: throttle, brake   Left / Right: steer\nF: attack   Q / E: attack left / right\nSpace: stunt   Left Shift: nitro   C: camera\nR: remount   P: pause")]
-    [InlineData(InputDevice.Pad, "RT / LT: throttle, brake   Left stick: steer\nX: attack   LB / RB: attack left / right\nA: stunt   B: nitro   Y: camera\nBack: remount   Start: pause")]
+    [InlineData(InputDevice.Keyboard, "Up / Down: throttle, brake   P: pause\nLeft / Right: steer   Space: stunt\nF: attack   Q / E: attack left / right\nLeft Shift: nitro   C: camera   R: remount")]
+    [InlineData(InputDevice.Mouse, "Up / Down: throttle, brake   P: pause\nLeft / Right: steer   Space: stunt\nF: attack   Q / E: attack left / right\nLeft Shift: nitro   C: camera   R: remount")]
+    [InlineData(InputDevice.Pad, "RT / LT: throttle, brake   Start: pause\nLeft stick: steer   A: stunt\nX: attack   LB / RB: attack left / right\nB: nitro   Y: camera   Back: remount")]
     public void Race_NamesTheDefaultControlsOfTheDevice(InputDevice device, string expected)
     {
         using var rt = TestRuntime.Create();

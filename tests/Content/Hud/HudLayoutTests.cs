@@ -186,6 +186,8 @@ public sealed class HudLayoutTests
     [InlineData("pause", true)]
     [InlineData("results", false)]
     [InlineData("gameover", false)]
+    [InlineData("help", false)] // the pause panel with the controls help: four lines
+    [InlineData("long help", false)] // six lines: the card grows
     public void PanelCard_FitsWhatItShows_WithEveryShownButtonInside(string face, bool compact)
     {
         using var scene = new HudScene(1920, 1080);
@@ -195,6 +197,14 @@ public sealed class HudLayoutTests
         {
             case "pause": p.ShowPause(); break;
             case "results": p.ShowWin(3500, 3000, 9000, true, true); break;
+            case "help":
+                p.ShowPause();
+                p.notificationLabel!.Text = ControlsHelp.Race(scene.Runtime);
+                break;
+            case "long help":
+                p.ShowPause();
+                p.notificationLabel!.Text = "one\ntwo\nthree\nfour\nfive\nsix";
+                break;
             default: p.ShowGameOver(10, 20, 30); break;
         }
 
@@ -211,10 +221,21 @@ public sealed class HudLayoutTests
             Assert.True(r.X >= card.X && r.Y >= card.Y && r.X + r.Width <= card.X + card.Width && r.Y + r.Height <= card.Y + card.Height, $"{c.Name} {r} leaves the card {card}");
         }
 
-        // The header sits above the big buttons.
+        // The header sits above the big buttons, and the notification's lines between them.
         var header = HudScene.ScreenRect(p.headerLabel!);
         var left = HudScene.ScreenRect(p.leftButton!);
         Assert.True(header.Y + header.Height < left.Y);
+        if (p.notificationLabel!.Text.Length > 0)
+        {
+            var note = p.notificationLabel;
+            float scale = 1080f / 720f;
+            var noteRect = HudScene.ScreenRect(note);
+            float textBottom = HudScene.Centre(noteRect).Y + (note.ContentSize.Y * 0.5f * scale);
+            float textTop = HudScene.Centre(noteRect).Y - (note.ContentSize.Y * 0.5f * scale);
+            Assert.True(textBottom < left.Y, $"the notification's last line ({textBottom}) runs into the buttons ({left.Y})");
+            Assert.True(textTop > header.Y + header.Height, "the notification starts under the header");
+            Assert.True(textTop >= card.Y && textBottom <= card.Y + card.Height);
+        }
     }
 
     private static bool Overlap(Rect a, Rect b) =>
