@@ -111,6 +111,8 @@ public static class QuadBikeTemplate
         control.rearRightWheel = Wheel(rt, t, "Wheel rear right", HalfTrack, RearAxleZ);
 
         root.AddComponent<BikeControl>();
+        // The quad's nitro: charges and boosts are kept by a TempCar, so a press during a boost chains another.
+        root.AddComponent<TempCar>();
 
         var player = root.AddComponent<KelPlayer>();
         player.isHonda = true;

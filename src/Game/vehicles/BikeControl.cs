@@ -12,7 +12,8 @@ namespace RedlineBrawl.Game.Vehicles;
 /// (the race's <see cref="KelInput"/>: forwards unless braking, as on the motorbikes),
 /// cuts the controls and holds the brakes while the rider is down or no wheel touches the ground,
 /// lets it coast with the controls cut while no wheel stands on road,
-/// keeps the nitro charges (the boost only tells the rider's combat component), and reports to the
+/// keeps the nitro charges (the boost only tells the rider's combat component; a vehicle that also
+/// carries a <see cref="TempCar"/> leaves charges and boosts to it), and reports to the
 /// combat component which wheels stand on the ground. What the vehicle touches it handles as the
 /// motorbikes do (<see cref="VehicleMarkers"/>): the pickups, the car, ragdoll, audio and tunnel
 /// markers, and walls, which it glances off with a moment of counter-steer.
@@ -37,6 +38,7 @@ public sealed class BikeControl : VehicleControl
     private bool attackTurnedOn;
     private ranking? rankScript;
     private NitroSetter? nitroSetter;
+    private TempCar? nitroKeeper;
     private float counterSteerTime;
     private bool needTouchGround;
     private bool onRoad;
@@ -66,7 +68,7 @@ public sealed class BikeControl : VehicleControl
     {
     }
 
-    public override bool IsInNitro() => inNitro;
+    public override bool IsInNitro() => nitroKeeper.Exists() ? nitroKeeper!.IsInNitro() : inNitro;
 
     protected override void OnStart()
     {
@@ -84,6 +86,7 @@ public sealed class BikeControl : VehicleControl
         attackTurnedOn = false;
         rankScript = FindFirstOfType<ranking>();
         nitroSetter = FindFirstOfType<NitroSetter>();
+        nitroKeeper = GetComponent<TempCar>();
         markers.Bind(attack, RaceServices.OverlayOf(Runtime) ?? FindFirstOfType<GameOverlayObject>());
 
         if (input is null)
@@ -132,6 +135,10 @@ public sealed class BikeControl : VehicleControl
             carControl.steerInput = 0f;
             carControl.brakeInput = 1f;
         }
+
+        // A vehicle that carries a TempCar leaves its nitro charges and boosts to it.
+        if (nitroKeeper.Exists())
+            return;
 
         if (nitro > 0f)
         {
@@ -246,8 +253,8 @@ public sealed class BikeControl : VehicleControl
         var go = other.GameObject;
         markers.TriggerEnter(go, ForwardSpeedKmh());
 
-        // A bare object named "Nitro" is a charge too; a nitro pickup was counted above.
-        if (go.Name == "Nitro" && go.GetComponentInChildren<KelItemNitroTrigger>() is null)
+        // A bare object named "Nitro" is a charge too (a TempCar counts its own); a nitro pickup was counted above.
+        if (go.Name == "Nitro" && go.GetComponentInChildren<KelItemNitroTrigger>() is null && !nitroKeeper.Exists())
         {
             nitroCount += 1;
             UpdateNitroIcons();
@@ -275,11 +282,17 @@ public sealed class BikeControl : VehicleControl
     protected override void OnContactEnd(Contact contact) => markers.ContactEnd(contact.Transform.GameObject);
 
     /// <summary>Nitro charges held.</summary>
-    public override int GetNitro() => nitroCount;
+    public override int GetNitro() => nitroKeeper.Exists() ? nitroKeeper!.GetNitro() : nitroCount;
 
     /// <summary>Sets the charges held (the respawn carries them over) and shows them.</summary>
     public override void SetNitro(int nitroCount)
     {
+        if (nitroKeeper.Exists())
+        {
+            nitroKeeper!.SetNitro(nitroCount);
+            return;
+        }
+
         this.nitroCount = nitroCount;
         UpdateNitroIcons();
     }
@@ -291,6 +304,12 @@ public sealed class BikeControl : VehicleControl
     /// <summary>A nitro pickup was taken: one charge more, shown on the race overlay's icons and the nitro button.</summary>
     private void AddNitroCharge()
     {
+        if (nitroKeeper.Exists())
+        {
+            nitroKeeper!.AddNitroCharge();
+            return;
+        }
+
         nitroCount += 1;
         UpdateNitroIcons();
         input?.EnableNitroTex(true);

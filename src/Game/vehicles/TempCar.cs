@@ -8,7 +8,9 @@ namespace RedlineBrawl.Game.Vehicles;
 /// <summary>
 /// A reduced vehicle companion: it only keeps nitro charges and switches the rider's combat on once
 /// the countdown is over. Unlike <see cref="BikeControl"/>, pressing nitro while a boost runs starts
-/// the boost again and uses another charge.
+/// the boost again and uses another charge. The quad bike carries one beside its
+/// <see cref="BikeControl"/>, which hands it the charges of the pickups the quad takes, so on the quad
+/// a second press during a boost chains another one.
 /// </summary>
 public sealed class TempCar : Component
 {
@@ -25,6 +27,7 @@ public sealed class TempCar : Component
     private KelAttack? attack;
     private bool attackTurnedOn;
     private ranking? rankScript;
+    private NitroSetter? nitroSetter;
 
     internal float Nitro => nitro;
 
@@ -39,6 +42,7 @@ public sealed class TempCar : Component
         input = FindFirstOfType<KelInput>();
         attack = GameObject.GetComponentInChildren<KelAttack>();
         rankScript = FindFirstOfType<ranking>();
+        nitroSetter = FindFirstOfType<NitroSetter>();
         if (input is null)
             Log.ComponentError(this, "Could not find component KelInput");
         if (attack is null)
@@ -75,6 +79,7 @@ public sealed class TempCar : Component
             nitro = nitroBoost;
             attack.SetInNitro(true);
             nitroCount -= 1;
+            UpdateNitroIcons();
             inNitro = true;
             if (nitroCount == 0)
                 input.EnableNitroTex(false);
@@ -85,7 +90,33 @@ public sealed class TempCar : Component
     {
         if (other is null || !other.Exists() || other.GameObject.Name != "Nitro")
             return;
+        // A nitro pickup is counted by the vehicle's own control (it hands the charge over through AddNitroCharge).
+        if (other.GameObject.GetComponentInChildren<KelItemNitroTrigger>() is not null && GetComponent<VehicleControl>() is not null)
+            return;
+        AddNitroCharge();
+    }
+
+    /// <summary>Nitro charges held.</summary>
+    public int GetNitro() => nitroCount;
+
+    /// <summary>Sets the charges held (a respawn carries them over) and shows them.</summary>
+    public void SetNitro(int count)
+    {
+        nitroCount = count;
+        UpdateNitroIcons();
+    }
+
+    /// <summary>One charge more, shown on the race overlay's icons and the nitro button.</summary>
+    public void AddNitroCharge()
+    {
         nitroCount += 1;
+        UpdateNitroIcons();
         input?.EnableNitroTex(true);
+    }
+
+    private void UpdateNitroIcons()
+    {
+        if (nitroSetter.Exists())
+            nitroSetter.SetNitros(nitroCount);
     }
 }

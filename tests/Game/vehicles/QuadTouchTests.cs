@@ -161,4 +161,46 @@ public sealed class QuadTouchTests
         Assert.InRange(MathX.Wrap180(fresh.Transform.EulerAngles.X), -3f, 3f);
         Assert.InRange(MathX.Wrap180(fresh.Transform.EulerAngles.Z), -3f, 3f);
     }
+
+    [Fact]
+    public void TheQuadsNitro_IsKeptByItsTempCar_APickupCountsOnce_AndAPressDuringABoostChainsAnother()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Prefs.SetInt(RiderBikeSelector.SelectedVehicleKey, QuadBikeTemplate.VehicleKind);
+        var track = TestTrack.Build(rt, withObstacle: false);
+        var input = new ScriptedInput();
+        rt.Input.Source = input;
+        rt.StepFrames(60 * 4);
+        var quad = rt.FindWithTag("player")!;
+        var control = quad.GetComponent<BikeControl>()!;
+        var keeper = quad.GetComponent<TempCar>()!;
+
+        // Two nitro pickups on the quad, one of them also named like a bare charge.
+        foreach (string name in new[] { "Nitro", "Nitro pickup" })
+        {
+            var pickup = rt.CreateObject(name, quad.Transform.Position + new Vector3(0f, 1f, 0f), Quaternion.Identity);
+            var box = pickup.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(4f, 4f, 4f);
+            pickup.AddComponent<KelItemNitroTrigger>();
+            rt.StepFrames(2);
+        }
+
+        Assert.Equal(2, keeper.GetNitro());
+        Assert.Equal(2, control.GetNitro());
+
+        input.SetKey(Key.N, true);
+        rt.StepFrames(1);
+        input.SetKey(Key.N, false);
+        rt.StepFrames(60);
+        Assert.True(control.IsInNitro());
+        float faded = keeper.Nitro;
+
+        input.SetKey(Key.N, true);
+        rt.StepFrames(1);
+        input.SetKey(Key.N, false);
+        rt.StepFrames(1);
+        Assert.Equal(0, control.GetNitro());
+        Assert.True(keeper.Nitro > faded, "the second press started the boost again");
+    }
 }
