@@ -30,6 +30,7 @@ public static class LevelScenes
 
     private static readonly object SoundsLock = new();
     private static SoundBank? sharedSounds;
+    private static bool soundsUnderway;
 
     /// <summary>The one-line error of the last level <paramref name="runtime"/> could not build, or null.</summary>
     public static string? LastError(GameRuntime runtime)
@@ -91,9 +92,9 @@ public static class LevelScenes
         var state = rt.Services.Get<BuildState>();
         var progress = rt.Services.Get<LoadProgress>();
         progress.Report("start", 0f);
-        var sounds = state.withSounds ? Sounds(rt) : null;
-        progress.Report("sounds", 0.1f);
-        return Built(rt, LevelBuilder.BuildInstalled(rt, number, sounds));
+        // The sound bank is made on other cores while the scenery goes up, and joined when the race objects need it.
+        PrepareSounds(rt);
+        return Built(rt, LevelBuilder.BuildInstalled(rt, number, () => state.withSounds ? Sounds(rt) : null));
     }
 
     /// <summary>Builds a checked level (one from a level package) the same way as an installed one.</summary>
@@ -104,9 +105,8 @@ public static class LevelScenes
         var state = rt.Services.Get<BuildState>();
         var progress = rt.Services.Get<LoadProgress>();
         progress.Report("start", 0f);
-        var sounds = state.withSounds ? Sounds(rt) : null;
-        progress.Report("sounds", 0.1f);
-        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, sounds), Array.Empty<LevelError>()));
+        PrepareSounds(rt);
+        return Built(rt, new LevelBuildResult(LevelBuilder.Build(rt, level, () => state.withSounds ? Sounds(rt) : null), Array.Empty<LevelError>()));
     }
 
     private static LevelBuildResult Built(GameRuntime rt, LevelBuildResult result)
@@ -117,6 +117,54 @@ public static class LevelScenes
             rt.CreateObject("Back to menu").AddComponent<LevelBuilderFallback>();
 
         return result;
+    }
+
+    /// <summary>
+    /// Starts making what every start needs, the HUD's pictures and the sound bank, on other cores
+    /// (the game calls this before opening its window); the scene builds that use them wait for them.
+    /// The results are the same whichever core makes them.
+    /// </summary>
+    public static void PrepareContent(GameRuntime rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        Hud.HudArt.PaintAhead();
+        PrepareSounds(rt);
+    }
+
+    /// <summary>
+    /// Starts making the sound bank on another core when <paramref name="rt"/>'s scenes have sounds
+    /// and no bank exists yet: the game calls it before opening its window, and a level build at its
+    /// start. <see cref="Sounds"/> waits for that bank (or makes it, if the start had not begun).
+    /// </summary>
+    public static void PrepareSounds(GameRuntime rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        if (!WithSounds(rt))
+            return;
+        lock (SoundsLock)
+        {
+            if (sharedSounds is not null || soundsUnderway)
+                return;
+            soundsUnderway = true;
+        }
+
+        Task.Run(() =>
+        {
+            try
+            {
+                Sounds(rt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The build that needs the bank makes it again and meets the same problem where it can be reported.
+                rt.Log.Warning("The sound bank could not be made ahead: " + e.Message);
+            }
+            finally
+            {
+                lock (SoundsLock)
+                    soundsUnderway = false;
+            }
+        });
     }
 
     /// <summary>The sound bank shared by every level (built once per process, from the cache when it can).</summary>

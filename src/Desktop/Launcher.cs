@@ -100,6 +100,8 @@ internal static class Launcher
             runtime.Log.Warning($"Another copy of the game is using {privateCopy.SharedFolder}: this run uses a private copy of its saved progress, which is not kept.");
         StartJitProfile(runtime);
         RegisterScenes(runtime);
+        // Content every start needs is made on other cores while the window opens and the first scene begins.
+        Content.LevelScenes.PrepareContent(runtime);
         // Every race is recorded in memory, so its results can keep it as a replay.
         runtime.Services.Set(new ReplayBuild(BuildIdentity));
         var recorder = ReplayRecorder.Install(runtime);

@@ -82,6 +82,9 @@ internal sealed class HudArt
 
     public static HudArt Shared => SharedArt.Value;
 
+    /// <summary>Starts painting the shared pictures on another core (the game does at launch, before its window opens); <see cref="Shared"/> waits for them.</summary>
+    public static void PaintAhead() => Task.Run(() => SharedArt.Value);
+
     public Texture2D AttackButton { get; }
 
     public Texture2D TrickButton { get; }

@@ -60,15 +60,23 @@ public static partial class LevelBuilder
     /// Builds the level scene from installed level <paramref name="number"/>. A level that cannot be
     /// read is logged (file, field, problem) and leaves an empty scene; the result carries the errors.
     /// </summary>
-    public static LevelBuildResult BuildInstalled(GameRuntime rt, int number, SoundBank? sounds = null)
+    public static LevelBuildResult BuildInstalled(GameRuntime rt, int number, SoundBank? sounds = null) => BuildInstalled(rt, number, () => sounds);
+
+    /// <summary>
+    /// <see cref="BuildInstalled(GameRuntime, int, SoundBank?)"/> with the sound bank asked for only
+    /// when the build first needs it (after the scenery and colliders), so that a bank still being
+    /// made on other cores is joined as late as it can be.
+    /// </summary>
+    public static LevelBuildResult BuildInstalled(GameRuntime rt, int number, Func<SoundBank?> sounds)
     {
         ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(sounds);
         var loaded = LevelLibrary.LoadInstalled(number);
         rt.Services.Get<LoadProgress>().Report("level file", 0.15f);
         return BuildFrom(rt, loaded, sounds);
     }
 
-    /// <summary>Builds the level scene from a level file on disk (same error handling as <see cref="BuildInstalled"/>).</summary>
+    /// <summary>Builds the level scene from a level file on disk (same error handling as <see cref="BuildInstalled(GameRuntime, int, SoundBank?)"/>).</summary>
     public static LevelBuildResult BuildFile(GameRuntime rt, string path, SoundBank? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(rt);
@@ -83,10 +91,10 @@ public static partial class LevelBuilder
             loaded = LevelLoadResult.Failed(new[] { new LevelError(path, string.Empty, "cannot be read: " + e.Message) });
         }
 
-        return BuildFrom(rt, loaded, sounds);
+        return BuildFrom(rt, loaded, () => sounds);
     }
 
-    private static LevelBuildResult BuildFrom(GameRuntime rt, LevelLoadResult loaded, SoundBank? sounds)
+    private static LevelBuildResult BuildFrom(GameRuntime rt, LevelLoadResult loaded, Func<SoundBank?> sounds)
     {
         if (loaded.Level is null)
         {
@@ -103,7 +111,10 @@ public static partial class LevelBuilder
     /// Builds <paramref name="level"/> unless it is over the object budget (<see cref="LevelBounds"/>):
     /// such a level is refused before anything of it is built, with the reason logged and returned.
     /// </summary>
-    public static LevelBuildResult TryBuild(GameRuntime rt, LevelFile level, SoundBank? sounds = null)
+    public static LevelBuildResult TryBuild(GameRuntime rt, LevelFile level, SoundBank? sounds = null) => TryBuild(rt, level, () => sounds);
+
+    /// <summary><see cref="TryBuild(GameRuntime, LevelFile, SoundBank?)"/> with the sound bank asked for when first needed.</summary>
+    public static LevelBuildResult TryBuild(GameRuntime rt, LevelFile level, Func<SoundBank?> sounds)
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
@@ -119,10 +130,14 @@ public static partial class LevelBuilder
     }
 
     /// <summary>Builds <paramref name="level"/> into <paramref name="rt"/>'s scene and returns handles on its parts.</summary>
-    public static LevelScene Build(GameRuntime rt, LevelFile level, SoundBank? sounds = null)
+    public static LevelScene Build(GameRuntime rt, LevelFile level, SoundBank? sounds = null) => Build(rt, level, () => sounds);
+
+    /// <summary><see cref="Build(GameRuntime, LevelFile, SoundBank?)"/> with the sound bank asked for once the scenery and colliders stand.</summary>
+    public static LevelScene Build(GameRuntime rt, LevelFile level, Func<SoundBank?> soundsWhenNeeded)
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(soundsWhenNeeded);
         var progress = rt.Services.Get<LoadProgress>();
         var dressing = LevelDressing.Build(rt, level);
         progress.Report("scenery", 0.45f);
@@ -132,6 +147,8 @@ public static partial class LevelBuilder
         BuildBounds(scene);
         BuildWaypoints(scene);
         progress.Report("colliders", 0.55f);
+        var sounds = soundsWhenNeeded();
+        progress.Report("sounds", 0.56f);
         BuildRaceObjects(scene, sounds);
         progress.Report("hud", 0.6f);
         var templates = new LevelTemplates(rt, sounds);

@@ -25,3 +25,25 @@ public sealed class LevelLoadProgressTests
         Assert.Equal(seen.Count, seen.Select(s => s.Stage).Distinct().Count());
     }
 }
+
+public sealed class LevelSoundJoinTests
+{
+    [Fact]
+    public void TheSoundBank_IsAskedForOnce_AfterTheSceneryAndColliders_AndItsClipsReachTheRace()
+    {
+        using var rt = TestRuntime.Create();
+        var progress = rt.Services.Get<LoadProgress>();
+        progress.Begin("Level 1");
+        var bank = RedlineBrawl.Content.Audio.SoundBank.Create();
+        var asked = new List<string>();
+        var scene = RedlineBrawl.Content.Levels.LevelBuilder.Build(rt, RedlineBrawl.Content.Levels.LevelLibrary.LoadInstalled(1).Level!, () =>
+        {
+            asked.Add(progress.LastStage);
+            return bank;
+        });
+
+        // Asked once, when the ground, scenery and colliders already stand (the bank may still be in the making until then).
+        Assert.Equal(["colliders"], asked);
+        Assert.Same(bank[RedlineBrawl.Content.Audio.ClipNames.Checkpoint], scene.Race.checkpointClip);
+    }
+}
