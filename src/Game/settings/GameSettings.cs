@@ -201,7 +201,10 @@ public sealed class GameSettings : IRuntimeService<GameSettings>
 
     // ---- sound ----
 
-    public static string VolumeKey(SoundVolume v) => v + "Volume";
+    private static readonly string[] VolumeKeys = { "MasterVolume", "MusicVolume", "EffectsVolume", "EngineVolume" };
+
+    /// <summary>"MasterVolume", "MusicVolume", "EffectsVolume" or "EngineVolume" (read every frame by the sound page, so not built each time).</summary>
+    public static string VolumeKey(SoundVolume v) => VolumeKeys[(int)v];
 
     /// <summary>A volume, 0..1 (1 when never set).</summary>
     public float GetVolume(SoundVolume v)
@@ -348,7 +351,7 @@ public sealed class GameSettings : IRuntimeService<GameSettings>
         Changed?.Invoke();
     }
 
-    /// <summary>The sound page's settings back to their defaults: every volume full, mute on focus loss on.</summary>
+    /// <summary>The sound page's settings back to their defaults: every volume full, mute on focus loss on, pad rumble on.</summary>
     public void ResetSound()
     {
         for (int i = 0; i <= (int)SoundVolume.Engine; i++)
@@ -358,6 +361,7 @@ public sealed class GameSettings : IRuntimeService<GameSettings>
         }
 
         Store.DeleteKey(MuteWhenUnfocusedKey);
+        Store.DeleteKey(ApplicationServices.RumbleKey);
         runtime.Audio.FocusMuted = !runtime.App.IsFocused;
         Changed?.Invoke();
     }
