@@ -126,7 +126,8 @@ internal static class Launcher
 
         LoadTrim.Attach(runtime);
         Game.Ads.AdService.Install(runtime);
-        if (level is { } selected)
+        // A replay chooses nothing in the saved progress: it races on the progress it carries.
+        if (level is { } selected && replay is null)
             runtime.Prefs.SetInt("selectedLevel", selected);
         Game.Ghost.TimeTrial.Of(runtime).IsOn = options.TimeTrial;
         if (options.Rider is { } rider)

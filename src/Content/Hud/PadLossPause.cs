@@ -11,8 +11,14 @@ namespace RedlineBrawl.Content.Hud;
 /// </summary>
 public sealed class PadLossPause : Component
 {
+    /// <summary>Written on the pause panel's notification line when the pad goes.</summary>
+    public const string LostNote = "GAME PAD DISCONNECTED\nPlug it in again or use the keyboard.";
+
     /// <summary>The race flow that opens the pause; looked up on start when empty.</summary>
     public pauseMenu? flow;
+
+    /// <summary>The panel whose notification line says why the race paused; looked up on start when empty.</summary>
+    public PauseButtonsObject? panel;
 
     // The device in use before this frame's input (the unplugging frame keeps it, as nothing new was pressed).
     private InputDevice lastDevice = InputDevice.Keyboard;
@@ -21,6 +27,8 @@ public sealed class PadLossPause : Component
     {
         if (!flow.Exists())
             flow = RaceServices.FlowOf(Runtime) ?? FindWithTag("level control")?.GetComponent<pauseMenu>();
+        if (!panel.Exists())
+            panel = (RaceServices.OverlayOf(Runtime) ?? FindFirstOfType<GameOverlayObject>())?.pauseButtons;
         lastDevice = Runtime.Input.LastDevice;
     }
 
@@ -30,7 +38,15 @@ public sealed class PadLossPause : Component
         if (input.PadDisconnectedThisFrame && (lastDevice == InputDevice.Pad || input.LastDevice == InputDevice.Pad) && flow.Exists())
         {
             Log.Info("The game pad in use went away: the race is paused.");
+            bool wasUp = flow.IsActive();
             flow.OpenPause();
+            if (!wasUp && flow.IsActive() && panel.Exists() && panel.notificationLabel.Exists())
+                panel.notificationLabel.Text = LostNote;
+        }
+        else if (input.PadConnected && panel.Exists() && panel.notificationLabel.Exists() && panel.notificationLabel.Text == LostNote)
+        {
+            // Back again: the note has done its job (the pause stays until RESUME).
+            panel.notificationLabel.Text = string.Empty;
         }
 
         lastDevice = input.LastDevice;

@@ -41,6 +41,7 @@ public static class MenuScene
 
         var title = style.Screen(r, "Title screen");
         var options = style.Screen(r, "Options screen");
+        var replays = style.Screen(r, "Replays screen");
         var credits = style.Screen(r, "Credits screen");
         var weapon = style.Screen(r, "Weapon screen");
         var levels = new List<MenuScreen>();
@@ -59,7 +60,8 @@ public static class MenuScene
 
         TitleScreen.Fill(style, title, options, credits, help, manager);
         var settings = SettingsScreens.Build(style, r, options.GameObject);
-        TitleScreen.FillOptions(style, options, title, music, settings.Display);
+        TitleScreen.FillOptions(style, options, title, music, settings.Display, replays);
+        ReplaysScreen.Fill(style, replays, options);
         TitleScreen.FillCredits(style, credits, title, manager);
         Social.SocialHooks.AddWallPost(rt, credits.Transform);
         Social.SocialHooks.EnsurePortal(rt);
@@ -73,7 +75,7 @@ public static class MenuScene
 
         var navigator = control.AddComponent<MenuNavigator>();
         navigator.menuInit = init;
-        navigator.screens.AddRange([title, options, settings.Display, settings.Sound, settings.Controls, credits]);
+        navigator.screens.AddRange([title, options, replays, settings.Display, settings.Sound, settings.Controls, credits]);
         navigator.screens.AddRange(garage.Riders);
         navigator.screens.AddRange(garage.Bikes);
         navigator.screens.Add(weapon);

@@ -101,7 +101,7 @@ internal static class TitleScreen
         style.Text(l, "Name bottom", "BRAWL", 52f, new Vector2(150f, -30f), UiTextAlignment.Center, MenuStyle.Gold);
     }
 
-    public static void FillOptions(MenuStyle style, MenuScreen options, MenuScreen title, AudioSource? music, MenuScreen settings)
+    public static void FillOptions(MenuStyle style, MenuScreen options, MenuScreen title, AudioSource? music, MenuScreen settings, MenuScreen replays)
     {
         style.Title(options, "OPTIONS");
         style.Back(options, title.GameObject);
@@ -121,8 +121,9 @@ internal static class TitleScreen
         var toggle = musicButton.AddComponent<MusicButton>();
         toggle.label = musicButton.GetComponentInChildren<UiLabel>(includeInactive: true);
         toggle.music = music;
-        style.Switch(options.Transform, "Settings button", "ALL SETTINGS", new Vector2(320f, 60f), new Vector2(-175f, -285f), options.GameObject, settings.GameObject, MenuStyle.Primary);
-        style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(320f, 60f), new Vector2(175f, -285f))
+        style.Switch(options.Transform, "Settings button", "ALL SETTINGS", new Vector2(300f, 60f), new Vector2(-320f, -285f), options.GameObject, settings.GameObject, MenuStyle.Primary);
+        style.Switch(options.Transform, "Replays button", "REPLAYS", new Vector2(300f, 60f), new Vector2(0f, -285f), options.GameObject, replays.GameObject);
+        style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(300f, 60f), new Vector2(320f, -285f))
             .AddComponent<OnClickLoadScene>().sceneName = Classic.ClassicMenuScene.Name;
         options.firstButton = low.GameObject;
     }

@@ -56,6 +56,11 @@ public sealed class GameWindow : IDisposable
         renderer.BeginFrame = EnsureFrameBegun;
     }
 
+    /// <summary>The smallest size a player can drag the window to (the settings offer nothing smaller either).</summary>
+    public const int MinimumWidth = 320;
+
+    public const int MinimumHeight = 240;
+
     public WindowSettings Settings { get; }
 
     /// <summary>Drawing size in pixels.</summary>
@@ -122,6 +127,11 @@ public sealed class GameWindow : IDisposable
 
         // Escape is the game's pause key, not "close the window".
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+
+        // A player dragging the window smaller stops at the smallest size the settings offer (a
+        // smaller window asked for on the command line keeps its own size as the limit).
+        if (settings.Resizable)
+            Rl.Raylib.SetWindowMinSize(Math.Min(MinimumWidth, settings.Width), Math.Min(MinimumHeight, settings.Height));
         Rl.Raylib.SetTargetFPS(0);
         GpuTextures.IsContextReady = true;
         var w = new GameWindow(settings, new RaylibRenderer(), new RaylibInputSource()) { RendererName = GlDriver.RendererName() };

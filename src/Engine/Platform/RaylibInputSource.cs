@@ -130,8 +130,10 @@ public sealed class RaylibInputSource : IInputSource
 
             if (found != pad)
             {
+                if (pad >= 0)
+                    Log?.Info($"Game pad disconnected: {(padName.Length > 0 ? padName : "(no name)")}");
                 pad = found;
-                padName = found >= 0 ? Rl.Raylib.GetGamepadName_(found) : string.Empty;
+                padName = found >= 0 ? Rl.Raylib.GetGamepadName_(found) ?? string.Empty : string.Empty;
                 if (found >= 0)
                     Log?.Info($"Game pad connected: {(padName.Length > 0 ? padName : "(no name)")}");
             }

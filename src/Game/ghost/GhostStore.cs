@@ -43,14 +43,43 @@ public sealed class GhostStore : IRuntimeService<GhostStore>
     public string? FileOf(int level) =>
         Folder is null ? null : Path.Combine(Folder, "level" + level.ToString(CultureInfo.InvariantCulture) + ".ghost");
 
+    private Dictionary<int, byte[]>? standIn;
+
+    /// <summary>
+    /// While a replay plays: the ghosts it was recorded with take the place of the kept ones, and a
+    /// lap it rides is kept only there, so watching a replay never changes the player's ghosts.
+    /// Null puts the kept ghosts back.
+    /// </summary>
+    public void UseInstead(IReadOnlyDictionary<int, byte[]>? ghosts) =>
+        standIn = ghosts is null ? null : new Dictionary<int, byte[]>(ghosts);
+
+    /// <summary>The file bytes of level <paramref name="level"/>'s ghost as <see cref="Load"/> would read them, or null when there is none (a replay carries them).</summary>
+    public byte[]? RawOf(int level)
+    {
+        if (standIn is not null)
+            return standIn.GetValueOrDefault(level);
+        string? path = FileOf(level);
+        if (path is null)
+            return inMemory.GetValueOrDefault(level);
+        try
+        {
+            return File.Exists(path) && new FileInfo(path).Length <= GhostFile.MaxFileBytes ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Level <paramref name="level"/>'s ghost, or null when there is none or it cannot be read (logged).</summary>
     public GhostLap? Load(int level)
     {
         byte[] bytes;
-        string? path = FileOf(level);
+        string? path = standIn is not null ? null : FileOf(level);
+        var memory = standIn ?? inMemory;
         if (path is null)
         {
-            if (!inMemory.TryGetValue(level, out var kept))
+            if (!memory.TryGetValue(level, out var kept))
                 return null;
             bytes = kept;
         }
@@ -103,10 +132,10 @@ public sealed class GhostStore : IRuntimeService<GhostStore>
         if (runtime.PrefsReplaced)
             return false;
         var bytes = GhostFile.Write(lap);
-        string? path = FileOf(lap.Level);
+        string? path = standIn is not null ? null : FileOf(lap.Level);
         if (path is null)
         {
-            inMemory[lap.Level] = bytes;
+            (standIn ?? inMemory)[lap.Level] = bytes;
             return true;
         }
 

@@ -263,6 +263,11 @@ public sealed class TimeTrialRun : Component
         if (buttons.headerLabel.Exists())
             buttons.headerLabel.Text = "TIME TRIAL COMPLETE";
         if (buttons.notificationLabel.Exists())
-            buttons.notificationLabel.Text = newBestThisRace ? "New best lap: " + LapTimeText.Lap(t) + "!" : "Best lap " + LapTimeText.Lap(t) + "   last lap " + LapTimeText.Lap(lastLapTime);
+        {
+            // The lap news first; what the race flow had to say (a new high score) stays under it.
+            string lapNews = newBestThisRace ? "New best lap: " + LapTimeText.Lap(t) + "!" : "Best lap " + LapTimeText.Lap(t) + "   last lap " + LapTimeText.Lap(lastLapTime);
+            string said = buttons.notificationLabel.Text.TrimEnd('\n');
+            buttons.notificationLabel.Text = said.Length == 0 ? lapNews : lapNews + "\n" + said;
+        }
     }
 }

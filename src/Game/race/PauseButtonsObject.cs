@@ -19,6 +19,11 @@ public sealed class PauseButtonsObject : Component
     public KelInputButton? musicButton;
     public KelInputButton? helpButton;
 
+    /// <summary>SAVE REPLAY on the results and game-over panels: keeps the race just ridden; may be empty.</summary>
+    public KelInputButton? replayButton;
+
+    public const string SaveReplayCaption = "SAVE REPLAY";
+
     /// <summary>The pause panel's SETTINGS (not on phones, where the music button has its place); may be empty.</summary>
     public GameObject? settingsButton;
 
@@ -35,6 +40,7 @@ public sealed class PauseButtonsObject : Component
         Show(middleButton, true);
         Show(rightButton, true);
         Show(helpButton, true);
+        Show(replayButton, false);
         Show(musicButton, Runtime.App.Platform == PlatformKind.Phone);
         Show(settingsButton, Runtime.App.Platform != PlatformKind.Phone);
         Caption(leftButton, "MAIN MENU");
@@ -56,6 +62,8 @@ public sealed class PauseButtonsObject : Component
         Show(musicButton, false);
         Show(helpButton, false);
         Show(settingsButton, false);
+        Show(replayButton, true);
+        Caption(replayButton, SaveReplayCaption);
         Caption(leftButton, "MAIN MENU");
         Caption(rightButton, "RESTART");
         Write(headerLabel, "GAME OVER");
@@ -76,6 +84,8 @@ public sealed class PauseButtonsObject : Component
         Show(musicButton, false);
         Show(helpButton, false);
         Show(settingsButton, false);
+        Show(replayButton, true);
+        Caption(replayButton, SaveReplayCaption);
         Caption(leftButton, "RESTART");
         Caption(middleButton, "MAIN MENU");
         Caption(rightButton, "NEXT LEVEL");
@@ -88,6 +98,15 @@ public sealed class PauseButtonsObject : Component
         if (unlockedLevel)
             notification += "You unlocked a new level!";
         Write(notificationLabel, notification);
+    }
+
+    /// <summary>SAVE REPLAY was pressed: keeps the race as a replay and says on the card how that went.</summary>
+    public void SaveReplay()
+    {
+        bool saved = Replay.ReplayLibrary.Of(Runtime).SaveLatest(out var message);
+        if (saved)
+            Caption(replayButton, "SAVED");
+        Write(notificationLabel, message);
     }
 
     private void WriteScores(int score, int highScore, int careerScore)

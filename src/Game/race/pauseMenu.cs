@@ -296,6 +296,8 @@ public sealed class pauseMenu : Component
     {
         Time.TimeScale = 0f;
         var buttons = PauseButtons;
+        if (Clicked(buttons?.replayButton))
+            buttons!.SaveReplay();
         if (Clicked(buttons?.leftButton))
         {
             // RESTART
@@ -329,6 +331,8 @@ public sealed class pauseMenu : Component
     {
         Time.TimeScale = 0f;
         var buttons = PauseButtons;
+        if (Clicked(buttons?.replayButton))
+            buttons!.SaveReplay();
         if (Clicked(buttons?.leftButton))
         {
             // MAIN MENU

@@ -42,6 +42,12 @@ public sealed record ReplayHeader
     /// <summary>How the race stood after its last frame.</summary>
     public ReplayEnding? Ending { get; init; }
 
+    /// <summary>The race was a time trial.</summary>
+    public bool TimeTrial { get; init; }
+
+    /// <summary>The ghost lap of the level the race was ridden against (its file's bytes), or null.</summary>
+    public byte[]? Ghost { get; init; }
+
     /// <summary>How the recorded run ended, as its summary put it ("finished", "timeout", ...), when a host said.</summary>
     public string? RunResult { get; init; }
 }
@@ -257,6 +263,10 @@ public sealed class RaceReplay
             }
 
             w.WriteEndArray();
+            if (h.TimeTrial)
+                w.WriteBoolean("timeTrial", true);
+            if (h.Ghost is { } ghost)
+                w.WriteBase64String("ghost", ghost);
             if (h.RunResult is { } run)
                 w.WriteString("runResult", run);
             if (h.Ending is { } e)
@@ -355,6 +365,10 @@ public sealed class RaceReplay
                 ButtonNames = buttons,
                 Prefs = prefs,
                 Ending = ending,
+                TimeTrial = root.TryGetProperty("timeTrial", out var trial) && (trial.ValueKind is JsonValueKind.True or JsonValueKind.False
+                    ? trial.GetBoolean() : throw Bad("'timeTrial' is not true or false")),
+                Ghost = root.TryGetProperty("ghost", out var g) ? (g.ValueKind == JsonValueKind.String && g.TryGetBytesFromBase64(out var gb)
+                    ? gb : throw Bad("'ghost' is not a ghost lap")) : null,
                 RunResult = root.TryGetProperty("runResult", out var run) ? (run.ValueKind == JsonValueKind.String ? run.GetString() : throw Bad("'runResult' is not a text")) : null,
             };
         }

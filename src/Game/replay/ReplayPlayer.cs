@@ -18,6 +18,7 @@ public sealed class ReplayPlayer
     private readonly ReplayTapeReader reader;
     private readonly InputPlayback playback;
     private IInputSource? previousSource;
+    private bool previousTimeTrial;
     private bool begun;
     private bool ended;
 
@@ -98,6 +99,8 @@ public sealed class ReplayPlayer
         }
 
         runtime.RestorePrefs();
+        Ghost.TimeTrial.Of(runtime).IsOn = previousTimeTrial;
+        Ghost.GhostStore.Of(runtime).UseInstead(null);
         runtime.App.FocusHeld = false;
         if (runtime.Services.Find<ReplayRecorder>() is { } recorder)
             recorder.Suspended = false;
@@ -110,6 +113,13 @@ public sealed class ReplayPlayer
             return;
         var h = Replay.Header;
         runtime.UsePrefsInstead(PreferenceStore.InMemory(h.Prefs));
+        var trial = Ghost.TimeTrial.Of(runtime);
+        previousTimeTrial = trial.IsOn;
+        trial.IsOn = h.TimeTrial;
+        var ghosts = new Dictionary<int, byte[]>();
+        if (h.Ghost is { } ghost)
+            ghosts[h.Level] = ghost;
+        Ghost.GhostStore.Of(runtime).UseInstead(ghosts);
         runtime.Random.Reseed(h.Seed);
         runtime.Time.Restore(h.Clock);
         runtime.App.FocusHeld = true;

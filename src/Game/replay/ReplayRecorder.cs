@@ -108,6 +108,8 @@ public sealed class ReplayRecorder : IRuntimeService<ReplayRecorder>, IInputReco
             FrameTime = FixedFrameTime,
             Clock = runtime.Time.Save(),
             Prefs = runtime.Prefs.Entries(),
+            TimeTrial = Ghost.TimeTrial.Of(runtime).IsOn,
+            Ghost = Ghost.TimeTrial.Of(runtime).IsOn ? Ghost.GhostStore.Of(runtime).RawOf(level) : null,
             AxisNames = axes,
             ButtonNames = buttons,
         };

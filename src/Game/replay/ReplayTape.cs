@@ -16,7 +16,7 @@ namespace RedlineBrawl.Game.Replay;
 /// </summary>
 public sealed class ReplayTape
 {
-    /// <summary>Largest encoded tape, bytes (a 3-lap race takes well under 1 % of it).</summary>
+    /// <summary>Largest encoded tape, bytes (a 3-lap race takes well under 1 % of it); a tape may be given a smaller bound.</summary>
     public const int MaxBytes = 32 * 1024 * 1024;
 
     /// <summary>Most frames a tape holds: a day at 60 frames a second.</summary>
@@ -47,6 +47,7 @@ public sealed class ReplayTape
     internal const byte TextTyped = 0x08;
     internal const byte ScreenChanged = 0x10;
 
+    private readonly int maxBytes;
     private readonly int axisCount;
     private readonly int buttonCount;
     private readonly TapeFrame last;
@@ -55,8 +56,9 @@ public sealed class ReplayTape
     private int length;
     private int repeats;
 
-    public ReplayTape(IReadOnlyList<string> axisNames, IReadOnlyList<string> buttonNames)
+    public ReplayTape(IReadOnlyList<string> axisNames, IReadOnlyList<string> buttonNames, int maxBytes = MaxBytes)
     {
+        this.maxBytes = Math.Clamp(maxBytes, 64 * 1024, MaxBytes);
         if (axisNames.Count > MaxAxes || buttonNames.Count > MaxButtons)
             throw new ArgumentException($"a replay records at most {MaxAxes} axes and {MaxButtons} buttons");
         AxisNames = axisNames.ToArray();
@@ -85,7 +87,7 @@ public sealed class ReplayTape
     {
         if (Overflowed)
             return;
-        if (Frames >= MaxFrames || length > MaxBytes - 4096)
+        if (Frames >= MaxFrames || length > maxBytes - 4096)
         {
             Overflowed = true;
             return;
@@ -232,8 +234,19 @@ public sealed class ReplayTape
         {
             span[length++] = now.Raw.PadConnected ? (byte)1 : (byte)0;
             var axes = now.Raw.PadAxes;
+            int moved = 0;
             for (int i = 0; i < axes.Length; i++)
-                PutFloat(axes[i]);
+            {
+                if (first || !Same(axes[i], last.Raw.PadAxes[i]))
+                    moved |= 1 << i;
+            }
+
+            span[length++] = (byte)moved;
+            for (int i = 0; i < axes.Length; i++)
+            {
+                if ((moved & (1 << i)) != 0)
+                    PutFloat(axes[i]);
+            }
             ulong pad = 0;
             var b = now.Raw.PadButtons;
             for (int i = 0; i < b.Length; i++)

@@ -133,8 +133,14 @@ public sealed class ReplayTapeReader
             if (c > 1)
                 throw Damaged("a pad state is not valid");
             frame.Raw.PadConnected = c == 1;
+            int moved = Byte();
+            if ((moved >> (int)PadAxis.Count) != 0)
+                throw Damaged("a pad axis is out of range");
             for (int i = 0; i < frame.Raw.PadAxes.Length; i++)
-                frame.Raw.PadAxes[i] = Float();
+            {
+                if ((moved & (1 << i)) != 0)
+                    frame.Raw.PadAxes[i] = Float();
+            }
             ulong pad = Varint64();
             if ((pad >> (int)PadButton.Count) != 0)
                 throw Damaged("a pad button is out of range");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RedlineBrawl.Content.Hud;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.UI;
 
@@ -144,6 +145,7 @@ public sealed class HudDeviceTests
         Assert.Equal(pauses, scene.Hud.PauseButtons.GameObject.ActiveInHierarchy);
         Assert.Equal(pauses ? 0f : 1f, scene.Runtime.Time.TimeScale);
         Assert.Equal(string.Empty, scene.Runtime.Input.PadName);
+        Assert.Equal(pauses ? PadLossPause.LostNote : string.Empty, scene.Hud.PauseButtons.notificationLabel!.Text);
 
         // Plugged in again: the pad drives the game at once, and the pause stays until RESUME.
         scene.Input.PadConnected = true;
@@ -151,6 +153,7 @@ public sealed class HudDeviceTests
         scene.Step(10);
         Assert.Equal(InputDevice.Pad, scene.Runtime.Input.LastDevice);
         Assert.Equal(pauses, scene.PauseMenu.IsActive());
+        Assert.Equal(string.Empty, scene.Hud.PauseButtons.notificationLabel!.Text); // the note goes with the cause
         if (!pauses)
             Assert.True(scene.Runtime.Input.GetAxis("Horizontal") > 0.9f);
     }

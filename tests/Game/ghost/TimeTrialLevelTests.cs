@@ -106,4 +106,23 @@ public sealed class TimeTrialLevelTests : IDisposable
             Assert.True(worst < 0.2f, $"the ghost strayed {worst:0.000} m from the recorded line");
         }
     }
+
+    [Fact]
+    public void AFinishedTimeTrial_SaysSoOnTheResultsCard_WithTheBestLapOverTheRaceFlowsNews()
+    {
+        using var rt = TestRuntime.Create(5);
+        var scene = Build(rt, timeTrial: true);
+        var flow = scene.Flow;
+        while (!flow.displayRaceOver && rt.Time.FrameCount < 30_000)
+            rt.Step(1f / 60f);
+        rt.StepFrames(5, 1f / 60f);
+
+        Assert.True(flow.displayRaceOver, "the time trial never finished");
+        var card = scene.Hud.PauseButtons;
+        Assert.Equal("TIME TRIAL COMPLETE", card.headerLabel!.Text);
+        var lines = card.notificationLabel!.Text.Split('\n');
+        Assert.Equal("New best lap: " + LapTimeText.Lap(scene.TimeTrial!.BestTime!.Value) + "!", lines[0]);
+        Assert.Contains("You got a new high score!", lines);
+        Assert.Equal(scene.Race.playerScore, RedlineBrawl.Game.Progress.KelPrefsManager.GetScore(rt));
+    }
 }

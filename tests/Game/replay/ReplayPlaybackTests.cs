@@ -58,4 +58,56 @@ public sealed class ReplayPlaybackTests
             Assert.True(race.Header.Ending!.Score > 0 || race.Header.Ending.Lap >= 1);
         }
     }
+
+    [Fact]
+    public void Replay_WhoseStartWasChanged_EndsDifferently_AndSaysWhere()
+    {
+        var file = Record(seed: 7, frames: 900, out var build);
+        var race = RaceReplay.Parse(file, build);
+        var changed = new RaceReplay(race.Header with { Seed = race.Header.Seed + 1 }, race.Tape).ToBytes();
+
+        var (director, rt) = Play(changed, build, seed: 7);
+        using (rt)
+        {
+            Assert.True(director.Ended);
+            Assert.NotNull(director.Difference);
+            Assert.Contains("recorded", director.Difference);
+        }
+    }
+
+    [Fact]
+    public void Replay_SavedFromARace_IsListedInTheMenu_WatchedThere_AndTheMenuComesBack()
+    {
+        using var rt = TestRuntime.Create(4);
+        RedlineBrawl.Desktop.Launcher.RegisterScenes(rt);
+        ReplayRecorder.Install(rt);
+        rt.Scenes.LoadImmediately(LevelScenes.SceneName(1));
+        rt.Input.Source = new Autopilot(rt);
+        rt.StepFrames(700, FrameSeconds);
+        Assert.True(ReplayLibrary.Of(rt).SaveLatest(out var message), message);
+        int bucks = rt.Prefs.GetInt("bonusBucks", -1);
+
+        rt.Input.Source = null;
+        rt.Scenes.LoadImmediately(LevelScenes.MenuName);
+        var screen = rt.Objects.First(o => o.Name == "Replays screen");
+        screen.SetActive(true);
+        var list = screen.GetComponent<ReplayList>()!;
+        var entry = Assert.Single(list.Entries);
+        Assert.StartsWith("LEVEL 1  #1  ", ReplayLibrary.Describe(entry));
+
+        list.Watch(0);
+        rt.Step(FrameSeconds);
+        var director = rt.Services.Get<ReplayDirector>();
+        Assert.Equal(LevelScenes.SceneName(1), rt.Scenes.ActiveSceneName);
+        for (int guard = 0; guard < 10_000 && !director.Ended; guard++)
+            director.Drive(float.PositiveInfinity, rt.Step, maxSteps: 1);
+
+        Assert.True(director.Ended);
+        Assert.Null(director.Difference);
+        director.Leave();
+        rt.Step(FrameSeconds);
+        Assert.Equal(LevelScenes.MenuName, rt.Scenes.ActiveSceneName);
+        Assert.False(rt.PrefsReplaced);
+        Assert.Equal(bucks, rt.Prefs.GetInt("bonusBucks", -1));
+    }
 }
