@@ -44,6 +44,23 @@ public static partial class LevelBuilder
     /// </summary>
     public const float WallColliderHeight = 3f;
 
+    /// <summary>
+    /// Deepest a guard rail's collider reaches below the road's edge (m). Where the ground falls away
+    /// beyond the edge, the collider goes down to it (and a little into it): a loose obstacle knocked
+    /// off the road was otherwise wedged in the gap under the rail, pressed between the rail and the
+    /// slope, and shook there awake for the rest of the race.
+    /// </summary>
+    public const float MaxWallFooting = 8f;
+
+    /// <summary>
+    /// How far a rail's collider reaches past the sampled ground beneath it, and at least below the
+    /// road's edge (m): the ground's collider is a grid of triangles that dips below the samples
+    /// between its points, and a rail segment is tilted along the road's slope.
+    /// </summary>
+    private const float WallFootingDepth = 1f;
+
+    private const float MinWallFooting = 2f;
+
     /// <summary>Name of the rail-high collider a thrown-off rider meets, a child of each wall segment.</summary>
     public const string RagdollRailName = "Ragdoll rail";
 
@@ -256,16 +273,17 @@ public static partial class LevelBuilder
                 var dir = f1 - f0;
                 if (dir.LengthSquared() < 1e-6f)
                     continue;
-                var segment = rt.CreateObject("Wall segment", ((f0 + f1) * 0.5f) + (r0 * (side * 0.3f)) + new Vector3(0f, WallColliderHeight * 0.5f, 0f),
+                float footing = WallFooting(s.Dressing.Shape, f0, f1, r0, r1, side);
+                var segment = rt.CreateObject("Wall segment", ((f0 + f1) * 0.5f) + (r0 * (side * 0.3f)) + new Vector3(0f, (WallColliderHeight - footing) * 0.5f, 0f),
                     Quaternion.Normalize(MathX.LookRotation(Vector3.Normalize(dir), Vector3.UnitY)), wall.Transform);
                 segment.Layer = Layers.VehicleBarrier;
                 var box = segment.AddComponent<BoxCollider>();
-                box.size = new Vector3(0.6f, WallColliderHeight, dir.Length() + 0.1f);
+                box.size = new Vector3(0.6f, WallColliderHeight + footing, dir.Length() + 0.1f);
 
                 // The same footprint from the bottom up to the drawn rail's top, in the segment's axes.
                 var riderRail = rt.CreateObject(RagdollRailName, segment.Transform);
                 riderRail.Layer = Layers.RagdollBarrier;
-                riderRail.Transform.LocalPosition = new Vector3(0f, (WallHeight - WallColliderHeight) * 0.5f, 0f);
+                riderRail.Transform.LocalPosition = new Vector3(0f, (WallHeight - WallColliderHeight + footing) * 0.5f, 0f);
                 riderRail.AddComponent<BoxCollider>().size = new Vector3(0.6f, WallHeight, dir.Length() + 0.1f);
             }
 
@@ -274,6 +292,29 @@ public static partial class LevelBuilder
             mr.SharedMaterial = rail;
             mr.castShadows = false;
         }
+    }
+
+    /// <summary>
+    /// How far below the road's edge a rail segment from <paramref name="f0"/> to <paramref name="f1"/>
+    /// reaches: into the lowest ground under its two faces, at least <see cref="MinWallFooting"/> and at
+    /// most <see cref="MaxWallFooting"/> (a bridge's gully is deeper; its parapets stand under the rails).
+    /// </summary>
+    private static float WallFooting(Scenery.TerrainShape ground, Vector3 f0, Vector3 f1, Vector3 r0, Vector3 r1, float side)
+    {
+        float deepest = 0f;
+        for (int k = 0; k <= 2; k++)
+        {
+            float t = k * 0.5f;
+            var edge = Vector3.Lerp(f0, f1, t);
+            var r = Vector3.Normalize(Vector3.Lerp(r0, r1, t));
+            foreach (float across in (ReadOnlySpan<float>)[0f, 0.6f])
+            {
+                var p = edge + (r * (side * across));
+                deepest = MathF.Max(deepest, edge.Y - ground.SampleWorld(p.X, p.Z));
+            }
+        }
+
+        return Math.Clamp(deepest + WallFootingDepth, MinWallFooting, MaxWallFooting);
     }
 
     /// <summary>Trigger volumes named "bounds" round the edge of the ground and under it: entering one costs the rider.</summary>
