@@ -19,6 +19,10 @@ public static partial class LevelBuilder
 
     private static void BuildPedestrians(LevelScene s, HazardKit kit)
     {
+        // Only the walkers heed their waypoint boxes: riders, bikes, obstacles and ragdolls lying in one
+        // are never tried against it in the physics' trigger pass.
+        for (int layer = 0; layer < 32; layer++)
+            s.Runtime.Physics.SetLayerCollision(Layers.PedestrianPath, layer, layer == Layers.Pedestrian);
         int n = 0;
         foreach (var p in s.Level.Pedestrians)
         {
@@ -66,7 +70,7 @@ public static partial class LevelBuilder
         for (int i = 0; i < points.Count; i++)
         {
             var wp = rt.CreateObject("Waypoint " + i, points[i] + new Vector3(0f, 1.5f, 0f), Quaternion.Identity, chain.Transform);
-            wp.Layer = Layers.IgnoreRaycast;
+            wp.Layer = Layers.PedestrianPath;
             var box = wp.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(PedestrianWaypointSize, 6f, PedestrianWaypointSize);

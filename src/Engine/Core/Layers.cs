@@ -21,6 +21,9 @@ public static class Layers
     /// <summary>Barriers as thrown-off riders meet them (a level may keep every other layer off them).</summary>
     public const int RagdollBarrier = 15;
 
+    /// <summary>The trigger boxes of pedestrians' own walking chains (a level may keep every layer but <see cref="Pedestrian"/> off them).</summary>
+    public const int PedestrianPath = 16;
+
     public const int AllMask = ~0;
 
     private static readonly string[] Names = BuildNames();
@@ -71,6 +74,7 @@ public static class Layers
         n[Effects] = "Effects";
         n[VehicleBarrier] = "Vehicle Barrier";
         n[RagdollBarrier] = "Ragdoll Barrier";
+        n[PedestrianPath] = "Pedestrian Path";
         return n;
     }
 }

@@ -20,4 +20,14 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>The collider's trigger setting as the shape was built (a change builds a new shape); kept here for the pair filter.</summary>
     public bool IsTrigger { get; }
+
+    // A box collider's world centre and axes, kept with the pose they were worked out for: a static
+    // trigger is tested against everything that comes near it each step without moving.
+    internal bool worldBoxKnown;
+    internal JVector worldBoxBodyPosition;
+    internal JQuaternion worldBoxBodyOrientation;
+    internal System.Numerics.Quaternion worldBoxRelRotation;
+    internal JVector worldBoxTranslation;
+    internal System.Numerics.Vector3 worldBoxCenter;
+    internal BoxAxes worldBoxAxes;
 }

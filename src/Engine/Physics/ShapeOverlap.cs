@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace RedlineBrawl.Engine.Physics;
 
@@ -24,6 +26,29 @@ internal static class ShapeOverlap
             return TryTriangle(a, tb, out overlap);
         if (a is not ColliderShape ca || b is not ColliderShape cb)
             return false;
+
+        // Against a box, the other shape's bounding box often settles it: wholly inside, or apart along one of the box's axes.
+        if (ca.OriginalShape is BoxShape boundsBoxA)
+        {
+            Box(ca, boundsBoxA, out var c, out var axes, out var half);
+            var side = BoundsAgainstBox(b.WorldBoundingBox, c, axes, half);
+            if (side != Bounds.Unknown)
+            {
+                overlap = side == Bounds.Inside;
+                return true;
+            }
+        }
+        else if (cb.OriginalShape is BoxShape boundsBoxB)
+        {
+            Box(cb, boundsBoxB, out var c, out var axes, out var half);
+            var side = BoundsAgainstBox(a.WorldBoundingBox, c, axes, half);
+            if (side != Bounds.Unknown)
+            {
+                overlap = side == Bounds.Inside;
+                return true;
+            }
+        }
+
         if (ca.OriginalShape is SphereShape sa)
         {
             var centerA = WorldCenter(ca);
@@ -108,11 +133,64 @@ internal static class ShapeOverlap
 
     private static void Box(ColliderShape shape, BoxShape box, out Vector3 center, out BoxAxes axes, out Vector3 half)
     {
-        var body = shape.RigidBody;
-        Quaternion rotation = body.Orientation;
-        center = (Vector3)body.Position + Vector3.Transform((Vector3)shape.Translation, rotation);
-        axes = new BoxAxes(rotation * shape.Collider.relRotation);
+        ref var data = ref shape.RigidBody.Data;
+        var rel = shape.Collider.relRotation;
+        var translation = shape.Translation;
+        if (!shape.worldBoxKnown || !Same(data.Position, shape.worldBoxBodyPosition) || !Same(data.Orientation, shape.worldBoxBodyOrientation)
+            || rel != shape.worldBoxRelRotation || !Same(translation, shape.worldBoxTranslation))
+        {
+            Quaternion rotation = data.Orientation;
+            shape.worldBoxCenter = (Vector3)data.Position + Vector3.Transform((Vector3)translation, rotation);
+            shape.worldBoxAxes = new BoxAxes(rotation * rel);
+            shape.worldBoxBodyPosition = data.Position;
+            shape.worldBoxBodyOrientation = data.Orientation;
+            shape.worldBoxRelRotation = rel;
+            shape.worldBoxTranslation = translation;
+            shape.worldBoxKnown = true;
+        }
+
+        center = shape.worldBoxCenter;
+        axes = shape.worldBoxAxes;
         half = (Vector3)box.Size * 0.5f;
+    }
+
+    private static bool Same(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool Same(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
+
+    private enum Bounds
+    {
+        Unknown,
+        Inside,
+        Outside,
+    }
+
+    /// <summary>
+    /// Where an axis-aligned bounding box lies against an oriented box: wholly inside it (so is
+    /// whatever it bounds), apart from it along one of the box's axes (so is whatever it bounds), or
+    /// neither, when only the exact test can tell.
+    /// </summary>
+    private static Bounds BoundsAgainstBox(in JBoundingBox bounds, Vector3 center, in BoxAxes axes, Vector3 half)
+    {
+        Vector3 min = bounds.Min, max = bounds.Max;
+        var extent = (max - min) * 0.5f;
+        var d = ((min + max) * 0.5f) - center;
+        bool inside = true;
+        for (int i = 0; i < 3; i++)
+        {
+            var axis = axes[i];
+            float along = MathF.Abs(Vector3.Dot(d, axis));
+            float reach = Vector3.Dot(Vector3.Abs(axis), extent);
+            float h = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            if (!float.IsFinite(along + reach))
+                return Bounds.Unknown;
+            if (along > h + reach)
+                return Bounds.Outside;
+            if (along + reach > h)
+                inside = false;
+        }
+
+        return inside ? Bounds.Inside : Bounds.Unknown;
     }
 
     private static bool SphereBox(Vector3 p, float radius, Vector3 center, BoxAxes axes, Vector3 half)

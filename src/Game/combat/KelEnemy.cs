@@ -54,6 +54,14 @@ public sealed class KelEnemy : Component, IOpponentRider
     /// <summary>Play speed of "punch-left" and "kick-right".</summary>
     public float attackSpeed = 2.8f;
 
+    /// <summary>
+    /// Seconds after getting up in which a collision with another opponent does not put the rider
+    /// down again (s, game time). A crash from a collision lasts no time when no knock-out gave it a
+    /// length, so two bikes still touching would otherwise crash each other frame after frame and use
+    /// up the whole getting-up budget in one bump, leaving the rider down for the rest of the race.
+    /// </summary>
+    public float collisionGraceTime = 2f;
+
     /// <summary>The rider is down; the opponent's driving brakes the bike and stops attacking meanwhile. Written by <see cref="Crash"/> and by getting up.</summary>
     public bool m_bCrashed { get; private set; }
 
@@ -61,6 +69,7 @@ public sealed class KelEnemy : Component, IOpponentRider
     private int m_iHitPoints;
     private float curCrashTime;
     private float actualCrashTime;
+    private float sinceGotUp = float.PositiveInfinity;
     private bool m_bIsReacting;
     private float m_fReactionTime;
     private bool m_bIsAttackingLeft;
@@ -135,6 +144,7 @@ public sealed class KelEnemy : Component, IOpponentRider
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
+        sinceGotUp += dt;
         ShowHealthBarOnce();
         FindPlayerAgain();
         if (CheckTippedOver())
@@ -190,6 +200,7 @@ public sealed class KelEnemy : Component, IOpponentRider
         if (!EnemyStrikeRules.GetsUp(ref curCrashTime, actualCrashTime, respawnCount, dt))
             return false;
         m_bCrashed = false;
+        sinceGotUp = 0f;
         var body = bike is not null ? bike.GetComponent<Rigidbody>() : null;
         if (body is not null)
             body.drag = EnemyStrikeRules.RidingDrag;
@@ -300,6 +311,17 @@ public sealed class KelEnemy : Component, IOpponentRider
 
     public bool HasCrashed() => m_bCrashed;
 
+    /// <summary>
+    /// Goes down from a collision with another opponent (<see cref="Crash"/>), unless the rider got up
+    /// less than <see cref="collisionGraceTime"/> ago.
+    /// </summary>
+    public void CrashFromCollision()
+    {
+        if (sinceGotUp < collisionGraceTime)
+            return;
+        Crash();
+    }
+
     /// <summary>Sets the hit points and shows them on the health bar as a fraction of <see cref="maxHitPoints"/>.</summary>
     public void UpdateHitPoints(int newHP)
     {
@@ -354,8 +376,8 @@ public sealed class KelEnemy : Component, IOpponentRider
             return;
         if (EnemyStrikeRules.CrashesOnCollision(contact.RelativeVelocity.LengthSquared(), m_CrashVelocity))
         {
-            Crash();
-            other.Crash();
+            CrashFromCollision();
+            other.CrashFromCollision();
         }
     }
 

@@ -367,7 +367,7 @@ public sealed partial class KelComputerControl : Component
             return;
         var rider = other.GetComponentInChildren<KelEnemy>();
         if (rider is not null)
-            rider.Crash();
+            rider.CrashFromCollision();
     }
 
     // ---- steps ----

@@ -2,6 +2,7 @@ using System.Numerics;
 using RedlineBrawl.Content.Hazards;
 using RedlineBrawl.Content.Levels;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Physics;
 using RedlineBrawl.Game.Combat;
 
 namespace RedlineBrawl.Tests.Content.Levels;
@@ -93,6 +94,34 @@ public sealed class HazardSectionTests
         Assert.True(swept > 2f, $"the hook did not swing ({swept:0.00} m)");
         Assert.True(worstLag < 0.2f, $"the load lagged {worstLag:0.00} m behind the cable's end");
         Assert.True(Quaternion.Dot(upright, load.Transform.Rotation) > 0.9999f, "the load tilted with the swing");
+    }
+
+    [Fact]
+    public void APedestriansWaypointBoxes_AreHeededByTheWalkerOnly()
+    {
+        var level = LevelReader.Read(With(null, null), LevelFixture.FileName);
+        Assert.True(level.Succeeded, level.Error);
+        using var rt = TestRuntime.Create(3);
+        var scene = LevelBuilder.Build(rt, level.Level!);
+        var walker = scene.Pedestrians[0];
+        int first = walker.CurrentWaypoint;
+
+        // A body of every other layer hangs in each of the walker's waypoint boxes, above its head.
+        var logs = new List<Tests.Engine.Physics.EventLog>();
+        foreach (var (wp, layer) in walker.Waypoints.Zip(new[] { Layers.Default, Layers.Player, Layers.Ragdoll, Layers.Enemy }))
+        {
+            var probe = rt.CreateObject("Probe", wp.Position + new Vector3(0f, 2.5f, 0f), Quaternion.Identity);
+            probe.Layer = layer;
+            probe.AddComponent<Rigidbody>().isKinematic = true;
+            probe.AddComponent<SphereCollider>().radius = 0.2f;
+            logs.Add(probe.AddComponent<Tests.Engine.Physics.EventLog>());
+        }
+
+        rt.StepUntil(() => walker.CurrentWaypoint != first, 60 * 30);
+
+        Assert.NotEqual(first, walker.CurrentWaypoint);
+        Assert.False(walker.IsDead);
+        Assert.All(logs, log => Assert.DoesNotContain(log.Events, e => e.StartsWith("enter:Waypoint", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public class ShapeOverlapTests
     [InlineData("capsule", "box")]
     [InlineData("box", "triangle")]
     [InlineData("sphere", "triangle")]
+    [InlineData("sphere", "big box")] // a volume the others often lie wholly inside
+    [InlineData("capsule", "big box")]
+    [InlineData("box", "big box")]
     public void ClosedFormOverlap_GivesTheLibrarysAnswer_ForRandomPoses(string first, string second)
     {
         using var rt = TestRuntime.Create();
@@ -67,13 +70,13 @@ public class ShapeOverlapTests
     {
         var go = rt.CreateObject(name, Vector3.Zero, Quaternion.Identity);
         go.AddComponent<Rigidbody>().isKinematic = true;
-        if (kind == "box")
+        if (kind is "box" or "big box")
         {
             var part = rt.CreateObject(name + " part", go.Transform);
             part.Transform.LocalPosition = center;
             part.Transform.LocalRotation = turn;
             var box = part.AddComponent<BoxCollider>();
-            box.size = new Vector3(1.2f, 0.5f, 2f);
+            box.size = kind == "box" ? new Vector3(1.2f, 0.5f, 2f) : new Vector3(3f, 2f, 3.5f);
             box.center = new Vector3(0.1f, -0.2f, 0.3f);
             box.isTrigger = true;
             return box;

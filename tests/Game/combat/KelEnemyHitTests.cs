@@ -184,6 +184,38 @@ public sealed class KelEnemyHitTests
     }
 
     [Fact]
+    public void Collision_SoonAfterGettingUp_DoesNotPutTheRiderDownAgain()
+    {
+        using var rig = new EnemyRig();
+        var other = rig.Scene.AddOpponent(new System.Numerics.Vector3(-6f, 0f, 0f), withRider: true);
+        rig.Step();
+        var bump = new Contact
+        {
+            Collider = other.GetComponent<BoxCollider>()!,
+            Rigidbody = other.GetComponent<Rigidbody>(),
+            RelativeVelocity = new System.Numerics.Vector3(0f, 0f, 40f),
+        };
+
+        // A tip-over before any knock-out: down, and up again on the next upright frame.
+        rig.Bike.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 90f);
+        rig.Step();
+        rig.Bike.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        rig.Step();
+        Assert.False(rig.Enemy.HasCrashed());
+
+        // Still touching the other bike: the bump does not take this rider down again, but takes the other.
+        rig.Enemy.OnContactBegin(bump);
+        Assert.False(rig.Enemy.HasCrashed());
+        Assert.True(other.Rider!.HasCrashed());
+        Assert.Equal(2, rig.Enemy.respawnCount);
+
+        // Once it has ridden a while, a bump does.
+        rig.StepSeconds(rig.Enemy.collisionGraceTime + 0.1f);
+        rig.Enemy.OnContactBegin(bump);
+        Assert.True(rig.Enemy.HasCrashed());
+    }
+
+    [Fact]
     public void Collision_WithSceneryOrWhileDown_CrashesNothing()
     {
         using var rig = new EnemyRig();

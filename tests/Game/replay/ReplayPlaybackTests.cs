@@ -94,6 +94,8 @@ public sealed class ReplayPlaybackTests
         var list = screen.GetComponent<ReplayList>()!;
         var entry = Assert.Single(list.Entries);
         Assert.StartsWith("LEVEL 1  #1  ", ReplayLibrary.Describe(entry));
+        Assert.Equal(ReplayLibrary.Describe(entry), list.slots[0].GetComponentInChildren<RedlineBrawl.Engine.UI.UiLabel>(includeInactive: true)!.Text);
+        Assert.False(list.slots[1].GameObject.ActiveSelf);
 
         list.Watch(0);
         rt.Step(FrameSeconds);
