@@ -21,7 +21,7 @@ internal static class MenuTour
         ("Bike 1 screen", false), ("Weapon screen", false), ("Level 1 screen", false), ("Level 2 screen", false),
         ("Level 3 screen", false), ("Level 4 screen", false), ("Level 9 screen", false), ("Help popup", true),
         ("Bonus bucks popup", true), ("Quit popup", true), ("Settings display screen", false), ("Settings sound screen", false),
-        ("Settings controls screen", false), ("Capture popup", true), ("Loading screen", false),
+        ("Settings controls screen", false), ("Capture popup", true), ("Replays screen", false), ("Loading screen", false),
     };
 
     public static int Run(string[] args)
@@ -41,6 +41,15 @@ internal static class MenuTour
         rt.App.SetQualityLevel(1);
         ContentScenes.Register(rt);
         LevelScenes.Register(rt, withSounds: false);
+        // Two short races kept as replays, so the replays screen has a list to show.
+        RedlineBrawl.Game.Replay.ReplayRecorder.Install(rt);
+        foreach (int level in new[] { 1, 2 })
+        {
+            rt.Scenes.LoadImmediately(LevelScenes.SceneName(level));
+            rt.StepFrames(300);
+            RedlineBrawl.Game.Replay.ReplayLibrary.Of(rt).SaveLatest(out _);
+        }
+
         rt.Scenes.LoadImmediately(MenuScene.Name);
         Frames(window, rt, 10);
 

@@ -178,9 +178,12 @@ internal sealed class FrameLoop(GameRuntime runtime, IFrameHost host, IReadOnlyL
                 if (!director.ReturnsToMenu)
                     return true;
                 director.Leave();
+                runtime.Audio.HostMuted = false;
                 return false;
         }
 
+        // Sound only at the speed it was made: faster or slower it would come in bursts and gaps.
+        runtime.Audio.HostMuted = director.Speed != 1f;
         int stepped = director.Drive(host.CanCapture ? realSeconds : float.PositiveInfinity, StepOne, host.CanCapture ? Game.Replay.ReplayDirector.MaxStepsPerShownFrame : 1);
         // Nothing stepped: the game must not run a frame of its own, so the kept picture stands in.
         if (stepped == 0)

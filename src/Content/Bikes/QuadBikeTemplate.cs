@@ -79,7 +79,9 @@ public static class QuadBikeTemplate
         var body = root.AddComponent<Rigidbody>();
         body.mass = Mass;
         body.drag = 0.05f; // the air drag below does the rest
-        body.angularDrag = 1.5f;
+        // Damps the slow rocking a centre of mass below the road allows (a kick about its length dies
+        // away within a second); the tyres' grip is far stronger, so the steering keeps its bite.
+        body.angularDrag = 6f;
         body.interpolate = true;
         body.continuousCollision = true;
         root.AddComponent<InterpolatedRenderPose>();

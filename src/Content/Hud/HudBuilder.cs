@@ -213,8 +213,8 @@ public static class HudBuilder
         panel.rightButton = PanelButton(runtime, "Right button", layer, "RESUME", new Vector2(212f, 76f), new Vector2(225f, -162f), HudPalette.PanelPrimary, 26f);
         panel.helpButton = PanelButton(runtime, "Help button", layer, "HELP", new Vector2(104f, 48f), new Vector2(282f, 194f), HudPalette.PanelButton, 22f);
         panel.musicButton = PanelButton(runtime, "Music button", layer, "MUSIC", new Vector2(104f, 48f), new Vector2(-282f, 194f), HudPalette.PanelButton, 22f);
-        // Results and game over only, where the music button never shows.
-        panel.replayButton = PanelButton(runtime, "Replay button", layer, Game.Race.PauseButtonsObject.SaveReplayCaption, new Vector2(190f, 48f), new Vector2(-239f, 194f), HudPalette.PanelButton, 22f);
+        // Results and game over only: under the card, clear of its text and buttons.
+        panel.replayButton = PanelButton(runtime, "Replay button", layer, Game.Race.PauseButtonsObject.SaveReplayCaption, new Vector2(250f, 56f), new Vector2(0f, -284f), HudPalette.PanelButton, 24f);
         panel.replayButton.GameObject.SetActive(false);
         var help = panel.helpButton.AddComponent<Game.Frontend.HelpButton>();
         help.note = panel.notificationLabel;
@@ -228,7 +228,8 @@ public static class HudBuilder
         fit.firstLine = panel.scoreLabel;
         fit.notification = panel.notificationLabel;
         fit.buttons.AddRange([panel.leftButton.Transform, panel.middleButton.Transform, panel.rightButton.Transform]);
-        fit.cornerButtons.AddRange([panel.helpButton.Transform, panel.musicButton.Transform, panel.replayButton.Transform]);
+        fit.cornerButtons.AddRange([panel.helpButton.Transform, panel.musicButton.Transform]);
+        fit.belowButtons.Add(panel.replayButton.Transform);
         return panel;
     }
 

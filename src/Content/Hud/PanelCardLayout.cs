@@ -23,6 +23,9 @@ public sealed class PanelCardLayout : Component
     /// <summary>The small buttons in the card's top corners.</summary>
     public List<Transform> cornerButtons = new();
 
+    /// <summary>Buttons just under the card's bottom edge (SAVE REPLAY).</summary>
+    public List<Transform> belowButtons = new();
+
     public Vector2 fullSize = new(700f, 480f);
 
     public Vector2 compactSize = new(700f, 300f);
@@ -87,6 +90,12 @@ public sealed class PanelCardLayout : Component
         {
             if (b.GameObject.Exists())
                 b.LocalPosition = new Vector3(b.LocalPosition.X, top - 46f, 0f);
+        }
+
+        foreach (var b in belowButtons)
+        {
+            if (b.GameObject.Exists())
+                b.LocalPosition = new Vector3(b.LocalPosition.X, bottom - 44f, 0f);
         }
     }
 }

@@ -20,7 +20,7 @@ internal static class ReplaysScreen
         var list = replays.AddComponent<ReplayList>();
         for (int i = 0; i < SlotsPerPage; i++)
         {
-            var slot = style.Button(c, "Replay " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), string.Empty,
+            var slot = style.Button(c, "Replay " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "REPLAY",
                 new Vector2(860f, 60f), new Vector2(0f, 200f - (i * 72f)), MenuStyle.Plain, 24f);
             var s = slot.AddComponent<ReplaySlot>();
             s.list = list;

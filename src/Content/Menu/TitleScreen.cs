@@ -121,9 +121,9 @@ internal static class TitleScreen
         var toggle = musicButton.AddComponent<MusicButton>();
         toggle.label = musicButton.GetComponentInChildren<UiLabel>(includeInactive: true);
         toggle.music = music;
-        style.Switch(options.Transform, "Settings button", "ALL SETTINGS", new Vector2(300f, 60f), new Vector2(-320f, -285f), options.GameObject, settings.GameObject, MenuStyle.Primary);
-        style.Switch(options.Transform, "Replays button", "REPLAYS", new Vector2(300f, 60f), new Vector2(0f, -285f), options.GameObject, replays.GameObject);
-        style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(300f, 60f), new Vector2(320f, -285f))
+        style.Switch(options.Transform, "Settings button", "ALL SETTINGS", new Vector2(280f, 60f), new Vector2(-240f, -285f), options.GameObject, settings.GameObject, MenuStyle.Primary);
+        style.Switch(options.Transform, "Replays button", "REPLAYS", new Vector2(280f, 60f), new Vector2(60f, -285f), options.GameObject, replays.GameObject);
+        style.Button(options.Transform, "Classic menu button", "CLASSIC MENU", new Vector2(280f, 60f), new Vector2(360f, -285f))
             .AddComponent<OnClickLoadScene>().sceneName = Classic.ClassicMenuScene.Name;
         options.firstButton = low.GameObject;
     }

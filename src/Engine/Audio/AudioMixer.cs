@@ -81,6 +81,9 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Silences the whole mix while set (the window lost focus) without moving or pausing any source.</summary>
     public bool FocusMuted { get; set; }
 
+    /// <summary>Silences the whole mix while set by the host (a replay watched faster or slower than 1×), without moving or pausing any source.</summary>
+    public bool HostMuted { get; set; }
+
     /// <summary>Bend peaks above 0.8 smoothly so the mix never exceeds full scale (on by default).</summary>
     public bool SoftClip { get; set; } = true;
 
@@ -363,7 +366,7 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Left and right gains of a source this block: volume × master, and for 3D sources distance and pan.</summary>
     private void Gains(AudioSource s, bool hasListener, Vector3 earPosition, Vector3 earRight, out float left, out float right)
     {
-        float gain = FocusMuted ? 0f : (float.IsFinite(s.volume) ? Math.Clamp(s.volume, 0f, 1f) : 0f) * masterVolume * groupVolumes[GroupIndex(s.group)];
+        float gain = FocusMuted || HostMuted ? 0f : (float.IsFinite(s.volume) ? Math.Clamp(s.volume, 0f, 1f) : 0f) * masterVolume * groupVolumes[GroupIndex(s.group)];
         float pan = 0f;
         float blend = float.IsFinite(s.spatialBlend) ? Math.Clamp(s.spatialBlend, 0f, 1f) : 0f;
         if (blend > 0f && hasListener)

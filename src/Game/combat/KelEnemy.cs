@@ -16,7 +16,7 @@ namespace RedlineBrawl.Game.Combat;
 /// knocked out, tipped over or rammed by another opponent, gets back up a limited number of times,
 /// and performs a stunt when its bike passes through a stunt volume.
 /// </summary>
-public sealed class KelEnemy : Component, IOpponentRider
+public sealed class KelEnemy : Component, IOpponentRider, IStateHashed
 {
     /// <summary>Hit points of a fresh opponent.</summary>
     public int maxHitPoints = 3;
@@ -112,6 +112,18 @@ public sealed class KelEnemy : Component, IOpponentRider
     internal bool IsTricking => isTricking;
 
     internal string CurrentTrick => curTrick;
+
+    void IStateHashed.AddToStateHash(StateHasher hash)
+    {
+        hash.Add(m_iHitPoints);
+        hash.Add(curCrashTime);
+        hash.Add(m_bIsReacting);
+        hash.Add(m_fReactionTime);
+        hash.Add(m_bIsAttacking);
+        hash.Add(m_bIsAttackingLeft);
+        hash.Add(m_bIsHit);
+        hash.Add(isTricking);
+    }
 
     protected override void OnCreate()
     {

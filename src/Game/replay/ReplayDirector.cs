@@ -36,6 +36,9 @@ public sealed class ReplayDirector : IRuntimeService<ReplayDirector>
 
     public bool Paused { get; private set; }
 
+    /// <summary>Recorded frames stepped so far in this replay.</summary>
+    public int Stepped { get; private set; }
+
     /// <summary>The tape has been played to its end.</summary>
     public bool Ended { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed class ReplayDirector : IRuntimeService<ReplayDirector>
         Difference = null;
         budget = 0;
         pending = false;
+        Stepped = 0;
         speedIndex = 2;
         ReturnsToMenu = returnToMenu;
         player.Begin(immediately);
@@ -103,6 +107,7 @@ public sealed class ReplayDirector : IRuntimeService<ReplayDirector>
             budget -= dt;
             pending = false;
             step(dt);
+            Stepped++;
             n++;
         }
 
@@ -120,7 +125,7 @@ public sealed class ReplayDirector : IRuntimeService<ReplayDirector>
             0.5f => "0.5\u00d7",
             _ => Speed.ToString("0", CultureInfo.InvariantCulture) + "\u00d7",
         };
-        double seconds = p.Stepped > 0 ? runtime.Time.UnscaledSeconds - p.Replay.Header.Clock.UnscaledSeconds : 0;
+        double seconds = Stepped > 0 ? runtime.Time.UnscaledSeconds - p.Replay.Header.Clock.UnscaledSeconds : 0;
         string at = TimeSpan.FromSeconds(Math.Max(0, seconds)).ToString(@"m\:ss", CultureInfo.InvariantCulture);
         string state = Ended ? "ENDED" : Paused ? "PAUSED" : speed;
         string leave = ReturnsToMenu ? "ESC MENU" : "ESC QUIT";

@@ -82,7 +82,8 @@ public sealed class ReplayList : Component
                 continue;
             bool shown = i < entries.Count;
             slot.GameObject.SetActive(shown);
-            if (shown && slot.Label is { } label)
+            // Read with the inactive ones too: the screen's children may not be enabled yet as it is.
+            if (shown && slot.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
                 label.Text = ReplayLibrary.Describe(entries[i]);
         }
 

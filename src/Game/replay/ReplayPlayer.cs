@@ -32,7 +32,7 @@ public sealed class ReplayPlayer
 
     public RaceReplay Replay { get; }
 
-    /// <summary>Recorded frames stepped so far.</summary>
+    /// <summary>Recorded frames handed to the runtime so far (the last one may be waiting for its step).</summary>
     public int Stepped { get; private set; }
 
     /// <summary>Recorded frames of the race (the baseline not counted).</summary>

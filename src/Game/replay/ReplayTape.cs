@@ -50,8 +50,8 @@ public sealed class ReplayTape
     private readonly int maxBytes;
     private readonly int axisCount;
     private readonly int buttonCount;
-    private readonly TapeFrame last;
-    private readonly TapeFrame now;
+    private TapeFrame last;
+    private TapeFrame now;
     private byte[] bytes = new byte[16 * 1024];
     private int length;
     private int repeats;
@@ -95,10 +95,10 @@ public sealed class ReplayTape
 
         now.FrameSeconds = frameSeconds;
         int axes = Math.Min(axisCount, input.AxisCount);
-        for (int i = 0; i < axes; i++)
+        for (int i = 0; i < axisCount; i++)
         {
-            now.Axes[i] = input.AxisValue(i);
-            now.AxesRaw[i] = input.AxisRawValue(i);
+            now.Axes[i] = i < axes ? input.AxisValue(i) : 0f;
+            now.AxesRaw[i] = i < axes ? input.AxisRawValue(i) : 0f;
         }
 
         ulong held = 0;
@@ -116,7 +116,8 @@ public sealed class ReplayTape
         now.ScreenHeight = screenHeight;
         Write(Frames == 0);
         Frames++;
-        last.CopyFrom(now);
+        // This frame is the next one's "before"; the old one is written over next frame.
+        (last, now) = (now, last);
     }
 
     /// <summary>The encoded frames (a copy, ending any run of unchanged frames).</summary>
@@ -153,10 +154,13 @@ public sealed class ReplayTape
         int toggled = 0;
         var keysNow = now.Raw.Keys;
         var keysBefore = last.Raw.Keys;
-        for (int k = 0; k < keysNow.Length; k++)
+        if (first || !keysNow.AsSpan().SequenceEqual(keysBefore))
         {
-            if (keysNow[k] != (first ? false : keysBefore[k]))
-                toggled++;
+            for (int k = 0; k < keysNow.Length; k++)
+            {
+                if (keysNow[k] != (first ? false : keysBefore[k]))
+                    toggled++;
+            }
         }
 
         if (toggled > 0)

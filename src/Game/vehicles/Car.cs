@@ -15,7 +15,7 @@ namespace RedlineBrawl.Game.Vehicles;
 /// leaves suspension and side grip to the wheels. It also handles what the bike touches: pickups,
 /// marker volumes, walls (it glances off them) and audio zones.
 /// </summary>
-public sealed class Car : VehicleControl
+public sealed class Car : VehicleControl, IStateHashed
 {
     /// <summary>Front wheels: while one stands on road the bike can steer.</summary>
     public WheelCollider? FrontLeftWheel;
@@ -331,6 +331,13 @@ public sealed class Car : VehicleControl
 
     /// <summary>Nitro charges held.</summary>
     public override int GetNitro() => nitroCount;
+
+    void IStateHashed.AddToStateHash(StateHasher hash)
+    {
+        hash.Add(nitro);
+        hash.Add(nitroCount);
+        hash.Add(inNitro);
+    }
 
     /// <summary>Sets the charges held (the respawn carries them over) and shows them.</summary>
     public override void SetNitro(int nitroCount)

@@ -18,7 +18,7 @@ namespace RedlineBrawl.Game.Vehicles;
 /// The race controller ranks it by its running waypoint count and its distance past the last one.
 /// Speeds are metres per second unless marked km/h.
 /// </summary>
-public sealed partial class KelComputerControl : Component
+public sealed partial class KelComputerControl : Component, IStateHashed
 {
     /// <summary>Centre of mass the body gets on start before <see cref="centerOfMass"/> applies: low, for a vehicle that stays upright (m, local y).</summary>
     public const float DefaultCenterOfMassHeight = -1.5f;
@@ -317,6 +317,13 @@ public sealed partial class KelComputerControl : Component
 
     /// <summary>Chain index of the waypoint counted last.</summary>
     public int GetTrackWaypoint() => trackCheckpoint;
+
+    void IStateHashed.AddToStateHash(StateHasher hash)
+    {
+        hash.Add(lap);
+        hash.Add(currentWaypoint);
+        hash.Add(trackCheckpoint);
+    }
 
     /// <summary>The velocity of <paramref name="rb"/> along this vehicle's heading, km/h.</summary>
     public float GetSpeed(Rigidbody rb) => Transform.InverseTransformDirection(rb.Velocity).Z * Units.MsToKmh;

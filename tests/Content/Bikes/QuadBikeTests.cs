@@ -82,7 +82,7 @@ public sealed class QuadBikeTests
     }
 
     [Fact]
-    public void TheQuad_WeavingDownTheStraight_StaysLevelOnAllFourWheels()
+    public void TheQuad_WeavingDownTheStraight_StaysLevel_AndARollKickDiesAway()
     {
         using var rt = TestRuntime.Create();
         rt.Prefs.SetInt(RiderBikeSelector.SelectedVehicleKey, 1);
@@ -114,6 +114,21 @@ public sealed class QuadBikeTests
         Assert.True(control.ForwardSpeed > 15f, $"at {control.ForwardSpeed} m/s");
         Assert.True(worstRoll < 5f, $"rolled {worstRoll}° on all four in {allFour} of {frames}");
         Assert.Equal(frames, allFour);
+
+        // Riding straight on, a sharp kick about its own length (a bump, a rival's shove) dies away
+        // within a second instead of rocking it from side to side.
+        input.SetPadAxis(PadAxis.LeftX, 0f);
+        rt.StepFrames(10);
+        control.Body!.AngularVelocity += quad.Transform.Forward * 3f;
+        rt.StepFrames(60);
+        float rollAfter = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            rt.StepFrames(1);
+            rollAfter = MathF.Max(rollAfter, MathF.Abs(RedlineBrawl.Engine.MathX.Wrap180(quad.Transform.EulerAngles.Z)));
+        }
+
+        Assert.True(rollAfter < 2f, $"still rolling {rollAfter}° a second after the kick");
     }
 
     [Theory]

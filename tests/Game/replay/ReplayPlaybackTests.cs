@@ -94,6 +94,8 @@ public sealed class ReplayPlaybackTests
         var list = screen.GetComponent<ReplayList>()!;
         var entry = Assert.Single(list.Entries);
         Assert.StartsWith("LEVEL 1  #1  ", ReplayLibrary.Describe(entry));
+        Assert.Equal(ReplayLibrary.Describe(entry), list.slots[0].GetComponentInChildren<RedlineBrawl.Engine.UI.UiLabel>(includeInactive: true)!.Text);
+        Assert.False(list.slots[1].GameObject.ActiveSelf);
 
         list.Watch(0);
         rt.Step(FrameSeconds);
@@ -109,5 +111,40 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(LevelScenes.MenuName, rt.Scenes.ActiveSceneName);
         Assert.False(rt.PrefsReplaced);
         Assert.Equal(bucks, rt.Prefs.GetInt("bonusBucks", -1));
+    }
+
+    private static readonly Lazy<(byte[] File, string Build)> ShortRace = new(() => (Record(seed: 2, frames: 200, out var build), build));
+
+    [Theory]
+    [InlineData(-2, false, 4)]
+    [InlineData(-1, false, 8)]
+    [InlineData(0, false, 16)]
+    [InlineData(1, false, 32)]
+    [InlineData(2, false, 64)]
+    [InlineData(2, true, 0)]
+    public void Director_AtEachSpeed_StepsTheRecordedFramesDueInTheViewersTime(int faster, bool paused, int expectedSteps)
+    {
+        var (file, build) = ShortRace.Value;
+        using var rt = NewRuntime(2);
+        var director = rt.Services.Get<ReplayDirector>();
+        director.Watch(RaceReplay.Parse(file, build), immediately: true, returnToMenu: false);
+        for (int i = 0; i < Math.Abs(faster); i++)
+        {
+            if (faster > 0)
+                director.Faster();
+            else
+                director.Slower();
+        }
+
+        if (paused)
+            director.TogglePause();
+        var shown = new List<float>();
+        int steps = 0;
+        for (int frame = 0; frame < 16; frame++)
+            steps += director.Drive(FrameSeconds, dt => { shown.Add(dt); rt.Step(dt); });
+
+        Assert.Equal(expectedSteps, steps);
+        Assert.All(shown, dt => Assert.Equal(FrameSeconds, dt));
+        Assert.Equal(expectedSteps, director.Stepped);
     }
 }
