@@ -9,7 +9,7 @@ namespace RedlineBrawl.Benchmarks.Content;
 /// The menu's own work each frame, headless (no drawing), with one screen up: its focus ring, the
 /// backdrop's platform turning, the bucks corner following the balance, the navigator reading the
 /// keys and the screen's own labels (the options' quality line, a level's best score, lock and
-/// download card). Pop-ups are measured over the title. One operation is 600 frames of 1/60 s (ten
+/// download card, the settings pages' captions and the capture prompt waiting for a key). Pop-ups are measured over the title. One operation is 600 frames of 1/60 s (ten
 /// seconds); the steady state should allocate nothing. The rider, bike and weapon screens are
 /// <see cref="GarageIdleBenchmark"/>'s.
 /// </summary>
@@ -20,7 +20,8 @@ public class MenuIdleBenchmark
 
     [Params(
         "Title screen", "Options screen", "Credits screen", "Level 1 screen", "Level 2 screen", "Level 9 screen", "Level 10 screen",
-        "Help popup", "Bonus bucks popup", "Quit popup")]
+        "Help popup", "Bonus bucks popup", "Quit popup", "Settings display screen", "Settings sound screen", "Settings controls screen",
+        "Capture popup")]
     public string Screen { get; set; } = "Title screen";
 
     [GlobalSetup]

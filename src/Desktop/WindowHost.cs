@@ -148,10 +148,23 @@ internal sealed class WindowHost : IFrameHost, IDisposable
 
         // What the settings screen asked for this frame.
         var (wantFullscreen, wantSize) = control.TakeRequests();
-        if (wantSize is { } sz && !window.IsFullscreen && (window.Width != sz.Width || window.Height != sz.Height))
-            window.SetWindowSize(sz.Width, sz.Height);
+        bool toggled = false;
         if (wantFullscreen is { } full && full != window.IsFullscreen)
+        {
             window.ToggleFullscreen();
+            toggled = true;
+        }
+
+        // A windowed size waits while the window is full screen (and for the frame that leaves it),
+        // so it applies when the player is back in a window.
+        if (wantSize is { } sz)
+        {
+            if (window.IsFullscreen || toggled)
+                control.RequestWindowSize(sz.Width, sz.Height);
+            else if (window.Width != sz.Width || window.Height != sz.Height)
+                window.SetWindowSize(sz.Width, sz.Height);
+        }
+
         control.IsFullscreen = window.IsFullscreen;
     }
 

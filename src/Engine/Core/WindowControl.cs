@@ -21,6 +21,12 @@ public sealed class WindowControl : IRuntimeService<WindowControl>
     /// <summary>The window was opened with vsync.</summary>
     public bool VSync { get; set; }
 
+    /// <summary>The size of the monitor the window is on (pixels); null when not known.</summary>
+    public (int Width, int Height)? MonitorSize { get; set; }
+
+    /// <summary>True when a window of that size fits the monitor (or the monitor is not known).</summary>
+    public bool Fits(int width, int height) => MonitorSize is not { } m || (width <= m.Width && height <= m.Height);
+
     /// <summary>The window was opened with multisample anti-aliasing.</summary>
     public bool Msaa { get; set; }
 

@@ -160,6 +160,9 @@ public sealed class GameWindow : IDisposable
         control.VSync = Settings.VSync;
         control.Msaa = Settings.Msaa;
         control.IsFullscreen = IsFullscreen;
+        int monitor = Rl.Raylib.GetCurrentMonitor();
+        int mw = Rl.Raylib.GetMonitorWidth(monitor), mh = Rl.Raylib.GetMonitorHeight(monitor);
+        control.MonitorSize = mw > 0 && mh > 0 ? (mw, mh) : null;
         control.TakeRequests();
         focused = true;
         seenFocus = false;

@@ -201,7 +201,10 @@ public sealed class GameSettings : IRuntimeService<GameSettings>
 
     // ---- sound ----
 
-    public static string VolumeKey(SoundVolume v) => v + "Volume";
+    private static readonly string[] VolumeKeys = { "MasterVolume", "MusicVolume", "EffectsVolume", "EngineVolume" };
+
+    /// <summary>"MasterVolume", "MusicVolume", "EffectsVolume" or "EngineVolume" (read every frame by the sound page, so not built each time).</summary>
+    public static string VolumeKey(SoundVolume v) => VolumeKeys[(int)v];
 
     /// <summary>A volume, 0..1 (1 when never set).</summary>
     public float GetVolume(SoundVolume v)

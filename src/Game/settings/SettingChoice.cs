@@ -39,7 +39,7 @@ public sealed class SettingChoice : Component, IClickHandler
         switch (kind)
         {
             case SettingKind.WindowSize:
-                s.WindowSize = GameSettings.WindowSizes[Wrap(SizeIndex(s.WindowSize) + step, GameSettings.WindowSizes.Count)];
+                s.WindowSize = NextSize(Runtime, s.WindowSize, step);
                 break;
             case SettingKind.Fullscreen:
                 s.Fullscreen = !s.Fullscreen;
@@ -116,6 +116,22 @@ public sealed class SettingChoice : Component, IClickHandler
             SettingKind.MuteWhenUnfocused => s.MuteWhenUnfocused ? 1 : 0,
             _ => 0,
         };
+    }
+
+    /// <summary>The next offered size after <paramref name="size"/> that fits the monitor (sizes larger than it are skipped).</summary>
+    public static (int Width, int Height) NextSize(GameRuntime runtime, (int Width, int Height) size, int step)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var window = WindowControl.Of(runtime);
+        int n = GameSettings.WindowSizes.Count, at = SizeIndex(size);
+        for (int k = 1; k <= n; k++)
+        {
+            var next = GameSettings.WindowSizes[Wrap(at + (k * step), n)];
+            if (window.Fits(next.Width, next.Height))
+                return next;
+        }
+
+        return GameSettings.WindowSizes[0];
     }
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";

@@ -193,5 +193,19 @@ public class GameSettingsTests
         Assert.True(rt.Audio.FocusMuted);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1, null, null, 1280, 800)]
+    [InlineData(2560, 1440, 1, null, null, 1024, 768)]
+    [InlineData(1600, 900, 1, 1920, 1080, 1920, 1080)]
+    [InlineData(1920, 1080, 1, 1920, 1080, 1024, 768)]
+    [InlineData(1024, 768, -1, 1920, 1080, 1920, 1080)]
+    [InlineData(1500, 1000, 1, null, null, 1920, 1080)]
+    public void WindowSizeChoice_StepsThroughTheSizesThatFitTheMonitor(int w, int h, int step, int? mw, int? mh, int ew, int eh)
+    {
+        using var rt = TestRuntime.Create();
+        WindowControl.Of(rt).MonitorSize = mw is { } x && mh is { } y ? (x, y) : null;
+        Assert.Equal((ew, eh), SettingChoice.NextSize(rt, (w, h), step));
+    }
+
     private const string PreferenceStoreNote = RedlineBrawl.Engine.Storage.PreferenceStore.SettingsDamagedNote;
 }
