@@ -17,7 +17,7 @@ internal sealed record SettingsPages(MenuScreen Display, MenuScreen Sound, MenuS
 /// <summary>
 /// Builds the settings screens in the menu's look: DISPLAY (window size, full screen, vsync, quality
 /// level, effects, draw distance), SOUND (master, music, effects and engine volumes, mute when the
-/// window loses focus) and CONTROLS (two keys and a pad control for every action, the capture prompt,
+/// window loses focus, game-pad rumble) and CONTROLS (two keys and a pad control for every action, the capture prompt,
 /// swaps shown on the page), each with RESET TO DEFAULTS. BACK leaves to <c>backTo</c>.
 /// </summary>
 internal static class SettingsScreens
@@ -117,7 +117,7 @@ internal static class SettingsScreens
         UiButton? first = null;
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 160f - (i * 66f);
+            float y = 160f - (i * 64f);
             var (caption, volume) = rows[i];
             Caption(style, c, caption, y);
             var down = style.Button(c, caption + " down", "-", new Vector2(56f, 46f), new Vector2(-90f, y), MenuStyle.Plain, 30f);
@@ -140,8 +140,9 @@ internal static class SettingsScreens
             first ??= down;
         }
 
-        Choice(style, c, "MUTE WHEN THE WINDOW LOSES FOCUS", SettingKind.MuteWhenUnfocused, -118f).Transform.LocalPosition = new Vector3(290f, -118f, 0f);
-        style.Text(c, "Sound note", "Volumes apply at once, in the menu and in races.", 20f, new Vector2(0f, -182f), UiTextAlignment.Center, MenuStyle.Muted, 900f);
+        Choice(style, c, "MUTE WHEN THE WINDOW LOSES FOCUS", SettingKind.MuteWhenUnfocused, -100f).Transform.LocalPosition = new Vector3(290f, -100f, 0f);
+        Choice(style, c, "GAME-PAD RUMBLE", SettingKind.Rumble, -154f).Transform.LocalPosition = new Vector3(290f, -154f, 0f);
+        style.Text(c, "Sound note", "Volumes apply at once, in the menu and in races.", 20f, new Vector2(0f, -200f), UiTextAlignment.Center, MenuStyle.Muted, 900f);
         page.firstButton = first!.GameObject;
     }
 

@@ -8,7 +8,7 @@ namespace RedlineBrawl.Game.Ghost;
 /// The translucent bike and rider of a ghost: a copy of the drawn parts of the player's bike (meshes
 /// only — no body, colliders or scripts, so nothing can touch it), in see-through glowing copies of
 /// their materials that blend only their nearest surface, posed from a recorded lap. It fades further
-/// when it rides right over the player's own bike, so it never hides the road. It takes no part in the
+/// when it rides right over the player's own bike or passes the camera, so it never hides the road. It takes no part in the
 /// simulation and is left out of the state hash: a replay or a second run of the same time trial with
 /// another ghost file is still the same race.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class GhostRider : Component, IPresentationOnly
     /// <summary>How opaque it is when it rides right over the player's bike.</summary>
     public float nearOpacity = 0.18f;
 
-    /// <summary>Within this distance of the player's bike (m) it fades towards <see cref="nearOpacity"/>.</summary>
+    /// <summary>Within this distance of the player's bike, or this much beyond 2 m from the camera (m), it fades towards <see cref="nearOpacity"/>.</summary>
     public float fadeDistance = 6f;
 
     /// <summary>The colour the ghost's materials lean towards.</summary>
@@ -33,6 +33,10 @@ public sealed class GhostRider : Component, IPresentationOnly
     private GhostLap? mapped;
     private Transform?[] map = Array.Empty<Transform?>();
     private float shownOpacity = -1f;
+    private Engine.Rendering.Camera? viewer;
+
+    // Metres from the camera inside which the ghost is at its faintest.
+    private const float CameraClearance = 2f;
 
     /// <summary>The ghost has been built from a bike.</summary>
     public bool IsBuilt => body is not null;
@@ -131,7 +135,14 @@ public sealed class GhostRider : Component, IPresentationOnly
         if (!body.ActiveSelf)
             body.SetActive(true);
 
-        float near = player is { } p ? Math.Clamp(Vector3.Distance(p, pose.Position) / MathF.Max(fadeDistance, 1e-3f), 0f, 1f) : 1f;
+        // Faint where it rides over the player's bike, and where it passes the camera (just behind the
+        // bike, it would otherwise fill the view).
+        float span = MathF.Max(fadeDistance, 1e-3f);
+        float near = player is { } p ? Math.Clamp(Vector3.Distance(p, pose.Position) / span, 0f, 1f) : 1f;
+        if (!viewer.Exists())
+            viewer = Engine.Rendering.Camera.FindMain(Runtime);
+        if (viewer is not null)
+            near = MathF.Min(near, Math.Clamp((Vector3.Distance(viewer.Transform.Position, pose.Position) - CameraClearance) / span, 0f, 1f));
         SetOpacity(nearOpacity + ((opacity - nearOpacity) * near));
     }
 

@@ -351,7 +351,7 @@ public sealed class GameSettings : IRuntimeService<GameSettings>
         Changed?.Invoke();
     }
 
-    /// <summary>The sound page's settings back to their defaults: every volume full, mute on focus loss on.</summary>
+    /// <summary>The sound page's settings back to their defaults: every volume full, mute on focus loss on, pad rumble on.</summary>
     public void ResetSound()
     {
         for (int i = 0; i <= (int)SoundVolume.Engine; i++)
@@ -361,6 +361,7 @@ public sealed class GameSettings : IRuntimeService<GameSettings>
         }
 
         Store.DeleteKey(MuteWhenUnfocusedKey);
+        Store.DeleteKey(ApplicationServices.RumbleKey);
         runtime.Audio.FocusMuted = !runtime.App.IsFocused;
         Changed?.Invoke();
     }

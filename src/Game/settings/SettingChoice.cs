@@ -14,6 +14,7 @@ public enum SettingKind
     Effects,
     DrawDistance,
     MuteWhenUnfocused,
+    Rumble,
 }
 
 /// <summary>
@@ -59,6 +60,9 @@ public sealed class SettingChoice : Component, IClickHandler
             case SettingKind.MuteWhenUnfocused:
                 s.MuteWhenUnfocused = !s.MuteWhenUnfocused;
                 break;
+            case SettingKind.Rumble:
+                Runtime.App.RumbleEnabled = !Runtime.App.RumbleEnabled;
+                break;
         }
 
         Refresh();
@@ -78,6 +82,7 @@ public sealed class SettingChoice : Component, IClickHandler
             SettingKind.Effects => OnOff(s.Effects),
             SettingKind.DrawDistance => GameSettings.DrawDistances[s.DrawDistance].Name,
             SettingKind.MuteWhenUnfocused => OnOff(s.MuteWhenUnfocused),
+            SettingKind.Rumble => OnOff(runtime.App.RumbleEnabled),
             _ => string.Empty,
         };
     }
@@ -114,6 +119,7 @@ public sealed class SettingChoice : Component, IClickHandler
             SettingKind.Effects => s.Effects ? 1 : 0,
             SettingKind.DrawDistance => s.DrawDistance,
             SettingKind.MuteWhenUnfocused => s.MuteWhenUnfocused ? 1 : 0,
+            SettingKind.Rumble => Runtime.App.RumbleEnabled ? 1 : 0,
             _ => 0,
         };
     }

@@ -56,6 +56,9 @@ public sealed class SettingsWalkTests : IDisposable
         Assert.Equal("80 %", menu.Shown(SettingsScreens.SoundName + "/Card/MUSIC percent")!.GetComponent<UiLabel>()!.Text);
         menu.Click(SettingsScreens.SoundName + "/Card/MASTER up");
         Assert.Equal(1f, rt.Audio.MasterVolume);
+        menu.Click(SettingsScreens.SoundName + "/Card/GAME-PAD RUMBLE button");
+        Assert.False(rt.App.RumbleEnabled);
+        Assert.Equal("OFF", Caption(menu, SettingsScreens.SoundName + "/Card/GAME-PAD RUMBLE button"));
 
         // Reset asks first, then puts back that page's settings at once; the bucks are untouched.
         const string Reset = SettingsScreens.SoundName + "/Reset corner/Reset button";
@@ -64,6 +67,7 @@ public sealed class SettingsWalkTests : IDisposable
         Assert.Equal(0.8f, rt.Audio.GetGroupVolume(RedlineBrawl.Engine.Audio.AudioGroup.Music), 3);
         menu.Click(Reset);
         Assert.Equal(1f, rt.Audio.GetGroupVolume(RedlineBrawl.Engine.Audio.AudioGroup.Music));
+        Assert.True(rt.App.RumbleEnabled);
         Assert.Equal(ResetSettingsButton.DoneText(SettingsScope.Sound), menu.Shown(SettingsScreens.SoundName + "/Card/Sound note")!.GetComponent<UiLabel>()!.Text);
         Assert.Equal(1.5f, rt.Graphics.DrawDistanceScale);
         Assert.Equal(1, rt.Prefs.GetInt(SetFX.EffectsKey));
