@@ -251,6 +251,7 @@ public sealed class InputModel
     /// <summary>Start of frame: last frame's state becomes "previous", the source writes the new one.</summary>
     internal void BeginFrame()
     {
+        Recorder?.FrameStarting();
         current.CopyTo(previous);
         Array.Copy(buttonNow, buttonBefore, buttonNow.Length);
         current.MouseWheel = 0f;

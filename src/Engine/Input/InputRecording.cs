@@ -3,6 +3,9 @@ namespace RedlineBrawl.Engine.Input;
 /// <summary>Told once per frame, after the input is sampled and the axes moved, what the frame's input is.</summary>
 public interface IInputRecorder
 {
+    /// <summary>Told first thing in a frame, before anything of it has happened: the state is still exactly the end of the frame before.</summary>
+    void FrameStarting();
+
     /// <param name="input">The sampled input: raw state, virtual axes and buttons (read by index).</param>
     /// <param name="frameSeconds">The frame time the host asked the runtime to step, seconds of real time.</param>
     void FrameSampled(InputModel input, float frameSeconds);

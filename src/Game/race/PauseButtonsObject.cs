@@ -100,13 +100,15 @@ public sealed class PauseButtonsObject : Component
         Write(notificationLabel, notification);
     }
 
-    /// <summary>SAVE REPLAY was pressed: keeps the race as a replay and says on the card how that went.</summary>
+    /// <summary>SAVE REPLAY was pressed: keeps the race as a replay (as the frame ends) and says on the card how that went.</summary>
     public void SaveReplay()
     {
-        bool saved = Replay.ReplayLibrary.Of(Runtime).SaveLatest(out var message);
-        if (saved)
-            Caption(replayButton, "SAVED");
-        Write(notificationLabel, message);
+        Caption(replayButton, "SAVING\u2026");
+        Replay.ReplayLibrary.Of(Runtime).RequestSave((saved, message) =>
+        {
+            Caption(replayButton, saved ? "SAVED" : SaveReplayCaption);
+            Write(notificationLabel, message);
+        });
     }
 
     private void WriteScores(int score, int highScore, int careerScore)

@@ -44,7 +44,25 @@ public sealed class ReplayLibrary : IRuntimeService<ReplayLibrary>
     public sealed record Entry(string Name, int Level, int Number, RaceReplay? Replay, string? Problem);
 
     /// <summary>
-    /// Keeps the race just ridden (up to this frame) as a replay; <paramref name="message"/> says what
+    /// Keeps the race just ridden as a replay, up to and with the current frame: the saving waits for
+    /// the start of the next frame, so the replay's ending is the race as that frame left it (what a
+    /// playback sees after its last frame), then <paramref name="done"/> is told whether it was kept
+    /// and what to say. A click in the middle of a frame (SAVE REPLAY) comes here.
+    /// </summary>
+    public void RequestSave(Action<bool, string> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (runtime.Services.Find<ReplayRecorder>() is not { } recorder)
+        {
+            done(false, "The replay could not be kept: races are not recorded.");
+            return;
+        }
+
+        recorder.AtNextFrameStart(() => done(SaveLatest(out var message), message));
+    }
+
+    /// <summary>
+    /// Keeps the race just ridden (up to this frame) as a replay, at once (between frames); <paramref name="message"/> says what
     /// happened in words for the results card. Saving the same race twice keeps it once. While a replay
     /// plays nothing is written: the card says what it said when the race was ridden.
     /// </summary>

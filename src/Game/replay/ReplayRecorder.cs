@@ -17,6 +17,8 @@ public sealed class ReplayRecorder : IRuntimeService<ReplayRecorder>, IInputReco
     private ReplayTape? tape;
     private ReplayHeader? header;
     private int races;
+    private readonly List<Action> atFrameStart = new();
+    private readonly List<Action> running = new();
 
     private ReplayRecorder(GameRuntime runtime)
     {
@@ -66,6 +68,23 @@ public sealed class ReplayRecorder : IRuntimeService<ReplayRecorder>, IInputReco
         why = string.Empty;
         var ending = Recording ? ReplayEnding.Of(runtime, tape.Frames - 1) : header.Ending;
         return new RaceReplay(header with { Frames = tape.Frames, Ending = ending }, tape.ToArray());
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> first thing in the next frame, when the race stands exactly as it
+    /// did at the end of this one: a replay kept then ends where its playback ends.
+    /// </summary>
+    public void AtNextFrameStart(Action action) => atFrameStart.Add(action);
+
+    public void FrameStarting()
+    {
+        if (atFrameStart.Count == 0)
+            return;
+        running.AddRange(atFrameStart);
+        atFrameStart.Clear();
+        foreach (var a in running)
+            a();
+        running.Clear();
     }
 
     public void FrameSampled(InputModel input, float frameSeconds)

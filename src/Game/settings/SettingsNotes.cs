@@ -53,27 +53,32 @@ public sealed class DisplayNote : Component
     }
 }
 
-/// <summary>The controls page's game-pad line: whether a pad is connected.</summary>
+/// <summary>The controls page's game-pad line: the connected pad's name ("GAME PAD: XBOX CONTROLLER"), or that there is none.</summary>
 public sealed class PadStatusLabel : Component
 {
     public const string Connected = "GAME PAD CONNECTED";
 
     public const string NotConnected = "NO GAME PAD CONNECTED";
 
-    private int shown = -1;
+    private string? shown;
+
+    /// <summary>The line for a pad of that name (empty: a pad without a name), or for none.</summary>
+    public static string Text(bool connected, string name) =>
+        !connected ? NotConnected : string.IsNullOrWhiteSpace(name) ? Connected : "GAME PAD: " + name.Trim().ToUpperInvariant();
 
     protected override void OnEnable()
     {
-        shown = -1;
+        shown = null;
         OnUpdate();
     }
 
     protected override void OnUpdate()
     {
-        int now = Input.PadConnected ? 1 : 0;
-        if (now == shown || GetComponent<UiLabel>() is not { } label)
+        // The name is compared, not the line, so nothing is built while the pad stays the same.
+        string key = Input.PadConnected ? Input.PadName : "\0";
+        if (string.Equals(key, shown, StringComparison.Ordinal) || GetComponent<UiLabel>() is not { } label)
             return;
-        shown = now;
-        label.Text = now == 1 ? Connected : NotConnected;
+        shown = key;
+        label.Text = Text(Input.PadConnected, Input.PadName);
     }
 }

@@ -131,13 +131,16 @@ public sealed class SettingsWalkTests : IDisposable
             Assert.Equal(Key.None, InputBindings.Of(menu.Runtime).Current.GetKey(InputAction.Attack, 1));
 
             // Pad B is the menu's back button, but bound on the pad column it stays on the page.
+            Assert.Equal(PadStatusLabel.NotConnected, menu.Shown(Controls + "/Card/Pad status")!.GetComponent<UiLabel>()!.Text);
             menu.Input.PadConnected = true;
+            menu.Input.PadName = "Xbox Controller";
             menu.Click(Cell(InputAction.Stunt, BindingCapture.PadSlot));
             menu.Input.SetPadButton(PadButton.B, true);
             menu.Runtime.StepFrames(2);
             menu.Input.SetPadButton(PadButton.B, false);
             menu.Runtime.StepFrames(4);
             Assert.True(menu.IsUp(Controls));
+            Assert.Equal("GAME PAD: XBOX CONTROLLER", menu.Shown(Controls + "/Card/Pad status")!.GetComponent<UiLabel>()!.Text);
             Assert.Equal("B", Caption(menu, Cell(InputAction.Stunt, BindingCapture.PadSlot)));
             Assert.Equal("A", Caption(menu, Cell(InputAction.Nitro, BindingCapture.PadSlot)));
         }

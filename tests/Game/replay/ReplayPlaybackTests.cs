@@ -147,4 +147,40 @@ public sealed class ReplayPlaybackTests
         Assert.All(shown, dt => Assert.Equal(FrameSeconds, dt));
         Assert.Equal(expectedSteps, director.Stepped);
     }
+
+    /// <summary>Asks for the race to be kept from inside frame <paramref name="atFrame"/>'s resumable tasks, as a click on the results card asks from inside a frame (no scene object, so the race's state is the recorded one).</summary>
+    private static System.Collections.IEnumerator SaveMidFrame(GameRuntime rt, int atFrame, Action<string> said)
+    {
+        for (int i = 1; i < atFrame; i++)
+            yield return null;
+        ReplayLibrary.Of(rt).RequestSave((_, message) => said(message));
+    }
+
+    [Fact]
+    public void Replay_KeptByAClickInTheMiddleOfAFrame_EndsAsRecorded()
+    {
+        byte[] file;
+        string build;
+        using (var rt = NewRuntime(6))
+        {
+            rt.Scenes.LoadImmediately(LevelScenes.SceneName(1));
+            rt.Input.Source = new Autopilot(rt);
+            string? said = null;
+            rt.Scheduler.Start(SaveMidFrame(rt, 500, m => said = m));
+            rt.StepFrames(520, FrameSeconds);
+            Assert.Equal("Replay saved.", said);
+            var entry = Assert.Single(ReplayLibrary.Of(rt).List());
+            Assert.NotNull(entry.Replay);
+            Assert.InRange(entry.Replay.Header.Frames - 1, 499, 501);
+            file = entry.Replay.ToBytes();
+            build = entry.Replay.Header.Build;
+        }
+
+        var (director, viewer) = Play(file, build, seed: 6);
+        using (viewer)
+        {
+            Assert.True(director.Ended);
+            Assert.Null(director.Difference);
+        }
+    }
 }

@@ -11,6 +11,10 @@ public sealed class ReplayTapeTests
 {
     private sealed class TapeRecorder(ReplayTape tape, GameRuntime rt) : IInputRecorder
     {
+        public void FrameStarting()
+        {
+        }
+
         public void FrameSampled(InputModel input, float frameSeconds) =>
             tape.Append(input, frameSeconds, rt.App.IsFocused, rt.Screen.Width, rt.Screen.Height);
     }
