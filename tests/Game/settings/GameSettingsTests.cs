@@ -176,6 +176,24 @@ public class GameSettingsTests
     }
 
     [Fact]
+    public void AFileWithOnlySomeBindings_KeepsTheDefaultsOfTheRest_WhereTheirKeysAreStillFree()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Settings.SetString(GameSettings.BindingKey(InputAction.Nitro, "Key1"), "F");
+        GameSettings.Of(rt).LoadBindings();
+        var b = InputBindings.Of(rt).Current;
+        Assert.Equal(Key.F, b.GetKey(InputAction.Nitro, 0));
+        Assert.Equal(Key.N, b.GetKey(InputAction.Nitro, 1));
+
+        // Attack's default F is taken by the stored nitro: attack keeps only its other key.
+        Assert.Equal(Key.None, b.GetKey(InputAction.Attack, 0));
+        Assert.Equal(Key.LeftControl, b.GetKey(InputAction.Attack, 1));
+        Assert.Equal(Key.Space, b.GetKey(InputAction.Stunt, 0));
+        Assert.Equal(PadControl.Of(PadButton.B), b.GetPad(InputAction.Nitro));
+        Assert.DoesNotContain(rt.Log.RecentLines(), l => l.Message.Contains("left out bindings", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void FocusLoss_MutesTheMix_OnlyWhileTheSettingIsOn()
     {
         using var rt = TestRuntime.Create();
