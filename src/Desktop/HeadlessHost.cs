@@ -19,7 +19,9 @@ internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds) : IF
     /// </summary>
     private static readonly TimeSpan RequestWaitLimit = TimeSpan.FromMinutes(2);
 
-    private bool warnedSlowRequest;
+    // Set once a request outlasted the limit: the run no longer repeats, and waiting again each
+    // frame for one that may never end would stall it.
+    private bool gaveUpWaiting;
 
     /// <summary>
     /// Frames here stand for no real time, so a download would finish after however many frames
@@ -28,9 +30,9 @@ internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds) : IF
     /// </summary>
     public void BeforeStep()
     {
-        if (!runtime.Scheduler.FinishWaitedRequests(RequestWaitLimit) && !warnedSlowRequest)
+        if (!gaveUpWaiting && !runtime.Scheduler.FinishWaitedRequests(RequestWaitLimit))
         {
-            warnedSlowRequest = true;
+            gaveUpWaiting = true;
             runtime.Log.Warning("A download took longer than two minutes: the run goes on without waiting for it, so it will not repeat exactly.");
         }
     }

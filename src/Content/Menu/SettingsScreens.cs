@@ -187,7 +187,7 @@ internal static class SettingsScreens
         style.Veil(popup.Transform);
         var card = style.CardAt(popup.Transform, "Card", new Vector2(700f, 300f), Vector2.Zero);
         var prompt = style.Text(card.Transform, "Prompt", "PRESS A KEY", 34f, new Vector2(0f, 62f), UiTextAlignment.Center, MenuStyle.Header, 660f);
-        style.Text(card.Transform, "Hint", "ESCAPE OR CANCEL KEEPS WHAT WAS THERE; CLEAR LEAVES IT EMPTY", 20f, new Vector2(0f, -30f), UiTextAlignment.Center, MenuStyle.Muted, 660f);
+        style.Text(card.Transform, "Hint", "ESCAPE OR CANCEL KEEPS WHAT IS THERE; CLEAR EMPTIES IT", 20f, new Vector2(0f, -30f), UiTextAlignment.Center, MenuStyle.Muted, 660f);
         var clear = style.Button(card.Transform, "Clear button", "CLEAR", new Vector2(200f, 60f), new Vector2(-115f, -98f), MenuStyle.Danger, 26f);
         var cancel = style.Button(card.Transform, "Cancel button", "CANCEL", new Vector2(200f, 60f), new Vector2(115f, -98f), MenuStyle.Plain, 26f);
         style.Sounds.AttachBack(cancel.GameObject);

@@ -55,6 +55,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built (name, index).</summary>
     public event Action<string, int>? SceneLoaded;
 
+    /// <summary>Raised when the active scene is about to be unloaded for another (its objects are all still there): its name and build index.</summary>
+    public event Action<string, int>? SceneUnloading;
+
     /// <summary>Raised when a scene is about to be built (the old one is gone; nothing of the new one exists yet): name and build index.</summary>
     public event Action<string, int>? SceneBuilding;
 
@@ -119,6 +122,7 @@ public sealed class SceneManager
             return;
         pending = null;
         var e = byName[req.SceneName];
+        SceneUnloading?.Invoke(ActiveSceneName, ActiveSceneIndex);
         runtime.UnloadSceneObjects();
         ActiveSceneName = e.Name;
         ActiveSceneIndex = e.BuildIndex;

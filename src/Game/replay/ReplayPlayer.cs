@@ -19,6 +19,7 @@ public sealed class ReplayPlayer
     private readonly InputPlayback playback;
     private IInputSource? previousSource;
     private bool previousTimeTrial;
+    private ReplayEnding? endingAtLeave;
     private bool begun;
     private bool ended;
 
@@ -58,16 +59,20 @@ public sealed class ReplayPlayer
         if (runtime.Services.Find<ReplayRecorder>() is { } recorder)
             recorder.Suspended = true;
         runtime.Scenes.SceneBuilding += OnSceneBuilding;
+        runtime.Scenes.SceneUnloading += OnSceneUnloading;
         if (immediately)
             runtime.Scenes.LoadImmediately(Replay.Header.Scene);
         else
             runtime.Scenes.LoadScene(Replay.Header.Scene);
     }
 
-    /// <summary>Hands the next recorded frame to the runtime; false when the tape has ended.</summary>
+    /// <summary>The recorded race left its scene (the rider went to the menu or restarted): the tape ends there.</summary>
+    public bool LeftScene => endingAtLeave is not null;
+
+    /// <summary>Hands the next recorded frame to the runtime; false when the tape has ended (or the race left its scene).</summary>
     public bool Advance()
     {
-        if (!Started || ended || !reader.Next())
+        if (!Started || ended || LeftScene || !reader.Next())
             return false;
         reader.ApplyTo(playback, runtime.Screen.Width, runtime.Screen.Height);
         runtime.App.ApplyFocus(reader.Focused);
@@ -80,7 +85,7 @@ public sealed class ReplayPlayer
     {
         if (Replay.Header.Ending is not { } recorded)
             return null;
-        return recorded.DifferenceFrom(ReplayEnding.Of(runtime, Stepped));
+        return recorded.DifferenceFrom(endingAtLeave ?? ReplayEnding.Of(runtime, Stepped));
     }
 
     /// <summary>Gives the runtime back its own saved progress, input and focus.</summary>
@@ -90,6 +95,7 @@ public sealed class ReplayPlayer
             return;
         ended = true;
         runtime.Scenes.SceneBuilding -= OnSceneBuilding;
+        runtime.Scenes.SceneUnloading -= OnSceneUnloading;
         if (!Started)
             return;
         if (ReferenceEquals(runtime.Input.Playback, playback))
@@ -104,6 +110,12 @@ public sealed class ReplayPlayer
         runtime.App.FocusHeld = false;
         if (runtime.Services.Find<ReplayRecorder>() is { } recorder)
             recorder.Suspended = false;
+    }
+
+    private void OnSceneUnloading(string scene, int buildIndex)
+    {
+        if (Started && endingAtLeave is null && scene == Replay.Header.Scene)
+            endingAtLeave = ReplayEnding.Of(runtime, Stepped);
     }
 
     private void OnSceneBuilding(string scene, int buildIndex)

@@ -24,6 +24,7 @@ public sealed class ReplayRecorder : IRuntimeService<ReplayRecorder>, IInputReco
     {
         this.runtime = runtime;
         runtime.Scenes.SceneBuilding += OnSceneBuilding;
+        runtime.Scenes.SceneUnloading += OnSceneUnloading;
         runtime.Input.Recorder = this;
     }
 
@@ -96,14 +97,21 @@ public sealed class ReplayRecorder : IRuntimeService<ReplayRecorder>, IInputReco
     public void Dispose()
     {
         runtime.Scenes.SceneBuilding -= OnSceneBuilding;
+        runtime.Scenes.SceneUnloading -= OnSceneUnloading;
         if (ReferenceEquals(runtime.Input.Recorder, this))
             runtime.Input.Recorder = null;
     }
 
-    private void OnSceneBuilding(string scene, int buildIndex)
+    /// <summary>Leaving the race (for the menu, a restart): the tape ends with the race as its last frame left it.</summary>
+    private void OnSceneUnloading(string scene, int buildIndex)
     {
         if (Recording && header is not null && tape is not null)
             header = header with { Ending = ReplayEnding.Of(runtime, tape.Frames - 1) };
+        Recording = false;
+    }
+
+    private void OnSceneBuilding(string scene, int buildIndex)
+    {
         Recording = false;
         if (Suspended || LevelOf(scene) is not { } level)
             return;

@@ -37,6 +37,52 @@ public class TimeAndSchedulingTests
         public void Ping() => invoked.Add("Ping@" + Time.FrameCount);
     }
 
+    /// <summary>A background request whose worker finishes after a stretch of work, or never when told so.</summary>
+    private sealed class Work : RedlineBrawl.Engine.Net.AsyncRequest
+    {
+        public Work(bool finishes)
+        {
+            if (finishes)
+                RunInBackground(async () =>
+                {
+                    await Task.Yield();
+                    Complete(null);
+                });
+        }
+    }
+
+    private sealed class Waiter : Component
+    {
+        public int resumedFrame;
+
+        public IEnumerator WaitFor(IAsyncRequest request)
+        {
+            yield return request;
+            resumedFrame = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void FinishWaitedRequests_LetsTheTaskGoOnAtTheNextFrame_AndGivesUpOnOneThatNeverEnds()
+    {
+        using var rt = TestRuntime.Create();
+        var w = rt.CreateObject("w").AddComponent<Waiter>();
+        rt.Step(0.02f);
+        var work = new Work(finishes: true);
+        w.StartCoroutine(w.WaitFor(work));
+
+        Assert.True(rt.Scheduler.FinishWaitedRequests(TimeSpan.FromMinutes(1)));
+        Assert.True(work.IsDone);
+        rt.Step(0.02f);
+        Assert.Equal(2, w.resumedFrame);
+
+        var never = new Work(finishes: false);
+        w.StartCoroutine(w.WaitFor(never));
+        Assert.False(rt.Scheduler.FinishWaitedRequests(TimeSpan.FromMilliseconds(1)));
+        rt.Step(0.02f);
+        Assert.Equal(2, w.resumedFrame);
+    }
+
     [Fact]
     public void TimeScaleZero_FreezesGameTimeAndPhysics_RealTimeRuns()
     {

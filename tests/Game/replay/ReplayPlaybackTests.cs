@@ -183,4 +183,47 @@ public sealed class ReplayPlaybackTests
             Assert.Null(director.Difference);
         }
     }
+
+    private static System.Collections.IEnumerator LeaveAt(GameRuntime rt, int atFrame)
+    {
+        for (int i = 1; i < atFrame; i++)
+            yield return null;
+        rt.Scenes.LoadScene("Elsewhere");
+    }
+
+    [Fact]
+    public void Replay_OfARaceThatWasLeft_EndsWhereTheRaceLeftItsScene()
+    {
+        int recordedFrames;
+        byte[] file;
+        string build;
+        using (var rt = NewRuntime(8))
+        {
+            rt.Scenes.Register("Elsewhere", r => r.CreateObject("Somewhere else"));
+            rt.Scenes.LoadImmediately(LevelScenes.SceneName(1));
+            rt.Input.Source = new Autopilot(rt);
+            rt.Scheduler.Start(LeaveAt(rt, 450));
+            rt.StepFrames(480, FrameSeconds);
+            Assert.Equal("Elsewhere", rt.Scenes.ActiveSceneName);
+            var replay = rt.Services.Get<ReplayRecorder>().TakeReplay(out var why);
+            Assert.True(replay is not null, why);
+            // The tape stops at the frame whose end left the scene, not at the last frame stepped.
+            recordedFrames = replay.Header.Ending!.Frames;
+            Assert.InRange(recordedFrames, 440, 460);
+            file = replay.ToBytes();
+            build = replay.Header.Build;
+        }
+
+        using var viewer = NewRuntime(8);
+        viewer.Scenes.Register("Elsewhere", r => r.CreateObject("Somewhere else"));
+        var director = viewer.Services.Get<ReplayDirector>();
+        director.Watch(RaceReplay.Parse(file, build), immediately: true, returnToMenu: false);
+        viewer.Scheduler.Start(LeaveAt(viewer, 450));
+        for (int guard = 0; guard < 2000 && !director.Ended; guard++)
+            director.Drive(float.PositiveInfinity, viewer.Step, maxSteps: 1);
+
+        Assert.True(director.Ended);
+        Assert.Null(director.Difference);
+        Assert.Equal(recordedFrames, director.Stepped);
+    }
 }
