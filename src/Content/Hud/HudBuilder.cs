@@ -6,6 +6,7 @@ using RedlineBrawl.Engine.Gui;
 using RedlineBrawl.Engine.Input;
 using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Engine.UI;
+using RedlineBrawl.Game.Frontend;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Tools;
 using RedlineBrawl.Game.Vehicles;
@@ -221,6 +222,19 @@ public static class HudBuilder
         // The controls bound for the device the player rides with, asked for at the click.
         var fade = inputs.GetComponent<TouchControlsFade>();
         help.describe = () => ControlsHelp.Race(InputBindings.Of(runtime), fade?.RidingDevice ?? runtime.Input.LastDevice);
+
+        // Keys and pads move a focus ring between the buttons and press the one in focus.
+        var screen = layer.GameObject.AddComponent<MenuScreen>();
+        screen.firstButton = panel.rightButton.GameObject;
+        screen.isPopup = true;
+        var ring = ui.CreateSprite("Panel focus ring", layer, new Vector2(100f, 100f), HudPalette.FocusRing, art.Rounded);
+        ring.type = UiSpriteType.Sliced;
+        ring.border = new Vector4(16f);
+        ring.GameObject.SetActive(false);
+        var navigator = parent.GameObject.AddComponent<MenuNavigator>();
+        navigator.screens.Add(screen);
+        navigator.focusMarker = ring;
+        parent.GameObject.AddComponent<PanelNavigation>().navigator = navigator;
 
         var fit = layer.GameObject.AddComponent<PanelCardLayout>();
         fit.card = card;

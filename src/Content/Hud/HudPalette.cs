@@ -14,6 +14,9 @@ internal static class HudPalette
     public static readonly Color Eye = new(0.3f, 0.38f, 0.56f);
 
     public static readonly Color Health = new(0.92f, 0.14f, 0.14f);
+
+    /// <summary>The ring round the panel button in focus (the menus' ring colour).</summary>
+    public static readonly Color FocusRing = new(1f, 0.84f, 0.2f, 0.95f);
     public static readonly Color BonusBlue = new(0f, 0f, 1f);
     public static readonly Color BarBack = new(0.05f, 0.06f, 0.1f, 0.7f);
 

@@ -176,6 +176,87 @@ public sealed class HudDeviceTests
         Assert.Equal(0, scene.Runtime.Settings.GetInt(RedlineBrawl.Engine.ApplicationServices.RumbleKey, 1));
     }
 
+    [Fact]
+    public void PausePanel_IsPlayedWithTheKeyboard_FocusOnResume_EnterResumes()
+    {
+        using var scene = new HudScene();
+        var panel = scene.Hud.PauseButtons;
+        var nav = Navigator(scene);
+        Tap(scene, Key.P);
+        Assert.True(scene.PauseMenu.IsActive());
+        Assert.Same(panel.rightButton!.GameObject, nav.Focused!.GameObject);
+        Assert.True(nav.focusMarker!.GameObject.ActiveInHierarchy);
+
+        // Arrows move the focus; P does not close the pause, RESUME does.
+        Tap(scene, Key.Left);
+        Assert.Same(panel.middleButton!.GameObject, nav.Focused!.GameObject);
+        Tap(scene, Key.Right);
+        Tap(scene, Key.P);
+        Assert.True(scene.PauseMenu.IsActive());
+        Tap(scene, Key.Enter);
+
+        Assert.False(scene.PauseMenu.IsActive());
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, scene.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void PausePanel_IsPlayedWithAPad_StartPauses_AResumes()
+    {
+        using var scene = new HudScene();
+        scene.Input.PadConnected = true;
+        PadTap(scene, PadButton.Start);
+        Assert.True(scene.PauseMenu.IsActive());
+        var nav = Navigator(scene);
+        Assert.Same(scene.Hud.PauseButtons.rightButton!.GameObject, nav.Focused!.GameObject);
+
+        PadTap(scene, PadButton.DpadLeft);
+        PadTap(scene, PadButton.DpadRight);
+        PadTap(scene, PadButton.A);
+
+        Assert.False(scene.PauseMenu.IsActive());
+        Assert.Equal(1f, scene.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("results", 2, "Right button")] // NEXT LEVEL
+    [InlineData("results", 1, "Left button")] // the last level: RESTART
+    [InlineData("gameover", 2, "Right button")] // RESTART
+    public void ResultPanels_FocusTheirMainButton(string face, int levels, string focused)
+    {
+        using var scene = new HudScene();
+        for (int i = 1; i <= levels; i++)
+            scene.Runtime.Scenes.Register(i, "Level " + i, static r => r.CreateObject("Level thing"));
+        var p = scene.Hud.PauseButtons;
+        scene.Hud.Overlay.SetPauseMode(true);
+        if (face == "results")
+            p.ShowWin(100, 200, 300, false, false);
+        else
+            p.ShowGameOver(1, 2, 3);
+        scene.Step(2);
+
+        Assert.Equal(focused, Navigator(scene).Focused!.Name);
+    }
+
+    private static RedlineBrawl.Game.Frontend.MenuNavigator Navigator(HudScene scene) =>
+        scene.Hud.Root.GameObject.GetComponent<PanelNavigation>()!.navigator!;
+
+    private static void Tap(HudScene scene, Key key)
+    {
+        scene.Input.SetKey(key, true);
+        scene.Step();
+        scene.Input.SetKey(key, false);
+        scene.Step(2);
+    }
+
+    private static void PadTap(HudScene scene, PadButton button)
+    {
+        scene.Input.SetPadButton(button, true);
+        scene.Step();
+        scene.Input.SetPadButton(button, false);
+        scene.Step(2);
+    }
+
     private static void Do(HudScene scene, Use use)
     {
         var input = scene.Input;

@@ -134,4 +134,38 @@ public sealed class MenuExtrasWalkTests
         Assert.Equal(1, menu.Runtime.Prefs.GetInt(pauseMenu.TutorialKey, 0));
         Assert.Equal(0f, menu.Runtime.Time.TimeScale);
     }
+
+    [Fact]
+    public void ThePausePanelsKeys_StandDownWhileTheSettingsPagesAreUp()
+    {
+        using var menu = new MenuDriver();
+        menu.Runtime.Scenes.LoadImmediately("Level 1");
+        menu.Runtime.StepFrames(5);
+        menu.Tap(Key.P);
+        var flow = menu.Runtime.FindFirstOfType<pauseMenu>()!;
+        var keys = menu.Runtime.FindFirstOfType<PanelNavigation>()!;
+        Assert.True(flow.IsActive());
+        Assert.True(keys.IsTakingKeys);
+
+        menu.Click("Settings button");
+        menu.Runtime.StepFrames(2);
+        Assert.False(keys.IsTakingKeys);
+        menu.Tap(Key.Enter);
+        Assert.True(flow.IsActive()); // Enter went to the settings page, not to RESUME behind it
+
+        menu.Tap(Key.Escape); // the settings page's BACK
+        menu.Runtime.StepFrames(2);
+        Assert.True(keys.IsTakingKeys);
+        Assert.True(flow.IsActive());
+
+        // The focus is where the mouse left it (SETTINGS, top left); the arrows take it to RESUME.
+        var focus = keys.navigator!;
+        Assert.Equal("Settings button", focus.Focused!.Name);
+        menu.Tap(Key.Down);
+        menu.Tap(Key.Right);
+        menu.Tap(Key.Right);
+        Assert.Equal("Right button", focus.Focused!.Name);
+        menu.Tap(Key.Enter);
+        Assert.False(flow.IsActive());
+    }
 }
