@@ -14,6 +14,8 @@ internal static class Program
             return Game.EngineLaps.Run(args);
         if (args.Length > 0 && args[0] == "repeatable-races")
             return Engine.RepeatableSolveRaces.Run(args);
+        if (args.Length > 0 && args[0] == "menu-idle-window")
+            return Desktop.MenuIdleWindow.Run(args);
         if (args.Length > 0 && args[0] == "level-server-load")
             return Desktop.LevelServerLoad.Run(args);
 

@@ -98,7 +98,7 @@ internal static class Launcher
         using var runtime = new GameRuntime(privateCopy?.Options ?? runtimeOptions);
         if (privateCopy is not null)
             runtime.Log.Warning($"Another copy of the game is using {privateCopy.SharedFolder}: this run uses a private copy of its saved progress, which is not kept.");
-        StartJitProfile(runtime);
+        StartJitProfile(runtime, scene == Content.LevelScenes.MenuName ? "menu" : level is not null ? "race" : "other");
         RegisterScenes(runtime);
         // Content every start needs is made on other cores while the window opens and the first scene begins.
         Content.LevelScenes.PrepareContent(runtime);
@@ -156,6 +156,7 @@ internal static class Launcher
         string? recordProblem = null;
         void Start()
         {
+            long loadStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             // A replay builds its scene on the progress it was recorded with, so the summary starts after it.
             if (replay is not null)
                 director.Watch(replay, immediately: true, returnToMenu: false);
@@ -163,7 +164,7 @@ internal static class Launcher
                 runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
                 runtime.Input.Source = StartAutopilot(runtime, options);
-            race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds) { Hashes = hashes } : null;
+            race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds, loadStarted) { Hashes = hashes } : null;
         }
 
         void BeforeShutdown()
@@ -309,14 +310,16 @@ internal static class Launcher
     /// <summary>
     /// The methods this run compiles are noted in the cache folder; the next run compiles them again
     /// on a spare core while it loads, so the race's first frames do not wait for the compiler.
+    /// Each way of starting (the menu, a race, anything else) keeps its own profile, so a run that
+    /// only showed the menu does not leave the next direct race start without its methods.
     /// </summary>
-    private static void StartJitProfile(GameRuntime runtime)
+    private static void StartJitProfile(GameRuntime runtime, string start)
     {
         try
         {
             Directory.CreateDirectory(runtime.Paths.CacheDir);
             System.Runtime.ProfileOptimization.SetProfileRoot(runtime.Paths.CacheDir);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            System.Runtime.ProfileOptimization.StartProfile("startup-" + start + ".jitprofile");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -28,7 +28,7 @@ internal sealed class RaceSummary
     private readonly GameRuntime runtime;
     private readonly int level;
     private readonly float? maxRaceSeconds;
-    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly long started;
     private readonly Stopwatch frameClock = new();
     private readonly Stopwatch intervalClock = new();
     private double[] frameMs = new double[4096];
@@ -46,8 +46,15 @@ internal sealed class RaceSummary
     private float raceSeconds;
     private double loadSeconds = -1;
 
-    public RaceSummary(GameRuntime runtime, int level, float? maxRaceSeconds)
+    /// <summary>
+    /// Watches the race of <paramref name="level"/> in <paramref name="runtime"/>. The summary may be made
+    /// after the level was built (a replay's scene is built on the progress it was recorded with):
+    /// <paramref name="loadStarted"/>, a <see cref="Stopwatch"/> timestamp taken before the build, is
+    /// where <c>loadSeconds</c> and <c>wallSeconds</c> count from (by default, now).
+    /// </summary>
+    public RaceSummary(GameRuntime runtime, int level, float? maxRaceSeconds, long? loadStarted = null)
     {
+        started = loadStarted ?? Stopwatch.GetTimestamp();
         this.runtime = runtime;
         this.level = level;
         this.maxRaceSeconds = maxRaceSeconds;
@@ -69,7 +76,7 @@ internal sealed class RaceSummary
     public void BeforeStep()
     {
         if (loadSeconds < 0)
-            loadSeconds = wall.Elapsed.TotalSeconds;
+            loadSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         objectsBeforeFrame = runtime.Objects.Count;
         // Start to start of successive frames: the whole frame as shown, presenting (and a software
         // renderer's drawing, which happens there) included.
@@ -177,7 +184,7 @@ internal sealed class RaceSummary
         int total = finished ? score + placement : score;
         int racers = 1 + (rank?.opponents.Count ?? 0);
         int laps = Math.Clamp((rank?.GetLap() ?? 1) - 1, 0, flow?.lapCount ?? int.MaxValue);
-        double wallSeconds = wall.Elapsed.TotalSeconds;
+        double wallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         double load = Math.Max(0, loadSeconds);
         double steppingSeconds = wallSeconds - load;
         var sorted = frameMs.AsSpan(0, measured).ToArray();
