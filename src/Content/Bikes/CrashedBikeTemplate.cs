@@ -37,7 +37,8 @@ public static class CrashedBikeTemplate
             wheel.AddComponent<SphereCollider>().radius = profile.WheelRadius;
         }
 
-        BikeModel.Build(rt, bodyObject.Transform, profile);
+        // The copy thrown off a live bike is painted in the colour that bike wore.
+        root.AddComponent<CrashedBikePaint>().paintedRenderers.AddRange(BikeModel.Build(rt, bodyObject.Transform, profile));
         return root;
     }
 }

@@ -40,7 +40,8 @@ public static class QuadWreckTemplate
         // The centre of mass low between the wheels, as on the live quad.
         rb.CenterOfMass = new Vector3(0f, 0.35f, 0f);
 
-        QuadBikeTemplate.BuildBody(rt, bodyObject.Transform, brakeLight: false);
+        // The copy thrown off the live quad is painted in the colour the quad wore.
+        root.AddComponent<CrashedBikePaint>().paintedRenderers.AddRange(QuadBikeTemplate.BuildBody(rt, bodyObject.Transform, brakeLight: false));
         foreach (var at in QuadBikeTemplate.WheelSpots)
             QuadBikeTemplate.DrawnWheel(rt, bodyObject.Transform, "Drawn wheel", at);
         return root;

@@ -136,6 +136,7 @@ public static class LevelDressing
         r.SharedMaterial = new Material("Sea") { color = sea.WithAlpha(0.82f), blendMode = BlendMode.AlphaBlend, emissionColor = sea * 0.12f };
         r.castShadows = false;
         r.receiveShadows = false;
+        go.AddComponent<WaterSurface>();
     }
 
     private static List<GameObject> BuildRoad(GameRuntime rt, Theme theme, CircuitPath path, LevelFile level, GameObject root)

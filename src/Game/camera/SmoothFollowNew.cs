@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Rendering;
 using RedlineBrawl.Game.Combat;
 using RedlineBrawl.Game.Race;
 using RedlineBrawl.Game.Vehicles;
@@ -12,7 +13,7 @@ namespace RedlineBrawl.Game.Camera;
 /// it creates the replacement bike where it is told. The camera rides on a viewpoint anchor of the
 /// bike with a damped heading and pitch and never rolls, slides forward along the bike during the
 /// start countdown and glides back once the race is on, and hangs above the body while the rider
-/// lies as a ragdoll.
+/// lies as a ragdoll, never lower than the level's water surface and the ground under it allow.
 /// </summary>
 public sealed class SmoothFollowNew : Component
 {
@@ -24,6 +25,15 @@ public sealed class SmoothFollowNew : Component
 
     /// <summary>Height of the ragdoll view above that point, metres.</summary>
     public const float RagdollViewHeight = 3f;
+
+    /// <summary>
+    /// Least height of the ragdoll view above a level's water surface, metres: a rider sinking in the
+    /// sea is watched from where the view would hang over a rider floating on it.
+    /// </summary>
+    public const float WaterViewHeight = RagdollViewHeight;
+
+    /// <summary>Least height of the ragdoll view above the ground under it, metres.</summary>
+    public const float GroundClearance = 1f;
 
     public const string CreatedPlayerLine = "We created the player";
     public const string RecreatedPlayerLine = "We recreated the player";
@@ -58,6 +68,7 @@ public sealed class SmoothFollowNew : Component
         target = ragdoll;
         targetLook = body;
         isTargetRagdolling = true;
+        lookedForWater = false;
     }
 
     /// <summary>Written by the rider when it applies a viewpoint; the placement does not read them.</summary>
@@ -71,6 +82,10 @@ public sealed class SmoothFollowNew : Component
 
     // Metres the camera is slid forward along the target's heading; 0 at first.
     private float countdownAngle;
+
+    // The level's sea, looked up when a ragdoll view begins.
+    private WaterSurface? water;
+    private bool lookedForWater;
 
     private readonly DrawnPose targetPose = new();
     private readonly DrawnPose lookPose = new();
@@ -193,6 +208,29 @@ public sealed class SmoothFollowNew : Component
             position += new Vector3(0f, RagdollViewHeight, 0f);
         }
 
+        if (isTargetRagdolling)
+            position.Y = MathF.Max(position.Y, LowestRagdollView(position));
+
         Transform.Position = position;
+    }
+
+    /// <summary>
+    /// The lowest the ragdoll view may hang at <paramref name="position"/>: <see cref="WaterViewHeight"/>
+    /// above the level's water surface and <see cref="GroundClearance"/> above the ground under it.
+    /// </summary>
+    public float LowestRagdollView(Vector3 position)
+    {
+        if (!lookedForWater)
+        {
+            water = FindFirstOfType<WaterSurface>();
+            lookedForWater = true;
+        }
+
+        float lowest = float.NegativeInfinity;
+        if (water.Exists())
+            lowest = water.Level + WaterViewHeight;
+        if (Terrain.GetActive(Runtime) is { } ground)
+            lowest = MathF.Max(lowest, ground.SampleWorldHeight(position) + GroundClearance);
+        return lowest;
     }
 }

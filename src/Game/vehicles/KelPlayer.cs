@@ -264,6 +264,9 @@ public sealed class KelPlayer : Component
         Paint(ragdoll, ragdollMaterial, ragdollTexture);
         var bike = Instantiate(bikeTemplate, p - StaticBikeDrop, r);
         Paint(bike, bikeMaterial, bikeTexture);
+        // Without one material for the whole wreck, its painted parts take the live bike's colour.
+        if (bikeMaterial is null)
+            bike.GetComponentInChildren<CrashedBikePaint>()?.Paint(bikeTexture);
 
         var mainBody = FindTagged(ragdoll.Transform, "ragdoll rigidbody")?.GetComponent<Rigidbody>();
         var bikeBody = bike.GetComponentInChildren<Rigidbody>();

@@ -89,4 +89,42 @@ public sealed class WreckTemplateTests
         Assert.True(body.Velocity.Length() < 0.2f);
         Assert.True(body.Transform.Position.Z > 2f);
     }
+    [Theory]
+    [InlineData(2, 3, 0, "Street Bike wreck")] // a street rider's third colour
+    [InlineData(5, 4, 0, "Cruiser wreck")]     // a cruiser rider's own bike, fourth colour
+    [InlineData(1, 6, 1, "Quad bike wreck")]   // the quad bike's last colour
+    [InlineData(3, 1, 0, "Street Bike wreck")] // colour 1, the colour it is built in
+    public void ThrownOff_TheWreckWearsTheColourChosenInTheGarage_OnTheRidersOwnBike(int rider, int colour, int vehicle, string wreckName)
+    {
+        using var rt = TestRuntime.Create();
+        Floor(rt);
+        var set = BikeTemplateSet.Create(rt);
+        var templatePaint = set.StreetWreck.GetComponent<CrashedBikePaint>()!.paintedRenderers.Select(r => r.SharedMaterial!.mainTexture).ToList();
+        rt.Prefs.SetInt(RiderBikeSelector.SelectedRiderKey, rider);
+        rt.Prefs.SetInt(RiderBikeSelector.SelectedBikeKeyPrefix + rider.ToString(System.Globalization.CultureInfo.InvariantCulture), colour);
+        rt.Prefs.SetInt(RiderBikeSelector.SelectedVehicleKey, vehicle);
+
+        // As the chase camera spawns and paints the player's bike.
+        var template = set.PlayerBikes.First(b => b.GetComponent<RiderBikeSelector>()!.IsSelectedModel());
+        var bike = rt.Instantiate(template, new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
+        var selector = bike.GetComponent<RiderBikeSelector>()!;
+        selector.SetTextures(bike.GetComponent<KelPlayer>());
+        rt.StepFrames(2, 0.02f);
+        var chosen = selector.bikeTextures[colour - 1];
+
+        bike.GetComponent<KelPlayer>()!.Ragdoll(2);
+
+        var paint = Assert.Single(rt.FindAllOfType<CrashedBikePaint>());
+        Assert.Equal(wreckName, paint.GameObject.Name.Replace(" (Clone)", string.Empty, StringComparison.Ordinal));
+        Assert.Same(chosen, paint.Painted);
+        Assert.NotEmpty(paint.paintedRenderers);
+        Assert.All(paint.paintedRenderers, r =>
+        {
+            Assert.Same(chosen, r.SharedMaterial!.mainTexture);
+            Assert.True(r.GameObject.ActiveInHierarchy);
+        });
+
+        // The templates keep the colour they were built in for the next copy.
+        Assert.Equal(templatePaint, set.StreetWreck.GetComponent<CrashedBikePaint>()!.paintedRenderers.Select(r => r.SharedMaterial!.mainTexture));
+    }
 }

@@ -73,6 +73,43 @@ public sealed class SmoothFollowNewTests
     }
 
     [Theory]
+    [InlineData(0f, float.NaN, 1f, 10f, 3f)]     // lands in the sea and sinks: the view stops 3 m above the water
+    [InlineData(0f, -5f, 1f, 6f, 3f)]            // sinks onto the sea bed below the surface
+    [InlineData(float.NaN, 5f, 6f, 10f, 6f)]     // pushed down through the ground: the view stays 1 m above it
+    [InlineData(-20f, float.NaN, 10f, 0f, 13f)]  // high above a sea far below: the view is as usual
+    public void RagdollView_StaysAboveTheWaterAndTheGround_WhileTheRiderSinks(float waterY, float groundY, float startY, float sink, float finalY)
+    {
+        using var scene = new CameraScene(raceControl: false);
+        if (!float.IsNaN(waterY))
+            scene.Runtime.CreateObject("Sea", new Vector3(30f, waterY, -40f), Quaternion.Identity).AddComponent<WaterSurface>();
+        if (!float.IsNaN(groundY))
+        {
+            var terrain = scene.Runtime.CreateObject("Terrain", new Vector3(-100f, groundY, -100f), Quaternion.Identity).AddComponent<RedlineBrawl.Engine.Rendering.Terrain>();
+            terrain.size = new Vector3(200f, 10f, 200f);
+            terrain.SetHeights(new float[2, 2]);
+        }
+
+        scene.Runtime.StepFrames(10, Frame);
+        var ragdoll = scene.Runtime.CreateObject("Ragdoll", new Vector3(2f, startY, 4f), Quaternion.Identity);
+        var body = scene.Runtime.CreateObject("Hips", new Vector3(2f, startY, 9f), Quaternion.Identity, ragdoll.Transform);
+        scene.Follow.FollowRagdoll(ragdoll.Transform, body.Transform);
+
+        const int frames = 200;
+        float floor = MathF.Max(float.IsNaN(waterY) ? float.NegativeInfinity : waterY + 3f, float.IsNaN(groundY) ? float.NegativeInfinity : groundY + 1f);
+        for (int i = 1; i <= frames; i++)
+        {
+            // The rider drifts on as it sinks.
+            ragdoll.Transform.Position = new Vector3(2f + (i * 0.02f), startY - (sink * i / frames), 4f);
+            scene.Runtime.StepFrames(1, Frame);
+            var at = scene.Camera.Position;
+            Assert.True(at.Y >= floor - 1e-4f, $"frame {i}: the view at {at.Y} went below {floor}");
+            Assert.Equal(body.Transform.Position.X, at.X, 3); // still over the rider
+        }
+
+        Assert.Equal(finalY, scene.Camera.Position.Y, 3);
+    }
+
+    [Theory]
     [InlineData(5, false, 0, 1)]  // rider 5 rides the second template
     [InlineData(2, false, 0, 0)]  // two templates serve rider 2: the first in list order
     [InlineData(9, false, 0, 0)]  // none serves rider 9: the first template
