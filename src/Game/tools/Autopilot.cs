@@ -133,6 +133,9 @@ public sealed class Autopilot : IInputSource
             state.Keys[(int)ManagedKeys[i]] = false;
         state.PadAxes[(int)PadAxis.LeftX] = 0f;
         inner?.Poll(state);
+        // It rides as a game pad on every frame, remounts and searches included: a pad that came and
+        // went between frames would read as one unplugged mid-race, which pauses the race.
+        state.PadConnected = true;
         frame++;
         float dt = MathF.Max(runtime.Time.UnscaledDeltaTime, 1e-4f);
         if (points.Count == 0 && !FindChain())
@@ -224,7 +227,6 @@ public sealed class Autopilot : IInputSource
             stillSeconds = 0f;
         }
 
-        state.PadConnected = true;
         if (reverseSeconds > 0f)
         {
             reverseSeconds -= dt;
