@@ -52,13 +52,20 @@ public sealed class ReplayTape
     private readonly int buttonCount;
     private TapeFrame last;
     private TapeFrame now;
-    private byte[] bytes = new byte[16 * 1024];
+    /// <summary>
+    /// Room the tape starts with: a race of a quarter of an hour or so fits without growing, so the
+    /// race's frames allocate nothing for it; a longer one doubles it as it fills.
+    /// </summary>
+    internal const int StartBytes = 2 * 1024 * 1024;
+
+    private byte[] bytes;
     private int length;
     private int repeats;
 
     public ReplayTape(IReadOnlyList<string> axisNames, IReadOnlyList<string> buttonNames, int maxBytes = MaxBytes)
     {
         this.maxBytes = Math.Clamp(maxBytes, 64 * 1024, MaxBytes);
+        bytes = new byte[Math.Min(StartBytes, this.maxBytes)];
         if (axisNames.Count > MaxAxes || buttonNames.Count > MaxButtons)
             throw new ArgumentException($"a replay records at most {MaxAxes} axes and {MaxButtons} buttons");
         AxisNames = axisNames.ToArray();
