@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using RedlineBrawl.Content;
-using RedlineBrawl.Engine;
-using RedlineBrawl.Game.Race;
-using RedlineBrawl.Game.Tools;
+using RedlineBrawl.Benchmarks.Game;
 
 namespace RedlineBrawl.Benchmarks.Engine;
 
@@ -17,10 +14,7 @@ namespace RedlineBrawl.Benchmarks.Engine;
 [MemoryDiagnoser]
 public class RepeatableSolveBenchmark
 {
-    private const int FramesPerSecond = 60;
     private const int SecondsPerInvoke = 5;
-    private const float WarmUpSeconds = 12f;
-    private const float LastRaceSecond = 120f;
 
     [Params(1, 2, 3)]
     public int Level { get; set; } = 1;
@@ -28,50 +22,17 @@ public class RepeatableSolveBenchmark
     [Params(false, true)]
     public bool Repeatable { get; set; } = true;
 
-    private GameRuntime runtime = null!;
-    private string dataDir = null!;
-    private double raceStart;
+    private AutopilotRaceRun run = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        dataDir = Directory.CreateTempSubdirectory("redline-bench-").FullName;
-        runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataDir = dataDir, Headless = true, LogToConsole = false, InMemoryPreferences = true });
-        runtime.Physics.RepeatableSolve = Repeatable;
-        RedlineBrawl.Game.Ads.AdService.Install(runtime);
-        LevelScenes.Register(runtime);
-        runtime.Prefs.SetInt("selectedLevel", Level);
-        runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
-        StartRace();
-    }
+    public void Setup() => run = new AutopilotRaceRun(Level, rt => rt.Physics.RepeatableSolve = Repeatable);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime.Dispose();
-        Directory.Delete(dataDir, recursive: true);
-    }
+    public void Cleanup() => run.Dispose();
 
     [IterationSetup]
-    public void KeepMidRace()
-    {
-        if (runtime.Time.GameSeconds - raceStart + (SecondsPerInvoke * 4) > LastRaceSecond || runtime.Time.TimeScale != 1f)
-            StartRace();
-    }
+    public void KeepMidRace() => run.KeepMidRace(SecondsPerInvoke);
 
     [Benchmark(OperationsPerInvoke = SecondsPerInvoke)]
-    public void RaceSecond()
-    {
-        for (int i = 0; i < SecondsPerInvoke * FramesPerSecond; i++)
-            runtime.Step(1f / FramesPerSecond);
-    }
-
-    private void StartRace()
-    {
-        runtime.Scenes.LoadImmediately(LevelScenes.SceneName(Level));
-        raceStart = runtime.Time.GameSeconds;
-        runtime.StepFrames((int)(WarmUpSeconds * FramesPerSecond), 1f / FramesPerSecond);
-        if (runtime.FindWithTag("level control")?.GetComponent<ranking>() is not { } rank || rank.IsDoingCountdown())
-            throw new InvalidOperationException($"level {Level} did not start racing");
-    }
+    public void RaceSecond() => run.Race(SecondsPerInvoke);
 }
