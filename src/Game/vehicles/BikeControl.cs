@@ -27,9 +27,7 @@ public sealed class BikeControl : VehicleControl
     public float nitroTime = 3f;
 
     private KelInput? input;
-    private float nitro;
-    private int nitroCount;
-    private bool inNitro;
+    private readonly NitroCharges charges = new();
     private KelAttack? attack;
     private VehicleController? carControl;
     private WheelCollider?[] steerWheels = Array.Empty<WheelCollider?>();
@@ -52,13 +50,13 @@ public sealed class BikeControl : VehicleControl
         markers = new VehicleMarkers(this, AddNitroCharge);
     }
 
-    internal float Nitro => nitro;
+    internal float Nitro => charges.Boost;
 
     internal bool IsMidair => isMidair;
 
     internal bool AttackTurnedOn => attackTurnedOn;
 
-    internal int NitroCount => nitroCount;
+    internal int NitroCount => charges.Count;
 
     /// <summary>The engine's vehicle controller this component hands the player's input to.</summary>
     public VehicleController? CarControl => carControl;
@@ -68,7 +66,7 @@ public sealed class BikeControl : VehicleControl
     {
     }
 
-    public override bool IsInNitro() => nitroKeeper.Exists() ? nitroKeeper!.IsInNitro() : inNitro;
+    public override bool IsInNitro() => nitroKeeper.Exists() ? nitroKeeper!.IsInNitro() : charges.InNitro;
 
     protected override void OnStart()
     {
@@ -140,26 +138,8 @@ public sealed class BikeControl : VehicleControl
         if (nitroKeeper.Exists())
             return;
 
-        if (nitro > 0f)
-        {
-            nitro = MathF.Max(nitro - (nitroBoost * Time.DeltaTime / nitroTime), 0f);
-            if (nitro == 0f)
-            {
-                attack.SetInNitro(false);
-                inNitro = false;
-            }
-        }
-
-        if (input.GetNitro() && nitroCount > 0 && !inNitro)
-        {
-            nitro = nitroBoost;
-            attack.SetInNitro(true);
-            nitroCount -= 1;
-            UpdateNitroIcons();
-            inNitro = true;
-            if (nitroCount == 0)
-                input.EnableNitroTex(false);
-        }
+        charges.Fade(nitroBoost, nitroTime, Time.DeltaTime, attack);
+        charges.Fire(input, attack, nitroSetter, nitroBoost, whileBoosting: false);
     }
 
     protected override void OnPhysicsStep()
@@ -255,11 +235,7 @@ public sealed class BikeControl : VehicleControl
 
         // A bare object named "Nitro" is a charge too (a TempCar counts its own); a nitro pickup was counted above.
         if (go.Name == "Nitro" && go.GetComponentInChildren<KelItemNitroTrigger>() is null && !nitroKeeper.Exists())
-        {
-            nitroCount += 1;
-            UpdateNitroIcons();
-            input?.EnableNitroTex(true);
-        }
+            charges.Add(input, nitroSetter);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -282,7 +258,7 @@ public sealed class BikeControl : VehicleControl
     protected override void OnContactEnd(Contact contact) => markers.ContactEnd(contact.Transform.GameObject);
 
     /// <summary>Nitro charges held.</summary>
-    public override int GetNitro() => nitroKeeper.Exists() ? nitroKeeper!.GetNitro() : nitroCount;
+    public override int GetNitro() => nitroKeeper.Exists() ? nitroKeeper!.GetNitro() : charges.Count;
 
     /// <summary>Sets the charges held (the respawn carries them over) and shows them.</summary>
     public override void SetNitro(int nitroCount)
@@ -293,8 +269,7 @@ public sealed class BikeControl : VehicleControl
             return;
         }
 
-        this.nitroCount = nitroCount;
-        UpdateNitroIcons();
+        charges.Set(nitroCount, nitroSetter);
     }
 
     public override void ClearAudioTriggers() => markers.ClearAudioTriggers();
@@ -310,15 +285,7 @@ public sealed class BikeControl : VehicleControl
             return;
         }
 
-        nitroCount += 1;
-        UpdateNitroIcons();
-        input?.EnableNitroTex(true);
-    }
-
-    private void UpdateNitroIcons()
-    {
-        if (nitroSetter.Exists())
-            nitroSetter.SetNitros(nitroCount);
+        charges.Add(input, nitroSetter);
     }
 
     /// <summary>Forward speed, km/h (negative when rolling backwards).</summary>

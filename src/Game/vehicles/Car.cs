@@ -61,9 +61,7 @@ public sealed class Car : VehicleControl, IStateHashed
     private bool canSteer;
     private bool canDrive;
     private KelInput? input;
-    private float nitro;
-    private int nitroCount;
-    private bool inNitro;
+    private readonly NitroCharges charges = new();
     private float yaw;
     private KelAttack? attack;
     private NitroSetter? nitroSetter;
@@ -87,7 +85,7 @@ public sealed class Car : VehicleControl, IStateHashed
 
     internal float Steer => steer;
 
-    internal float Nitro => nitro;
+    internal float Nitro => charges.Boost;
 
     internal float Yaw => yaw;
 
@@ -188,26 +186,8 @@ public sealed class Car : VehicleControl, IStateHashed
         throttle = input!.GetVertical();
         steer = input.GetHorizontal();
 
-        if (nitro > 0f)
-        {
-            nitro = MathF.Max(nitro - (nitroBoost * Time.DeltaTime / nitroTime), 0f);
-            if (nitro == 0f)
-            {
-                attack!.SetInNitro(false);
-                inNitro = false;
-            }
-        }
-
-        if (input.GetNitro() && nitroCount > 0 && !inNitro)
-        {
-            nitro = nitroBoost;
-            attack!.SetInNitro(true);
-            nitroCount -= 1;
-            UpdateNitroIcons();
-            inNitro = true;
-            if (nitroCount == 0)
-                input.EnableNitroTex(false);
-        }
+        charges.Fade(nitroBoost, nitroTime, Time.DeltaTime, attack!);
+        charges.Fire(input, attack!, nitroSetter, nitroBoost, whileBoosting: false);
     }
 
     protected override void OnPhysicsStep()
@@ -245,8 +225,8 @@ public sealed class Car : VehicleControl, IStateHashed
         {
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
-            float c = BikeDrive.SpeedCap(vz, topSpeed, nitro);
-            float f = BikeDrive.DriveForce(throttle, vz, acceleration, deceleration, nitro);
+            float c = BikeDrive.SpeedCap(vz, topSpeed, charges.Boost);
+            float f = BikeDrive.DriveForce(throttle, vz, acceleration, deceleration, charges.Boost);
             if (v.LengthSquared() < c * c)
                 v += forward * (f * dt);
             v -= up * (BikeDrive.DownForce * dt);
@@ -319,7 +299,7 @@ public sealed class Car : VehicleControl, IStateHashed
         body.AngularVelocity = Vector3.Zero;
     }
 
-    public override bool IsInNitro() => inNitro;
+    public override bool IsInNitro() => charges.InNitro;
 
     /// <summary>Signed forward speed, km/h: negative when rolling backwards.</summary>
     public float GetSpeed()
@@ -330,35 +310,22 @@ public sealed class Car : VehicleControl, IStateHashed
     }
 
     /// <summary>Nitro charges held.</summary>
-    public override int GetNitro() => nitroCount;
+    public override int GetNitro() => charges.Count;
 
     void IStateHashed.AddToStateHash(StateHasher hash)
     {
-        hash.Add(nitro);
-        hash.Add(nitroCount);
-        hash.Add(inNitro);
+        hash.Add(charges.Boost);
+        hash.Add(charges.Count);
+        hash.Add(charges.InNitro);
     }
 
     /// <summary>Sets the charges held (the respawn carries them over) and shows them.</summary>
-    public override void SetNitro(int nitroCount)
-    {
-        this.nitroCount = nitroCount;
-        UpdateNitroIcons();
-    }
+    public override void SetNitro(int nitroCount) => charges.Set(nitroCount, nitroSetter);
 
     /// <summary>A nitro pickup was taken: one charge more, shown on the icons and the nitro button.</summary>
-    private void AddNitroCharge()
-    {
-        nitroCount += 1;
-        UpdateNitroIcons();
-        input?.EnableNitroTex(true);
-    }
+    private void AddNitroCharge() => charges.Add(input, nitroSetter);
 
-    public void UpdateNitroIcons()
-    {
-        if (nitroSetter.Exists())
-            nitroSetter.SetNitros(nitroCount);
-    }
+    public void UpdateNitroIcons() => charges.Show(nitroSetter);
 
     /// <summary>The bike was just respawned: it drops straight onto the road and stops there.</summary>
     public override void SetRespawned() => needTouchGround = true;

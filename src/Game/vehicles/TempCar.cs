@@ -21,21 +21,19 @@ public sealed class TempCar : Component
     public float nitroTime = 3f;
 
     private KelInput? input;
-    private float nitro;
-    private int nitroCount;
-    private bool inNitro;
+    private readonly NitroCharges charges = new();
     private KelAttack? attack;
     private bool attackTurnedOn;
     private ranking? rankScript;
     private NitroSetter? nitroSetter;
 
-    internal float Nitro => nitro;
+    internal float Nitro => charges.Boost;
 
-    internal int NitroCount => nitroCount;
+    internal int NitroCount => charges.Count;
 
     internal bool AttackTurnedOn => attackTurnedOn;
 
-    public bool IsInNitro() => inNitro;
+    public bool IsInNitro() => charges.InNitro;
 
     protected override void OnStart()
     {
@@ -64,26 +62,8 @@ public sealed class TempCar : Component
             attackTurnedOn = true;
         }
 
-        if (nitro > 0f)
-        {
-            nitro = MathF.Max(nitro - (nitroBoost * Time.DeltaTime / nitroTime), 0f);
-            if (nitro == 0f)
-            {
-                attack.SetInNitro(false);
-                inNitro = false;
-            }
-        }
-
-        if (input.GetNitro() && nitroCount > 0)
-        {
-            nitro = nitroBoost;
-            attack.SetInNitro(true);
-            nitroCount -= 1;
-            UpdateNitroIcons();
-            inNitro = true;
-            if (nitroCount == 0)
-                input.EnableNitroTex(false);
-        }
+        charges.Fade(nitroBoost, nitroTime, Time.DeltaTime, attack);
+        charges.Fire(input, attack, nitroSetter, nitroBoost, whileBoosting: true);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -97,26 +77,11 @@ public sealed class TempCar : Component
     }
 
     /// <summary>Nitro charges held.</summary>
-    public int GetNitro() => nitroCount;
+    public int GetNitro() => charges.Count;
 
     /// <summary>Sets the charges held (a respawn carries them over) and shows them.</summary>
-    public void SetNitro(int count)
-    {
-        nitroCount = count;
-        UpdateNitroIcons();
-    }
+    public void SetNitro(int count) => charges.Set(count, nitroSetter);
 
     /// <summary>One charge more, shown on the race overlay's icons and the nitro button.</summary>
-    public void AddNitroCharge()
-    {
-        nitroCount += 1;
-        UpdateNitroIcons();
-        input?.EnableNitroTex(true);
-    }
-
-    private void UpdateNitroIcons()
-    {
-        if (nitroSetter.Exists())
-            nitroSetter.SetNitros(nitroCount);
-    }
+    public void AddNitroCharge() => charges.Add(input, nitroSetter);
 }
