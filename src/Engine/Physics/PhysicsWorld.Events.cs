@@ -229,11 +229,12 @@ public sealed partial class PhysicsWorld
             long key = PairKey(trig, other);
             if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
                 continue;
-            if (Overlap(shape, otherShape))
+            if (StaticTriggerOverlap(key, shape, otherShape, stamp))
                 MarkTrigger(key, trig, other, stamp);
         }
 
         triggerCandidates.Clear();
+        DropStaleOverlapMemos(stamp);
 
         CollectStale(triggerPairs, stamp, EventKind.Exit, stepExits);
     }
