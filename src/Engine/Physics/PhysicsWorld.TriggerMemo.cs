@@ -11,7 +11,7 @@ namespace RedlineBrawl.Engine.Physics;
 /// either. The memo holds, for each side, everything the test reads (the shape itself, its body's
 /// position and orientation, the shape's offset and turn in its body, its world box) and gives the
 /// stored answer only when all of it is bit for bit what it was: the same answer the test would
-/// give, so the events are exactly those of a fresh test. Entries not used in a step are dropped.
+/// give, so the events are exactly those of a fresh test.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -53,10 +53,15 @@ public sealed partial class PhysicsWorld
         return overlap;
     }
 
-    /// <summary>Forgets the answers of pairs the last trigger pass did not ask about (woken, gone, or out of the box).</summary>
+    /// <summary>
+    /// Forgets the answers of pairs the last trigger pass did not ask about (woken, gone, or out of
+    /// the box), once a second or when the memo fills up: walking it every step cost more than the
+    /// tests it saves. A stale answer is never wrong, only kept (it is given only for the same shapes
+    /// in the same places); dropping them keeps the memo small and lets removed shapes go.
+    /// </summary>
     private void DropStaleOverlapMemos(int stamp)
     {
-        if (overlapMemo.Count == 0)
+        if (overlapMemo.Count == 0 || (stamp % MemoSweepSteps != 0 && overlapMemo.Count < MemoSweepCount))
             return;
         staleMemoKeys.Clear();
         foreach (var kv in overlapMemo)
@@ -69,6 +74,10 @@ public sealed partial class PhysicsWorld
             overlapMemo.Remove(k);
         staleMemoKeys.Clear();
     }
+
+    // How often (steps) the memo is swept, and the size at which it is swept at once (within its capacity).
+    private const int MemoSweepSteps = 50;
+    private const int MemoSweepCount = PairCapacity * 3 / 4;
 
     private struct OverlapMemo
     {
