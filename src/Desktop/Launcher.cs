@@ -177,7 +177,8 @@ internal static class Launcher
                 runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
                 runtime.Input.Source = StartAutopilot(runtime, options);
-            race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds, loadStarted) { Hashes = hashes } : null;
+            var allocations = options.AllocationLog is not null ? FrameAllocationLog.Attach(runtime) : null;
+            race = watch || allocations is not null ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds, loadStarted) { Hashes = hashes, Allocations = allocations } : null;
         }
 
         void BeforeShutdown()
@@ -224,6 +225,19 @@ internal static class Launcher
             else
             {
                 Console.Error.WriteLine("redline-brawl: the replay ended as recorded (state hash " + replay.Header.Ending?.StateHash + ")");
+            }
+        }
+
+        if (race?.Allocations is { } log && options.AllocationLog is { } logFile)
+        {
+            try
+            {
+                File.WriteAllText(logFile, log.Report(int.MaxValue));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"redline-brawl: the allocation log could not be written to {logFile}: {e.Message}");
+                status = 1;
             }
         }
 
