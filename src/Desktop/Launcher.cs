@@ -98,7 +98,10 @@ internal static class Launcher
         using var runtime = new GameRuntime(privateCopy?.Options ?? runtimeOptions);
         if (privateCopy is not null)
             runtime.Log.Warning($"Another copy of the game is using {privateCopy.SharedFolder}: this run uses a private copy of its saved progress, which is not kept.");
-        StartJitProfile(runtime, scene == Content.LevelScenes.MenuName ? "menu" : level is not null ? "race" : "other");
+        var profile = CompileProfile.Start(runtime, scene == Content.LevelScenes.MenuName ? "menu" : level is not null ? "race" : "other");
+        // Nothing is drawn headless: the levels are built without the pictures only a screen shows.
+        if (options.Headless)
+            Content.Scenery.ScenePictures.Of(runtime).Painted = false;
         RegisterScenes(runtime);
         // Content every start needs is made on other cores while the window opens and the first scene begins.
         Content.LevelScenes.PrepareContent(runtime);
@@ -124,7 +127,7 @@ internal static class Launcher
             bindings.Apply();
         }
 
-        LoadTrim.Attach(runtime);
+        LoadTrim.Attach(runtime, inBackground: options.Headless);
         Game.Ads.AdService.Install(runtime);
         // A replay chooses nothing in the saved progress: it races on the progress it carries.
         if (level is { } selected && replay is null)
@@ -164,7 +167,8 @@ internal static class Launcher
                 runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
                 runtime.Input.Source = StartAutopilot(runtime, options);
-            race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds, loadStarted) { Hashes = hashes } : null;
+            var allocations = options.AllocationLog is not null ? FrameAllocationLog.Attach(runtime) : null;
+            race = watch || allocations is not null ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds, loadStarted) { Hashes = hashes, Allocations = allocations } : null;
         }
 
         void BeforeShutdown()
@@ -177,7 +181,10 @@ internal static class Launcher
         if (options.Headless)
         {
             Start();
-            status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race, hashes, BeforeShutdown);
+            // The race's start is in the compile profile after its first seconds: written then, on another core.
+            status = new HeadlessHost(runtime, options.FrameTime) { AfterFrames = (CompileProfile.WriteAfterFrames, profile.WriteInBackground) }
+                .Run(options.Frames, options.Screenshots, race, hashes, BeforeShutdown);
+            profile.FinishWriting();
         }
         else
         {
@@ -208,6 +215,19 @@ internal static class Launcher
             else
             {
                 Console.Error.WriteLine("redline-brawl: the replay ended as recorded (state hash " + replay.Header.Ending?.StateHash + ")");
+            }
+        }
+
+        if (race?.Allocations is { } log && options.AllocationLog is { } logFile)
+        {
+            try
+            {
+                File.WriteAllText(logFile, log.Report(int.MaxValue));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"redline-brawl: the allocation log could not be written to {logFile}: {e.Message}");
+                status = 1;
             }
         }
 
@@ -305,25 +325,5 @@ internal static class Launcher
         Content.ContentScenes.RegisterScenery(runtime);
         Content.Hud.HudDemoScene.Register(runtime.Scenes);
         Content.LevelScenes.Register(runtime);
-    }
-
-    /// <summary>
-    /// The methods this run compiles are noted in the cache folder; the next run compiles them again
-    /// on a spare core while it loads, so the race's first frames do not wait for the compiler.
-    /// Each way of starting (the menu, a race, anything else) keeps its own profile, so a run that
-    /// only showed the menu does not leave the next direct race start without its methods.
-    /// </summary>
-    private static void StartJitProfile(GameRuntime runtime, string start)
-    {
-        try
-        {
-            Directory.CreateDirectory(runtime.Paths.CacheDir);
-            System.Runtime.ProfileOptimization.SetProfileRoot(runtime.Paths.CacheDir);
-            System.Runtime.ProfileOptimization.StartProfile("startup-" + start + ".jitprofile");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            runtime.Log.Warning("The compile profile cannot be kept: " + e.Message);
-        }
     }
 }
