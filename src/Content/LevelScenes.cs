@@ -28,8 +28,11 @@ public static class LevelScenes
     /// </summary>
     public const int HighestInstallableLevel = Game.Frontend.LoadSelectedLevel.HighestInstallableLevel;
 
+    // Held while the bank is made; asking whether one is underway takes the other lock, so a build's
+    // start never waits for a bank still being read or made on another core.
     private static readonly object SoundsLock = new();
-    private static SoundBank? sharedSounds;
+    private static readonly object UnderwayLock = new();
+    private static volatile SoundBank? sharedSounds;
     private static bool soundsUnderway;
 
     /// <summary>The one-line error of the last level <paramref name="runtime"/> could not build, or null.</summary>
@@ -141,7 +144,7 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(rt);
         if (!WithSounds(rt))
             return;
-        lock (SoundsLock)
+        lock (UnderwayLock)
         {
             if (sharedSounds is not null || soundsUnderway)
                 return;
@@ -161,7 +164,7 @@ public static class LevelScenes
             }
             finally
             {
-                lock (SoundsLock)
+                lock (UnderwayLock)
                     soundsUnderway = false;
             }
         });

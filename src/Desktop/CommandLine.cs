@@ -65,6 +65,9 @@ internal sealed record LaunchOptions
     /// <summary>With --state-hash: frames between the state hashes written to standard error.</summary>
     public int? StateHashEvery { get; init; }
 
+    /// <summary>A file for the race's allocation log: the steady frames that allocated, and where.</summary>
+    public string? AllocationLog { get; init; }
+
     /// <summary>Drawing quality level 0..5; null lets the window choose (lower on a software renderer).</summary>
     public int? Quality { get; init; }
 
@@ -131,6 +134,8 @@ internal static class CommandLine
                                   it ends with the recorded summary and state hash, or exit status 1
           --state-hash [N]        write "state-hash FRAME HASH" to standard error every N frames
                                   (default 60) and at the end; the race summary carries the last
+          --allocation-log FILE   with a race: write to FILE each steady frame that allocated, with
+                                  the phase and component that allocated, and the totals by source
         """;
 
     /// <summary>Every option the parser knows, for the "did you mean" hint of "--option=value".</summary>
@@ -138,7 +143,7 @@ internal static class CommandLine
     [
         "--help", "--headless", "--frames", "--frame-time", "--data-dir", "--private-data", "--seed", "--window", "--fullscreen",
         "--screenshot", "--level", "--time-trial", "--scene", "--rider", "--vehicle", "--autopilot", "--ride-report", "--max-race-seconds",
-        "--summary", "--level-server", "--record-audio", "--quality", "--state-hash", "--record-replay", "--replay",
+        "--summary", "--level-server", "--record-audio", "--quality", "--state-hash", "--allocation-log", "--record-replay", "--replay",
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -275,6 +280,9 @@ internal static class CommandLine
                     break;
                 case "--replay":
                     o = o with { Replay = NonEmpty(a, Next()) };
+                    break;
+                case "--allocation-log":
+                    o = o with { AllocationLog = NonEmpty(a, Next()) };
                     break;
                 case "--quality":
                     o = o with { Quality = ParseInt(a, Next(), 0, 5, "a level") };

@@ -39,8 +39,15 @@ internal sealed class HeadlessHost(GameRuntime runtime, float frameSeconds) : IF
 
     public float FrameSeconds() => frameSeconds;
 
+    /// <summary>Something to do once, after the given number of frames (the compile profile's write).</summary>
+    public (long Frames, Action Then)? AfterFrames { get; init; }
+
+    private long stepped;
+
     public void AfterStep()
     {
+        if (AfterFrames is { } due && ++stepped == due.Frames)
+            due.Then();
     }
 
     public bool SaveScreenshot(string path) => false;

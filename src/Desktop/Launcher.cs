@@ -17,6 +17,8 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        _ = Task.Run(() => Identity.Value);
+
         // Ask before anything else: opening a window without a display would crash the process.
         if (!options.Headless && !DisplayProbe.IsDisplayAvailable(out var problem))
         {
@@ -64,6 +66,8 @@ internal static class Launcher
             return 2;
         }
 
+        Task<Content.Levels.LevelLoadResult>? levelCheck = null;
+        int checkedLevel = 0;
         if ((replay?.Header.Level ?? options.Level) is { } number && number <= Content.LevelScenes.HighestInstallableLevel)
         {
             if (!Content.Levels.LevelLibrary.IsInstalled(number))
@@ -73,13 +77,11 @@ internal static class Launcher
                 return 1;
             }
 
-            // A level that cannot be read stops here with its file and field, before any window opens.
-            var check = Content.Levels.LevelLibrary.LoadInstalled(number);
-            if (!check.Succeeded)
-            {
-                Console.Error.WriteLine("redline-brawl: level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be played: " + check.Error);
-                return 1;
-            }
+            // A level that cannot be read stops with its file and field before anything is saved or any
+            // window opens. It is read on another core while the runtime is made (a first read is mostly
+            // the reader's own start-up), and waited for below.
+            checkedLevel = number;
+            levelCheck = Task.Run(() => Content.Levels.LevelLibrary.LoadInstalled(number));
         }
 
         // The JSON summary goes to standard output; the log keeps out of its way on standard error.
@@ -95,10 +97,15 @@ internal static class Launcher
             ScreenHeight = options.WindowHeight,
         };
         using var privateCopy = options.PrivateData ? PrivateDataCopy.IfBusy(runtimeOptions) : null;
+        var profile = CompileProfile.Start((privateCopy?.Options ?? runtimeOptions).DataDir, scene == Content.LevelScenes.MenuName ? "menu" : level is not null ? "race" : "other");
         using var runtime = new GameRuntime(privateCopy?.Options ?? runtimeOptions);
         if (privateCopy is not null)
             runtime.Log.Warning($"Another copy of the game is using {privateCopy.SharedFolder}: this run uses a private copy of its saved progress, which is not kept.");
-        StartJitProfile(runtime, scene == Content.LevelScenes.MenuName ? "menu" : level is not null ? "race" : "other");
+        if (profile.Problem is { } noProfile)
+            runtime.Log.Warning("The compile profile cannot be kept: " + noProfile);
+        // Nothing is drawn headless: the levels are built without the pictures only a screen shows.
+        if (options.Headless)
+            Content.Scenery.ScenePictures.Of(runtime).Painted = false;
         RegisterScenes(runtime);
         // Content every start needs is made on other cores while the window opens and the first scene begins.
         Content.LevelScenes.PrepareContent(runtime);
@@ -113,6 +120,12 @@ internal static class Launcher
             return 2;
         }
 
+        if (levelCheck?.Result is { Succeeded: false } unreadable)
+        {
+            Console.Error.WriteLine("redline-brawl: level " + checkedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be played: " + unreadable.Error);
+            return 1;
+        }
+
         // The player's settings (volumes, bindings, quality, draw distance) before anything plays.
         Game.Settings.GameSettings.Of(runtime).ApplyAll(keepQuality: options.Quality is not null);
 
@@ -124,7 +137,7 @@ internal static class Launcher
             bindings.Apply();
         }
 
-        LoadTrim.Attach(runtime);
+        LoadTrim.Attach(runtime, inBackground: options.Headless);
         Game.Ads.AdService.Install(runtime);
         // A replay chooses nothing in the saved progress: it races on the progress it carries.
         if (level is { } selected && replay is null)
@@ -164,7 +177,8 @@ internal static class Launcher
                 runtime.Scenes.LoadImmediately(scene);
             if (options.Autopilot)
                 runtime.Input.Source = StartAutopilot(runtime, options);
-            race = watch ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds, loadStarted) { Hashes = hashes } : null;
+            var allocations = options.AllocationLog is not null ? FrameAllocationLog.Attach(runtime) : null;
+            race = watch || allocations is not null ? new RaceSummary(runtime, level ?? 0, options.MaxRaceSeconds, loadStarted) { Hashes = hashes, Allocations = allocations } : null;
         }
 
         void BeforeShutdown()
@@ -177,7 +191,10 @@ internal static class Launcher
         if (options.Headless)
         {
             Start();
-            status = new HeadlessHost(runtime, options.FrameTime).Run(options.Frames, options.Screenshots, race, hashes, BeforeShutdown);
+            // The race's start is in the compile profile after its first seconds: written then, on another core.
+            status = new HeadlessHost(runtime, options.FrameTime) { AfterFrames = (CompileProfile.WriteAfterFrames, profile.WriteInBackground) }
+                .Run(options.Frames, options.Screenshots, race, hashes, BeforeShutdown);
+            profile.FinishWriting();
         }
         else
         {
@@ -211,6 +228,19 @@ internal static class Launcher
             }
         }
 
+        if (race?.Allocations is { } log && options.AllocationLog is { } logFile)
+        {
+            try
+            {
+                File.WriteAllText(logFile, log.Report(int.MaxValue));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"redline-brawl: the allocation log could not be written to {logFile}: {e.Message}");
+                status = 1;
+            }
+        }
+
         if (race?.LoadFailure is { } failed)
         {
             string what = level is { } n ? "level " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "scene '" + scene + "'";
@@ -241,8 +271,11 @@ internal static class Launcher
     }
 
     /// <summary>This build as replays name it: the engine, the game, its content and this program.</summary>
-    public static string BuildIdentity { get; } = ReplayBuild.Of(
-        typeof(GameRuntime).Assembly, typeof(ReplayBuild).Assembly, typeof(Content.LevelScenes).Assembly, typeof(Launcher).Assembly);
+    public static string BuildIdentity => Identity.Value;
+
+    // Worked out on another core as the launch begins: its digest's first use loads the system's crypto library.
+    private static readonly Lazy<string> Identity = new(() => ReplayBuild.Of(
+        typeof(GameRuntime).Assembly, typeof(ReplayBuild).Assembly, typeof(Content.LevelScenes).Assembly, typeof(Launcher).Assembly));
 
     /// <summary>Writes the race just recorded to <paramref name="file"/>; the reason it could not, or null.</summary>
     private static string? SaveRecording(ReplayRecorder recorder, string file, GameRuntime runtime, string? result)
@@ -305,25 +338,5 @@ internal static class Launcher
         Content.ContentScenes.RegisterScenery(runtime);
         Content.Hud.HudDemoScene.Register(runtime.Scenes);
         Content.LevelScenes.Register(runtime);
-    }
-
-    /// <summary>
-    /// The methods this run compiles are noted in the cache folder; the next run compiles them again
-    /// on a spare core while it loads, so the race's first frames do not wait for the compiler.
-    /// Each way of starting (the menu, a race, anything else) keeps its own profile, so a run that
-    /// only showed the menu does not leave the next direct race start without its methods.
-    /// </summary>
-    private static void StartJitProfile(GameRuntime runtime, string start)
-    {
-        try
-        {
-            Directory.CreateDirectory(runtime.Paths.CacheDir);
-            System.Runtime.ProfileOptimization.SetProfileRoot(runtime.Paths.CacheDir);
-            System.Runtime.ProfileOptimization.StartProfile("startup-" + start + ".jitprofile");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            runtime.Log.Warning("The compile profile cannot be kept: " + e.Message);
-        }
     }
 }

@@ -66,6 +66,9 @@ internal sealed class RaceSummary
     /// <summary>With <c>--state-hash</c>: the summary carries the hash of the state as the race ended.</summary>
     public StateHashLog? Hashes { get; init; }
 
+    /// <summary>With <c>--allocation-log</c>: the log of the steady frames that allocated, and where.</summary>
+    public FrameAllocationLog? Allocations { get; init; }
+
     /// <summary>Why the level could not be loaded, when the run ended with "failed".</summary>
     public string? LoadFailure { get; private set; }
 
@@ -88,6 +91,7 @@ internal sealed class RaceSummary
         }
 
         intervalClock.Restart();
+        Allocations?.BeginFrame();
         allocatedBeforeFrame = GC.GetAllocatedBytesForCurrentThread();
         frameClock.Restart();
     }
@@ -109,6 +113,7 @@ internal sealed class RaceSummary
         var race = runtime.FindWithTag("level control");
         var flow = race?.GetComponent<pauseMenu>();
         var rank = race?.GetComponent<ranking>();
+        bool steady = false;
         if (frames > WarmUpFrames)
         {
             // Steady racing: no object made or removed in this frame or the second before, the race
@@ -118,10 +123,13 @@ internal sealed class RaceSummary
                 lastObjectChange = frames;
             else if (frames - lastObjectChange > SettleFrames)
             {
+                steady = true;
                 steadyFrames++;
                 allocatedInSteadyFrames += allocated;
             }
         }
+
+        Allocations?.EndFrame(frames, steady);
 
         // Without a race (a scene that is no level) the game time counts, so --max-race-seconds ends any run.
         if ((rank is null || !rank.IsDoingCountdown()) && runtime.Time.TimeScale > 0f)

@@ -45,4 +45,23 @@ public sealed class LoadTrimTests
         Assert.True(full.Compacted, "the collection compacted the heap");
         Assert.Contains(runtime.Log.RecentLines(), l => l.Message.StartsWith("First frames of 'Plain'", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void InBackground_TheBuildIsNotFollowedByACollection_AndTheFirstFramesStartOneInTheBackground()
+    {
+        using var runtime = TestRuntime.Create();
+        LoadTrim.Attach(runtime, inBackground: true);
+        runtime.Scenes.Register("Plain", static rt => rt.CreateObject("Kept"));
+        runtime.Scenes.LoadImmediately("Plain");
+        Assert.DoesNotContain(runtime.Log.RecentLines(), l => l.Message.StartsWith("Built 'Plain'", StringComparison.Ordinal));
+        int fullBefore = GC.CollectionCount(GC.MaxGeneration);
+
+        for (int i = 0; i < LoadTrim.SettleFrames + 1; i++)
+            runtime.Step(1f / 60f);
+
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullBefore, "a full collection was started once the first frames were done");
+        var line = Assert.Single(runtime.Log.RecentLines(), l => l.Message.StartsWith("First frames of 'Plain'", StringComparison.Ordinal));
+        Assert.EndsWith("a full collection started in the background", line.Message, StringComparison.Ordinal);
+        Assert.NotNull(runtime.FindByName("Kept"));
+    }
 }

@@ -90,7 +90,7 @@ public static class LevelDressing
     private static void BuildSky(GameRuntime rt, LevelFile level, Theme theme, TerrainShape shape, GameObject root)
     {
         var sky = level.Theme.Sky;
-        var picture = SkyPicture.Paint(theme, sky.SunAzimuth, sky.SunElevation, sky.Clouds, sky.Seed);
+        var picture = ScenePictures.Of(rt).Painted ? SkyPicture.Paint(theme, sky.SunAzimuth, sky.SunElevation, sky.Clouds, sky.Seed) : null;
         // The dome's rim sits a little under the lowest ground, so no gap shows at the horizon.
         var go = rt.CreateObject("Sky Dome", new Vector3(0f, shape.BaseHeight - 25f, 0f), Quaternion.Identity, root.Transform);
         go.AddComponent<MeshFilter>();
@@ -111,7 +111,10 @@ public static class LevelDressing
         t.size = new Vector3(shape.Size, shape.HeightRange, shape.Size);
         t.SetHeights(shape.Normalised);
         t.colorByHeight = false;
-        t.material = new Material("Ground") { mainTexture = TerrainPainter.Paint(shape, theme, level.Terrain.Water, TerrainShape.Seaward(level, path), level.Terrain.Seed) };
+        t.material = new Material("Ground")
+        {
+            mainTexture = ScenePictures.Of(rt).Painted ? TerrainPainter.Paint(shape, theme, level.Terrain.Water, TerrainShape.Seaward(level, path), level.Terrain.Seed) : null,
+        };
         var treeMaterial = new Material("Trees");
         t.treePrototypes = Enumerable.Range(0, TreeMeshes.Variants)
             .Select(v => new TreePrototype
@@ -141,9 +144,10 @@ public static class LevelDressing
 
     private static List<GameObject> BuildRoad(GameRuntime rt, Theme theme, CircuitPath path, LevelFile level, GameObject root)
     {
-        var asphalt = new Material("Asphalt") { mainTexture = RoadTextures.Asphalt(theme, level.Circuit.RoadWidth) };
+        bool painted = ScenePictures.Of(rt).Painted;
+        var asphalt = new Material("Asphalt") { mainTexture = painted ? RoadTextures.Asphalt(theme, level.Circuit.RoadWidth) : null };
         var shoulder = new Material("Shoulder");
-        var kerb = new Material("Kerb") { mainTexture = RoadTextures.Kerb(theme) };
+        var kerb = new Material("Kerb") { mainTexture = painted ? RoadTextures.Kerb(theme) : null };
         var holder = rt.CreateObject("Road", root.Transform);
         var pieces = new List<GameObject>();
         foreach (var mesh in RoadMesh.Build(path, theme.Shoulder))

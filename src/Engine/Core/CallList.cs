@@ -41,9 +41,18 @@ internal sealed class CallList
             Compact();
     }
 
-    /// <summary>Calls <paramref name="call"/> on every started member present when the walk began.</summary>
-    public void Walk(Action<Component> call, Log log)
+    /// <summary>
+    /// Calls <paramref name="call"/> on every started member present when the walk began; a
+    /// <paramref name="probe"/> (a tool's) is told around each call.
+    /// </summary>
+    public void Walk(Action<Component> call, Log log, IFrameProbe? probe = null)
     {
+        if (probe is not null)
+        {
+            WalkProbed(call, log, probe);
+            return;
+        }
+
         walking++;
         try
         {
@@ -60,6 +69,41 @@ internal sealed class CallList
                 catch (Exception e)
                 {
                     log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+            }
+        }
+        finally
+        {
+            walking--;
+        }
+
+        if (walking == 0 && holes > 0)
+            Compact();
+    }
+
+    private void WalkProbed(Action<Component> call, Log log, IFrameProbe probe)
+    {
+        walking++;
+        try
+        {
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c is null || !c.started)
+                    continue;
+                probe.BeforeCall(c);
+                try
+                {
+                    call(c);
+                }
+                catch (Exception e)
+                {
+                    log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+                finally
+                {
+                    probe.AfterCall(c);
                 }
             }
         }

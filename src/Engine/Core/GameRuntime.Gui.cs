@@ -24,7 +24,7 @@ public sealed partial class GameRuntime
             {
                 gui.EndComponent(c);
             }
-        }, Log);
+        }, Log, FrameProbe);
         Gui.EndFrame(UiCanvasThisFrame);
         return true;
     }

@@ -303,25 +303,33 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Bumped whenever an object changes parent, moves among its siblings or is removed: lets bindings by path skip their checks.</summary>
     internal int HierarchyVersion;
 
+    /// <summary>Set by tools that look inside frames (an allocation log); the game leaves it empty.</summary>
+    internal IFrameProbe? FrameProbe { get; set; }
+
     /// <summary>Runs one frame that took <paramref name="frameSeconds"/> of real time.</summary>
     public void Step(float frameSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var probe = FrameProbe;
 
         // 1. input
+        probe?.Phase("input");
         Input.BeginFrame();
 
         // 2. physics steps
         Time.BeginFrame(frameSeconds);
         Input.AdvanceAxes(Time.UnscaledDeltaTime);
         Input.FrameSampled(frameSeconds);
+        probe?.Phase("starts");
         Lifecycle.RunPendingStarts();
         while (Time.TakePhysicsStep())
         {
             Time.InPhysicsStep = true;
             try
             {
-                Lifecycle.Physics.Walk(static c => c.OnPhysicsStep(), Log);
+                probe?.Phase("physics step");
+                Lifecycle.Physics.Walk(static c => c.OnPhysicsStep(), Log, probe);
+                probe?.Phase("physics world");
                 OnPhysicsFrame(Time.FixedDeltaTime);
             }
             finally
@@ -331,29 +339,40 @@ public sealed partial class GameRuntime : IDisposable
         }
 
         // 3. starts and frame updates
+        probe?.Phase("starts");
         Lifecycle.RunPendingStarts();
-        Lifecycle.Update.Walk(static c => c.OnUpdate(), Log);
+        probe?.Phase("update");
+        Lifecycle.Update.Walk(static c => c.OnUpdate(), Log, probe);
 
         // 4. resumable tasks and delayed calls
+        probe?.Phase("tasks");
         Scheduler.Run();
+        probe?.Phase("tweens");
         OnTweenFrame();
 
         // 5. late updates (components made this frame start next frame, before their first update)
-        Lifecycle.Late.Walk(static c => c.OnLateUpdate(), Log);
+        probe?.Phase("late update");
+        Lifecycle.Late.Walk(static c => c.OnLateUpdate(), Log, probe);
 
         // 6. drawing (the headless host draws nothing but still runs the immediate GUI passes)
+        probe?.Phase("render");
         OnRenderFrame();
+        probe?.Phase("ui");
         OnUiRenderFrame();
+        probe?.Phase("gui");
         if (!RunGuiPasses())
             RunDrawCalls();
+        probe?.Phase("audio");
         OnAudioFrame();
 
         // 7. end of frame
+        probe?.Phase("end of frame");
         EndFrame();
+        probe?.Phase("");
     }
 
     /// <summary>Calls every component's immediate-GUI draw once (one GUI pass).</summary>
-    public void RunDrawCalls() => Lifecycle.Draw.Walk(static c => c.OnDraw(), Log);
+    public void RunDrawCalls() => Lifecycle.Draw.Walk(static c => c.OnDraw(), Log, FrameProbe);
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
     public void StepFrames(int frames, float frameSeconds = 1f / 60f)

@@ -513,7 +513,7 @@ public sealed partial class PhysicsWorld
             return;
         var t = rb.Transform;
         var jb = world.CreateRigidBody();
-        BodyReserve.Reserve(jb, 32, 8);
+        BodyReserve.Reserve(jb, 32, 16);
         jb.Tag = rb;
         jb.Damping = (0f, 0f); // drag is ours
         SetPose(jb, t.Position, t.Rotation);

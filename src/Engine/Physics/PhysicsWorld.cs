@@ -202,6 +202,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed || dt <= 0f)
             return;
         stepSeconds = dt;
+        // Where a tool looking inside the frame (an allocation log) sees the step's parts begin.
+        var probe = runtime.FrameProbe;
         DeliverQueuedEvents();
         SyncStructure();
         UpdateColliders();
@@ -212,6 +214,7 @@ public sealed partial class PhysicsWorld : IDisposable
         stepping = true;
         try
         {
+            probe?.Phase("physics library");
             world.Step(dt, false);
         }
         finally
@@ -219,12 +222,16 @@ public sealed partial class PhysicsWorld : IDisposable
             stepping = false;
         }
 
+        probe?.Phase("physics world");
         pairTrim.Trim();
         PostStepBodies();
         StepCount++;
         GatherContacts();
+        probe?.Phase("physics triggers");
         GatherTriggers();
+        probe?.Phase("physics events");
         DeliverStepEvents();
+        probe?.Phase("physics world");
     }
 
     internal void OnSceneUnloaded()
