@@ -240,6 +240,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// The first stretch of a body sweep, answered from the shapes kept around the body (as every
+    /// sweep is) or, with <paramref name="throughTree"/>, from the shapes the tree gives for that
+    /// stretch: the two must agree, hit for hit.
+    /// </summary>
+    internal bool SweepBodyNear(Rigidbody rb, Vector3 direction, float reach, bool throughTree, out RaycastHit hit)
+    {
+        PrepareQuery();
+        hit = default;
+        if (rb.body is null || !rb.hasSolidBounds || !Normalize(direction, out var dir))
+            return false;
+        return throughTree ? SweepNearTree(rb, dir, reach, false, out hit) : SweepNear(rb, dir, reach, false, out hit);
+    }
+
+    /// <summary>
     /// A sweeping body's bounds box in the world (rotation, centre, half extents, axes) and the box
     /// around all of its stretch of <paramref name="reach"/> metres along <paramref name="dir"/>.
     /// </summary>

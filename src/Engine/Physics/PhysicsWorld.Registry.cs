@@ -685,6 +685,7 @@ public sealed partial class PhysicsWorld
             any = true;
         }
 
+        MeasureForSweeps(rb);
         rb.hasSolidBounds = any;
         rb.localBoundsCenter = any ? (min + max) * 0.5f + com : com;
         rb.localBoundsHalf = any ? (max - min) * 0.5f : Vector3.Zero;

@@ -96,7 +96,10 @@ public sealed partial class PhysicsWorld
                 var shapes = jb.Shapes;
                 for (int s = 0; s < shapes.Count; s++)
                 {
+                    // The leaf's box lies within the shape's own: a shape whose box is clear of the sweep's is too.
                     var shape = shapes[s];
+                    if (JBoundingBox.Disjoint(shape.WorldBoundingBox, around))
+                        continue;
                     int node = ((IDynamicTreeProxy)shape).NodePtr;
                     if ((uint)node >= (uint)nodes.Length)
                         continue;

@@ -578,11 +578,18 @@ public sealed class Autopilot : IInputSource
         float d = s % chainLength;
         if (d < 0f)
             d += chainLength;
+        // The segment that d falls in: the first i whose next waypoint lies beyond d (the last one
+        // if none does), by halving, as the bend ahead asks for a few dozen points every frame.
         int n = points.Count;
-        int i = 0;
-        // Few waypoints (about a hundred): a linear walk is cheap and allocation-free.
-        while (i < n - 1 && along[i + 1] <= d)
-            i++;
+        int i = 0, last = n - 1;
+        while (i < last)
+        {
+            int mid = (i + last) / 2;
+            if (along[mid + 1] <= d)
+                i = mid + 1;
+            else
+                last = mid;
+        }
         var a = points[i];
         var b = points[(i + 1) % n];
         float len = Vector3.Distance(a, b);
