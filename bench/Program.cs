@@ -18,6 +18,8 @@ internal static class Program
             return Desktop.MenuIdleWindow.Run(args);
         if (args.Length > 0 && args[0] == "level-server-load")
             return Desktop.LevelServerLoad.Run(args);
+        if (args.Length > 0 && args[0] == "level-shots")
+            return Desktop.LevelShots.Run(args);
 
         // Every benchmark process runs its code as the game does (see src/Desktop): compiled once, fully optimised.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithEnvironmentVariable("DOTNET_TieredCompilation", "0").AsDefault());

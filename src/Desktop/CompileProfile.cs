@@ -1,5 +1,6 @@
 using System.Runtime;
 using RedlineBrawl.Engine;
+using RedlineBrawl.Engine.Storage;
 
 namespace RedlineBrawl.Desktop;
 
@@ -19,25 +20,46 @@ internal sealed class CompileProfile
 
     private Task? writing;
 
-    private CompileProfile(bool recording) => Recording = recording;
+    private CompileProfile(bool recording, string? problem)
+    {
+        Recording = recording;
+        Problem = problem;
+    }
 
     /// <summary>Whether methods are being noted (false once written, or when the cache folder cannot be used).</summary>
     public bool Recording { get; private set; }
 
-    /// <summary>Starts noting the methods compiled under the name of <paramref name="start"/>, reading what the last such run noted.</summary>
-    public static CompileProfile Start(GameRuntime runtime, string start)
+    /// <summary>Why no profile is kept (the cache folder cannot be made), or null.</summary>
+    public string? Problem { get; }
+
+    /// <summary>
+    /// Starts noting the methods compiled under the name of <paramref name="start"/>, and compiling
+    /// what the last such run noted, in the cache folder of <paramref name="dataDir"/> (the runtime's
+    /// data folder option). The game starts it before it makes its runtime, so the spare core has
+    /// the head start; a folder another copy of the game owns is left alone (the runtime refuses it).
+    /// </summary>
+    public static CompileProfile Start(string? dataDir, string start)
     {
+        var paths = EnginePaths.Resolve(dataDir);
         try
         {
-            Directory.CreateDirectory(runtime.Paths.CacheDir);
-            ProfileOptimization.SetProfileRoot(runtime.Paths.CacheDir);
+            DataFolderLock.Acquire(paths.DataDir).Dispose();
+        }
+        catch (DataFolderException)
+        {
+            return new CompileProfile(recording: false, problem: null);
+        }
+
+        try
+        {
+            Directory.CreateDirectory(paths.CacheDir);
+            ProfileOptimization.SetProfileRoot(paths.CacheDir);
             ProfileOptimization.StartProfile("startup-" + start + ".jitprofile");
-            return new CompileProfile(recording: true);
+            return new CompileProfile(recording: true, problem: null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            runtime.Log.Warning("The compile profile cannot be kept: " + e.Message);
-            return new CompileProfile(recording: false);
+            return new CompileProfile(recording: false, problem: e.Message);
         }
     }
 

@@ -17,6 +17,8 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        _ = Task.Run(() => Identity.Value);
+
         // Ask before anything else: opening a window without a display would crash the process.
         if (!options.Headless && !DisplayProbe.IsDisplayAvailable(out var problem))
         {
@@ -64,6 +66,8 @@ internal static class Launcher
             return 2;
         }
 
+        Task<Content.Levels.LevelLoadResult>? levelCheck = null;
+        int checkedLevel = 0;
         if ((replay?.Header.Level ?? options.Level) is { } number && number <= Content.LevelScenes.HighestInstallableLevel)
         {
             if (!Content.Levels.LevelLibrary.IsInstalled(number))
@@ -73,13 +77,11 @@ internal static class Launcher
                 return 1;
             }
 
-            // A level that cannot be read stops here with its file and field, before any window opens.
-            var check = Content.Levels.LevelLibrary.LoadInstalled(number);
-            if (!check.Succeeded)
-            {
-                Console.Error.WriteLine("redline-brawl: level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be played: " + check.Error);
-                return 1;
-            }
+            // A level that cannot be read stops with its file and field before anything is saved or any
+            // window opens. It is read on another core while the runtime is made (a first read is mostly
+            // the reader's own start-up), and waited for below.
+            checkedLevel = number;
+            levelCheck = Task.Run(() => Content.Levels.LevelLibrary.LoadInstalled(number));
         }
 
         // The JSON summary goes to standard output; the log keeps out of its way on standard error.
@@ -95,10 +97,12 @@ internal static class Launcher
             ScreenHeight = options.WindowHeight,
         };
         using var privateCopy = options.PrivateData ? PrivateDataCopy.IfBusy(runtimeOptions) : null;
+        var profile = CompileProfile.Start((privateCopy?.Options ?? runtimeOptions).DataDir, scene == Content.LevelScenes.MenuName ? "menu" : level is not null ? "race" : "other");
         using var runtime = new GameRuntime(privateCopy?.Options ?? runtimeOptions);
         if (privateCopy is not null)
             runtime.Log.Warning($"Another copy of the game is using {privateCopy.SharedFolder}: this run uses a private copy of its saved progress, which is not kept.");
-        var profile = CompileProfile.Start(runtime, scene == Content.LevelScenes.MenuName ? "menu" : level is not null ? "race" : "other");
+        if (profile.Problem is { } noProfile)
+            runtime.Log.Warning("The compile profile cannot be kept: " + noProfile);
         // Nothing is drawn headless: the levels are built without the pictures only a screen shows.
         if (options.Headless)
             Content.Scenery.ScenePictures.Of(runtime).Painted = false;
@@ -114,6 +118,12 @@ internal static class Launcher
         {
             Console.Error.WriteLine($"redline-brawl: there is no scene '{scene}'; the scenes are: {string.Join(", ", runtime.Scenes.SceneNames.Select(n => "'" + n + "'"))}");
             return 2;
+        }
+
+        if (levelCheck?.Result is { Succeeded: false } unreadable)
+        {
+            Console.Error.WriteLine("redline-brawl: level " + checkedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be played: " + unreadable.Error);
+            return 1;
         }
 
         // The player's settings (volumes, bindings, quality, draw distance) before anything plays.
@@ -261,8 +271,11 @@ internal static class Launcher
     }
 
     /// <summary>This build as replays name it: the engine, the game, its content and this program.</summary>
-    public static string BuildIdentity { get; } = ReplayBuild.Of(
-        typeof(GameRuntime).Assembly, typeof(ReplayBuild).Assembly, typeof(Content.LevelScenes).Assembly, typeof(Launcher).Assembly);
+    public static string BuildIdentity => Identity.Value;
+
+    // Worked out on another core as the launch begins: its digest's first use loads the system's crypto library.
+    private static readonly Lazy<string> Identity = new(() => ReplayBuild.Of(
+        typeof(GameRuntime).Assembly, typeof(ReplayBuild).Assembly, typeof(Content.LevelScenes).Assembly, typeof(Launcher).Assembly));
 
     /// <summary>Writes the race just recorded to <paramref name="file"/>; the reason it could not, or null.</summary>
     private static string? SaveRecording(ReplayRecorder recorder, string file, GameRuntime runtime, string? result)

@@ -61,6 +61,9 @@ public static partial class LevelBuilder
 
     private const float MinWallFooting = 2f;
 
+    /// <summary>Deepest a rail's collider reaches where the ground under it falls away below <see cref="MaxWallFooting"/> (a gully's bank, m).</summary>
+    private const float GullyWallFooting = 24f;
+
     /// <summary>Name of the rail-high collider a thrown-off rider meets, a child of each wall segment.</summary>
     public const string RagdollRailName = "Ragdoll rail";
 
@@ -273,7 +276,7 @@ public static partial class LevelBuilder
                 var dir = f1 - f0;
                 if (dir.LengthSquared() < 1e-6f)
                     continue;
-                float footing = WallFooting(s.Dressing.Shape, f0, f1, r0, r1, side);
+                float footing = WallFooting(s, f0, f1, r0, r1, side);
                 var segment = rt.CreateObject("Wall segment", ((f0 + f1) * 0.5f) + (r0 * (side * 0.3f)) + new Vector3(0f, (WallColliderHeight - footing) * 0.5f, 0f),
                     Quaternion.Normalize(MathX.LookRotation(Vector3.Normalize(dir), Vector3.UnitY)), wall.Transform);
                 segment.Layer = Layers.VehicleBarrier;
@@ -298,9 +301,13 @@ public static partial class LevelBuilder
     /// How far below the road's edge a rail segment from <paramref name="f0"/> to <paramref name="f1"/>
     /// reaches: into the lowest ground under its two faces, at least <see cref="MinWallFooting"/> and at
     /// most <see cref="MaxWallFooting"/> (a bridge's gully is deeper; its parapets stand under the rails).
+    /// Where the solid ground under the segment is lower still than that (a gully's bank falling away
+    /// beside a bridge's approach, where the ground's coarse grid runs below the sampled heights), the
+    /// collider goes on down to it, up to <see cref="GullyWallFooting"/>.
     /// </summary>
-    private static float WallFooting(Scenery.TerrainShape ground, Vector3 f0, Vector3 f1, Vector3 r0, Vector3 r1, float side)
+    private static float WallFooting(LevelScene s, Vector3 f0, Vector3 f1, Vector3 r0, Vector3 r1, float side)
     {
+        var ground = s.Dressing.Shape;
         float deepest = 0f;
         for (int k = 0; k <= 2; k++)
         {
@@ -314,7 +321,26 @@ public static partial class LevelBuilder
             }
         }
 
-        return Math.Clamp(deepest + WallFootingDepth, MinWallFooting, MaxWallFooting);
+        float footing = Math.Clamp(deepest + WallFootingDepth, MinWallFooting, MaxWallFooting);
+
+        // What a body meets under the collider's bottom: the ground's own collider or a bridge's parapet.
+        int mask = PhysicsWorld.DefaultRaycastLayers & ~(1 << Layers.VehicleBarrier) & ~(1 << Layers.RagdollBarrier) & ~(1 << Layers.PedestrianPath);
+        float below = 0f;
+        for (int k = 0; k <= 4; k++)
+        {
+            float t = k * 0.25f;
+            var edge = Vector3.Lerp(f0, f1, t);
+            var r = Vector3.Normalize(Vector3.Lerp(r0, r1, t));
+            foreach (float across in (ReadOnlySpan<float>)[0f, 0.6f])
+            {
+                var p = edge + (r * (side * across));
+                // Nothing under it (the road in a cutting or a tunnel, below the ground's surface): the sampled footing stands.
+                if (s.Runtime.Physics.Raycast(p + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, GullyWallFooting + 1f, mask))
+                    below = MathF.Max(below, edge.Y - hit.Point.Y);
+            }
+        }
+
+        return below > footing - 0.1f ? MathF.Min(below + WallFootingDepth, GullyWallFooting) : footing;
     }
 
     /// <summary>Trigger volumes named "bounds" round the edge of the ground and under it: entering one costs the rider.</summary>

@@ -33,25 +33,32 @@ public sealed partial class PhysicsWorld
 
     // A box that meets nothing: inverted, so every overlap test against it fails.
     private static readonly JBoundingBox EmptyBox = new(new JVector(float.MaxValue), new JVector(float.MinValue));
-    private JBoundingBox[] movingBoxes = new JBoundingBox[16];
+    private JBoundingBox[] movingBoxes = new JBoundingBox[128];
 
-    /// <summary>How far a static trigger's box may move below the x it was sorted by before the triggers are sorted again (m).</summary>
+    /// <summary>How far a static trigger's box may move in place (m) before the triggers are filed again.</summary>
     private const float TriggerKeySlack = 1f;
 
-    // Static triggers sorted by the low x of their boxes: keys and slots side by side.
-    private float[] triggerKeys = new float[64];
-    private int[] triggerOrder = new int[64];
-    private int triggerSorted;
+    /// <summary>Side of the square cells (m, in x and z) that static triggers are filed under.</summary>
+    private const float TriggerCell = 16f;
 
-    // Per slot: the key it was sorted by. The span is the widest box (x, m) plus the slack.
-    private float[] triggerKeyOf = new float[64];
-    private float triggerSpan;
+    /// <summary>Triggers (or moving boxes) covering more cells than this, such as volumes over a whole stretch of the level, are not filed.</summary>
+    private const int MaxTriggerCells = 64;
 
-    /// <summary>Triggers wider than this along x (m), such as volumes over a whole stretch of the level, are not sorted.</summary>
-    private const float WideTrigger = 64f;
+    // The cells in use: cell key → start and count in triggerCellSlots, which lists the trigger
+    // slots filed under each cell, in slot order. Filled when the triggers are filed, not per step.
+    private readonly Dictionary<long, (int Start, int Count)> triggerCells = new(1024);
+    private int[] triggerCellSlots = new int[256];
+    private long[] triggerFiling = new long[256];
 
-    // Triggers too wide to sort (or whose boxes have no finite x range), tried against every moving box.
-    private readonly List<int> triggerUnsorted = new();
+    // Per slot: the cell range it is filed under (x0, z0, x1, z1), or x0 > x1 when it is not filed.
+    private (int X0, int Z0, int X1, int Z1)[] triggerCellRange = new (int, int, int, int)[64];
+
+    // Per slot: the last moving box that looked at it (so a trigger filed under several cells is tried once per box).
+    private int[] triggerSeen = new int[64];
+    private int triggerLook;
+
+    // Triggers too wide to file (or whose boxes have no finite extent), tried against every moving box.
+    private readonly List<int> triggerUnsorted = new(16);
 
     // Candidate pairs: static trigger slot in the high half, moving collider index in the low half.
     private readonly List<long> triggerCandidates = new(256);
@@ -229,11 +236,12 @@ public sealed partial class PhysicsWorld
             long key = PairKey(trig, other);
             if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
                 continue;
-            if (Overlap(shape, otherShape))
+            if (StaticTriggerOverlap(key, shape, otherShape, stamp))
                 MarkTrigger(key, trig, other, stamp);
         }
 
         triggerCandidates.Clear();
+        DropStaleOverlapMemos(stamp);
 
         CollectStale(triggerPairs, stamp, EventKind.Exit, stepExits);
     }
@@ -246,59 +254,102 @@ public sealed partial class PhysicsWorld
         int n = staticTriggers.Count;
         if (staticTriggerBoxes.Length < n)
             staticTriggerBoxes = new JBoundingBox[Math.Max(n, 2 * staticTriggerBoxes.Length)];
-        if (triggerKeys.Length < n)
+        if (triggerCellRange.Length < n)
         {
-            int size = Math.Max(n, 2 * triggerKeys.Length);
-            triggerKeys = new float[size];
-            triggerOrder = new int[size];
-            triggerKeyOf = new float[size];
+            int size = Math.Max(n, 2 * triggerCellRange.Length);
+            triggerCellRange = new (int, int, int, int)[size];
+            triggerSeen = new int[size];
         }
 
-        triggerSpan = 0f;
-        triggerSorted = 0;
         triggerUnsorted.Clear();
+        triggerCells.Clear();
+        int filed = 0;
         for (int i = 0; i < n; i++)
         {
             var trig = staticTriggers[i];
             trig.staticTriggerSlot = i;
             var box = trig.shape is { } shape ? shape.WorldBoundingBox : EmptyBox;
             staticTriggerBoxes[i] = box;
-            if (float.IsFinite(box.Min.X) && float.IsFinite(box.Max.X) && box.Max.X - box.Min.X <= WideTrigger)
+            triggerSeen[i] = 0;
+            if (!TryCells(box, TriggerKeySlack, out var range))
             {
-                triggerKeyOf[i] = box.Min.X;
-                triggerKeys[triggerSorted] = box.Min.X;
-                triggerOrder[triggerSorted] = i;
-                triggerSorted++;
-                triggerSpan = MathF.Max(triggerSpan, box.Max.X - box.Min.X);
-            }
-            else
-            {
-                triggerKeyOf[i] = float.NaN;
+                triggerCellRange[i] = (1, 0, 0, 0);
                 triggerUnsorted.Add(i);
+                continue;
+            }
+
+            triggerCellRange[i] = range;
+            int cells = (range.X1 - range.X0 + 1) * (range.Z1 - range.Z0 + 1);
+            if (triggerFiling.Length < filed + cells)
+                Array.Resize(ref triggerFiling, Math.Max(filed + cells, 2 * triggerFiling.Length));
+            for (int x = range.X0; x <= range.X1; x++)
+            {
+                for (int z = range.Z0; z <= range.Z1; z++)
+                    triggerFiling[filed++] = (CellKey(x, z) << 20) | (uint)i;
             }
         }
 
-        triggerSpan += TriggerKeySlack;
-        Array.Sort(triggerKeys, triggerOrder, 0, triggerSorted);
+        if (n >= 1 << 20)
+        {
+            // More triggers than a filing entry holds: all are tried against every box.
+            triggerUnsorted.Clear();
+            for (int i = 0; i < n; i++)
+                triggerUnsorted.Add(i);
+            filed = 0;
+        }
+
+        // Sorted by cell, then by slot: each cell's triggers lie together, in slot order.
+        Array.Sort(triggerFiling, 0, filed);
+        if (triggerCellSlots.Length < filed)
+            triggerCellSlots = new int[Math.Max(filed, 2 * triggerCellSlots.Length)];
+        for (int f = 0; f < filed;)
+        {
+            long cell = triggerFiling[f] >> 20;
+            int start = f;
+            for (; f < filed && triggerFiling[f] >> 20 == cell; f++)
+                triggerCellSlots[f] = (int)(triggerFiling[f] & 0xFFFFF);
+            triggerCells[cell] = (start, f - start);
+        }
+
+        triggerLook = 0;
     }
 
+    /// <summary>The cells (x0, z0, x1, z1) a box covers, grown by <paramref name="grow"/> metres; false when it has no finite extent or covers too many to file.</summary>
+    private static bool TryCells(in JBoundingBox box, float grow, out (int X0, int Z0, int X1, int Z1) range)
+    {
+        range = default;
+        float x0 = (box.Min.X - grow) / TriggerCell, x1 = (box.Max.X + grow) / TriggerCell;
+        float z0 = (box.Min.Z - grow) / TriggerCell, z1 = (box.Max.Z + grow) / TriggerCell;
+        if (!(x1 - x0 < MaxTriggerCells) || !(z1 - z0 < MaxTriggerCells) || !(MathF.Abs(x0) < 1e6f && MathF.Abs(x1) < 1e6f && MathF.Abs(z0) < 1e6f && MathF.Abs(z1) < 1e6f))
+            return false;
+        range = ((int)MathF.Floor(x0), (int)MathF.Floor(z0), (int)MathF.Floor(x1), (int)MathF.Floor(z1));
+        return (range.X1 - range.X0 + 1) * (range.Z1 - range.Z0 + 1) <= MaxTriggerCells;
+    }
+
+    // Cell coordinates are within ±62,500 (a million metres at 16 m): 21 bits each, side by side in 42 bits.
+    private static long CellKey(int x, int z) => ((long)(x + (1 << 20)) << 21) | (uint)(z + (1 << 20));
+
     /// <summary>
-    /// Whether a static trigger's box, changed in place, still lies where its sorted place promises
-    /// (its low x no more than the slack below the key it was sorted by, its high x within the span).
+    /// Whether a static trigger's box, changed in place, is still covered by the cells it is filed
+    /// under (they were taken with the slack around its box, so a bobbing pickup keeps them).
     /// </summary>
     private bool TriggerBoxKeepsItsPlace(int slot, in JBoundingBox box)
     {
-        float key = triggerKeyOf[slot];
-        if (float.IsNaN(key))
-            return !(box.Max.X - box.Min.X <= WideTrigger); // still one tried against every moving box
-        return box.Min.X >= key - TriggerKeySlack && box.Max.X <= key + triggerSpan;
+        var filedRange = triggerCellRange[slot];
+        bool filedOnce = filedRange.X0 <= filedRange.X1;
+        if (!filedOnce)
+            return !TryCells(box, 0f, out _); // still one tried against every moving box
+        if (!TryCells(box, 0f, out var range))
+            return false;
+        return range.X0 >= filedRange.X0 && range.X1 <= filedRange.X1 && range.Z0 >= filedRange.Z0 && range.Z1 <= filedRange.Z1;
     }
 
     /// <summary>
     /// The (static trigger, moving collider) pairs whose boxes meet, in trigger then collider order.
-    /// The triggers are kept sorted by the low x of their boxes, so each moving box looks only at the
-    /// triggers whose keys lie within the widest sorted trigger box of its own x range, not at all of
-    /// them (a level has hundreds of pickups and checkpoints); the few very wide ones are tried always.
+    /// The triggers are filed under the 16 m cells (in x and z) their boxes cover, so each moving box
+    /// looks only at the triggers filed under its own cells, not at all of them (a level has more
+    /// than a thousand waypoint volumes, pickups and checkpoints); the few very wide ones are tried
+    /// always.
     /// </summary>
     private void FindStaticTriggerCandidates(int moving)
     {
@@ -307,11 +358,9 @@ public sealed partial class PhysicsWorld
         for (int m = 0; m < moving; m++)
         {
             ref readonly var mb = ref movingBoxes[m];
-            float lo = mb.Min.X - triggerSpan;
-            float hi = mb.Max.X + TriggerKeySlack;
-            if (float.IsNaN(lo) || float.IsNaN(hi))
+            if (!TryCells(mb, 0f, out var range))
             {
-                // A box gone wrong meets whatever the overlap test lets through: try them all.
+                // A box gone wrong, or one larger than the filing: try them all.
                 for (int i = 0; i < staticTriggers.Count; i++)
                 {
                     if (!JBoundingBox.Disjoint(boxes[i], mb))
@@ -321,12 +370,28 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            int k = LowerBound(triggerKeys, triggerSorted, lo);
-            for (; k < triggerSorted && triggerKeys[k] <= hi; k++)
+            if (++triggerLook == int.MaxValue)
             {
-                int i = triggerOrder[k];
-                if (!JBoundingBox.Disjoint(boxes[i], mb))
-                    triggerCandidates.Add(((long)i << 32) | (uint)m);
+                Array.Clear(triggerSeen);
+                triggerLook = 1;
+            }
+
+            for (int x = range.X0; x <= range.X1; x++)
+            {
+                for (int z = range.Z0; z <= range.Z1; z++)
+                {
+                    if (!triggerCells.TryGetValue(CellKey(x, z), out var cell))
+                        continue;
+                    for (int f = cell.Start, end = cell.Start + cell.Count; f < end; f++)
+                    {
+                        int i = triggerCellSlots[f];
+                        if (triggerSeen[i] == triggerLook)
+                            continue;
+                        triggerSeen[i] = triggerLook;
+                        if (!JBoundingBox.Disjoint(boxes[i], mb))
+                            triggerCandidates.Add(((long)i << 32) | (uint)m);
+                    }
+                }
             }
 
             for (int u = 0; u < triggerUnsorted.Count; u++)
@@ -338,22 +403,6 @@ public sealed partial class PhysicsWorld
         }
 
         triggerCandidates.Sort();
-    }
-
-    /// <summary>First index in the sorted <paramref name="keys"/> (first <paramref name="count"/>) holding a value not below <paramref name="value"/>.</summary>
-    private static int LowerBound(float[] keys, int count, float value)
-    {
-        int lo = 0, hi = count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (keys[mid] < value)
-                lo = mid + 1;
-            else
-                hi = mid;
-        }
-
-        return lo;
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -485,6 +534,8 @@ public sealed partial class PhysicsWorld
             var c = list[i];
             if (!(enter ? c.kind.HasTriggerEnter : c.kind.HasTriggerExit) || !c.IsActiveAndEnabled)
                 continue;
+            var probe = runtime.FrameProbe;
+            probe?.BeforeCall(c);
             try
             {
                 if (enter)
@@ -495,6 +546,10 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 runtime.Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+            finally
+            {
+                probe?.AfterCall(c);
             }
         }
     }
@@ -509,6 +564,8 @@ public sealed partial class PhysicsWorld
             var c = list[i];
             if (!(begin ? c.kind.HasContactBegin : c.kind.HasContactEnd) || !c.IsActiveAndEnabled)
                 continue;
+            var probe = runtime.FrameProbe;
+            probe?.BeforeCall(c);
             try
             {
                 if (begin)
@@ -519,6 +576,10 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 runtime.Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+            finally
+            {
+                probe?.AfterCall(c);
             }
         }
     }

@@ -8,9 +8,9 @@ namespace RedlineBrawl.Tests.Content.Levels;
 /// <summary>
 /// Where the ground falls away beyond the road's edge, a guard rail's collider must still reach it:
 /// a loose obstacle knocked off the road was wedged in the gap under a rail on level 3, pressed
-/// between the rail and the slope, and shook there awake for the rest of the race. (Level 4's
-/// bridge is left out: where its gully's banks fall away under the approach, the ground is deeper
-/// than the terrain's heights tell the builder, and gaps remain there.)
+/// between the rail and the slope, and shook there awake for the rest of the race. Level 4's bridge
+/// approach is the hard case: its gully's banks fall away there, and the ground's coarse collider runs
+/// well below the sampled heights.
 /// </summary>
 public sealed class RailFootingTests
 {
@@ -18,6 +18,7 @@ public sealed class RailFootingTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]

@@ -131,6 +131,41 @@ public class TriggerTests
         _ = floor;
     }
 
+    [Fact]
+    public void SleepingBodyInATrigger_IsNotTestedAgain_UntilTheTriggerChanges()
+    {
+        using var rt = TestRuntime.Create();
+        var zone = PhysicsScene.StaticBox(rt, "Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), trigger: true);
+        var zoneLog = zone.GameObject.AddComponent<EventLog>();
+        var rb = PhysicsScene.Box(rt, "Crate", new Vector3(1.2f, 1f, 0f), Vector3.One); // half of it inside
+        rb.useGravity = false;
+        PhysicsScene.Run(rt, 2f);
+        Assert.True(rb.IsSleeping);
+
+        var before = rt.Physics.TriggerOverlapCounts;
+        PhysicsScene.Run(rt, 1f);
+        var after = rt.Physics.TriggerOverlapCounts;
+        Assert.Equal(before.Tested, after.Tested); // 50 steps asleep in the zone: answered from the memo
+        Assert.Equal(50, after.Remembered - before.Remembered);
+        Assert.Equal(new[] { "enter:Crate" }, zoneLog.Events);
+
+        // A new shape (the zone shrunk away from the crate) is tested afresh: the crate is out.
+        zone.size = new Vector3(1f, 3f, 3f);
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(new[] { "enter:Crate", "exit:Crate" }, zoneLog.Events);
+
+        // Moved onto the sleeping crate: in again; a layer the crate does not meet: out.
+        zone.Transform.Position = new Vector3(1.2f, 1f, 0f);
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.Equal(new[] { "enter:Crate", "exit:Crate", "enter:Crate" }, zoneLog.Events);
+        rt.Physics.SetLayerCollision(zone.GameObject.Layer, Layers.Pedestrian, false);
+        rb.GameObject.Layer = Layers.Pedestrian;
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(new[] { "enter:Crate", "exit:Crate", "enter:Crate", "exit:Crate" }, zoneLog.Events);
+    }
+
     [Theory]
     [InlineData(0.04f)] // a pickup's bob
     [InlineData(7f)] // a jump to somewhere else
