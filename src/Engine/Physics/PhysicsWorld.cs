@@ -399,10 +399,22 @@ public sealed partial class PhysicsWorld : IDisposable
                     }
                 }
 
-                if ((Vector3)jb.Velocity != v)
-                    jb.Velocity = v;
-                if ((Vector3)jb.AngularVelocity != w)
-                    jb.AngularVelocity = w;
+                if (jb.IsActive)
+                {
+                    // Straight into the awake body's data: the setters would refit its shapes in the
+                    // broad phase at each call, which the step does for every awake body anyway.
+                    ref var data = ref jb.Data;
+                    data.Velocity = v;
+                    data.AngularVelocity = w;
+                }
+                else
+                {
+                    // The setters wake it.
+                    if ((Vector3)jb.Velocity != v)
+                        jb.Velocity = v;
+                    if ((Vector3)jb.AngularVelocity != w)
+                        jb.AngularVelocity = w;
+                }
                 rb.previousPosition = rb.currentPosition = t.Position;
                 rb.previousRotation = rb.currentRotation = rot;
                 rb.ClearForces();
