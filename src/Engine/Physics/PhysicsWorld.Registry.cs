@@ -192,6 +192,7 @@ public sealed partial class PhysicsWorld
         {
             staticTriggers.Add(c);
             staticTriggerBoxesDirty = true;
+            StaticTriggersChanged();
         }
     }
 
@@ -243,6 +244,7 @@ public sealed partial class PhysicsWorld
     private void MoveStaticTrigger(JBody jb, ColliderShape shape, Transform t)
     {
         ref var data = ref jb.Data;
+        StaticTriggersChanged();
         data.Position = t.Position;
         data.Orientation = t.Rotation;
         shape.UpdateWorldBoundingBox(0f);
@@ -356,6 +358,7 @@ public sealed partial class PhysicsWorld
             {
                 staticTriggers.Remove(c);
                 staticTriggerBoxesDirty = true;
+                StaticTriggersChanged();
             }
         }
 
@@ -497,7 +500,11 @@ public sealed partial class PhysicsWorld
             c.relRotation = rot;
             MoveStaticBody(host, c.Transform);
             shape = new ColliderShape(c, inner, center, JMatrix.CreateFromQuaternion(rot));
-            staticTriggerBoxesDirty |= c.trigger;
+            if (c.trigger)
+            {
+                staticTriggerBoxesDirty = true;
+                StaticTriggersChanged();
+            }
         }
 
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -819,6 +826,7 @@ public sealed partial class PhysicsWorld
     private void RecomputeGroups()
     {
         groupsDirty = false;
+        CollisionRulesChanged();
         foreach (var rb in bodies)
         {
             rb.unionParent = null;

@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void SetLayerCollision(int a, int b, bool collide)
     {
+        CollisionRulesChanged();
         a &= 31;
         b &= 31;
         if (collide)
@@ -168,6 +169,7 @@ public sealed partial class PhysicsWorld : IDisposable
         EnsureId(a);
         EnsureId(b);
         long key = PairKey(a, b);
+        CollisionRulesChanged();
         if (ignore)
             ignoredPairs[key] = (a, b);
         else
@@ -248,6 +250,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         foreach (var k in scratchKeys)
             ignoredPairs.Remove(k);
+        CollisionRulesChanged();
         scratchKeys.Clear();
     }
 
