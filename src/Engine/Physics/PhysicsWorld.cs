@@ -67,6 +67,11 @@ public sealed partial class PhysicsWorld : IDisposable
         world.PreSubStep += OnPreSubStep;
         Array.Fill(layerMatrix, AllLayers);
         InitQueries();
+        // Lists of colliders, bodies and wheels compare their items when one is taken out (a pickup
+        // collected, a body removed): the runtime makes each comparer the first time, mid-race, unless now.
+        _ = EqualityComparer<Collider>.Default;
+        _ = EqualityComparer<Rigidbody>.Default;
+        _ = EqualityComparer<WheelCollider>.Default;
     }
 
     /// <summary>Gravity (m/s²).</summary>
