@@ -6,7 +6,8 @@
 # Headless: launch to the first menu frame (the menu scene built without a window), launch to the
 # first frame of level 1, level 1's build (the "Build stages" total of the log, and the race
 # summary's loadSeconds), and the wall time of a whole headless autopilot race of level 1 (seed 1)
-# with the race seconds it simulated and its mean frame time.
+# with the race seconds it simulated and its mean frame time; last, the whole race process (launch to
+# exit) cold and warm, the figure a headless race costs.
 # With WINDOW=1 (needs xvfb-run and xdotool): the same launches in a 1280x720 window under Xvfb,
 # and a first run played as a new player would: PLAY, CONTINUE on the rider, bike and weapon
 # screens, Enter on level 1's RACE; the figure is the game's own "race start in the menu to the
@@ -38,7 +39,7 @@ folder() { if [ "$1" = cold ]; then rm -rf "$TMP/cold"; echo "$TMP/cold"; else e
 
 run_headless() {
   local kind=$1 data start end
-  : > "$TMP/menu" ; : > "$TMP/level" ; : > "$TMP/build" ; : > "$TMP/race" ; : > "$TMP/sim" ; : > "$TMP/load" ; : > "$TMP/frame"
+  : > "$TMP/menu" ; : > "$TMP/level" ; : > "$TMP/build" ; : > "$TMP/race" ; : > "$TMP/sim" ; : > "$TMP/load" ; : > "$TMP/frame" ; : > "$TMP/frames-ms"
   if [ "$kind" = warm ]; then
     dotnet "$EXE" --headless --scene Menu --frames 2 --data-dir "$TMP/warm-menu" > /dev/null 2>&1
     dotnet "$EXE" --headless --level 1 --frames 2 --data-dir "$TMP/warm-level" > /dev/null 2>&1
@@ -58,9 +59,16 @@ run_headless() {
     field raceSeconds "$TMP/summary.json" | awk '{printf "%.0f\n", $1}' >> "$TMP/sim"
     field loadSeconds "$TMP/summary.json" | awk '{printf "%.0f\n", $1 * 1000}' >> "$TMP/load"
     field frameMsMean "$TMP/summary.json" | awk '{printf "%.0f\n", $1 * 1000}' >> "$TMP/frame"
+    echo "$(field frames "$TMP/summary.json") $(field frameMsMean "$TMP/summary.json")" | awk '{printf "%.0f\n", $1 * $2}' >> "$TMP/frames-ms"
   done
   printf '%-5s headless  menu %5s ms   level 1 %5s ms   build %5s ms   race: loadSeconds %5s ms, process %5s ms (%s s raced, %s us a frame)\n' "$kind" \
     "$(median < "$TMP/menu")" "$(median < "$TMP/level")" "$(median < "$TMP/build")" "$(median < "$TMP/load")" "$(median < "$TMP/race")" "$(median < "$TMP/sim")" "$(median < "$TMP/frame")"
+  # The whole race process, launch to exit, and how much of it the race's frames took (the rest is start, build and exit).
+  local whole frames_ms
+  whole=$(median < "$TMP/race")
+  frames_ms=$(median < "$TMP/frames-ms")
+  echo "$whole" > "$TMP/whole-$kind"
+  printf '%-5s whole headless race of level 1: %5s ms launch to exit, of which about %s ms race frames\n' "$kind" "$whole" "$frames_ms"
 }
 
 # Inside xvfb-run: the game in a window; PLAY, CONTINUE three times, Enter on RACE; waits for the race's first frame.
@@ -113,5 +121,6 @@ if [ "${WINDOW:-0}" = 1 ]; then
 else
   run_headless cold
   run_headless warm
+  echo "whole headless race of level 1 (process wall time, median of $RUNS): cold $(cat "$TMP/whole-cold") ms, warm $(cat "$TMP/whole-warm") ms"
 fi
 echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"

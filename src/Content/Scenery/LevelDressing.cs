@@ -44,7 +44,8 @@ public static class LevelDressing
 
         var progress = rt.Services.Get<LoadProgress>();
         var sun = SetUpLight(rt, level, theme, root);
-        var shape = TerrainShape.Build(level, path, near);
+        // A runtime that keeps no files (a test's, a scratch one) works the heights out every time.
+        var shape = TerrainShapeCache.Build(level, path, near, rt.Options.InMemoryPreferences ? null : rt.Paths.CacheDir, rt.Log);
         progress.Report("terrain shape", 0.2f);
         var terrain = BuildTerrain(rt, level, theme, shape, path, root);
         progress.Report("terrain", 0.27f);

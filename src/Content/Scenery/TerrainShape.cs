@@ -25,6 +25,10 @@ public sealed class TerrainShape
         Normalised = normalised;
     }
 
+    /// <summary>A shape from heights worked out before (<see cref="TerrainShapeCache"/>): <paramref name="normalised"/> as <see cref="Normalised"/>.</summary>
+    internal static TerrainShape FromHeights(Vector2 corner, float size, float baseHeight, float range, float[,] normalised) =>
+        new(corner, size, baseHeight, range, normalised);
+
     /// <summary>World x and z of the grid's first sample.</summary>
     public Vector2 Corner { get; }
 

@@ -166,6 +166,9 @@ public abstract class Component : IRemovable
     /// <summary>Starts <paramref name="routine"/> on <paramref name="handle"/> when that task of this component has finished (no new handle), otherwise on a new one.</summary>
     public Coroutine RestartCoroutine(Coroutine? handle, IEnumerator routine) => owner.Runtime.Scheduler.Restart(this, handle, routine);
 
+    /// <summary>A finished handle of this component's, for <see cref="RestartCoroutine"/> to reuse the first time too.</summary>
+    public Coroutine IdleCoroutine() => owner.Runtime.Scheduler.Idle(this);
+
     public void StopCoroutine(Coroutine? routine) => owner.Runtime.Scheduler.Stop(routine);
 
     public void StopAllCoroutines() => owner.Runtime.Scheduler.StopAll(this);

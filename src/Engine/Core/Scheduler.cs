@@ -27,6 +27,20 @@ public sealed class WaitForEndOfFrame
     public static readonly WaitForEndOfFrame Instance = new();
 }
 
+/// <summary>A task with no steps: what an idle handle holds until it is restarted.</summary>
+internal sealed class NoSteps : IEnumerator
+{
+    public static readonly NoSteps Instance = new();
+
+    public object? Current => null;
+
+    public bool MoveNext() => false;
+
+    public void Reset()
+    {
+    }
+}
+
 /// <summary>A running resumable task.</summary>
 public sealed class Coroutine
 {
@@ -78,6 +92,13 @@ public sealed class Scheduler
         var co = new Coroutine(owner, routine) { LastAdvancedFrame = runtime.Time.FrameCount };
         return Begin(co);
     }
+
+    /// <summary>
+    /// A finished task's handle for <paramref name="owner"/>, made ahead (when the component is made)
+    /// so that the first <see cref="Restart"/> of a task it starts again and again, mid-race, reuses it
+    /// instead of making one.
+    /// </summary>
+    public Coroutine Idle(Component? owner) => new(owner, NoSteps.Instance) { IsDone = true };
 
     /// <summary>
     /// Starts a task on a finished task's handle instead of a new one, so a component that runs the

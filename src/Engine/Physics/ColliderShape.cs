@@ -30,4 +30,11 @@ internal sealed class ColliderShape : TransformedShape
     internal JVector worldBoxTranslation;
     internal System.Numerics.Vector3 worldBoxCenter;
     internal BoxAxes worldBoxAxes;
+
+    // The swept box the reach test made for this shape against still scenery, with what it was made from.
+    internal bool reachKnown;
+    internal bool reachBounded;
+    internal TriangleReach.ReachKey reachKey;
+    internal SweptBox reachBox;
+    internal float reachTravel;
 }

@@ -87,6 +87,19 @@ internal static class LibraryMembers
     /// <summary><c>Island.InternalBodies</c>: the bodies of one island.</summary>
     internal static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", AnyInstance);
 
+    /// <summary>
+    /// The tree's working collections, with room made up front: its stack of free nodes (a shape
+    /// taken out and put back, as a body wakes or a pickup returns, frees its node) and its scratch list.
+    /// </summary>
+    internal static IReadOnlyList<(string Field, int Room)> TreeWorkingCollections { get; } =
+    [
+        ("freeNodes", 1024),
+        ("tempList", 64),
+    ];
+
+    /// <summary>A tree field of <see cref="TreeWorkingCollections"/>.</summary>
+    internal static FieldInfo? TreeField(string name) => typeof(DynamicTree).GetField(name, AnyInstance);
+
     /// <summary><c>DynamicTree.movedProxies</c>: the proxies that moved out of their boxes in a step.</summary>
     internal static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", AnyInstance);
 
@@ -95,6 +108,15 @@ internal static class LibraryMembers
 
     /// <summary>The library's island helper (internal), whose static search collections are made on first use.</summary>
     internal static readonly Type? IslandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+
+    /// <summary><c>World.CcdQuery</c>: the continuous-collision pass's query of one fast body (made with the world).</summary>
+    internal static readonly Type? CcdQuery = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic | BindingFlags.Public);
+
+    /// <summary>The query's <c>Hits</c>, the list of what it met in a step.</summary>
+    internal static readonly FieldInfo? CcdQueryHits = CcdQuery?.GetField("Hits", AnyInstance);
+
+    /// <summary><c>DynamicTree.QueryStack</c>: the stack the tree's queries walk it with (one per thread, made on first use).</summary>
+    internal static readonly PropertyInfo? TreeQueryStack = typeof(DynamicTree).GetProperty("QueryStack", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Static);
 
     /// <summary>A world field of <see cref="WorldWorkingCollections"/>.</summary>
     internal static FieldInfo? WorldField(string name) => typeof(World).GetField(name, AnyInstance);
@@ -114,10 +136,14 @@ internal static class LibraryMembers
         "DynamicTree.potentialPairs.Slots",
         "DynamicTree.potentialPairs.Resize(int)",
         "World.arbiters.dictionaries",
+        "World.CcdQuery(World)",
+        "DynamicTree.QueryStack",
+        "World.CcdQuery.Hits",
         "Island.InternalBodies",
         "DynamicTree.movedProxies",
         .. IslandSearchGetters.Select(g => "IslandHelper." + g),
         .. WorldWorkingCollections.Select(w => "World." + w.Field),
+        .. TreeWorkingCollections.Select(w => "DynamicTree." + w.Field),
     ];
 
     /// <summary>What is wrong with the member <paramref name="name"/> in this library version, or null when it is as the engine uses it.</summary>
@@ -134,11 +160,17 @@ internal static class LibraryMembers
             : PairResize.ReturnType == typeof(void) ? null : $"{name} returns {PairResize.ReturnType}, not nothing",
         "World.arbiters.dictionaries" => ArbiterShards is null ? Missing(name)
             : ArbiterShards.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]) ? null : $"{name} is a {ArbiterShards.FieldType}, not the shards the engine reserves room in",
+        "DynamicTree.QueryStack" => TreeQueryStack is null ? Missing(name) : GrowableProblem(name, TreeQueryStack.PropertyType),
+        "World.CcdQuery(World)" => CcdQuery is null ? Missing(name)
+            : CcdQuery.GetConstructor(AnyInstance, [typeof(World)]) is null ? $"{name} has no constructor taking the world" : null,
+        "World.CcdQuery.Hits" => CcdQueryHits is null ? Missing(name) : GrowableProblem(name, CcdQueryHits.FieldType),
         "Island.InternalBodies" => FieldProblem(name, IslandBodies, typeof(HashSet<RigidBody>)),
         "DynamicTree.movedProxies" => MovedProxies is null ? Missing(name) : GrowableProblem(name, MovedProxies.FieldType),
         _ when name.StartsWith("IslandHelper.", StringComparison.Ordinal) && IslandSearchGetters.Contains(name["IslandHelper.".Length..]) =>
             IslandHelper?.GetMethod(name["IslandHelper.".Length..], BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes) is { } getter
                 ? GrowableProblem(name, getter.ReturnType) : Missing(name),
+        _ when name.StartsWith("DynamicTree.", StringComparison.Ordinal) && TreeWorkingCollections.Any(w => w.Field == name["DynamicTree.".Length..]) =>
+            TreeField(name["DynamicTree.".Length..]) is { } treeField ? GrowableProblem(name, treeField.FieldType) : Missing(name),
         _ when name.StartsWith("World.", StringComparison.Ordinal) && WorldWorkingCollections.Any(w => w.Field == name["World.".Length..]) =>
             WorldField(name["World.".Length..]) is { } field ? GrowableProblem(name, field.FieldType) : Missing(name),
         _ => throw new ArgumentException($"{name} is not a member the engine reaches by name", nameof(name)),

@@ -53,6 +53,8 @@ internal sealed class LibraryRoom
         }
 
         Reserve(LibraryMembers.MovedProxies?.GetValue(world.DynamicTree), LibraryMembers.MovedProxiesRoom);
+        foreach (var (field, room) in LibraryMembers.TreeWorkingCollections)
+            Reserve(LibraryMembers.TreeField(field)?.GetValue(world.DynamicTree), room);
         if (LibraryMembers.IslandHelper is { } helper)
         {
             foreach (var getter in LibraryMembers.IslandSearchGetters)
@@ -60,6 +62,42 @@ internal sealed class LibraryRoom
         }
 
         islandPool = LibraryMembers.WorldField("islandPool")?.GetValue(world) as Stack<Jitter2.Collision.Island>;
+        PrefillCcdQueries();
+
+        // The tree's query stack (one per thread, made on first use; this is the thread that steps
+        // the world): a query deeper than any before doubled it mid-race.
+        Reserve(LibraryMembers.TreeQueryStack?.GetValue(null), TreeQueryStackRoom);
+
+        // Taking a shape off a body (a pickup collected) compares shapes: the runtime makes that
+        // comparer the first time, mid-race, unless it is made now.
+        _ = EqualityComparer<Jitter2.Collision.Shapes.RigidBodyShape>.Default;
+    }
+
+    /// <summary>Room on the tree's query stack: far deeper than a tree of a level's triangles goes.</summary>
+    internal const int TreeQueryStackRoom = 1024;
+
+    /// <summary>Queries of the continuous-collision pass made up front: one per fast body, more than ride at once.</summary>
+    internal const int CcdQueryPrefill = 32;
+
+    /// <summary>Room for the hits one continuous-collision query gathers in a step.</summary>
+    internal const int CcdHitsRoom = 16;
+
+    /// <summary>
+    /// The continuous-collision pass keeps a query (with its list of hits) per fast body and makes
+    /// one the first time more bodies need it than before: a pack of riders at speed made several
+    /// mid-race. They are made now, each with room for its hits.
+    /// </summary>
+    private void PrefillCcdQueries()
+    {
+        if (LibraryMembers.WorldField("ccdQueries")?.GetValue(world) is not System.Collections.IList queries
+            || LibraryMembers.CcdQuery is not { } queryType || LibraryMembers.CcdQueryHits is not { } hitsField || queries.Count > 0)
+            return;
+        for (int i = 0; i < CcdQueryPrefill; i++)
+        {
+            var query = Activator.CreateInstance(queryType, BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance, null, [world], null);
+            Reserve(hitsField.GetValue(query), CcdHitsRoom);
+            queries.Add(query);
+        }
     }
 
     /// <summary>Islands made up front: more than a race parts at once (a dozen were seen in the pool mid-race).</summary>

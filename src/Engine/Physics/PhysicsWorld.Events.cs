@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
 
     // A box that meets nothing: inverted, so every overlap test against it fails.
     private static readonly JBoundingBox EmptyBox = new(new JVector(float.MaxValue), new JVector(float.MinValue));
-    private JBoundingBox[] movingBoxes = new JBoundingBox[16];
+    private JBoundingBox[] movingBoxes = new JBoundingBox[128];
 
     /// <summary>How far a static trigger's box may move in place (m) before the triggers are filed again.</summary>
     private const float TriggerKeySlack = 1f;
@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
     private int triggerLook;
 
     // Triggers too wide to file (or whose boxes have no finite extent), tried against every moving box.
-    private readonly List<int> triggerUnsorted = new();
+    private readonly List<int> triggerUnsorted = new(16);
 
     // Candidate pairs: static trigger slot in the high half, moving collider index in the low half.
     private readonly List<long> triggerCandidates = new(256);
@@ -534,6 +534,8 @@ public sealed partial class PhysicsWorld
             var c = list[i];
             if (!(enter ? c.kind.HasTriggerEnter : c.kind.HasTriggerExit) || !c.IsActiveAndEnabled)
                 continue;
+            var probe = runtime.FrameProbe;
+            probe?.BeforeCall(c);
             try
             {
                 if (enter)
@@ -544,6 +546,10 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 runtime.Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+            finally
+            {
+                probe?.AfterCall(c);
             }
         }
     }
@@ -558,6 +564,8 @@ public sealed partial class PhysicsWorld
             var c = list[i];
             if (!(begin ? c.kind.HasContactBegin : c.kind.HasContactEnd) || !c.IsActiveAndEnabled)
                 continue;
+            var probe = runtime.FrameProbe;
+            probe?.BeforeCall(c);
             try
             {
                 if (begin)
@@ -568,6 +576,10 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 runtime.Log.Error($"{c.GetType().Name} (Script): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+            finally
+            {
+                probe?.AfterCall(c);
             }
         }
     }

@@ -17,6 +17,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Offset of wheel rays (m) so that they do not run exactly along mesh edges or through grid vertices.</summary>
     private static readonly Vector3 RayNudge = new(1.37e-3f, 0f, 0.91e-3f);
 
+    // The queries' orders, made with the world's other statics when the level loads: a lambda at the
+    // call would make its delegate the first time a race asks (the first wall glanced off, mid-race).
+    private static readonly Comparison<RaycastHit> ByDistanceThenMade =
+        static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id);
+
+    private static readonly Comparison<Collider> ByMade = static (a, b) => a.id.CompareTo(b.id);
+
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
@@ -94,7 +101,7 @@ public sealed partial class PhysicsWorld
 
         // The tree's order of visiting shapes is not fixed from one process to another: colliders at
         // the same distance are put in the order they were made.
-        results.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id));
+        results.Sort(ByDistanceThenMade);
         return results.Count;
     }
 
@@ -169,7 +176,7 @@ public sealed partial class PhysicsWorld
 
         // In the order the colliders were made, not the tree's (which may differ between processes).
         if (results.Count > 1)
-            results.Sort(static (a, b) => a.id.CompareTo(b.id));
+            results.Sort(ByMade);
         return results.Count;
     }
 

@@ -10,25 +10,28 @@ namespace RedlineBrawl.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> colliders = new();
-    private readonly List<Collider> pendingColliders = new();
+    // The working lists start with room for a race's worth, so that a pickup coming back, a parked car
+    // waking or a wreck joining mid-race does not grow them (each growth was an allocation then).
+    private readonly List<Collider> pendingColliders = new(64);
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> movingColliders = new();
+    private readonly List<Collider> movingColliders = new(128);
 
     // Transforms with colliders that moved, and colliders whose settings changed, since the last step.
     private readonly List<Transform> movedTransforms = new(64);
     private readonly List<Collider> touchedColliders = new(16);
-    private readonly List<Collider> movingTriggers = new();
+    private readonly List<Collider> movingTriggers = new(32);
     private readonly List<Collider> staticTriggers = new();
 
     // The static triggers' boxes side by side, for the per-step scan (refreshed in place as one moves,
     // rebuilt when one joins, leaves or changes shape).
     private JBoundingBox[] staticTriggerBoxes = new JBoundingBox[64];
     private bool staticTriggerBoxesDirty = true;
-    private readonly List<Joint> joints = new();
-    private readonly List<WheelCollider> wheelList = new();
+    private readonly List<Joint> joints = new(64);
+    private readonly List<WheelCollider> wheelList = new(64);
     private readonly Dictionary<long, (Collider A, Collider B)> ignoredPairs = new();
-    private readonly List<long> scratchKeys = new();
-    private readonly List<Collider> scratchColliders = new();
+    // Room for every pair ending in one step (a crash's wreck leaves dozens at once): grown mid-race, these cost an allocation.
+    private readonly List<long> scratchKeys = new(512);
+    private readonly List<Collider> scratchColliders = new(32);
     private readonly List<RigidBodyShape> scratchShapes = new();
     private int nextColliderId = 1;
     private bool structureDirty;
@@ -214,8 +217,9 @@ public sealed partial class PhysicsWorld
         StaticsChanged();
         var t = c.Transform;
         var jb = world.CreateRigidBody();
-        // A road piece or the ground meets many bodies at once; scenery a few.
-        BodyReserve.Reserve(jb, c is MeshCollider ? 128 : 3, 0);
+        // A road piece or the ground meets many bodies at once; scenery a few (a barrier or a kerb box
+        // with a pack of riders against it: room for 3 grew mid-race).
+        BodyReserve.Reserve(jb, c is MeshCollider ? 128 : 8, 0);
         SetPose(jb, t.Position, t.Rotation);
         jb.MotionType = MotionType.Static;
         jb.Tag = c;
@@ -681,6 +685,7 @@ public sealed partial class PhysicsWorld
             any = true;
         }
 
+        MeasureForSweeps(rb);
         rb.hasSolidBounds = any;
         rb.localBoundsCenter = any ? (min + max) * 0.5f + com : com;
         rb.localBoundsHalf = any ? (max - min) * 0.5f : Vector3.Zero;

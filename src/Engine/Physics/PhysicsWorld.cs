@@ -67,6 +67,11 @@ public sealed partial class PhysicsWorld : IDisposable
         world.PreSubStep += OnPreSubStep;
         Array.Fill(layerMatrix, AllLayers);
         InitQueries();
+        // Lists of colliders, bodies and wheels compare their items when one is taken out (a pickup
+        // collected, a body removed): the runtime makes each comparer the first time, mid-race, unless now.
+        _ = EqualityComparer<Collider>.Default;
+        _ = EqualityComparer<Rigidbody>.Default;
+        _ = EqualityComparer<WheelCollider>.Default;
     }
 
     /// <summary>Gravity (m/s²).</summary>
@@ -358,13 +363,6 @@ public sealed partial class PhysicsWorld : IDisposable
             jb.AffectedByGravity = rb.useGravity;
         }
 
-        bool ccd = rb.continuousCollision || ContinuousCollisionForAll;
-        if (ccd != rb.appliedCcd)
-        {
-            rb.appliedCcd = ccd;
-            jb.EnableCcd = ccd;
-        }
-
         bool sleepless = rb.wheels.Count > 0;
         if (sleepless != rb.appliedSleepless)
         {
@@ -459,7 +457,70 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.preVelocity = jb.Velocity;
             rb.preAngularVelocity = jb.AngularVelocity;
             rb.preCenter = jb.Position;
+            UpdateSweep(rb, jb, dt);
         }
+    }
+
+    /// <summary>
+    /// A body asking for continuous collision is swept in the steps it needs it: when its motion in
+    /// the coming step (its speed, plus its spin times the reach of its farthest point) is more than
+    /// a quarter of its thinnest shape. Slower than that, the step's ordinary contact test meets
+    /// anything in its way before it has gone a quarter of the way in, as it does for every body
+    /// without the sweep; the sweep stays on down to half that (so a body near the line does not
+    /// switch every step). Decided from the body's own state, so races repeat. A body resting on the
+    /// ground, a wreck rolling to a stop or a ragdoll lying still no longer pays a sweep against
+    /// every triangle under it each step. Vehicles (bodies with wheel colliders) keep the sweep
+    /// whenever they ask for it: they ride on their wheel rays with the hull clear of the road, so
+    /// their sweep's candidates are nearly all turned away by the reach test and cost little.
+    /// </summary>
+    private void UpdateSweep(Rigidbody rb, JBody jb, float dt)
+    {
+        bool ccd = rb.continuousCollision || ContinuousCollisionForAll;
+        if (ccd && rb.ccdThickness > 0f && rb.wheels.Count == 0) // vehicles keep it (see above)
+        {
+            ref var data = ref jb.Data;
+            float travel = (((Vector3)data.Velocity).Length() + (((Vector3)data.AngularVelocity).Length() * rb.ccdReach)) * dt;
+            float limit = rb.ccdThickness * (rb.appliedCcd ? SweepOffFraction : SweepOnFraction);
+            ccd = travel > limit;
+        }
+
+        if (ccd != rb.appliedCcd)
+        {
+            rb.appliedCcd = ccd;
+            jb.EnableCcd = ccd;
+        }
+    }
+
+    /// <summary>Motion in a step, as a share of the body's thinnest shape, above which a body asking for continuous collision is swept.</summary>
+    internal const float SweepOnFraction = 0.25f;
+
+    /// <summary>Motion in a step, as a share of the body's thinnest shape, below which a swept body stops being swept.</summary>
+    internal const float SweepOffFraction = 0.125f;
+
+    /// <summary>The thinnest solid shape of a body and the reach of its farthest point from the centre of mass, for <see cref="UpdateSweep"/>.</summary>
+    private static void MeasureForSweeps(Rigidbody rb)
+    {
+        float thinnest = float.MaxValue;
+        float reach = 0f;
+        foreach (var c in rb.colliders)
+        {
+            if (c.trigger || c.shape is null)
+                continue;
+            c.shape.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out var box);
+            Vector3 min = box.Min, max = box.Max;
+            reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length());
+            float thickness = c.shape.OriginalShape switch
+            {
+                Jitter2.Collision.Shapes.BoxShape b => MathF.Min(b.Size.X, MathF.Min(b.Size.Y, b.Size.Z)),
+                Jitter2.Collision.Shapes.SphereShape sp => 2f * sp.Radius,
+                Jitter2.Collision.Shapes.CapsuleShape cap => 2f * cap.Radius,
+                _ => MathF.Min(max.X - min.X, MathF.Min(max.Y - min.Y, max.Z - min.Z)),
+            };
+            thinnest = MathF.Min(thinnest, thickness);
+        }
+
+        rb.ccdThickness = thinnest == float.MaxValue ? 0f : MathF.Max(thinnest, 0f);
+        rb.ccdReach = reach;
     }
 
     private void PostStepBodies()

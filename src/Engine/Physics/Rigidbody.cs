@@ -33,8 +33,16 @@ public sealed class Rigidbody : Component
     /// <summary>Draw the body between its last two physics poses (see <see cref="GetInterpolatedPose"/>).</summary>
     public bool interpolate;
 
-    /// <summary>Continuous collision detection: fast bodies do not tunnel through thin scenery.</summary>
+    /// <summary>
+    /// Continuous collision detection: fast bodies do not tunnel through thin scenery. The sweep runs
+    /// in the steps where the body moves far for its size (see <see cref="ContinuousCollisionActive"/>);
+    /// a body at rest or rolling slowly is caught by the ordinary contact test. A body with wheel
+    /// colliders is swept in every step.
+    /// </summary>
     public bool continuousCollision;
+
+    /// <summary>Whether the physics sweeps this body in the coming step (its <see cref="continuousCollision"/> on, and the body moving fast for its size or a vehicle).</summary>
+    public bool ContinuousCollisionActive => appliedCcd;
 
     /// <summary>
     /// Whether the body touches scenery (colliders without a rigid body: road, ground, walls). A body
@@ -69,6 +77,11 @@ public sealed class Rigidbody : Component
     internal bool appliedKinematic;
     internal bool appliedGravity;
     internal bool appliedCcd;
+
+    // The thinnest of the body's solid shapes (m, 0 when it has none) and how far their farthest
+    // point lies from the centre of mass (m): what decides whether a step's motion needs the sweep.
+    internal float ccdThickness;
+    internal float ccdReach;
     internal bool appliedScenery = true;
 
     /// <summary>The static shapes kept around this body's rays (its wheels, its wheel models, its ground ray).</summary>

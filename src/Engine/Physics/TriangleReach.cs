@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace RedlineBrawl.Engine.Physics;
 
@@ -31,23 +33,89 @@ internal static class TriangleReach
         // A sleeping body's pairs are passed over by the library anyway, after this filter.
         if (!shape.RigidBody.IsActive)
             return true;
-        if (!TryBound(shape, out var center, out var rotation, out var half, out float reach))
+        JVector a, b, c;
+        if (triangle.RigidBody.MotionType != MotionType.Static)
+        {
+            // A moving mesh: the sweep is relative to it, so it is made for this pair alone.
+            if (!TryPrepare(shape, (Vector3)triangle.RigidBody.Velocity, dt, out var relative, out float relativeTravel))
+                return true;
+            triangle.GetWorldVertices(out a, out b, out c);
+            return BoxSweep.Triangle(relative, relativeTravel, a, b, c, out _, out _, out _);
+        }
+
+        // Against still scenery the swept box is the same for every triangle near the shape in this
+        // step (and in the continuous collision pass after it): it is made once and kept with the
+        // shape, for as long as the body's pose and motion are bit for bit what they were.
+        var key = new ReachKey(shape, dt);
+        if (!shape.reachKnown || !shape.reachKey.Same(key))
+        {
+            shape.reachKnown = true;
+            shape.reachKey = key;
+            shape.reachBounded = TryPrepare(shape, Vector3.Zero, dt, out shape.reachBox, out shape.reachTravel);
+        }
+
+        if (!shape.reachBounded)
             return true;
+        triangle.GetWorldVertices(out a, out b, out c);
+        return BoxSweep.Triangle(shape.reachBox, shape.reachTravel, a, b, c, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// The shape's bounding box grown by what its spin can add in <paramref name="dt"/>, set to sweep
+    /// along the body's velocity less <paramref name="otherVelocity"/>, and the distance of the sweep;
+    /// false for shapes it does not know.
+    /// </summary>
+    private static bool TryPrepare(ColliderShape shape, Vector3 otherVelocity, float dt, out SweptBox box, out float travel)
+    {
+        if (!TryBound(shape, out var center, out var rotation, out var half, out float reach))
+        {
+            box = default;
+            travel = 0f;
+            return false;
+        }
+
         var body = shape.RigidBody;
         Vector3 velocity = body.Velocity;
         Vector3 spin = body.AngularVelocity;
-        if (triangle.RigidBody.MotionType != MotionType.Static)
-            velocity -= (Vector3)triangle.RigidBody.Velocity;
+        if (otherVelocity != Vector3.Zero)
+            velocity -= otherVelocity;
 
         // A turning body moves its farthest point by at most reach · |ω| · dt.
         float grow = Margin + (reach * spin.Length() * dt);
         half += new Vector3(grow);
-        float travel = velocity.Length() * dt;
+        travel = velocity.Length() * dt;
         var direction = travel > 1e-6f ? velocity / velocity.Length() : Vector3.UnitY;
         if (!(travel > 1e-6f))
             travel = 0f;
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        return BoxSweep.Triangle(center, new BoxAxes(rotation), half, direction, travel, a, b, c, out _, out _, out _);
+        box = new SweptBox(center, new BoxAxes(rotation), half, direction);
+        return true;
+    }
+
+    /// <summary>Everything <see cref="TryPrepare"/> reads of a shape against still scenery, compared bit for bit.</summary>
+    internal readonly struct ReachKey
+    {
+        private readonly JVector position;
+        private readonly JQuaternion orientation;
+        private readonly JVector velocity;
+        private readonly JVector spin;
+        private readonly JVector translation;
+        private readonly Quaternion relRotation;
+        private readonly float dt;
+
+        public ReachKey(ColliderShape shape, float dt)
+        {
+            ref var data = ref shape.RigidBody.Data;
+            position = data.Position;
+            orientation = data.Orientation;
+            velocity = data.Velocity;
+            spin = data.AngularVelocity;
+            translation = shape.Translation;
+            relRotation = shape.Collider.relRotation;
+            this.dt = dt;
+        }
+
+        public bool Same(in ReachKey o) =>
+            MemoryMarshal.AsBytes(new ReadOnlySpan<ReachKey>(in this)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ReachKey>(in o)));
     }
 
     /// <summary>

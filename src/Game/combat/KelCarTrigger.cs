@@ -9,22 +9,34 @@ public sealed class KelCarTrigger : Component
     /// <summary>The computer car to start; without one the volume does nothing.</summary>
     public KelComputerControl? target;
 
-    // The log line for the target's name, made once: the trigger can fire on every pass.
+    // The log line for the target's name, made when the race starts (not as the player first rides
+    // through, mid-race) and again only if the target's name changed: the trigger fires on every pass.
     private string? activateLine;
     private string? activateLineFor;
+
+    protected override void OnStart()
+    {
+        if (target.Exists())
+            _ = ActivateLine(target);
+    }
 
     /// <summary>Starts <see cref="target"/> driving.</summary>
     public void activate()
     {
         if (!target.Exists())
             return;
-        if (!ReferenceEquals(activateLineFor, target.Name) || activateLine is null)
+        Log.Info(ActivateLine(target));
+        target.Activate();
+    }
+
+    private string ActivateLine(KelComputerControl car)
+    {
+        if (!ReferenceEquals(activateLineFor, car.Name) || activateLine is null)
         {
-            activateLineFor = target.Name;
-            activateLine = "Activating car " + target.Name;
+            activateLineFor = car.Name;
+            activateLine = "Activating car " + car.Name;
         }
 
-        Log.Info(activateLine);
-        target.Activate();
+        return activateLine;
     }
 }

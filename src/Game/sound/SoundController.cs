@@ -293,6 +293,9 @@ public sealed class SoundController : Component
             s.group = AudioGroup.Engine;
 
         body = GetComponent<Rigidbody>();
+        // The gear-change glide and its handle are made now, not at the bike's first gear change mid-race.
+        gearShiftGlide = new GearShiftGlide(this);
+        gearShiftHandle = IdleCoroutine();
     }
 
     protected override void OnUpdate()

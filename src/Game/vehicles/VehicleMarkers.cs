@@ -23,7 +23,8 @@ public sealed class VehicleMarkers
     private readonly VehicleControl owner;
     private readonly Action addNitroCharge;
     private readonly List<KelAudioTrigger> audioTriggers = new(8);
-    private readonly List<RaycastHit> sideHits = new();
+    // Room for what a wall probe meets (a wall, a kerb, a rider or two): grown at the first glance, it cost an allocation mid-race.
+    private readonly List<RaycastHit> sideHits = new(32);
     private KelAttack? attack;
     private GameOverlayObject? overlay;
 
@@ -31,6 +32,9 @@ public sealed class VehicleMarkers
     /// <param name="addNitroCharge">Adds one nitro charge to the owner and shows it.</param>
     public VehicleMarkers(VehicleControl owner, Action addNitroCharge)
     {
+        // Leaving an audio zone takes it off the list, which compares them: the runtime makes that
+        // comparer the first time (mid-race) unless it is made now.
+        _ = EqualityComparer<KelAudioTrigger>.Default;
         this.owner = owner ?? throw new ArgumentNullException(nameof(owner));
         this.addNitroCharge = addNitroCharge ?? throw new ArgumentNullException(nameof(addNitroCharge));
     }

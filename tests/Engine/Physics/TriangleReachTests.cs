@@ -114,4 +114,38 @@ public class TriangleReachTests
 
         float R(float lo, float hi) => lo + ((float)random.NextDouble() * (hi - lo));
     }
+
+    [Fact]
+    public void SameShapeInTheSamePlace_FollowsItsMotion()
+    {
+        // The swept box is kept with the shape between triangles: a change of speed or spin alone,
+        // with the body where it was, must still change the answer.
+        using var rt = TestRuntime.Create();
+        var ground = PhysicsScene.Ground(rt, size: 8f, cells: 2);
+        var rb = PhysicsScene.Box(rt, "Box", new Vector3(0.7f, 1.5f, 0.3f), new Vector3(2f, 1f, 0.4f));
+        rb.useGravity = false;
+        rt.Step(PhysicsScene.Step);
+        var jb = rb.body!;
+        var shape = jb.Shapes.OfType<ColliderShape>().Single();
+        var triangle = ground.host!.Shapes.OfType<MeshTriangleShape>().First(t => t.WorldBoundingBox.Contains(new JVector(0.7f, 0f, 0.3f)));
+        const float dt = 0.02f;
+
+        // (velocity, spin) → whether the box, 1 m above the ground, can reach it within the step.
+        var cases = new (JVector Velocity, JVector Spin, bool MayTouch)[]
+        {
+            (JVector.Zero, JVector.Zero, false),
+            (new JVector(0f, -60f, 0f), JVector.Zero, true), // 1.2 m down in the step
+            (JVector.Zero, JVector.Zero, false),
+            (new JVector(0f, -30f, 0f), JVector.Zero, false), // 0.6 m: short of it
+            (JVector.Zero, new JVector(0f, 0f, 50f), true), // the long box rolling: its ends swing down
+            (new JVector(40f, 0f, 0f), JVector.Zero, false), // sideways only
+            (new JVector(0f, -60f, 0f), JVector.Zero, true),
+        };
+        for (int i = 0; i < cases.Length; i++)
+        {
+            jb.Velocity = cases[i].Velocity;
+            jb.AngularVelocity = cases[i].Spin;
+            Assert.True(cases[i].MayTouch == TriangleReach.MayTouch(shape, triangle, dt), $"case {i}");
+        }
+    }
 }
