@@ -195,6 +195,7 @@ public sealed partial class PhysicsWorld
         {
             staticTriggers.Add(c);
             staticTriggerBoxesDirty = true;
+            StaticTriggersChanged();
         }
     }
 
@@ -247,6 +248,7 @@ public sealed partial class PhysicsWorld
     private void MoveStaticTrigger(JBody jb, ColliderShape shape, Transform t)
     {
         ref var data = ref jb.Data;
+        StaticTriggersChanged();
         data.Position = t.Position;
         data.Orientation = t.Rotation;
         shape.UpdateWorldBoundingBox(0f);
@@ -360,6 +362,7 @@ public sealed partial class PhysicsWorld
             {
                 staticTriggers.Remove(c);
                 staticTriggerBoxesDirty = true;
+                StaticTriggersChanged();
             }
         }
 
@@ -501,7 +504,11 @@ public sealed partial class PhysicsWorld
             c.relRotation = rot;
             MoveStaticBody(host, c.Transform);
             shape = new ColliderShape(c, inner, center, JMatrix.CreateFromQuaternion(rot));
-            staticTriggerBoxesDirty |= c.trigger;
+            if (c.trigger)
+            {
+                staticTriggerBoxesDirty = true;
+                StaticTriggersChanged();
+            }
         }
 
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -823,6 +830,7 @@ public sealed partial class PhysicsWorld
     private void RecomputeGroups()
     {
         groupsDirty = false;
+        CollisionRulesChanged();
         foreach (var rb in bodies)
         {
             rb.unionParent = null;
