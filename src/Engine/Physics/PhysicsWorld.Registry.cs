@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         var shape = c.parkedShape!;
         c.parkedHost = null;
         c.parkedShape = null;
-        StaticsChanged();
+        StaticsChanged(c);
         var t = c.Transform;
         jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
         jb.Friction = MathF.Max(c.Friction, 0f);
@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private JBody CreateStaticBody(Collider c)
     {
-        StaticsChanged();
+        StaticsChanged(c);
         var t = c.Transform;
         var jb = world.CreateRigidBody();
         // A road piece or the ground meets many bodies at once; scenery a few (a barrier or a kerb box
@@ -341,7 +341,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            StaticsChanged();
+            StaticsChanged(c);
             if (host is not null && !dropping)
             {
                 if (c.shape is not null && c is not MeshCollider && !c.GameObject.IsRemoved)
@@ -477,7 +477,7 @@ public sealed partial class PhysicsWorld
     {
         c.builtScale = scale;
         c.RememberSettings();
-        StaticsChanged();
+        StaticsChanged(c);
         var host = c.host!;
         if (c is MeshCollider mesh)
         {
