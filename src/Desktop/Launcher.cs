@@ -137,7 +137,7 @@ internal static class Launcher
             bindings.Apply();
         }
 
-        LoadTrim.Attach(runtime, inBackground: options.Headless);
+        LoadTrim.Attach(runtime, afterFirstFramesOnly: options.Headless);
         Game.Ads.AdService.Install(runtime);
         // A replay chooses nothing in the saved progress: it races on the progress it carries.
         if (level is { } selected && replay is null)
