@@ -45,10 +45,12 @@ internal static class LevelShots
     private static readonly (string Kind, float Near, float Close, float Far)[] Kinds =
     {
         ("pedestrian", 6f, 18f, 25f), ("crane", 8f, 28f, 35f), ("barrier", 6f, 20f, 35f), ("turret", 6f, 18f, 30f),
-        ("bullet", 4f, 15f, 20f), ("tree blast", 6f, 25f, 35f), ("spark rail", 6f, 16f, 30f),
+        ("bullet", 4f, 15f, 20f), ("tree blast", 6f, 20f, 30f), ("spark rail", 6f, 16f, 30f),
     };
 
-    private sealed record Target(string Kind, string Name, Vector3 Point, Transform Own);
+    /// <summary>A thing to picture: the point whose distance and place in the picture count, and a higher one (a head, a post's top) that may show over a rail when the first does not.</summary>
+    /// <summary><c>Reach</c> scales the kind's distances for a thing bigger than the kind's usual one (a blast's fire and smoke over its barrels).</summary>
+    private sealed record Target(string Kind, string Name, Vector3 Point, Vector3 Top, Transform Own, float Reach = 1f);
 
     private sealed class Record
     {
@@ -207,7 +209,7 @@ internal static class LevelShots
                     if (player.Exists())
                         rec.NearestBike = MathF.Min(rec.NearestBike, Vector3.Distance(player!.Transform.Position, t.Point));
                     var (_, near, close, far) = Kinds.First(k => k.Kind == t.Kind);
-                    bool inBand = dist >= near && dist <= (rec.Relaxed ? far : close);
+                    bool inBand = dist >= near && dist <= (rec.Relaxed ? far : close) * t.Reach;
                     if (SightLine.InPicture(camera, t.Point) is null)
                     {
                         if (inBand)
@@ -216,11 +218,11 @@ internal static class LevelShots
                     }
 
                     rec.NearestInPicture = MathF.Min(rec.NearestInPicture, dist);
-                    rec.SeenFar |= dist <= far;
+                    rec.SeenFar |= dist <= far * t.Reach;
                     if (!inBand)
                         continue;
 
-                    if (sight.Blocker(eye, t.Point, t.Own) is { } blocker)
+                    if (sight.Blocker(eye, t.Point, t.Own) is { } blocker && sight.Blocker(eye, t.Top, t.Own) is not null)
                     {
                         rec.HiddenBy[blocker] = rec.HiddenBy.GetValueOrDefault(blocker) + 1;
                         continue;
@@ -313,34 +315,34 @@ internal static class LevelShots
     private static void Gather(GameRuntime rt, List<Target> into)
     {
         foreach (var p in rt.FindAllOfType<KelPedestrian>())
-            into.Add(new Target("pedestrian", p.GameObject.Name, p.Transform.Position, p.Transform));
+            into.Add(new Target("pedestrian", p.GameObject.Name, p.Transform.Position + new Vector3(0f, 0.35f, 0f), p.Transform.Position + new Vector3(0f, 0.75f, 0f), p.Transform));
         foreach (var loop in rt.FindAllOfType<KelAnimLoop>())
         {
             var root = loop.Transform;
             if (root.Name.StartsWith("Swinging crane", StringComparison.Ordinal) && root.Find("Hanging load") is { } load)
-                into.Add(new Target("crane", root.Name, load.Position, root));
+                into.Add(new Target("crane", root.Name, load.Position, load.Position + new Vector3(0f, 0.6f, 0f), root));
             else if (root.Name.StartsWith("Rising barrier", StringComparison.Ordinal) && root.FindDeep("Arm") is { } arm)
-                into.Add(new Target("barrier", root.Name, arm.Position, root));
+                into.Add(new Target("barrier", root.Name, arm.Position, root.Position + new Vector3(0f, 1.3f, 0f), root));
         }
 
         foreach (var turret in rt.FindAllOfType<KelTurret>())
-            into.Add(new Target("turret", turret.Transform.Root.Name, turret.Transform.Position, turret.Transform.Root));
+            into.Add(new Target("turret", turret.Transform.Root.Name, turret.Transform.Position, turret.Transform.Position + new Vector3(0f, 0.5f, 0f), turret.Transform.Root));
         foreach (var bullet in rt.FindAllOfType<KelBullet>())
         {
             if (bullet.IsShot)
-                into.Add(new Target("bullet", bullet.GameObject.Name, bullet.Transform.Position, bullet.Transform));
+                into.Add(new Target("bullet", bullet.GameObject.Name, bullet.Transform.Position, bullet.Transform.Position, bullet.Transform));
         }
 
         foreach (var blast in rt.FindAllOfType<TreeExplosion>())
         {
             if (blast.Transform.Find("Barrels") is { GameObject.ActiveInHierarchy: true } barrels)
-                into.Add(new Target("tree blast", "barrels", barrels.Position + new Vector3(0f, 0.5f, 0f), blast.Transform));
+                into.Add(new Target("tree blast", "barrels", barrels.Position + new Vector3(0f, 0.5f, 0f), barrels.Position + new Vector3(0f, 1f, 0f), blast.Transform));
         }
 
         foreach (var ps in rt.FindAllOfType<ParticleSystem>())
         {
             if (ps.Transform.Parent is null && ps.GameObject.Name.StartsWith("Explosion", StringComparison.Ordinal))
-                into.Add(new Target("tree blast", "explosion", ps.Transform.Position + new Vector3(0f, 1f, 0f), ps.Transform));
+                into.Add(new Target("tree blast", "explosion", ps.Transform.Position + new Vector3(0f, 1f, 0f), ps.Transform.Position + new Vector3(0f, 2.5f, 0f), ps.Transform, 1.4f));
         }
 
         var view = Camera.FindMain(rt)?.Transform;
@@ -353,7 +355,7 @@ internal static class LevelShots
             var t = rail.Transform;
             float half = box.size.Z * 0.5f;
             float along = Math.Clamp(Vector3.Dot(ahead - t.Position, t.Forward), -half, half);
-            into.Add(new Target("spark rail", rail.Name, t.Position + (t.Forward * along) + (t.Up * 0.95f), t));
+            into.Add(new Target("spark rail", rail.Name, t.Position + (t.Forward * along) + (t.Up * 0.95f), t.Position + (t.Forward * along) + (t.Up * 1.15f), t));
         }
     }
 }

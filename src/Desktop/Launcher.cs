@@ -120,7 +120,7 @@ internal static class Launcher
             return 2;
         }
 
-        if (levelCheck?.Result is { Succeeded: false } unreadable)
+        if (levelCheck?.GetAwaiter().GetResult() is { Succeeded: false } unreadable)
         {
             Console.Error.WriteLine("redline-brawl: level " + checkedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be played: " + unreadable.Error);
             return 1;
@@ -137,7 +137,7 @@ internal static class Launcher
             bindings.Apply();
         }
 
-        LoadTrim.Attach(runtime, inBackground: options.Headless);
+        LoadTrim.Attach(runtime, afterFirstFramesOnly: options.Headless);
         Game.Ads.AdService.Install(runtime);
         // A replay chooses nothing in the saved progress: it races on the progress it carries.
         if (level is { } selected && replay is null)

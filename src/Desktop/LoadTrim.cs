@@ -16,10 +16,10 @@ namespace RedlineBrawl.Desktop;
 /// buffers committed for the whole race. So one full, compacting collection runs right after the
 /// build and another once the scene's first frames are done (tens of milliseconds each, while the
 /// level is still loading or counting down).
-/// A headless run waits for none of it: nobody watches its countdown, so the main thread must not
-/// stop for a collection. It skips the one after the build (its first frames make more scratch
-/// anyway) and, once the first frames are done, starts a background collection that sweeps the
-/// dead buffers on another core while the race goes on.
+/// A headless run collects once, after the first frames: it paints no pictures, so its build leaves
+/// less to sweep, and its first frames make more scratch anyway. The one collection still compacts
+/// and blocks: a background collection in its place, which does neither, made the race's frames
+/// slower by more than it saved (most likely the scene's objects were left scattered).
 /// </summary>
 internal static class LoadTrim
 {
@@ -28,14 +28,13 @@ internal static class LoadTrim
 
     /// <summary>
     /// Collects after every scene the runtime builds from now on, and after its first frames; logs what
-    /// each gave back. With <paramref name="inBackground"/> (a headless run) only a background
-    /// collection after the first frames, which the main thread does not wait for.
+    /// each gave back. With <paramref name="afterFirstFramesOnly"/> (a headless run) only the latter.
     /// </summary>
-    public static void Attach(GameRuntime runtime, bool inBackground = false) => runtime.Scenes.SceneLoaded += (name, _) =>
+    public static void Attach(GameRuntime runtime, bool afterFirstFramesOnly = false) => runtime.Scenes.SceneLoaded += (name, _) =>
     {
-        if (!inBackground)
+        if (!afterFirstFramesOnly)
             CollectAndLog(runtime, $"Built '{name}'");
-        runtime.Scheduler.Start(AfterFirstFrames(runtime, name, inBackground));
+        runtime.Scheduler.Start(AfterFirstFrames(runtime, name));
     };
 
     /// <summary>A blocking full collection that also compacts the large-object heap and decommits what it frees.</summary>
@@ -45,25 +44,12 @@ internal static class LoadTrim
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
-    /// <summary>Starts a full collection on the collector's background thread and returns at once (a blocking one where background collections are off).</summary>
-    public static void CollectInBackground() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
-
-    private static IEnumerator AfterFirstFrames(GameRuntime runtime, string scene, bool inBackground)
+    private static IEnumerator AfterFirstFrames(GameRuntime runtime, string scene)
     {
         for (int i = 0; i < SettleFrames; i++)
             yield return null;
-        if (runtime.Scenes.ActiveSceneName != scene)
-            yield break;
-        if (!inBackground)
-        {
+        if (runtime.Scenes.ActiveSceneName == scene)
             CollectAndLog(runtime, $"First frames of '{scene}'");
-            yield break;
-        }
-
-        long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        CollectInBackground();
-        runtime.Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "First frames of '{0}': managed heap {1:0} MB committed, a full collection started in the background", scene, committed / 1048576.0));
     }
 
     private static void CollectAndLog(GameRuntime runtime, string when)

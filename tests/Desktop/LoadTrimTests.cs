@@ -47,21 +47,22 @@ public sealed class LoadTrimTests
     }
 
     [Fact]
-    public void InBackground_TheBuildIsNotFollowedByACollection_AndTheFirstFramesStartOneInTheBackground()
+    public void AfterFirstFramesOnly_TheBuildIsNotFollowedByACollection_ButTheFirstFramesAreByACompactingOne()
     {
         using var runtime = TestRuntime.Create();
-        LoadTrim.Attach(runtime, inBackground: true);
+        LoadTrim.Attach(runtime, afterFirstFramesOnly: true);
         runtime.Scenes.Register("Plain", static rt => rt.CreateObject("Kept"));
         runtime.Scenes.LoadImmediately("Plain");
         Assert.DoesNotContain(runtime.Log.RecentLines(), l => l.Message.StartsWith("Built 'Plain'", StringComparison.Ordinal));
-        int fullBefore = GC.CollectionCount(GC.MaxGeneration);
+        long afterBuild = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 
         for (int i = 0; i < LoadTrim.SettleFrames + 1; i++)
             runtime.Step(1f / 60f);
 
-        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullBefore, "a full collection was started once the first frames were done");
-        var line = Assert.Single(runtime.Log.RecentLines(), l => l.Message.StartsWith("First frames of 'Plain'", StringComparison.Ordinal));
-        Assert.EndsWith("a full collection started in the background", line.Message, StringComparison.Ordinal);
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(full.Index > afterBuild, "a full blocking collection ran once the first frames were done");
+        Assert.True(full.Compacted, "the collection compacted the heap");
+        Assert.Single(runtime.Log.RecentLines(), l => l.Message.StartsWith("First frames of 'Plain'", StringComparison.Ordinal));
         Assert.NotNull(runtime.FindByName("Kept"));
     }
 }

@@ -65,6 +65,9 @@ public abstract class Collider : Component
     /// <summary>Index among the physics world's static triggers, for their box list (−1 when not one).</summary>
     internal int staticTriggerSlot = -1;
 
+    /// <summary>What this collider's static trigger pairs were last worked out from, while its body sleeps.</summary>
+    internal PhysicsWorld.TriggerFreeze frozen;
+
     /// <summary>The rigid body this collider belongs to, or null when it is static.</summary>
     public Rigidbody? AttachedRigidbody
     {

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
     // A box that meets nothing: inverted, so every overlap test against it fails.
     private static readonly JBoundingBox EmptyBox = new(new JVector(float.MaxValue), new JVector(float.MinValue));
     private JBoundingBox[] movingBoxes = new JBoundingBox[128];
+    private bool[] movingFrozen = new bool[128];
 
     /// <summary>How far a static trigger's box may move in place (m) before the triggers are filed again.</summary>
     private const float TriggerKeySlack = 1f;
@@ -216,23 +217,38 @@ public sealed partial class PhysicsWorld
         // scenery). The moving shapes' boxes are read once per step, not once per trigger.
         int moving = movingColliders.Count;
         if (movingBoxes.Length < moving)
+        {
             movingBoxes = new JBoundingBox[Math.Max(moving, 2 * movingBoxes.Length)];
-        for (int m = 0; m < moving; m++)
-            movingBoxes[m] = movingColliders[m].shape is { } s ? s.WorldBoundingBox : EmptyBox;
+            movingFrozen = new bool[movingBoxes.Length];
+        }
 
         RefreshStaticTriggerBoxes();
+        bool anyFrozen = false;
+        for (int m = 0; m < moving; m++)
+        {
+            var mc = movingColliders[m];
+            bool frozen = StaysAsItWas(mc, stamp);
+            movingFrozen[m] = frozen;
+            anyFrozen |= frozen;
+            movingBoxes[m] = frozen ? EmptyBox : mc.shape is { } s ? s.WorldBoundingBox : EmptyBox;
+        }
+
+        if (anyFrozen)
+            CarryFrozenPairs(stamp);
         FindStaticTriggerCandidates(moving);
         for (int c = 0; c < triggerCandidates.Count; c++)
         {
             long pair = triggerCandidates[c];
             var trig = staticTriggers[(int)(pair >> 32)];
-            var shape = trig.shape;
-            if (shape is null)
-                continue;
             var other = movingColliders[(int)(pair & 0xFFFFFFFF)];
+            var shape = trig.shape;
             var otherShape = other.shape;
-            if (otherShape is null || !CanCollide(trig, other))
+            if (shape is null || otherShape is null || !CanCollide(trig, other))
+            {
+                other.frozen.Turned = stamp; // a pair kept apart: this collider is looked at in full again next step
                 continue;
+            }
+
             long key = PairKey(trig, other);
             if (triggerPairs.TryGetValue(key, out var seen) && seen.Stamp == stamp)
                 continue;
@@ -241,6 +257,8 @@ public sealed partial class PhysicsWorld
         }
 
         triggerCandidates.Clear();
+        for (int m = 0; m < moving; m++)
+            RememberHowItWas(movingColliders[m], stamp, movingFrozen[m]);
         DropStaleOverlapMemos(stamp);
 
         CollectStale(triggerPairs, stamp, EventKind.Exit, stepExits);
@@ -357,6 +375,8 @@ public sealed partial class PhysicsWorld
         var boxes = staticTriggerBoxes;
         for (int m = 0; m < moving; m++)
         {
+            if (movingFrozen[m])
+                continue;
             ref readonly var mb = ref movingBoxes[m];
             if (!TryCells(mb, 0f, out var range))
             {

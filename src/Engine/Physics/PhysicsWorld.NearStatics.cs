@@ -38,8 +38,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Raised whenever a static collider's body is made, removed, reshaped or moved (solid or not).</summary>
     private int staticEpoch;
 
+    /// <summary>Raised whenever a solid static collider's body is made, removed, reshaped or moved (a trigger's changes leave it).</summary>
+    private int solidStaticEpoch;
+
     /// <summary>Call after any change to the static bodies or their shapes.</summary>
-    private void StaticsChanged() => staticEpoch++;
+    private void StaticsChanged()
+    {
+        staticEpoch++;
+        solidStaticEpoch++;
+    }
+
+    /// <summary>Call after a change to the static body or shape of <paramref name="c"/> (as built: a trigger, or solid).</summary>
+    private void StaticsChanged(Collider c)
+    {
+        staticEpoch++;
+        if (!c.trigger)
+            solidStaticEpoch++;
+    }
 
     /// <summary>
     /// A ray cast that ignores triggers and <paramref name="caster"/>'s own colliders, as

@@ -271,7 +271,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The nearest hit of a body sweep within <paramref name="reach"/> metres, from the shapes the tree
-    /// gives for the box around that stretch (a sweep that looks at triggers as well).
+    /// gives for the box around that stretch (a sweep that looks at triggers as well); of hits at the
+    /// same distance, the one whose shape was made first.
     /// </summary>
     private bool SweepNearTree(Rigidbody rb, Vector3 dir, float reach, bool triggers, out RaycastHit hit)
     {
@@ -282,6 +283,7 @@ public sealed partial class PhysicsWorld
         JVector p = center;
         JVector sweep = dir;
         Collider? best = null;
+        RigidBodyShape? bestShape = null;
         float bestDistance = 0f;
         Vector3 bestPoint = default, bestNormal = default;
         SetQuery(GetLayerCollisionMask(rb.GameObject.Layer), triggers, rb.body);
@@ -311,10 +313,14 @@ public sealed partial class PhysicsWorld
                     normal = n;
                 }
 
-                // Touching at the start is not a hit, as with the library's sweeps.
-                if (distance > 0f && (best is null || distance < bestDistance) && ColliderOf(proxy) is { } collider)
+                // Touching at the start is not a hit, as with the library's sweeps; of hits at the same
+                // distance the shape made first is reported.
+                var shape = (RigidBodyShape)proxy;
+                if (distance > 0f && (bestShape is null || distance < bestDistance || (distance == bestDistance && shape.ShapeId < bestShape.ShapeId))
+                    && ColliderOf(proxy) is { } collider)
                 {
                     best = collider;
+                    bestShape = shape;
                     bestDistance = distance;
                     bestPoint = point;
                     bestNormal = normal;

@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         var shape = c.parkedShape!;
         c.parkedHost = null;
         c.parkedShape = null;
-        StaticsChanged();
+        StaticsChanged(c);
         var t = c.Transform;
         jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
         jb.Friction = MathF.Max(c.Friction, 0f);
@@ -195,6 +195,7 @@ public sealed partial class PhysicsWorld
         {
             staticTriggers.Add(c);
             staticTriggerBoxesDirty = true;
+            StaticTriggersChanged();
         }
     }
 
@@ -214,7 +215,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private JBody CreateStaticBody(Collider c)
     {
-        StaticsChanged();
+        StaticsChanged(c);
         var t = c.Transform;
         var jb = world.CreateRigidBody();
         // A road piece or the ground meets many bodies at once; scenery a few (a barrier or a kerb box
@@ -247,6 +248,7 @@ public sealed partial class PhysicsWorld
     private void MoveStaticTrigger(JBody jb, ColliderShape shape, Transform t)
     {
         ref var data = ref jb.Data;
+        StaticTriggersChanged();
         data.Position = t.Position;
         data.Orientation = t.Rotation;
         shape.UpdateWorldBoundingBox(0f);
@@ -339,7 +341,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            StaticsChanged();
+            StaticsChanged(c);
             if (host is not null && !dropping)
             {
                 if (c.shape is not null && c is not MeshCollider && !c.GameObject.IsRemoved)
@@ -360,6 +362,7 @@ public sealed partial class PhysicsWorld
             {
                 staticTriggers.Remove(c);
                 staticTriggerBoxesDirty = true;
+                StaticTriggersChanged();
             }
         }
 
@@ -474,7 +477,7 @@ public sealed partial class PhysicsWorld
     {
         c.builtScale = scale;
         c.RememberSettings();
-        StaticsChanged();
+        StaticsChanged(c);
         var host = c.host!;
         if (c is MeshCollider mesh)
         {
@@ -501,7 +504,11 @@ public sealed partial class PhysicsWorld
             c.relRotation = rot;
             MoveStaticBody(host, c.Transform);
             shape = new ColliderShape(c, inner, center, JMatrix.CreateFromQuaternion(rot));
-            staticTriggerBoxesDirty |= c.trigger;
+            if (c.trigger)
+            {
+                staticTriggerBoxesDirty = true;
+                StaticTriggersChanged();
+            }
         }
 
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -823,6 +830,7 @@ public sealed partial class PhysicsWorld
     private void RecomputeGroups()
     {
         groupsDirty = false;
+        CollisionRulesChanged();
         foreach (var rb in bodies)
         {
             rb.unionParent = null;

@@ -12,11 +12,13 @@ namespace RedlineBrawl.Engine.Physics;
 /// nodes of road and ground triangles. Each sweeping body keeps the solid static shapes around its
 /// sweeps in a list of its own, with the boxes the tree holds for them and the corners of the
 /// triangles, until a sweep leaves the box they were gathered for or a static collider is added,
-/// removed or moved; moving bodies, few, are tried directly with their boxes in the tree. So the
-/// candidates are the ones the tree gives. They are tried nearest first (by their boxes), and a
+/// removed or moved; moving bodies, few, are tried directly with their boxes in the tree. Once the
+/// level's solid statics have settled, the cells of the level's grid of them serve every body
+/// instead (see <see cref="SolidGrid"/>), and the bodies' own lists only while they keep changing.
+/// So the candidates are the ones the tree gives. They are tried nearest first (by their boxes), and a
 /// candidate that cannot come nearer than the best hit so far is dropped before the exact test or
-/// given up on inside it. Of hits at the same distance the one first in the tree's order is
-/// reported, as the tree's own query gives it.
+/// given up on inside it. Of hits at the same distance (two triangles of a flat road, say) the one
+/// whose shape was made first is reported, whichever way the shapes were found.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -57,34 +59,47 @@ public sealed partial class PhysicsWorld
         var around = SweepStretch(rb, dir, reach, out var rot, out var center, out var half, out var axes, out var extent);
 
         // The kept shapes leave triggers out.
-        if (triggers || around.Max.X - around.Min.X > SweepStaticsSpan || around.Max.Z - around.Min.Z > SweepStaticsSpan)
+        if (triggers || !(float.IsFinite(around.Min.X) && float.IsFinite(around.Min.Z) && float.IsFinite(around.Max.X) && float.IsFinite(around.Max.Z)) || around.Max.X - around.Min.X > SweepStaticsSpan || around.Max.Z - around.Min.Z > SweepStaticsSpan)
             return SweepNearTree(rb, dir, reach, triggers, out hit);
 
-        var kept = SweepStaticsOf(rb);
-        if ((!kept.Known || kept.Epoch != staticEpoch || !Contains(kept.Box, around)) && !GatherSweepStatics(kept, around))
-            return SweepNearTree(rb, dir, reach, triggers, out hit);
+        // The level's solid statics filed by cells once they have settled, else the body's own list.
+        var grid = SolidGridNow();
+        SweepStatics? kept = null;
+        if (grid is null)
+        {
+            kept = SweepStaticsOf(rb);
+            if ((!kept.Known || kept.Epoch != staticEpoch || !Contains(kept.Box, around)) && !GatherSweepStatics(kept, around))
+                return SweepNearTree(rb, dir, reach, triggers, out hit);
+        }
 
+        var keptEntries = grid is not null ? grid.Entries : kept!.Entries;
         int count = 0;
         var low = center - extent;
         var high = center + extent;
         SetQuery(GetLayerCollisionMask(rb.GameObject.Layer), false, rb.body);
+        // The filters of AcceptProxy, from what the list keeps: no triggers in it, the layer as it is now.
+        int mask = queryMask;
+        var exclude = queryExclude;
         try
         {
-            // The filters of AcceptProxy, from what the list keeps: no triggers in it, the layer as it is now.
-            var boxes = kept.Boxes;
-            var entries = kept.Entries;
-            int mask = queryMask;
-            var exclude = queryExclude;
-            for (int i = 0; i < kept.Count; i++)
+            if (grid is not null)
             {
-                ref readonly var box = ref boxes[i];
-                if (box.Min.X > around.Max.X || box.Max.X < around.Min.X || box.Min.Y > around.Max.Y || box.Max.Y < around.Min.Y
-                    || box.Min.Z > around.Max.Z || box.Max.Z < around.Min.Z)
-                    continue;
-                ref readonly var e = ref entries[i];
-                if ((mask & (1 << (e.Collider.GameObject.Layer & 31))) == 0 || e.Body == exclude)
-                    continue;
-                AddSweepCandidate(ref count, e.Shape, box, low, high, dir, i, i);
+                AddGridCandidates(grid, around, ref count, low, high, dir);
+            }
+            else
+            {
+                var boxes = kept!.Boxes;
+                for (int i = 0; i < kept.Count; i++)
+                {
+                    ref readonly var box = ref boxes[i];
+                    if (box.Min.X > around.Max.X || box.Max.X < around.Min.X || box.Min.Y > around.Max.Y || box.Max.Y < around.Min.Y
+                        || box.Min.Z > around.Max.Z || box.Max.Z < around.Min.Z)
+                        continue;
+                    ref readonly var e = ref keptEntries[i];
+                    if ((mask & (1 << (e.Owner.Layer & 31))) == 0 || e.Body == exclude)
+                        continue;
+                    AddSweepCandidate(ref count, e.Shape, box, low, high, dir, i);
+                }
             }
 
             var nodes = world.DynamicTree.Nodes;
@@ -105,7 +120,7 @@ public sealed partial class PhysicsWorld
                         continue;
                     var box = TreeLeafBox(nodes[node].ExpandedBox, shape);
                     if (!JBoundingBox.Disjoint(box, around) && AcceptProxy(shape))
-                        AddSweepCandidate(ref count, shape, box, low, high, dir, -1, int.MaxValue);
+                        AddSweepCandidate(ref count, shape, box, low, high, dir, -1);
                 }
             }
         }
@@ -131,7 +146,6 @@ public sealed partial class PhysicsWorld
 
         var swept = new SweptBox(center, axes, half, dir);
         RigidBodyShape? best = null;
-        int bestOrder = int.MaxValue;
         float bestDistance = reach;
         Vector3 bestPoint = default, bestNormal = default;
         for (int i = 0; i < count; i++)
@@ -140,12 +154,30 @@ public sealed partial class PhysicsWorld
             if (best is not null && candidate.Near > bestDistance + SweepOrderSlack)
                 break;
             var shape = candidate.Shape;
+            if (shape is null)
+            {
+                // A shape of the grid, taken by its box alone: its filters now, before its exact test.
+                ref var e = ref keptEntries[candidate.Kept];
+                if ((mask & (1 << (e.Owner.Layer & 31))) == 0 || e.Body == exclude)
+                    continue;
+                shape = e.Shape;
+                if (e.Corners)
+                {
+                    ((MeshTriangleShape)shape).GetWorldVertices(out var a, out var b, out var c);
+                    e.A = a;
+                    e.B = b;
+                    e.C = c;
+                    e.Corners = false;
+                    e.Triangle = true;
+                }
+            }
+
             float distance;
             Vector3 point, normal;
-            if (candidate.Kept >= 0 && kept.Entries[candidate.Kept].Triangle)
+            if (candidate.Kept >= 0 && keptEntries[candidate.Kept].Triangle)
             {
                 // Limited to the best distance so far: a triangle beyond it is given up on as soon as one axis shows it.
-                ref readonly var e = ref kept.Entries[candidate.Kept];
+                ref readonly var e = ref keptEntries[candidate.Kept];
                 if (!BoxSweep.Triangle(swept, bestDistance, e.A, e.B, e.C, out distance, out point, out normal))
                     continue;
             }
@@ -165,11 +197,10 @@ public sealed partial class PhysicsWorld
             }
 
             // Touching at the start is not a hit, as with the library's sweeps.
-            if (distance > 0f && (best is null || distance < bestDistance || (distance == bestDistance && candidate.Order < bestOrder))
+            if (distance > 0f && (best is null || distance < bestDistance || (distance == bestDistance && shape.ShapeId < best.ShapeId))
                 && (candidate.Kept >= 0 || ColliderOf(shape) is not null))
             {
                 best = shape;
-                bestOrder = candidate.Order;
                 bestDistance = distance;
                 bestPoint = point;
                 bestNormal = normal;
@@ -177,7 +208,7 @@ public sealed partial class PhysicsWorld
         }
 
         for (int i = 0; i < count; i++)
-            candidates[i].Shape = null!;
+            candidates[i].Shape = null;
         if (best is null || ColliderOf(best) is not { } collider)
             return false;
         hit = new RaycastHit(bestPoint, -bestNormal, bestDistance, collider);
@@ -198,7 +229,7 @@ public sealed partial class PhysicsWorld
     /// A candidate, with the distance (m) at which the sweep's box of <paramref name="low"/>..<paramref name="high"/>
     /// first reaches its box: nothing of the shape can be touched sooner.
     /// </summary>
-    private void AddSweepCandidate(ref int count, RigidBodyShape shape, in JBoundingBox box, Vector3 low, Vector3 high, Vector3 dir, int kept, int order)
+    private void AddSweepCandidate(ref int count, RigidBodyShape? shape, in JBoundingBox box, Vector3 low, Vector3 high, Vector3 dir, int kept)
     {
         float near = 0f;
         near = MathF.Max(near, SlabEntry(box.Min.X, box.Max.X, low.X, high.X, dir.X));
@@ -206,7 +237,7 @@ public sealed partial class PhysicsWorld
         near = MathF.Max(near, SlabEntry(box.Min.Z, box.Max.Z, low.Z, high.Z, dir.Z));
         if (count == sweepCandidates.Length)
             Array.Resize(ref sweepCandidates, count * 2);
-        sweepCandidates[count++] = new SweepCandidate { Shape = shape, Near = near, Kept = kept, Order = order };
+        sweepCandidates[count++] = new SweepCandidate { Shape = shape, Near = near, Kept = kept };
     }
 
     /// <summary>Travel (m) along one axis before the moving span low..high (speed <paramref name="d"/> per metre) reaches min..max; 0 when it does not close in.</summary>
@@ -294,6 +325,7 @@ public sealed partial class PhysicsWorld
             e.Shape = shape;
             e.Body = shape.RigidBody;
             e.Collider = collider;
+            e.Owner = collider.GameObject;
 
             // A static body moves only with a new epoch, so its triangles' corners stay where they are now.
             e.Triangle = shape is MeshTriangleShape;
@@ -337,7 +369,13 @@ public sealed partial class PhysicsWorld
         public RigidBodyShape Shape;
         public RigidBody Body;
         public Collider Collider;
+
+        /// <summary>The collider's object, whose layer the filters read as it is at each sweep.</summary>
+        public GameObject Owner;
         public bool Triangle;
+
+        /// <summary>A triangle of the grid whose corners are still to be worked out (then it becomes <see cref="Triangle"/>).</summary>
+        public bool Corners;
 
         /// <summary>A triangle's corners in the world (m).</summary>
         public Vector3 A, B, C;
@@ -345,15 +383,13 @@ public sealed partial class PhysicsWorld
 
     private struct SweepCandidate
     {
-        public RigidBodyShape Shape;
+        /// <summary>The shape; null for one of the grid's, filtered and looked up only when its turn comes.</summary>
+        public RigidBodyShape? Shape;
 
         /// <summary>Travel (m) before the sweep's box reaches the candidate's box.</summary>
         public float Near;
 
-        /// <summary>Index in the body's kept list, or −1 for a moving body's shape.</summary>
+        /// <summary>Index in the body's kept list (or the level's grid), or −1 for a moving body's shape.</summary>
         public int Kept;
-
-        /// <summary>Place in the tree's order (as gathered; moving shapes last): of two hits at the same distance the earlier is reported.</summary>
-        public int Order;
     }
 }

@@ -148,6 +148,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void SetLayerCollision(int a, int b, bool collide)
     {
+        CollisionRulesChanged();
         a &= 31;
         b &= 31;
         if (collide)
@@ -173,6 +174,7 @@ public sealed partial class PhysicsWorld : IDisposable
         EnsureId(a);
         EnsureId(b);
         long key = PairKey(a, b);
+        CollisionRulesChanged();
         if (ignore)
             ignoredPairs[key] = (a, b);
         else
@@ -253,6 +255,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         foreach (var k in scratchKeys)
             ignoredPairs.Remove(k);
+        CollisionRulesChanged();
         scratchKeys.Clear();
     }
 
@@ -404,10 +407,22 @@ public sealed partial class PhysicsWorld : IDisposable
                     }
                 }
 
-                if ((Vector3)jb.Velocity != v)
-                    jb.Velocity = v;
-                if ((Vector3)jb.AngularVelocity != w)
-                    jb.AngularVelocity = w;
+                if (jb.IsActive)
+                {
+                    // Straight into the awake body's data: the setters would refit its shapes in the
+                    // broad phase at each call, which the step does for every awake body anyway.
+                    ref var data = ref jb.Data;
+                    data.Velocity = v;
+                    data.AngularVelocity = w;
+                }
+                else
+                {
+                    // The setters wake it.
+                    if ((Vector3)jb.Velocity != v)
+                        jb.Velocity = v;
+                    if ((Vector3)jb.AngularVelocity != w)
+                        jb.AngularVelocity = w;
+                }
                 rb.previousPosition = rb.currentPosition = t.Position;
                 rb.previousRotation = rb.currentRotation = rot;
                 rb.ClearForces();

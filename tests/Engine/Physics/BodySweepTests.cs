@@ -101,6 +101,82 @@ public class BodySweepTests
         AssertHit(rb, expected, top);
     }
 
+    /// <summary>Sweeps enough for the level's solid statics to count as settled and be filed in cells; each finds <paramref name="name"/>.</summary>
+    private static void Settle(Rigidbody rb, string name, float top)
+    {
+        for (int i = 0; i < 300; i++)
+            AssertHit(rb, name, top);
+    }
+
+    [Theory]
+    [InlineData("added", "Step", 1f)]
+    [InlineData("moved in", "Step", 1f)]
+    [InlineData("moved away", "Ground", 0f)]
+    [InlineData("grown", "Step", 2f)]
+    [InlineData("disabled", "Ground", 0f)]
+    [InlineData("destroyed", "Ground", 0f)]
+    public void SweepTest_OnceTheStaticsAreFiledInCells_SeesStaticCollidersChanged(string change, string expected, float top)
+    {
+        using var rt = TestRuntime.Create();
+        var rb = Scene(rt);
+        var step = change == "added" ? null : PhysicsScene.StaticBox(rt, "Step", new Vector3(change == "moved in" ? 20f : 0f, 0.5f, 0f), new Vector3(1.2f, 1f, 3f));
+        PhysicsScene.Run(rt, PhysicsScene.Step);
+        string before = change is "added" or "moved in" ? "Ground" : "Step";
+        float beforeTop = change is "added" or "moved in" ? 0f : 1f;
+        Settle(rb, before, beforeTop);
+        Assert.Equal(1, rt.Physics.SolidGridFills);
+
+        switch (change)
+        {
+            case "added":
+                PhysicsScene.StaticBox(rt, "Step", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 3f));
+                break;
+            case "moved in":
+                step!.Transform.Position = new Vector3(0f, 0.5f, 0f);
+                break;
+            case "moved away":
+                step!.Transform.Position = new Vector3(20f, 0.5f, 0f);
+                break;
+            case "grown":
+                step!.size = new Vector3(1.2f, 2f, 3f);
+                step.Transform.Position = new Vector3(0f, 1f, 0f);
+                break;
+            case "disabled":
+                step!.Enabled = false;
+                break;
+            case "destroyed":
+                rt.Destroy(step!.GameObject);
+                break;
+        }
+
+        // Right after the change and while it settles the body's own list serves; then the cells, filled again.
+        PhysicsScene.Run(rt, PhysicsScene.Step);
+        AssertHit(rb, expected, top);
+        Settle(rb, expected, top);
+        Assert.Equal(2, rt.Physics.SolidGridFills);
+        AssertHit(rb, expected, top);
+    }
+
+    [Fact]
+    public void SweepTest_AfterAPickupIsTakenAndComesBack_KeepsTheCellsItFiled()
+    {
+        using var rt = TestRuntime.Create();
+        var rb = Scene(rt);
+        var pickup = PhysicsScene.StaticBox(rt, "Pickup", new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        PhysicsScene.Run(rt, PhysicsScene.Step);
+        Settle(rb, "Ground", 0f);
+        Assert.Equal(1, rt.Physics.SolidGridFills);
+
+        // A trigger switched off and on again: nothing solid changed, so the cells stay as they were filed.
+        pickup.Enabled = false;
+        PhysicsScene.Run(rt, PhysicsScene.Step);
+        Settle(rb, "Ground", 0f);
+        pickup.Enabled = true;
+        PhysicsScene.Run(rt, PhysicsScene.Step);
+        Settle(rb, "Ground", 0f);
+        Assert.Equal(1, rt.Physics.SolidGridFills);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -137,16 +137,29 @@ public class TriggerTests
         using var rt = TestRuntime.Create();
         var zone = PhysicsScene.StaticBox(rt, "Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), trigger: true);
         var zoneLog = zone.GameObject.AddComponent<EventLog>();
+        var elsewhere = PhysicsScene.StaticBox(rt, "Elsewhere", new Vector3(30f, 1f, 0f), Vector3.One, trigger: true);
         var rb = PhysicsScene.Box(rt, "Crate", new Vector3(1.2f, 1f, 0f), Vector3.One); // half of it inside
         rb.useGravity = false;
         PhysicsScene.Run(rt, 2f);
         Assert.True(rb.IsSleeping);
 
+        // 50 steps asleep in the zone: the pair goes on untested.
         var before = rt.Physics.TriggerOverlapCounts;
         PhysicsScene.Run(rt, 1f);
         var after = rt.Physics.TriggerOverlapCounts;
-        Assert.Equal(before.Tested, after.Tested); // 50 steps asleep in the zone: answered from the memo
-        Assert.Equal(50, after.Remembered - before.Remembered);
+        Assert.Equal(before.Tested, after.Tested);
+        Assert.Equal(50, after.Carried - before.Carried);
+        Assert.Equal(new[] { "enter:Crate" }, zoneLog.Events);
+
+        // A trigger elsewhere switched off: the crate's pairs are worked out again once, then go on untested.
+        elsewhere.Enabled = false;
+        rt.Step(PhysicsScene.Step);
+        var worked = rt.Physics.TriggerOverlapCounts;
+        Assert.Equal(after.Tested + after.Remembered + 1, worked.Tested + worked.Remembered);
+        Assert.Equal(after.Carried, worked.Carried);
+        rt.Step(PhysicsScene.Step);
+        Assert.Equal(worked.Carried + 1, rt.Physics.TriggerOverlapCounts.Carried);
+        Assert.True(rb.IsSleeping);
         Assert.Equal(new[] { "enter:Crate" }, zoneLog.Events);
 
         // A new shape (the zone shrunk away from the crate) is tested afresh: the crate is out.
@@ -164,6 +177,12 @@ public class TriggerTests
         PhysicsScene.Run(rt, 0.1f);
         Assert.True(rb.IsSleeping);
         Assert.Equal(new[] { "enter:Crate", "exit:Crate", "enter:Crate", "exit:Crate" }, zoneLog.Events);
+
+        // The zone's own layer changed to one the crate meets (a rule read live): in again.
+        zone.GameObject.Layer = Layers.Pedestrian;
+        PhysicsScene.Run(rt, 0.1f);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(new[] { "enter:Crate", "exit:Crate", "enter:Crate", "exit:Crate", "enter:Crate" }, zoneLog.Events);
     }
 
     [Theory]
