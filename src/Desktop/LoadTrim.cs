@@ -17,10 +17,9 @@ namespace RedlineBrawl.Desktop;
 /// build and another once the scene's first frames are done (tens of milliseconds each, while the
 /// level is still loading or counting down).
 /// A headless run collects once, after the first frames: it paints no pictures, so its build leaves
-/// less to sweep, and its first frames make more scratch anyway. The one collection still compacts:
-/// the scene's objects then lie together for the whole race, which races measurably faster than on
-/// a heap left as the build scattered it (a background collection, which does not compact, cost
-/// more in race frames than it saved).
+/// less to sweep, and its first frames make more scratch anyway. The one collection still compacts
+/// and blocks: a background collection in its place, which does neither, made the race's frames
+/// slower by more than it saved (most likely the scene's objects were left scattered).
 /// </summary>
 internal static class LoadTrim
 {
