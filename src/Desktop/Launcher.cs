@@ -120,7 +120,7 @@ internal static class Launcher
             return 2;
         }
 
-        if (levelCheck?.Result is { Succeeded: false } unreadable)
+        if (levelCheck?.GetAwaiter().GetResult() is { Succeeded: false } unreadable)
         {
             Console.Error.WriteLine("redline-brawl: level " + checkedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be played: " + unreadable.Error);
             return 1;
