@@ -16,6 +16,10 @@ public sealed class GameObject : IRemovable
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
+    // Where the object stands in the runtime's list of objects and in its tag's list (see Lifecycle).
+    internal long registrationOrder;
+    internal long tagOrder;
+
     internal GameObject(GameRuntime runtime, string name, bool template)
     {
         Runtime = runtime;

@@ -20,6 +20,11 @@ internal sealed class Lifecycle
     private readonly Stack<List<GameObject>> objectSnapshots = new();
     private int copying;
 
+    // Counters behind the orders of Objects and of each tag's list: both lists only ever grow at their
+    // end, so they stay sorted by these numbers and a removal finds its object by halving.
+    private long registrations;
+    private long tagJoins;
+
     public Lifecycle(GameRuntime runtime)
     {
         this.runtime = runtime;
@@ -50,6 +55,7 @@ internal sealed class Lifecycle
 
     public void Register(GameObject go)
     {
+        go.registrationOrder = ++registrations;
         Objects.Add(go);
         AddTag(go, go.Tag);
     }
@@ -60,7 +66,7 @@ internal sealed class Lifecycle
     public void OnTagChanged(GameObject go, string oldTag)
     {
         if (byTag.TryGetValue(oldTag, out var list))
-            list.Remove(go);
+            RemoveInOrder(list, go, byTagOrder: true);
         AddTag(go, go.Tag);
     }
 
@@ -68,7 +74,42 @@ internal sealed class Lifecycle
     {
         if (!byTag.TryGetValue(tag, out var list))
             byTag[tag] = list = new List<GameObject>();
+        go.tagOrder = ++tagJoins;
         list.Add(go);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="go"/> out of a list kept in ascending registration (or tag-joining) order,
+    /// finding it by halving rather than by a walk from the front, so a crowded scene's removals stay cheap.
+    /// </summary>
+    private static void RemoveInOrder(List<GameObject> list, GameObject go, bool byTagOrder)
+    {
+        long key = byTagOrder ? go.tagOrder : go.registrationOrder;
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            var at = list[mid];
+            long k = byTagOrder ? at.tagOrder : at.registrationOrder;
+            if (k == key)
+            {
+                if (ReferenceEquals(at, go))
+                {
+                    list.RemoveAt(mid);
+                    return;
+                }
+
+                break;
+            }
+
+            if (k < key)
+                lo = mid + 1;
+            else
+                hi = mid - 1;
+        }
+
+        // Not where its number puts it (the list was changed from outside): the plain walk.
+        list.Remove(go);
     }
 
     /// <summary>The component's object became active (or the component was added to an active object).</summary>
@@ -275,9 +316,9 @@ internal sealed class Lifecycle
         Release(componentSnapshots, comps);
 
         go.IsRemoved = true;
-        Objects.Remove(go);
+        RemoveInOrder(Objects, go, byTagOrder: false);
         if (byTag.TryGetValue(go.Tag, out var list))
-            list.Remove(go);
+            RemoveInOrder(list, go, byTagOrder: true);
     }
 
     /// <summary>A copy of <paramref name="items"/> in a list taken from <paramref name="pool"/>; give it back with <see cref="Release{T}"/>.</summary>
