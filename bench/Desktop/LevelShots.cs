@@ -26,8 +26,11 @@ internal static class LevelShots
     /// <summary>Game seconds into the countdown of the start-line picture.</summary>
     public const float StartPictureSeconds = 1.5f;
 
-    /// <summary>Game seconds of the plain racing picture (the countdown takes the first three).</summary>
+    /// <summary>Game seconds from which the plain racing picture is taken (the countdown takes the first three).</summary>
     public const float PlainPictureSeconds = 40f;
+
+    /// <summary>Slowest bike (m/s) for the plain racing picture: not one of the player getting going again after a fall.</summary>
+    public const float PlainPictureSpeed = 20f;
 
     /// <summary>Default game seconds a level is ridden at most.</summary>
     public const float DefaultSeconds = 330f;
@@ -242,17 +245,20 @@ internal static class LevelShots
 
             string? file = null, why = null;
             var ranking = rt.FindFirstOfType<ranking>();
+            bool steady = ranking is { isRagdolling: false } && camera is not null && camera.Transform.Forward.Y >= -MathF.Sin(MaxLookDown * MathF.PI / 180f);
+            float speed = player.Exists() && player!.GetComponent<RedlineBrawl.Engine.Physics.Rigidbody>() is { } body ? body.Velocity.Length() : 0f;
             if (!startTaken && now >= StartPictureSeconds)
             {
                 startTaken = true;
                 (file, why) = (name + "-start.png", ranking?.IsDoingCountdown() == true ? "start line, countdown" : "start line (countdown over)");
             }
-            else if (!plainTaken && now >= PlainPictureSeconds)
+            else if (!plainTaken && now >= PlainPictureSeconds && ((steady && speed >= PlainPictureSpeed) || now >= PlainPictureSeconds * 2f))
             {
+                // Racing, not lying on the verge or getting going again after a fall (unless the race never settles).
                 plainTaken = true;
-                (file, why) = (name + "-race.png", "plain racing");
+                (file, why) = (name + "-race.png", string.Create(CultureInfo.InvariantCulture, $"plain racing at {speed * 3.6f:0} km/h"));
             }
-            else if (ranking is { isRagdolling: true } || camera is null || camera.Transform.Forward.Y < -MathF.Sin(MaxLookDown * MathF.PI / 180f))
+            else if (!steady)
             {
                 foreach (var (t, _) in inView)
                     records[t.Kind].InViewUnsteady++;
