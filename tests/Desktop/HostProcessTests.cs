@@ -298,6 +298,36 @@ public class HostProcessTests
         }
     }
 
+    /// <summary>
+    /// The allocation log of a headless race: a first line with the frames it counted (the summary's
+    /// steady frames) and none of them allocating; a log that cannot be written is named and the run exits 1.
+    /// </summary>
+    [Fact]
+    public void TheAllocationLog_CountsTheSteadyFrames_AndFindsNoneAllocating()
+    {
+        var dir = TempDir();
+        try
+        {
+            var file = Path.Combine(dir, "allocations.txt");
+            var (code, stdout, stderr) = Run(["--headless", "--autopilot", "--level", "1", "--max-race-seconds", "12", "--allocation-log", file, "--data-dir", dir], withoutDisplay: true);
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            using var json = System.Text.Json.JsonDocument.Parse(stdout);
+            int steady = json.RootElement.GetProperty("steadyFrames").GetInt32();
+            Assert.True(steady > 100, $"only {steady} steady frames");
+            var log = File.ReadAllText(file);
+            Assert.StartsWith($"{steady} frames counted, 0 allocated, 0 B in all", log);
+            Assert.Equal(0, json.RootElement.GetProperty("steadyAllocatedBytesPerFrame").GetDouble());
+
+            (code, _, stderr) = Run(["--headless", "--autopilot", "--max-race-seconds", "1", "--allocation-log", "/proc/redline-allocations.txt", "--data-dir", dir], withoutDisplay: true);
+            Assert.Equal(1, code);
+            Assert.Contains("redline-brawl: the allocation log could not be written to /proc/redline-allocations.txt", stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>Runs that print the summary: standard output is the one JSON line (the log is on standard error), with the result that ended it.</summary>
     [Theory]
     [InlineData("timeout", "--headless", "--autopilot", "--max-race-seconds", "2")]

@@ -15,8 +15,11 @@ namespace RedlineBrawl.Tests.Desktop;
 /// The frames that do are listed with the phase and the component that allocated (the allocation log).
 /// The one thing left out is the runtime's own cast cache, a table the runtime grows once in a while
 /// as new kinds of casts are met, at a moment that differs from process to process: a frame in which
-/// that table grew is let off exactly the new table's bytes, and must allocate nothing else.
+/// that table grew is let off exactly the new table's bytes, and must allocate nothing else. The
+/// races run on their own, after the tests that run side by side: another test's garbage collections
+/// make the runtime rebuild caches it keeps weakly, on whatever thread asks next.
 /// </summary>
+[Collection("Allocation counts")]
 public sealed class SteadyRaceAllocationTests(ITestOutputHelper output)
 {
     private const float FrameSeconds = 1f / 60f;
@@ -86,3 +89,8 @@ public sealed class SteadyRaceAllocationTests(ITestOutputHelper output)
         Assert.True(log.Frames.Count == 0, log.Report());
     }
 }
+
+/// <summary>Tests that count the game thread's bytes, run one at a time with nothing beside them.</summary>
+[CollectionDefinition("Allocation counts", DisableParallelization = true)]
+public sealed class AllocationCountsCollection;
+

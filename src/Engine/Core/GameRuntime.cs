@@ -45,6 +45,9 @@ public sealed partial class GameRuntime : IDisposable
     public GameRuntime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
+        // On a worker, while the first scene is built: the .NET runtime's cast table grown to its
+        // limit then, not mid-race on the game thread.
+        CastCacheWarmUp.Start();
         Paths = EnginePaths.Resolve(Options.DataDir);
         // A runtime that keeps files owns its data folder for as long as it runs (before the log
         // opens there); a folder that is a file, unwritable or owned by another copy stops it here.

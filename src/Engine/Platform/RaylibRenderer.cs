@@ -92,11 +92,16 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     /// <summary>False when a shader failed to compile (the log says which).</summary>
     public bool ShadersValid { get; }
 
+    private IFrameProbe? probe;
+
     public void RenderFrame(RenderService service)
     {
         if (disposed)
             return;
         BeginFrame?.Invoke();
+        // Where a tool looking inside the frame (an allocation log) sees the passes begin.
+        probe = service.Runtime.FrameProbe;
+        probe?.Phase("render uploads");
         GpuTextures.CollectUnused();
         GpuMeshes.CollectUnused();
         UploadNewRenderers(service);
@@ -123,6 +128,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
 
         // Back to raylib's 2D state for whatever is drawn after the scene (UI widgets, immediate GUI).
+        probe?.Phase("render");
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableScissorTest();
         Restore2DState(savedProjection, savedModelView, screenW, screenH);
@@ -177,10 +183,14 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
         // Pixels per metre at one metre's distance, for leaving out what would come out smaller than a pixel.
         float pixelsPerMetre = cam.orthographic ? 0f : h / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        probe?.Phase("render culling");
         CollectRenderers(service, cam, frustum, camPos, quality, pixelsPerMetre);
+        probe?.Phase("render lighting");
         frame = BuildLighting(service, cam, quality);
+        probe?.Phase("render shadows");
         if (frame.Shadows)
             RenderShadowMap(service, cam, quality, ref frame);
+        probe?.Phase("render opaque");
         frameStamp++;
         frameShadowLookups = ShadowLookups((int)frame.ShadowParams.W);
 
@@ -215,7 +225,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         batch?.Wrap();
         DrawOpaque(service);
         EndDirect();
+        probe?.Phase("render terrain");
         DrawTerrains(service, cam, frustum, camPos);
+        probe?.Phase("render opaque");
 
         // Backgrounds (the sky) last of the opaque things: only the pixels nothing else covered get shaded.
         for (int i = 0; i < backgroundCount; i++)
@@ -223,11 +235,14 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Array.Clear(background, 0, backgroundCount);
 
         // Transparent: blended, depth-tested but not written, furthest first.
+        probe?.Phase("render transparent");
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
         DrawTransparent(service);
         EndDirect();
+        probe?.Phase("render particles");
         DrawParticles(service, cam, frustum, camPos, frame);
+        probe?.Phase("render cameras");
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rl.Rlgl.EnableDepthMask();
@@ -236,23 +251,43 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     }
 
     /// <summary>
-    /// Uploads the meshes of every registered mesh renderer when renderers came in since the last frame
-    /// (the level's first frame, a crash's wreck), rather than the first time each comes into view: the
-    /// meshes ahead on the track then cost nothing mid-race. Meshes already uploaded are a version check.
+    /// Uploads the meshes and pictures of every registered mesh renderer when renderers came in since
+    /// the last frame (the level's first frame, a crash's wreck), rather than the first time each comes
+    /// into view: the meshes and pictures ahead on the track then cost nothing mid-race (a picture's
+    /// first upload made its record on the card then). Those already uploaded are a version check.
     /// </summary>
     private void UploadNewRenderers(RenderService service)
     {
         if (service.RendererRegistrations == uploadedRegistrations)
             return;
         uploadedRegistrations = service.RendererRegistrations;
+        var made = service.Introduced;
+        for (int i = 0; i < made.Count; i++)
+        {
+            if (!made[i].IsRemoved)
+                Upload(made[i]);
+        }
+
+        made.Clear();
         var list = service.Renderers;
         for (int i = 0; i < list.Count; i++)
+            Upload(list[i]);
+    }
+
+    /// <summary>What one renderer draws, put on the card: its mesh (with the copy a small mesh is merged from) and its pictures.</summary>
+    private static void Upload(Renderer renderer)
+    {
+        if (renderer is not MeshRenderer { SharedMesh: { VertexCount: > 0 } mesh } shown)
+            return;
+
+        // The processor-side copy a small mesh is merged from is made here too, not in the
+        // frame the mesh first comes into view mid-race.
+        if (GpuMeshes.Get(mesh) is { } gpu && mesh.VertexCount <= DynamicBatch.MaxSourceVertices)
+            DynamicBatch.SourceFor(gpu, mesh);
+        foreach (var m in shown.sharedMaterials)
         {
-            // The processor-side copy a small mesh is merged from is made here too, not in the
-            // frame the mesh first comes into view mid-race.
-            if (list[i] is MeshRenderer { SharedMesh: { VertexCount: > 0 } mesh } && GpuMeshes.Get(mesh) is { } gpu
-                && mesh.VertexCount <= DynamicBatch.MaxSourceVertices)
-                DynamicBatch.SourceFor(gpu, mesh);
+            if (m?.mainTexture is { } picture)
+                GpuTextures.Get(picture);
         }
     }
 

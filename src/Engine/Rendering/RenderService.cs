@@ -164,6 +164,22 @@ public sealed class RenderService : IDisposable
     /// <summary>Marks a renderer as seen by a camera in the frame being drawn.</summary>
     internal void MarkVisible(Renderer r) => r.visibleFrame = FramesDrawn;
 
+    /// <summary>
+    /// Renderers made since the backend last looked, active or not (a wheel's skid marks are made
+    /// switched off and switched on one by one mid-race): the backend uploads what they draw before
+    /// they are first shown. Kept only while a backend draws, so a headless run keeps nothing.
+    /// </summary>
+    internal List<Renderer> Introduced { get; } = new(64);
+
+    /// <summary>A renderer came into being (switched on or not).</summary>
+    internal void Introduce(Renderer r)
+    {
+        if (backend is null)
+            return;
+        Introduced.Add(r);
+        RendererRegistrations++;
+    }
+
     internal void Register(Renderer r)
     {
         Add(Renderers, r, ref r.registryIndex);

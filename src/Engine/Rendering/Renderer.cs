@@ -103,6 +103,8 @@ public abstract class Renderer : Component
     /// <summary>Changes when the local bounds change (mesh edits).</summary>
     protected virtual int ContentVersion => 0;
 
+    protected internal override void OnCreate() => Runtime.Graphics.Introduce(this);
+
     protected internal override void OnEnable()
     {
         FindPoseProvider();
