@@ -20,6 +20,9 @@ internal static class CastCacheWarmUp
 
     private static int started;
 
+    /// <summary>Checks that held, over every run (kept so that the checks are made at all).</summary>
+    internal static long Answers { get; private set; }
+
     /// <summary>Starts the growth on a worker thread (once per process; later calls do nothing).</summary>
     public static void Start()
     {
@@ -55,10 +58,12 @@ internal static class CastCacheWarmUp
                     continue;
                 try
                 {
+                    // Each check is its own entry: an array of the type against arrays, lists and collections.
+                    // (The answers are counted: checks whose answers were dropped would be compiled away.)
                     object array = Array.CreateInstance(t, 0);
-                    _ = array is object[];
-                    _ = array is IEnumerable<object>;
-                    _ = array is IReadOnlyList<object>;
+                    Answers += (array is object[] ? 1 : 0) + (array is IEnumerable<object> ? 1 : 0) + (array is IReadOnlyList<object> ? 1 : 0)
+                        + (array is IList<object> ? 1 : 0) + (array is ICollection<object> ? 1 : 0) + (array is IReadOnlyCollection<object> ? 1 : 0)
+                        + (array is IEnumerable<IDisposable> ? 1 : 0) + (array is IList<IComparable> ? 1 : 0);
                 }
                 catch (Exception e) when (e is NotSupportedException or ArgumentException or TypeLoadException or MemberAccessException)
                 {

@@ -48,21 +48,25 @@ public sealed partial class PhysicsWorld
     // The cells in use: cell key → start and count in triggerCellSlots, which lists the trigger
     // slots filed under each cell, in slot order. Filled when the triggers are filed, not per step.
     private readonly Dictionary<long, (int Start, int Count)> triggerCells = new(1024);
-    private int[] triggerCellSlots = new int[256];
-    private long[] triggerFiling = new long[256];
+    // Room for a level's filing (hundreds of pickups and checkpoints, a few cells each): refiled
+    // mid-race when a pickup comes back, a filing past the room it had grew these then.
+    private int[] triggerCellSlots = new int[4096];
+    private long[] triggerFiling = new long[4096];
 
     // Per slot: the cell range it is filed under (x0, z0, x1, z1), or x0 > x1 when it is not filed.
-    private (int X0, int Z0, int X1, int Z1)[] triggerCellRange = new (int, int, int, int)[64];
+    private (int X0, int Z0, int X1, int Z1)[] triggerCellRange = new (int, int, int, int)[512];
 
     // Per slot: the last moving box that looked at it (so a trigger filed under several cells is tried once per box).
-    private int[] triggerSeen = new int[64];
+    private int[] triggerSeen = new int[512];
     private int triggerLook;
 
     // Triggers too wide to file (or whose boxes have no finite extent), tried against every moving box.
     private readonly List<int> triggerUnsorted = new(16);
 
     // Candidate pairs: static trigger slot in the high half, moving collider index in the low half.
-    private readonly List<long> triggerCandidates = new(256);
+    // Room for a crowded step's candidates (a pack of riders, wrecks and pedestrians among the
+    // pickups and checkpoints): past 256 it grew mid-race.
+    private readonly List<long> triggerCandidates = new(2048);
     private readonly Contact contactForA = new();
     private readonly Contact contactForB = new();
 

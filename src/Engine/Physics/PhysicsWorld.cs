@@ -122,8 +122,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Turn continuous collision detection on for every dynamic body, not just those that ask for it
-    /// (<see cref="Rigidbody.continuousCollision"/>). Measured at about 50 µs per body per step on a
-    /// 20,000-triangle road: flag the fast bodies instead.
+    /// (<see cref="Rigidbody.continuousCollision"/>); each is then swept in the steps it moves fast
+    /// for its size, as those that ask are. Measured (when every such body was swept in every step)
+    /// at about 50 µs per body per step on a 20,000-triangle road: flag the fast bodies instead.
     /// </summary>
     public bool ContinuousCollisionForAll { get; set; }
 
@@ -526,9 +527,9 @@ public sealed partial class PhysicsWorld : IDisposable
             reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length());
             float thickness = c.shape.OriginalShape switch
             {
-                Jitter2.Collision.Shapes.BoxShape b => MathF.Min(b.Size.X, MathF.Min(b.Size.Y, b.Size.Z)),
-                Jitter2.Collision.Shapes.SphereShape sp => 2f * sp.Radius,
-                Jitter2.Collision.Shapes.CapsuleShape cap => 2f * cap.Radius,
+                BoxShape b => MathF.Min(b.Size.X, MathF.Min(b.Size.Y, b.Size.Z)),
+                SphereShape sp => 2f * sp.Radius,
+                CapsuleShape cap => 2f * cap.Radius,
                 _ => MathF.Min(max.X - min.X, MathF.Min(max.Y - min.Y, max.Z - min.Z)),
             };
             thinnest = MathF.Min(thinnest, thickness);
