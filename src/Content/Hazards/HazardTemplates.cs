@@ -31,6 +31,9 @@ public static class HazardTemplates
     private static readonly Color Hazard = Color.FromHex("#f2c21b");
     private static readonly Color Steel = Color.FromHex("#55606b");
     private static readonly Color Dark = Color.FromHex("#23272d");
+    private static readonly Color WarningYellow = Color.FromHex("#ffd21f");
+    private static readonly Color SafetyOrange = Color.FromHex("#ff7417");
+    private static readonly Color TurretSteel = Color.FromHex("#8e9ba8");
 
     /// <summary>
     /// A boom barrier on a post at the road's edge whose arm, <paramref name="reach"/> metres long, lies
@@ -85,7 +88,7 @@ public static class HazardTemplates
         // child but trails the cable's end (KelLevel), keeping its own rotation.
         var cableEnd = SceneParts.Pivot(rt, "Cable end", hook.Transform, new Vector3(0f, -7.2f, 0f));
         var load = SceneParts.Pivot(rt, "Hanging load", root.Transform, new Vector3(0f, 11.7f - 7.2f, 2.5f));
-        SceneParts.Mesh(rt, "Load", load.Transform, MarkerVolumes.ObstacleMesh(ObstacleModel.Crate, new Vector3(1.6f, 1.2f, 1.6f)), SceneParts.Paint("Load", Color.FromHex("#9a6a3a")), Vector3.Zero);
+        SafetyBox(new Vector3(1.6f, 1.2f, 1.6f)).Place(rt, "Load", load.Transform, Vector3.Zero);
         load.AddComponent<KelLevel>().parent = cableEnd.Transform;
 
         // The crate the crane lets go of, from under the hook's far swing: a loose box that tumbles on the
@@ -96,7 +99,7 @@ public static class HazardTemplates
         crateBody.drag = 0.5f;
         crateBody.angularDrag = 0.5f;
         crate.AddComponent<BoxCollider>().size = new Vector3(1.1f, 1.1f, 1.1f);
-        SceneParts.Mesh(rt, "Crate", crate.Transform, MarkerVolumes.ObstacleMesh(ObstacleModel.Crate, new Vector3(1.1f, 1.1f, 1.1f)), SceneParts.Paint("Crate", Color.FromHex("#9a6a3a")), new Vector3(0f, -0.55f, 0f));
+        SafetyBox(new Vector3(1.1f, 1.1f, 1.1f)).Place(rt, "Crate", crate.Transform, new Vector3(0f, -0.55f, 0f));
         crate.Transform.Position = new Vector3(0f, 5f, 3f);
         // A few swings' worth of crates lie on the verge at a time; older ones sink away.
         crate.AddComponent<SinkAway>().lifetime = CratesOnTheVerge * swingSeconds;
@@ -150,14 +153,42 @@ public static class HazardTemplates
     public static GameObject Turret(GameRuntime rt, GameObject bullet, float reloadSeconds)
     {
         var root = rt.CreateTemplate("Turret");
-        var concrete = SceneParts.Paint("Turret block", Color.FromHex("#8b8f94"));
-        var steel = SceneParts.Paint("Turret steel", Steel);
-        var stripe = SceneParts.Paint("Turret stripe", Hazard);
-        SceneParts.Mesh(rt, "Block", root.Transform, Primitives.Box(new Vector3(1.6f, 0.6f, 1.6f)), concrete, new Vector3(0f, 0.3f, 0f));
-        SceneParts.Mesh(rt, "Head", root.Transform, Primitives.Box(new Vector3(1.1f, 0.7f, 1.2f)), steel, new Vector3(0f, 0.95f, 0f));
-        SceneParts.Mesh(rt, "Stripe", root.Transform, Primitives.Box(new Vector3(1.12f, 0.12f, 1.22f)), stripe, new Vector3(0f, 1.2f, 0f));
+        // Dressed to be seen in the dark and in shadow: a concrete block ringed by hazard stripes, a
+        // steel head under a glowing warning band with a red lamp on top, and a barrel whose muzzle glows.
+        var block = new PaintedParts();
+        int concrete = block.Paint(SceneParts.Paint("Turret block", Color.FromHex("#b4b8bd"), 0.12f));
+        int blockYellow = block.Paint(SceneParts.Paint("Turret block stripes", WarningYellow, 0.45f));
+        int blockDark = block.Paint(SceneParts.Paint("Turret block dark stripes", Dark));
+        block.Add(concrete, Primitives.Box(new Vector3(1.6f, 0.6f, 1.6f)), Vector3.Zero);
+        StripeBand(block, blockYellow, blockDark, new Vector3(1.6f, 0.24f, 1.6f), 0.05f, 8);
+        block.Place(rt, "Block", root.Transform, new Vector3(0f, 0.3f, 0f));
+
+        var head = new PaintedParts();
+        int steel = head.Paint(SceneParts.Paint("Turret steel", TurretSteel, 0.28f));
+        int lamp = head.Paint(new Material("Turret lamp") { color = Color.FromHex("#ff2a1f"), unlit = true });
+        int dark = head.Paint(SceneParts.Paint("Turret lamp foot", Dark));
+        head.Add(steel, Primitives.Box(new Vector3(1.1f, 0.7f, 1.2f)), Vector3.Zero);
+        head.Add(dark, Primitives.Cylinder(0.16f, 0.08f, 12), new Vector3(0f, 0.39f, -0.2f));
+        head.Add(lamp, Primitives.Sphere(0.15f, 12, 8), new Vector3(0f, 0.5f, -0.2f));
+        head.Place(rt, "Head", root.Transform, new Vector3(0f, 0.95f, 0f));
+
+        var band = new PaintedParts();
+        int glow = band.Paint(SceneParts.Paint("Turret stripe", WarningYellow, 0.7f));
+        int bandDark = band.Paint(SceneParts.Paint("Turret stripe dark", Dark));
+        StripeBand(band, glow, bandDark, new Vector3(1.1f, 0.16f, 1.2f), 0.02f, 6);
+        band.Place(rt, "Stripe", root.Transform, new Vector3(0f, 1.2f, 0f));
+
         var barrel = SceneParts.Pivot(rt, "Barrel", root.Transform, new Vector3(0f, 1f, 0.6f));
-        SceneParts.Mesh(rt, "Tube", barrel.Transform, Primitives.Cylinder(0.17f, 1.4f, 12), steel, new Vector3(0f, 0f, 0.7f), new Vector3(90f, 0f, 0f));
+        // The tube is upright in its own axes (its tip at +y) and turned across the road.
+        var tube = new PaintedParts();
+        int tubeSteel = tube.Paint(SceneParts.Paint("Turret barrel", TurretSteel, 0.28f));
+        int collar = tube.Paint(SceneParts.Paint("Turret muzzle collar", Dark));
+        int muzzleGlow = tube.Paint(new Material("Turret muzzle glow") { color = Color.FromHex("#ffb02a"), unlit = true });
+        tube.Add(tubeSteel, Primitives.Cylinder(0.17f, 1.4f, 12), Vector3.Zero);
+        tube.Add(collar, Primitives.Cylinder(0.23f, 0.16f, 12), new Vector3(0f, 0.62f, 0f));
+        tube.Add(muzzleGlow, Primitives.Cylinder(0.15f, 0.02f, 12), new Vector3(0f, 0.71f, 0f));
+        var tubeRenderer = tube.Place(rt, "Tube", barrel.Transform, new Vector3(0f, 0f, 0.7f));
+        tubeRenderer.Transform.LocalRotation = MathX.FromEuler(new Vector3(90f, 0f, 0f));
 
         // The muzzle fires: its own object carries the turret, the animation and the loop, so the clip's event reaches it.
         var muzzle = rt.CreateObject("Muzzle", root.Transform);
@@ -217,13 +248,21 @@ public static class HazardTemplates
     public static GameObject Explosion(GameRuntime rt)
     {
         var root = rt.CreateTemplate("Explosion");
+        // Fire that adds its light, so the fireball glows by day and lights up a night street; and a
+        // thick, pale smoke column that rises slowly and reads against dark scenery and a dusk sky.
         var fire = root.AddComponent<ParticleSystem>();
-        Burst(fire, 60, 0.5f, 1.4f, 6f, 16f, 0.8f, 2.2f, Color.FromHex("#ffd04a"), new Color(0.9f, 0.25f, 0.05f, 0f));
-        fire.gravityModifier = -0.2f;
+        Burst(fire, 90, 0.8f, 2f, 5f, 14f, 1.4f, 3.4f, new Color(1f, 0.78f, 0.32f, 1f), new Color(1f, 0.28f, 0.04f, 0f));
+        fire.blendMode = BlendMode.Additive;
+        fire.gravityModifier = -0.25f;
+        fire.drag = 1.2f;
+        fire.randomRotation = true;
         var smoke = rt.CreateObject("Smoke", root.Transform);
         var ps = smoke.AddComponent<ParticleSystem>();
-        Burst(ps, 40, 1.5f, 3f, 2f, 6f, 1.5f, 3.5f, new Color(0.25f, 0.24f, 0.23f, 0.8f), new Color(0.5f, 0.5f, 0.5f, 0f));
-        ps.gravityModifier = -0.1f;
+        Burst(ps, 60, 2.5f, 4.5f, 2f, 6f, 2.2f, 4.5f, new Color(0.42f, 0.4f, 0.38f, 0.9f), new Color(0.62f, 0.6f, 0.58f, 0f));
+        ps.endSizeScale = 2.2f;
+        ps.gravityModifier = -0.12f;
+        ps.drag = 0.6f;
+        ps.randomRotation = true;
         return root;
     }
 
@@ -257,6 +296,56 @@ public static class HazardTemplates
         for (float z = -length * 0.5f + 1f; z < length * 0.5f; z += 2f)
             SceneParts.Mesh(rt, "Stripe", root.Transform, Primitives.Box(new Vector3(0.22f, 0.2f, 0.9f)), stripe, new Vector3(0f, 0.95f, z));
         return root;
+    }
+
+    /// <summary>
+    /// A hanging load or crate (origin at its base) in safety orange, framed in dark steel and girdled
+    /// by a band of yellow and dark hazard stripes, so it stands out from brick, concrete and wood.
+    /// </summary>
+    private static PaintedParts SafetyBox(Vector3 size)
+    {
+        var parts = new PaintedParts();
+        int orange = parts.Paint(SceneParts.Paint("Safety orange", SafetyOrange, 0.3f));
+        int yellow = parts.Paint(SceneParts.Paint("Safety stripes", WarningYellow, 0.35f));
+        int dark = parts.Paint(SceneParts.Paint("Safety frame", Dark));
+        parts.Add(orange, Primitives.Box(size), new Vector3(0f, size.Y * 0.5f, 0f));
+        float bar = MathF.Min(size.X, size.Z) * 0.07f;
+        foreach (float y in new[] { bar * 0.5f, size.Y - bar * 0.5f })
+        {
+            parts.Add(dark, Primitives.Box(new Vector3(size.X + 0.02f, bar, bar)), new Vector3(0f, y, (size.Z - bar) * 0.5f + 0.01f));
+            parts.Add(dark, Primitives.Box(new Vector3(size.X + 0.02f, bar, bar)), new Vector3(0f, y, -(size.Z - bar) * 0.5f - 0.01f));
+            parts.Add(dark, Primitives.Box(new Vector3(bar, bar, size.Z + 0.02f)), new Vector3((size.X - bar) * 0.5f + 0.01f, y, 0f));
+            parts.Add(dark, Primitives.Box(new Vector3(bar, bar, size.Z + 0.02f)), new Vector3(-(size.X - bar) * 0.5f - 0.01f, y, 0f));
+        }
+
+        foreach (float x in new[] { -1f, 1f })
+        {
+            foreach (float z in new[] { -1f, 1f })
+                parts.Add(dark, Primitives.Box(new Vector3(bar, size.Y, bar)), new Vector3(x * ((size.X - bar) * 0.5f + 0.01f), size.Y * 0.5f, z * ((size.Z - bar) * 0.5f + 0.01f)));
+        }
+
+        var band = new Vector3(size.X - bar * 2f, size.Y * 0.3f, size.Z - bar * 2f);
+        StripeBand(parts, yellow, dark, band, 0.03f, 6, new Vector3(0f, size.Y * 0.5f, 0f));
+        return parts;
+    }
+
+    /// <summary>
+    /// A ring of hazard stripes round a box of <paramref name="size"/> (its full width, height and depth),
+    /// standing <paramref name="proud"/> metres off its sides: <paramref name="perSide"/> stripes a side, yellow and dark in turn.
+    /// </summary>
+    private static void StripeBand(PaintedParts parts, int yellow, int dark, Vector3 size, float proud, int perSide, Vector3 centre = default)
+    {
+        float t = proud * 2f;
+        for (int i = 0; i < perSide; i++)
+        {
+            int paint = i % 2 == 0 ? yellow : dark;
+            float wx = size.X / perSide, wz = size.Z / perSide;
+            float x = -size.X * 0.5f + wx * (i + 0.5f), z = -size.Z * 0.5f + wz * (i + 0.5f);
+            parts.Add(paint, Primitives.Box(new Vector3(wx, size.Y, t)), centre + new Vector3(x, 0f, size.Z * 0.5f));
+            parts.Add(paint, Primitives.Box(new Vector3(wx, size.Y, t)), centre + new Vector3(-x, 0f, -size.Z * 0.5f));
+            parts.Add(paint, Primitives.Box(new Vector3(t, size.Y, wz)), centre + new Vector3(size.X * 0.5f, 0f, -z));
+            parts.Add(paint, Primitives.Box(new Vector3(t, size.Y, wz)), centre + new Vector3(-size.X * 0.5f, 0f, z));
+        }
     }
 
     private static void Burst(ParticleSystem ps, int count, float lifeMin, float lifeMax, float speedMin, float speedMax, float sizeMin, float sizeMax, Color start, Color end)

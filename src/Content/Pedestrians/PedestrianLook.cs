@@ -5,17 +5,21 @@ namespace RedlineBrawl.Content.Pedestrians;
 /// <summary>A pedestrian's clothes and colouring: shirt with a band across it, trousers, shoes, skin and hair (0..1 colours).</summary>
 public sealed record PedestrianLook(string Name, Color Shirt, Color Band, Color Trousers, Color Shoes, Color Skin, Color Hair)
 {
-    /// <summary>The clothes palettes pedestrians are dressed in, taken in turn.</summary>
+    /// <summary>
+    /// The clothes palettes pedestrians are dressed in, taken in turn. Tops are light and saturated
+    /// with a pale reflective band and faces are light, so a walker stands out against a dark pavement
+    /// at night and at dusk as well as by day; trousers are mid-tones, never black.
+    /// </summary>
     public static readonly IReadOnlyList<PedestrianLook> All = new[]
     {
-        new PedestrianLook("Sunday", C("#e8c547"), C("#ffffff"), C("#34495e"), C("#2b2b2b"), C("#f0c8a0"), C("#3b2a1a")),
-        new PedestrianLook("Market", C("#c0392b"), C("#f5e6c8"), C("#5d4a36"), C("#3a2a1e"), C("#c68c5a"), C("#1c1410")),
-        new PedestrianLook("Office", C("#dfe6ee"), C("#2c5d9c"), C("#2d2d33"), C("#111111"), C("#e6b98f"), C("#6b4a2b")),
-        new PedestrianLook("Jogger", C("#19b6a8"), C("#ff6b9a"), C("#1b1b22"), C("#f2f2f2"), C("#8d5a3b"), C("#0d0d0d")),
-        new PedestrianLook("Worker", C("#ff8c1a"), C("#e8f048"), C("#3b4a5c"), C("#4a3420"), C("#dca47c"), C("#8a8a8a")),
-        new PedestrianLook("Student", C("#7d4bc4"), C("#f0f0f0"), C("#4a6f9a"), C("#d94a3a"), C("#f3d2b3"), C("#d9b36a")),
-        new PedestrianLook("Fisher", C("#2f6b3a"), C("#d8c89a"), C("#6d5a3c"), C("#24303a"), C("#b07a52"), C("#e5e5e5")),
-        new PedestrianLook("Tourist", C("#ff4fa3"), C("#48d0ff"), C("#f0e0b0"), C("#8a6040"), C("#f6d0b0"), C("#b0502a")),
+        new PedestrianLook("Sunday", C("#ffe04a"), C("#ffffff"), C("#3f6ea8"), C("#2b2b2b"), C("#f6d2ae"), C("#3b2a1a")),
+        new PedestrianLook("Market", C("#ff6a50"), C("#fff4d6"), C("#7a6048"), C("#3a2a1e"), C("#e0a878"), C("#1c1410")),
+        new PedestrianLook("Office", C("#f4f8ff"), C("#5aa8ff"), C("#5a5e70"), C("#1a1a1a"), C("#f2c9a2"), C("#6b4a2b")),
+        new PedestrianLook("Jogger", C("#2cf0dc"), C("#ff7ab0"), C("#4a4a66"), C("#f2f2f2"), C("#c8906a"), C("#0d0d0d")),
+        new PedestrianLook("Worker", C("#ff9a24"), C("#f4ff5a"), C("#4f6680"), C("#4a3420"), C("#efbf98"), C("#9a9a9a")),
+        new PedestrianLook("Student", C("#b58cff"), C("#ffffff"), C("#5b86ba"), C("#e2503e"), C("#f8dcc0"), C("#d9b36a")),
+        new PedestrianLook("Fisher", C("#7dff6a"), C("#fff2c0"), C("#7d6a4a"), C("#2e3c48"), C("#dcaa82"), C("#e5e5e5")),
+        new PedestrianLook("Tourist", C("#ff6ec0"), C("#7ae4ff"), C("#3f7f8a"), C("#8a6040"), C("#fadcbe"), C("#b0502a")),
     };
 
     private static Color C(string hex) => Color.FromHex(hex);

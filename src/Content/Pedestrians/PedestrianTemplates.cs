@@ -148,13 +148,18 @@ public static class PedestrianTemplates
         return clip;
     }
 
+    /// <summary>Light the clothes and skin give off on their own, as a share of their colour.</summary>
+    public const float ShirtGlow = 0.45f, SkinGlow = 0.35f, TrousersGlow = 0.15f;
+
     private sealed class Paints(PedestrianLook look)
     {
-        public readonly Material Shirt = SceneParts.Paint("Shirt " + look.Name, look.Shirt);
-        public readonly Material Band = SceneParts.Paint("Shirt band " + look.Name, look.Band);
-        public readonly Material Trousers = SceneParts.Paint("Trousers " + look.Name, look.Trousers);
+        // A little light of their own keeps the top, the face and the hands readable where street lamps
+        // and the sun do not reach; the band shines like a reflective strip, whatever the light.
+        public readonly Material Shirt = SceneParts.Paint("Shirt " + look.Name, look.Shirt, ShirtGlow);
+        public readonly Material Band = new("Shirt band " + look.Name) { color = look.Band, unlit = true };
+        public readonly Material Trousers = SceneParts.Paint("Trousers " + look.Name, look.Trousers, TrousersGlow);
         public readonly Material Shoes = SceneParts.Paint("Shoes " + look.Name, look.Shoes);
-        public readonly Material Skin = SceneParts.Paint("Skin " + look.Name, look.Skin);
+        public readonly Material Skin = SceneParts.Paint("Skin " + look.Name, look.Skin, SkinGlow);
         public readonly Material Hair = SceneParts.Paint("Hair " + look.Name, look.Hair);
     }
 
@@ -168,7 +173,7 @@ public static class PedestrianTemplates
                 break;
             case BonePart.Torso:
                 SceneParts.Mesh(rt, "Shirt", bone, Primitives.Box(new Vector3(0.38f * w, b.Length, 0.22f * w)), p.Shirt, new Vector3(0f, b.Length * 0.5f, 0f));
-                SceneParts.Mesh(rt, "Shirt band", bone, Primitives.Box(new Vector3(0.39f * w, 0.08f, 0.23f * w)), p.Band, new Vector3(0f, b.Length * 0.6f, 0f));
+                SceneParts.Mesh(rt, "Shirt band", bone, Primitives.Box(new Vector3(0.39f * w, 0.11f, 0.23f * w)), p.Band, new Vector3(0f, b.Length * 0.6f, 0f));
                 SceneParts.Mesh(rt, "Shoulders", bone, Primitives.Capsule(0.07f, 0.46f * w, 10, 3), p.Shirt, new Vector3(0f, b.Length - 0.06f, 0f), new Vector3(0f, 0f, 90f));
                 break;
             case BonePart.Head:
