@@ -17,6 +17,10 @@ public sealed class BoneCurve
     private Quaternion[] rotationValues = Array.Empty<Quaternion>();
     private int rotationCount;
 
+    // The key each kind was last sampled at: most samples fall in the same span or the next one.
+    private int positionHint;
+    private int rotationHint;
+
     internal BoneCurve(string path)
     {
         Path = path;
@@ -48,7 +52,7 @@ public sealed class BoneCurve
     /// <summary>The local position at <paramref name="time"/> seconds (held flat before the first and after the last key).</summary>
     public Vector3 SamplePosition(float time)
     {
-        int k = Locate(positionTimes, positionCount, time, out float u);
+        int k = Locate(positionTimes, positionCount, time, ref positionHint, out float u);
         if (u <= 0f)
             return positionValues[k];
         return Vector3.Lerp(positionValues[k], positionValues[k + 1], Ease(u));
@@ -57,7 +61,7 @@ public sealed class BoneCurve
     /// <summary>The local rotation at <paramref name="time"/> seconds (shortest-arc slerp between keys).</summary>
     public Quaternion SampleRotation(float time)
     {
-        int k = Locate(rotationTimes, rotationCount, time, out float u);
+        int k = Locate(rotationTimes, rotationCount, time, ref rotationHint, out float u);
         if (u <= 0f)
             return rotationValues[k];
         return Quaternion.Slerp(rotationValues[k], rotationValues[k + 1], Ease(u));
@@ -65,25 +69,43 @@ public sealed class BoneCurve
 
     private float Ease(float u) => Interpolation == KeyInterpolation.Smooth ? u * u * (3f - 2f * u) : u;
 
-    /// <summary>Index of the key at or before <paramref name="time"/> and the fraction (0..1) towards the next.</summary>
-    private static int Locate(float[] times, int count, float time, out float u)
+    /// <summary>
+    /// Index of the key at or before <paramref name="time"/> and the fraction (0..1) towards the next.
+    /// Key times rise strictly, so that key is the one whose span holds the time: the span of
+    /// <paramref name="hint"/> (the last answer) and the one after it are tried before a search.
+    /// </summary>
+    private static int Locate(float[] times, int count, float time, ref int hint, out float u)
     {
         u = 0f;
         if (count <= 1 || time <= times[0])
             return 0;
         if (time >= times[count - 1])
             return count - 1;
-        int lo = 0, hi = count - 1; // times[lo] <= time < times[hi]
-        while (hi - lo > 1)
+        int lo = hint;
+        if (lo < count - 1 && times[lo] <= time && time < times[lo + 1])
         {
-            int mid = (lo + hi) >> 1;
-            if (times[mid] <= time)
-                lo = mid;
-            else
-                hi = mid;
+            // Still in the span of the last sample.
+        }
+        else if (lo + 2 < count && times[lo + 1] <= time && time < times[lo + 2])
+        {
+            lo++;
+        }
+        else
+        {
+            lo = 0;
+            int hi = count - 1; // times[lo] <= time < times[hi]
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >> 1;
+                if (times[mid] <= time)
+                    lo = mid;
+                else
+                    hi = mid;
+            }
         }
 
-        float span = times[hi] - times[lo];
+        hint = lo;
+        float span = times[lo + 1] - times[lo];
         u = span > 0f ? (time - times[lo]) / span : 0f;
         return lo;
     }

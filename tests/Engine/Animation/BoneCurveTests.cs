@@ -62,4 +62,63 @@ public class BoneCurveTests
 
         Assert.Throws<ArgumentOutOfRangeException>(() => clip.AddPositionKey("Hips", -0.5f, Vector3.Zero));
     }
+
+    /// <summary>
+    /// Sampling remembers the last key span it used; whatever order the times come in (playing on,
+    /// looping back, jumping, several players on one shared clip), each sample must be exactly what a
+    /// scan of the keys gives, keys added between samples included.
+    /// </summary>
+    [Fact]
+    public void SamplesInAnyOrderMatchAScanOfTheKeys_BitForBit()
+    {
+        var random = new Random(5);
+        var times = new List<float>();
+        var clip = new AnimationClip("c", 3f);
+        for (int k = 0; k < 9; k++)
+        {
+            float time = k * 0.375f;
+            times.Add(time);
+            clip.AddPositionKey("Hips", time, new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 4f);
+        }
+
+        var curve = clip.FindCurve("Hips")!;
+        var values = times.Select(t => curve.SamplePosition(t)).ToList();
+
+        Vector3 Scan(float time)
+        {
+            if (time <= times[0])
+                return values[0];
+            if (time >= times[^1])
+                return values[^1];
+            int lo = 0;
+            while (times[lo + 1] <= time)
+                lo++;
+            float u = (time - times[lo]) / (times[lo + 1] - times[lo]);
+            return Vector3.Lerp(values[lo], values[lo + 1], u);
+        }
+
+        var samples = new List<float>();
+        for (float t = 0f; t < 3.2f; t += 1f / 60f)
+            samples.Add(t); // played on
+        for (float t = 3f; t > -0.1f; t -= 0.05f)
+            samples.Add(t); // played backwards
+        samples.AddRange(times); // exactly on the keys
+        for (int i = 0; i < 400; i++)
+            samples.Add(random.NextSingle() * 3.4f - 0.2f); // two players on one clip, jumps
+        for (int i = 0; i < samples.Count; i++)
+        {
+            var got = curve.SamplePosition(samples[i]);
+            Assert.True(got == Scan(samples[i]), $"sample {i} at {samples[i]}: {got}, a scan of the keys gives {Scan(samples[i])}");
+        }
+
+        // A key added between samples shifts the spans.
+        Assert.True(curve.SamplePosition(1.9f) == Scan(1.9f));
+        clip.AddPositionKey("Hips", 1.8f, new Vector3(9f, 9f, 9f));
+        int at = times.FindIndex(t => t > 1.8f);
+        times.Insert(at, 1.8f);
+        values.Insert(at, new Vector3(9f, 9f, 9f));
+        foreach (float t in new[] { 1.9f, 1.7f, 1.8f, 1.85f, 0.1f, 2.9f })
+            Assert.True(curve.SamplePosition(t) == Scan(t), $"after the new key, at {t}");
+        Assert.True(float.IsNaN(curve.SamplePosition(float.NaN).X));
+    }
 }
