@@ -21,6 +21,17 @@ public sealed class BoneCurve
     private int positionHint;
     private int rotationHint;
 
+    // Per span between two rotation keys, what a slerp across it works out before the fraction comes
+    // in: the angle, 1 / its sine, and whether the span is turned round (negative dot) or so short
+    // that it is blended straight. Rebuilt after a rotation key is added.
+    private float[] spanAngle = Array.Empty<float>();
+    private float[] spanInverseSine = Array.Empty<float>();
+    private byte[] spanKind = Array.Empty<byte>();
+    private bool spansStale = true;
+
+    private const byte SpanFlipped = 1;
+    private const byte SpanStraight = 2;
+
     internal BoneCurve(string path)
     {
         Path = path;
@@ -46,8 +57,11 @@ public sealed class BoneCurve
     internal void AddPosition(float time, Vector3 value) =>
         Insert(ref positionTimes, ref positionValues, ref positionCount, time, value);
 
-    internal void AddRotation(float time, Quaternion value) =>
+    internal void AddRotation(float time, Quaternion value)
+    {
         Insert(ref rotationTimes, ref rotationValues, ref rotationCount, time, Quaternion.Normalize(value));
+        spansStale = true;
+    }
 
     /// <summary>The local position at <paramref name="time"/> seconds (held flat before the first and after the last key).</summary>
     public Vector3 SamplePosition(float time)
@@ -64,7 +78,76 @@ public sealed class BoneCurve
         int k = Locate(rotationTimes, rotationCount, time, ref rotationHint, out float u);
         if (u <= 0f)
             return rotationValues[k];
-        return Quaternion.Slerp(rotationValues[k], rotationValues[k + 1], Ease(u));
+        if (spansStale)
+            BuildSpans();
+        return SpanSlerp(k, Ease(u));
+    }
+
+    /// <summary>
+    /// The slerp from key <paramref name="k"/> to the next by <paramref name="amount"/>, worked the way
+    /// <see cref="Quaternion.Slerp"/> works it (the same operations in the same order, so the same
+    /// bits), with the span's angle and its sine taken from the table.
+    /// </summary>
+    private Quaternion SpanSlerp(int k, float amount)
+    {
+        byte kind = spanKind[k];
+        float s1, s2;
+        if ((kind & SpanStraight) != 0)
+        {
+            s1 = 1f - amount;
+            s2 = amount;
+        }
+        else
+        {
+            float omega = spanAngle[k];
+            float inverseSine = spanInverseSine[k];
+            s1 = MathF.Sin((1f - amount) * omega) * inverseSine;
+            s2 = MathF.Sin(amount * omega) * inverseSine;
+        }
+
+        if ((kind & SpanFlipped) != 0)
+            s2 = -s2;
+        return (rotationValues[k] * s1) + (rotationValues[k + 1] * s2);
+    }
+
+    private void BuildSpans()
+    {
+        const float StraightEpsilon = 1e-6f; // where the library's slerp blends straight
+        int spans = Math.Max(rotationCount - 1, 0);
+        if (spanKind.Length < spans)
+        {
+            spanAngle = new float[rotationTimes.Length];
+            spanInverseSine = new float[rotationTimes.Length];
+            spanKind = new byte[rotationTimes.Length];
+        }
+
+        for (int k = 0; k < spans; k++)
+        {
+            float cos = Quaternion.Dot(rotationValues[k], rotationValues[k + 1]);
+            byte kind = 0;
+            if (cos < 0f)
+            {
+                kind |= SpanFlipped;
+                cos = -cos;
+            }
+
+            if (cos > 1f - StraightEpsilon)
+            {
+                kind |= SpanStraight;
+                spanAngle[k] = 0f;
+                spanInverseSine[k] = 0f;
+            }
+            else
+            {
+                float omega = MathF.Acos(cos);
+                spanAngle[k] = omega;
+                spanInverseSine[k] = 1f / MathF.Sin(omega);
+            }
+
+            spanKind[k] = kind;
+        }
+
+        spansStale = false;
     }
 
     private float Ease(float u) => Interpolation == KeyInterpolation.Smooth ? u * u * (3f - 2f * u) : u;

@@ -121,4 +121,59 @@ public class BoneCurveTests
             Assert.True(curve.SamplePosition(t) == Scan(t), $"after the new key, at {t}");
         Assert.True(float.IsNaN(curve.SamplePosition(float.NaN).X));
     }
+
+    /// <summary>
+    /// Rotation sampling keeps each key span's angle in a table; the answer must be the bits the
+    /// library's slerp gives between the two keys, for wide spans, spans across the sign (a negative
+    /// dot), spans too short to turn by angle, both easings, and after keys are added or replaced.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyInterpolation.Linear)]
+    [InlineData(KeyInterpolation.Smooth)]
+    public void RotationSamplesAreTheLibrarySlerpBetweenTheKeys_BitForBit(KeyInterpolation mode)
+    {
+        var random = new Random(3);
+        Quaternion Any() => Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+        var keys = new List<Quaternion>();
+        for (int k = 0; k < 12; k++)
+        {
+            var q = (k % 4) switch
+            {
+                0 => Any(),
+                1 => -keys[^1], // the same turn written the other way round: the span crosses the sign
+                2 => Quaternion.Normalize(keys[^1] * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1e-4f)), // too short to turn by angle
+                _ => Quaternion.Normalize(-keys[^1] * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.5f)),
+            };
+            keys.Add(q);
+        }
+
+        var clip = new AnimationClip("c", 11f).SetInterpolation("Hips", mode);
+        for (int k = 0; k < keys.Count; k++)
+            clip.AddRotationKey("Hips", k, keys[k]);
+        clip.SetInterpolation("Hips", mode);
+        var curve = clip.FindCurve("Hips")!;
+        var stored = Enumerable.Range(0, keys.Count).Select(k => curve.SampleRotation(k)).ToList();
+
+        void Check(string when)
+        {
+            for (int i = 0; i < 600; i++)
+            {
+                float time = random.NextSingle() * 11f;
+                int k = Math.Min((int)time, stored.Count - 2);
+                float u = time - k;
+                if (u <= 0f)
+                    continue;
+                float amount = mode == KeyInterpolation.Smooth ? u * u * (3f - 2f * u) : u;
+                var expected = Quaternion.Slerp(stored[k], stored[k + 1], amount);
+                var got = curve.SampleRotation(time);
+                Assert.True(got.Equals(expected), $"{when}, at {time}: {got}, the slerp between the keys gives {expected}");
+            }
+        }
+
+        Check("as built");
+        clip.AddRotationKey("Hips", 5f, Any()); // replaced
+        clip.AddRotationKey("Hips", 11f, Any()); // one more span
+        stored = Enumerable.Range(0, 12).Select(k => curve.SampleRotation(k)).ToList();
+        Check("after keys were replaced and added");
+    }
 }
