@@ -29,6 +29,12 @@ public sealed class Transform
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool moveQueued;
 
+    /// <summary>Rigid bodies in the physics world on this object: while any are, the world hears when its pose goes stale.</summary>
+    internal int bodyWatch;
+
+    /// <summary>Waiting in the physics world's list of bodies whose pose may have to be pushed before a query.</summary>
+    internal bool poseQueued;
+
     // Changes of this transform itself (and the offset that keeps Version rising across a re-parent).
     private int ownVersion;
     private Vector3 worldPosition;
@@ -426,6 +432,13 @@ public sealed class Transform
         {
             moveQueued = true;
             GameObject.Runtime.Physics.QueueMoved(this);
+        }
+
+        // The same for a body's pose, which the next query pushes into the physics library.
+        if (bodyWatch > 0 && !poseQueued)
+        {
+            poseQueued = true;
+            GameObject.Runtime.Physics.QueuePoseStale(this);
         }
 
         for (int i = 0; i < children.Count; i++)

@@ -405,8 +405,7 @@ public sealed partial class PhysicsWorld
         if (disposed || stepping)
             return;
         SyncStructure();
-        for (int i = 0; i < bodies.Count; i++)
-            PushPose(bodies[i]);
+        PushStalePoses();
     }
 
     private void SetQuery(int mask, bool triggers, JBody? exclude)

@@ -552,6 +552,8 @@ public sealed partial class PhysicsWorld
         for (var p = t.Parent; p is not null; p = p.Parent)
             depth++;
         rb.depth = depth;
+        rb.joinOrder = nextJoinOrder++;
+        WatchPose(t);
         int at = bodies.Count;
         while (at > 0 && bodies[at - 1].depth > depth)
             at--;
@@ -608,6 +610,7 @@ public sealed partial class PhysicsWorld
         rb.body = null;
         rb.group = 0;
         bodies.Remove(rb);
+        rb.Transform.bodyWatch--;
         groupsDirty = true;
         structureDirty = true;
     }

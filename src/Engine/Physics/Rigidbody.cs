@@ -64,6 +64,9 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> colliders = new();
     internal readonly List<WheelCollider> wheels = new();
     internal int depth;
+
+    /// <summary>When the body joined the world: with <see cref="depth"/>, its place in the world's list of bodies.</summary>
+    internal long joinOrder;
     internal bool massDirty;
     internal bool massBuilt;
 

@@ -114,6 +114,26 @@ internal sealed unsafe partial class RaylibRenderer
             GpuMeshes.Get(chunk);
         foreach (var chunk in t.farChunks)
             GpuMeshes.Get(chunk);
+
+        // So do the kinds of tree, near and far, with their pictures: each kind's mesh was uploaded
+        // the first time a tree of that kind came near, mid-race.
+        foreach (var proto in t.treePrototypes)
+        {
+            if (proto is null)
+                continue;
+            if (proto.mesh is { VertexCount: > 0 } near)
+                GpuMeshes.Get(near);
+            if (proto.farMesh is { VertexCount: > 0 } far)
+                GpuMeshes.Get(far);
+            foreach (var m in proto.materials)
+            {
+                if (m?.mainTexture is { } picture)
+                    GpuTextures.Get(picture);
+            }
+
+            if (proto.farMaterial?.mainTexture is { } farPicture)
+                GpuTextures.Get(farPicture);
+        }
     }
 
     private void DrawTrees(RenderService service, Terrain t, in Frustum frustum, Vector3 camPos, float maxDistance, bool depthPass)
