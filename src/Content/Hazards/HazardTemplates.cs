@@ -32,7 +32,7 @@ public static class HazardTemplates
     private static readonly Color Steel = Color.FromHex("#55606b");
     private static readonly Color Dark = Color.FromHex("#23272d");
     private static readonly Color WarningYellow = Color.FromHex("#ffd21f");
-    private static readonly Color SafetyOrange = Color.FromHex("#ff7417");
+    private static readonly Color SafetyOrange = Color.FromHex("#ff8a12");
     private static readonly Color TurretSteel = Color.FromHex("#8e9ba8");
 
     /// <summary>
@@ -305,7 +305,7 @@ public static class HazardTemplates
     private static PaintedParts SafetyBox(Vector3 size)
     {
         var parts = new PaintedParts();
-        int orange = parts.Paint(SceneParts.Paint("Safety orange", SafetyOrange, 0.3f));
+        int orange = parts.Paint(SceneParts.Paint("Safety orange", SafetyOrange, 0.35f));
         int yellow = parts.Paint(SceneParts.Paint("Safety stripes", WarningYellow, 0.35f));
         int dark = parts.Paint(SceneParts.Paint("Safety frame", Dark));
         parts.Add(orange, Primitives.Box(size), new Vector3(0f, size.Y * 0.5f, 0f));
@@ -324,8 +324,7 @@ public static class HazardTemplates
                 parts.Add(dark, Primitives.Box(new Vector3(bar, size.Y, bar)), new Vector3(x * ((size.X - bar) * 0.5f + 0.01f), size.Y * 0.5f, z * ((size.Z - bar) * 0.5f + 0.01f)));
         }
 
-        var band = new Vector3(size.X - bar * 2f, size.Y * 0.3f, size.Z - bar * 2f);
-        StripeBand(parts, yellow, dark, band, 0.03f, 6, new Vector3(0f, size.Y * 0.5f, 0f));
+        StripeBand(parts, yellow, dark, new Vector3(size.X, size.Y * 0.3f, size.Z), 0.03f, 6, new Vector3(0f, size.Y * 0.5f, 0f));
         return parts;
     }
 

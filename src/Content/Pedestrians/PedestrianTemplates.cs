@@ -149,7 +149,7 @@ public static class PedestrianTemplates
     }
 
     /// <summary>Light the clothes and skin give off on their own, as a share of their colour.</summary>
-    public const float ShirtGlow = 0.45f, SkinGlow = 0.35f, TrousersGlow = 0.15f;
+    public const float ShirtGlow = 0.45f, SkinGlow = 0.35f, TrousersGlow = 0.3f;
 
     private sealed class Paints(PedestrianLook look)
     {

@@ -88,6 +88,13 @@ public sealed class HazardLooksTests : IDisposable
         var main = load.sharedMaterials[0]!.color;
         Assert.True(main.R > 0.9f && main.G > 0.35f && main.B < 0.2f, $"the load is safety orange, not {main}");
         Assert.True(load.sharedMaterials.Any(m => Luminance(m!.color) < 0.05f), "the load has dark stripes");
+
+        // The hazard stripes stand out of the orange body on every side, not buried inside it.
+        var mesh = load.mesh!;
+        float Reach(int subMesh, Func<Vector3, float> along) => mesh.GetTriangles(subMesh).Max(i => along(mesh.Vertices[i]));
+        int stripes = Array.FindIndex(load.sharedMaterials, m => m!.Name == "Safety stripes");
+        foreach (var along in new Func<Vector3, float>[] { v => v.X, v => -v.X, v => v.Z, v => -v.Z })
+            Assert.True(Reach(stripes, along) > Reach(0, along) + 0.01f, "a side of the load without its stripes showing");
     }
 
     [Fact]
