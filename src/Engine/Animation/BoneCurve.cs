@@ -61,6 +61,14 @@ public sealed class BoneCurve
     {
         Insert(ref rotationTimes, ref rotationValues, ref rotationCount, time, Quaternion.Normalize(value));
         spansStale = true;
+
+        // The table grows with the keys, so the first sample (mid-race for a clip first played then) allocates nothing.
+        if (spanKind.Length < rotationTimes.Length)
+        {
+            spanAngle = new float[rotationTimes.Length];
+            spanInverseSine = new float[rotationTimes.Length];
+            spanKind = new byte[rotationTimes.Length];
+        }
     }
 
     /// <summary>The local position at <paramref name="time"/> seconds (held flat before the first and after the last key).</summary>
@@ -114,13 +122,6 @@ public sealed class BoneCurve
     {
         const float StraightEpsilon = 1e-6f; // where the library's slerp blends straight
         int spans = Math.Max(rotationCount - 1, 0);
-        if (spanKind.Length < spans)
-        {
-            spanAngle = new float[rotationTimes.Length];
-            spanInverseSine = new float[rotationTimes.Length];
-            spanKind = new byte[rotationTimes.Length];
-        }
-
         for (int k = 0; k < spans; k++)
         {
             float cos = Quaternion.Dot(rotationValues[k], rotationValues[k + 1]);
