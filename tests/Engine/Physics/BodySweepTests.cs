@@ -73,28 +73,7 @@ public class BodySweepTests
         PhysicsScene.Run(rt, PhysicsScene.Step);
         AssertHit(rb, change is "added" or "moved in" ? "Ground" : "Step", change is "added" or "moved in" ? 0f : 1f);
 
-        switch (change)
-        {
-            case "added":
-                PhysicsScene.StaticBox(rt, "Step", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 3f));
-                break;
-            case "moved in":
-                step!.Transform.Position = new Vector3(0f, 0.5f, 0f);
-                break;
-            case "moved away":
-                step!.Transform.Position = new Vector3(20f, 0.5f, 0f);
-                break;
-            case "grown":
-                step!.size = new Vector3(1.2f, 2f, 3f);
-                step.Transform.Position = new Vector3(0f, 1f, 0f);
-                break;
-            case "disabled":
-                step!.Enabled = false;
-                break;
-            case "destroyed":
-                rt.Destroy(step!.GameObject);
-                break;
-        }
+        Change(rt, step, change);
 
         // Moved and reshaped static colliders take their new places at the next step.
         PhysicsScene.Run(rt, PhysicsScene.Step);
@@ -126,28 +105,7 @@ public class BodySweepTests
         Settle(rb, before, beforeTop);
         Assert.Equal(1, rt.Physics.SolidGridFills);
 
-        switch (change)
-        {
-            case "added":
-                PhysicsScene.StaticBox(rt, "Step", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 3f));
-                break;
-            case "moved in":
-                step!.Transform.Position = new Vector3(0f, 0.5f, 0f);
-                break;
-            case "moved away":
-                step!.Transform.Position = new Vector3(20f, 0.5f, 0f);
-                break;
-            case "grown":
-                step!.size = new Vector3(1.2f, 2f, 3f);
-                step.Transform.Position = new Vector3(0f, 1f, 0f);
-                break;
-            case "disabled":
-                step!.Enabled = false;
-                break;
-            case "destroyed":
-                rt.Destroy(step!.GameObject);
-                break;
-        }
+        Change(rt, step, change);
 
         // Right after the change and while it settles the body's own list serves; then the cells, filled again.
         PhysicsScene.Run(rt, PhysicsScene.Step);
@@ -259,5 +217,32 @@ public class BodySweepTests
         Assert.True(rb.SweepTest(-Vector3.UnitY, out var h, Reach, queryTriggers: true));
         Assert.Equal("Zone", h.Collider.Name);
         Assert.InRange(h.Distance, Drop(3f) - 0.01f, Drop(3f) + 0.01f);
+    }
+
+    /// <summary>Makes one of the changes the sweep tests name to the step beside the road (or adds it).</summary>
+    private static void Change(GameRuntime rt, BoxCollider? step, string change)
+    {
+        switch (change)
+        {
+            case "added":
+                PhysicsScene.StaticBox(rt, "Step", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 3f));
+                break;
+            case "moved in":
+                step!.Transform.Position = new Vector3(0f, 0.5f, 0f);
+                break;
+            case "moved away":
+                step!.Transform.Position = new Vector3(20f, 0.5f, 0f);
+                break;
+            case "grown":
+                step!.size = new Vector3(1.2f, 2f, 3f);
+                step.Transform.Position = new Vector3(0f, 1f, 0f);
+                break;
+            case "disabled":
+                step!.Enabled = false;
+                break;
+            case "destroyed":
+                rt.Destroy(step!.GameObject);
+                break;
+        }
     }
 }
