@@ -58,13 +58,19 @@ public class BodySweepTests
         AssertHit(rb, "Ground", 0f);
     }
 
+    /// <summary>The changes made to the step beside the road, with what the sweep should hit after them and that hit's top.</summary>
+    public static TheoryData<string, string, float> StaticChanges => new()
+    {
+        { "added", "Step", 1f },
+        { "moved in", "Step", 1f },
+        { "moved away", "Ground", 0f },
+        { "grown", "Step", 2f },
+        { "disabled", "Ground", 0f },
+        { "destroyed", "Ground", 0f },
+    };
+
     [Theory]
-    [InlineData("added", "Step", 1f)]
-    [InlineData("moved in", "Step", 1f)]
-    [InlineData("moved away", "Ground", 0f)]
-    [InlineData("grown", "Step", 2f)]
-    [InlineData("disabled", "Ground", 0f)]
-    [InlineData("destroyed", "Ground", 0f)]
+    [MemberData(nameof(StaticChanges))]
     public void SweepTest_SeesStaticCollidersChangedSinceTheLastSweep(string change, string expected, float top)
     {
         using var rt = TestRuntime.Create();
@@ -88,12 +94,7 @@ public class BodySweepTests
     }
 
     [Theory]
-    [InlineData("added", "Step", 1f)]
-    [InlineData("moved in", "Step", 1f)]
-    [InlineData("moved away", "Ground", 0f)]
-    [InlineData("grown", "Step", 2f)]
-    [InlineData("disabled", "Ground", 0f)]
-    [InlineData("destroyed", "Ground", 0f)]
+    [MemberData(nameof(StaticChanges))]
     public void SweepTest_OnceTheStaticsAreFiledInCells_SeesStaticCollidersChanged(string change, string expected, float top)
     {
         using var rt = TestRuntime.Create();
