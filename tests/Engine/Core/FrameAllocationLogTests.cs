@@ -6,6 +6,8 @@ namespace RedlineBrawl.Tests.Engine.Core;
 /// The per-frame allocation log finds the frames that allocate and names the phase and component
 /// that did, and leaves its own bookkeeping and the frames it is told not to count out.
 /// </summary>
+// Counts the game thread's bytes to the byte, so it runs with nothing beside it, as the steady race test does.
+[Collection("Allocation counts")]
 public sealed class FrameAllocationLogTests
 {
     /// <summary>Allocates an array of <see cref="Length"/> longs on every frame whose number is a multiple of <see cref="Every"/>.</summary>
